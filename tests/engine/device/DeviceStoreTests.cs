@@ -1,0 +1,101 @@
+namespace Fernvale.Tests;
+
+public sealed class DeviceStoreTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [Fact]
+    public void ValuesKeepTheirTypeAndOnlyFlushedOnesSurviveAKill()
+    {
+        RunUntilKilled(() =>
+        {
+            DeviceStore.SetInt("whole", -7);
+            DeviceStore.SetFloat("real", 0.1f);
+            DeviceStore.SetString("text", "fox \U0001F98A\n");
+            DeviceStore.SetInt("gone", 1);
+            DeviceStore.Save();
+            DeviceStore.DeleteKey("gone");
+            DeviceStore.Save();
+            DeviceStore.SetInt("late", 1);
+        });
+
+        RunUntilKilled(() =>
+        {
+            Assert.Equal((-7, 0.1f), (DeviceStore.GetInt("whole"), DeviceStore.GetFloat("real")));
+            Assert.Equal("fox \U0001F98A\n", DeviceStore.GetString("text"));
+            Assert.Equal((5, 2f), (DeviceStore.GetInt("real", 5), DeviceStore.GetFloat("whole", 2)));
+            Assert.False(DeviceStore.HasKey("gone") || DeviceStore.HasKey("late"));
+        });
+    }
+
+    [Theory]
+    [InlineData("emptied")]
+    [InlineData("cut")]
+    [InlineData("flipped")]
+    public void ADamagedFileIsSetAsideAndThePreviousFlushIsUsed(string damage)
+    {
+        Flush(coins: 1);
+        Flush(coins: 2);
+        var bytes = File.ReadAllBytes(folder["store.dat"]);
+        File.WriteAllBytes(folder["store.dat"], damage switch
+        {
+            "emptied" => [],
+            "cut" => bytes[..^3],
+            _ => [.. bytes[..15], (byte)~bytes[15], .. bytes[16..]],
+        });
+
+        Assert.Contains("is damaged", Assert.Single(RunUntilKilled(() => Assert.Equal(1, DeviceStore.GetInt("coins")))));
+        Assert.True(File.Exists(folder["store.dat.damaged"]));
+        Assert.Empty(RunUntilKilled(() => Assert.Equal(1, DeviceStore.GetInt("coins"))));
+    }
+
+    [Fact]
+    public void AFailedFlushIsReportedAndLeavesTheLastOne()
+    {
+        Flush(coins: 1);
+        Directory.CreateDirectory(folder["store.dat.new"]);
+
+        Assert.Contains("Could not save", Assert.Single(Flush(coins: 2)));
+        RunUntilKilled(() => Assert.Equal(1, DeviceStore.GetInt("coins")));
+    }
+
+    [Fact]
+    public void TheDeviceIdOutlivesTheStore()
+    {
+        var id = "";
+        Flush(coins: 1);
+        RunUntilKilled(() => id = Device.Id);
+        File.Delete(folder["store.dat"]);
+
+        RunUntilKilled(() => Assert.Equal((id, false), (Device.Id, DeviceStore.HasKey("coins"))));
+    }
+
+    [Fact]
+    public void ASecondGameOnTheProfileIsRefused()
+    {
+        using var first = new Sandbox();
+        first.Invoke(() => Device.Attach(new DeviceSetup { ProfileFolder = folder.Path }));
+
+        Assert.Contains("in use", Assert.ThrowsAny<Exception>(() => Flush(coins: 1)).Message);
+        first.Invoke(Device.Detach);
+        Flush(coins: 1);
+    }
+
+    private List<string> Flush(int coins) => RunUntilKilled(() =>
+    {
+        DeviceStore.SetInt("coins", coins);
+        DeviceStore.Save();
+    });
+
+    private List<string> RunUntilKilled(Action run) => Sandbox.Run(() =>
+    {
+        List<string> log = [];
+        Log.Written += entry => log.Add(entry.Message);
+        Device.Attach(new DeviceSetup { ProfileFolder = folder.Path });
+        run();
+        Device.Detach();
+        return log;
+    });
+}
