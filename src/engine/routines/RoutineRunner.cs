@@ -1,0 +1,38 @@
+namespace Fernvale.Engine;
+
+/// <summary>Resumes routines in the order they were started. Any may be started or stopped during a tick.</summary>
+/// <param name="clock">The time that <see cref="Wait.Seconds"/> is measured against.</param>
+internal sealed class RoutineRunner(Func<double> clock)
+{
+    private readonly List<Routine> routines = [];
+
+    public double Now => clock();
+
+    public int EndOfFramePasses { get; private set; }
+
+    /// <param name="group">A list that holds the routine from before its first step until it ends.</param>
+    public Routine? Start(IEnumerator<Wait> steps, List<Routine>? group = null)
+    {
+        var routine = new Routine(this, steps, group);
+        routines.Add(routine);
+        routine.Resume();
+        return routine.IsDone ? null : routine;
+    }
+
+    public void Tick() => Tick(isEndOfFrame: false);
+
+    public void TickEndOfFrame()
+    {
+        EndOfFramePasses++;
+        Tick(isEndOfFrame: true);
+    }
+
+    public void StopAll() => routines.ForEach(static routine => routine.Stop());
+
+    private void Tick(bool isEndOfFrame)
+    {
+        for (int i = 0, count = routines.Count; i < count; i++)
+            routines[i].Tick(isEndOfFrame);
+        routines.RemoveAll(static routine => routine.IsDone);
+    }
+}

@@ -1,0 +1,33 @@
+namespace Fernvale.Engine;
+
+/// <summary>Shared, mutable, named data. Its public fields are authored in content.</summary>
+public abstract class Asset : EngineObject
+{
+    private bool isEnabled;
+
+    /// <summary>Runs the enable hook. Whoever makes the asset calls this once its authored fields are set.</summary>
+    public void Enable()
+    {
+        if (isEnabled || IsDestroyed)
+            return;
+
+        isEnabled = true;
+        Guard.Run(this, static asset => asset.OnEnable());
+    }
+
+    /// <summary>Ends this copy. The next load reads the authored values afresh.</summary>
+    public void Unload()
+    {
+        if (IsDestroyed)
+            return;
+
+        if (isEnabled)
+            Guard.Run(this, static asset => asset.OnDisable());
+        isEnabled = false;
+        IsDestroyed = true;
+    }
+
+    protected virtual void OnEnable() { }
+
+    protected virtual void OnDisable() { }
+}
