@@ -6,9 +6,9 @@ namespace Fernvale.Sandboxing;
 
 /// <summary>
 /// Carries values into a boot and out again for one call. An object whose type exists twice is copied field by field into
-/// its twin type, and on the way out is written back over the original; anything else is passed as it is.
+/// its twin type, and on the way out the fields that changed are written back to the original. Anything else is passed as it is.
 /// </summary>
-internal sealed class Crossing(BootContext boot)
+internal sealed class Crossing(AssemblyLoadContext home, BootContext boot)
 {
     private const BindingFlags Declared =
         BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
@@ -16,12 +16,12 @@ internal sealed class Crossing(BootContext boot)
     // Plain values are shallow. A chain this long leads into a live scene, which cannot exist outside its boot.
     private const int MaxDepth = 200;
 
-    private readonly Dictionary<object, object> originals = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<object, (object Original, object?[] Parts)> entered = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<object, object> copied = new(ReferenceEqualityComparer.Instance);
 
     public object? CopyIn(object? value) => Copy(value, boot, 0);
 
-    public object? CopyOut(object? value) => Copy(value, AssemblyLoadContext.Default, 0);
+    public object? CopyOut(object? value) => Copy(value, home, 0);
 
     private object? Copy(object? value, AssemblyLoadContext to, int depth)
     {
@@ -34,8 +34,8 @@ internal sealed class Crossing(BootContext boot)
             Delegate code => CopyDelegate(code, to, depth),
             _ when copied.TryGetValue(value, out var copy) => copy,
             _ when !ExistsTwice(value.GetType()) => value,
-            Array array => CopyArray(array, to, depth),
-            _ => CopyFields(value, to, depth),
+            Enum => Enum.ToObject(Twin(value.GetType(), to), value),
+            _ => CopyParts(value, to, depth),
         };
     }
 
@@ -53,32 +53,36 @@ internal sealed class Crossing(BootContext boot)
         return method.CreateDelegate(Twin(code.GetType(), to), Copy(code.Target, to, depth + 1));
     }
 
-    private Array CopyArray(Array array, AssemblyLoadContext to, int depth)
+    private object CopyParts(object value, AssemblyLoadContext to, int depth)
     {
-        var copy = (Array)Counterpart(array, () => Array.CreateInstanceFromArrayType(Twin(array.GetType(), to), array.Length));
-        for (var i = 0; i < array.Length; i++)
-            copy.SetValue(Copy(array.GetValue(i), to, depth + 1), i);
+        var isReturning = entered.TryGetValue(value, out var entry);
+        var copy = copied[value] = isReturning ? entry.Original : CreateBlank(value, Twin(value.GetType(), to));
+        var fields = FieldsOf(copy.GetType()).ToArray();
+        foreach (var (index, part) in PartsOf(value).Index())
+        {
+            var partCopy = Copy(part, to, depth + 1);
+
+            // Writing back what did not change would undo the work of boots that run side by side and share a closure.
+            if (isReturning && IsSame(part, entry.Parts[index]))
+                continue;
+            if (copy is Array array)
+                array.SetValue(partCopy, index);
+            else
+                fields[index].SetValue(copy, partCopy);
+        }
+
+        if (to == boot)
+            entered[copy] = (value, PartsOf(copy));
         return copy;
     }
 
-    private object CopyFields(object value, AssemblyLoadContext to, int depth)
-    {
-        var twin = Twin(value.GetType(), to);
-        if (value is Enum)
-            return Enum.ToObject(twin, value);
+    private static bool IsSame(object? a, object? b) => a is ValueType ? RuntimeHelpers.Equals(a, b) : ReferenceEquals(a, b);
 
-        var copy = Counterpart(value, () => RuntimeHelpers.GetUninitializedObject(twin));
-        foreach (var (from, into) in FieldsOf(value.GetType()).Zip(FieldsOf(twin)))
-            into.SetValue(copy, Copy(from.GetValue(value), to, depth + 1));
-        return copy;
-    }
+    private static object CreateBlank(object like, Type type) =>
+        like is Array array ? Array.CreateInstanceFromArrayType(type, array.Length) : RuntimeHelpers.GetUninitializedObject(type);
 
-    private object Counterpart(object value, Func<object> create)
-    {
-        var copy = originals.GetValueOrDefault(value) ?? create();
-        originals[copy] = value;
-        return copied[value] = copy;
-    }
+    private static object?[] PartsOf(object value) =>
+        value is Array array ? [.. array] : [.. FieldsOf(value.GetType()).Select(field => field.GetValue(value))];
 
     private static IEnumerable<FieldInfo> FieldsOf(Type? type) =>
         type is null ? [] : type.GetFields(Declared).OrderBy(field => field.MetadataToken).Concat(FieldsOf(type.BaseType));

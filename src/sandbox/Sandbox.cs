@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Reflection;
 using System.Runtime.ExceptionServices;
+using System.Runtime.Loader;
 
 namespace Fernvale.Sandboxing;
 
@@ -39,7 +40,7 @@ public sealed class Sandbox : IDisposable
     private object? Call(Delegate code)
     {
         ObjectDisposedException.ThrowIf(context is null, this);
-        var crossing = new Crossing(context);
+        var crossing = new Crossing(AssemblyLoadContext.GetLoadContext(code.Method.Module.Assembly)!, context);
         var twin = (Delegate)crossing.CopyIn(code)!;
         var culture = (CultureInfo.CurrentCulture, CultureInfo.CurrentUICulture);
         using var reflection = context.EnterContextualReflection();

@@ -8,10 +8,13 @@ public static class Background
 {
     private static readonly List<(Task Work, Action Done)> jobs = [];
 
+    static Background() => Runtime.Resetting += jobs.Clear;
+
     /// <summary>Calls <paramref name="done"/> once the task has ended in any way. Main thread only.</summary>
     public static void Await(Task work, Action done) => jobs.Add((work, done));
 
-    internal static void WaitForAll()
+    /// <summary>For hosts with a virtual clock, between frames.</summary>
+    public static void WaitForAll()
     {
         foreach (var (work, _) in jobs)
             work.ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing).GetAwaiter().GetResult();
@@ -28,14 +31,7 @@ public static class Background
 
             jobs.RemoveAt(i--);
             count--;
-            try
-            {
-                done();
-            }
-            catch (Exception e)
-            {
-                Log.Error("The completion of background work failed.", e);
-            }
+            Guard.Run(done);
         }
     }
 }

@@ -5,6 +5,8 @@ namespace Fernvale.Engine;
 /// <summary>The game's only view of the machine that it runs on. Until a host attaches one, it keeps nothing.</summary>
 public static class Device
 {
+    public const string IdFileName = "device-id";
+
     private static DeviceSetup setup = new();
     private static ProfileFolder? profile;
     private static long startTimestamp = setup.Clock.GetTimestamp();

@@ -16,7 +16,7 @@ public enum HttpResult
 }
 
 /// <summary>One request and its reply. It completes exactly once, on the main thread, in a later frame than it began.</summary>
-public sealed class HttpTransfer
+public sealed class HttpTransfer : Operation
 {
     private const int ChunkSize = 32 * 1024;
     private const int MaxReplySize = 512 * 1024 * 1024;
@@ -42,9 +42,6 @@ public sealed class HttpTransfer
         Background.Await(exchange, () => Finish(exchange));
     }
 
-    public event Action? Completed;
-
-    public bool IsDone => Result != HttpResult.InProgress;
     public string Url { get; }
     public HttpResult Result { get; private set; }
 
@@ -128,7 +125,7 @@ public sealed class HttpTransfer
         if (!aborted && Url.StartsWith(Device.BackendAddress, StringComparison.Ordinal))
             Device.IsOnline = Result != HttpResult.NetworkFailure;
         cancellation.Dispose();
-        Completed?.Invoke();
+        Complete();
     }
 
     private readonly record struct Reply(int Status, string? Reason, byte[] Body);

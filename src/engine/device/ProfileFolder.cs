@@ -11,7 +11,6 @@ public sealed class ProfileException(string message, Exception cause) : Exceptio
 internal sealed class ProfileFolder : IDisposable
 {
     private const string LockName = "lock";
-    private const string DeviceIdName = "device-id";
     private const int LinuxWouldBlock = 11;
     private const int MacWouldBlock = 35;
     private const int WindowsSharingViolation = unchecked((int)0x80070020);
@@ -50,7 +49,7 @@ internal sealed class ProfileFolder : IDisposable
     /// <summary>The id has a file of its own, so that it outlives a lost store and brings the cloud's copy back.</summary>
     public string ReadOrCreateDeviceId()
     {
-        var file = PathOf(DeviceIdName);
+        var file = PathOf(Device.IdFileName);
         if (File.Exists(file))
         {
             if (Guid.TryParse(File.ReadAllText(file), out var known))

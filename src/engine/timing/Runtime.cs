@@ -50,6 +50,7 @@ public static class Runtime
     public static void Step(float realSeconds, Action? draw = null)
     {
         Time.Advance(realSeconds);
+        Background.Deliver();
         Scenes.RunPending();
         for (var count = posted.Count; count > 0 && posted.TryDequeue(out var action); count--)
             Guard.Run(action);
@@ -75,6 +76,8 @@ public static class Runtime
         IsPaused = paused;
         Lifecycle.Broadcast(component => component.OnAppPause(paused));
         Guard.Run(() => PauseChanged?.Invoke(paused));
+        if (paused)
+            DeviceStore.Save();
     }
 
     public static void SetFocus(bool focused)
@@ -91,6 +94,7 @@ public static class Runtime
     {
         Lifecycle.Broadcast(static component => component.OnAppQuit());
         Guard.Run(Quitting);
+        DeviceStore.Save();
     }
 
     /// <summary>Destroys every node and puts the engine's own state back to how it began.</summary>

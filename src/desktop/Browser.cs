@@ -1,0 +1,28 @@
+using System.ComponentModel;
+using System.Diagnostics;
+
+namespace Fernvale.Desktop;
+
+internal static class Browser
+{
+    public static bool IsWebAddress(string text) => Uri.TryCreate(text, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https";
+
+    /// <summary>Links can come from the backend, and the system would open anything, a program included: only web addresses pass.</summary>
+    public static void Open(string address)
+    {
+        if (!IsWebAddress(address))
+        {
+            Log.Warning($"\"{address}\" is not a web address, so it is not opened.");
+            return;
+        }
+
+        try
+        {
+            Process.Start(new ProcessStartInfo(new Uri(address).AbsoluteUri) { UseShellExecute = true })?.Dispose();
+        }
+        catch (Win32Exception e)
+        {
+            Log.Warning($"No browser would open \"{address}\": {e.Message}");
+        }
+    }
+}

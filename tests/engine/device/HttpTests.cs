@@ -1,0 +1,80 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+
+namespace Fernvale.Tests;
+
+public sealed class HttpTests : IDisposable
+{
+    private readonly TcpListener peer = new(IPAddress.Loopback, 0);
+    private readonly string address;
+    private readonly Profile profile;
+
+    public HttpTests()
+    {
+        peer.Start();
+        address = $"http://{peer.LocalEndpoint}";
+        profile = new Profile(new VirtualClock(), address) { Boot = () => { } };
+    }
+
+    public void Dispose()
+    {
+        profile.Dispose();
+        peer.Dispose();
+    }
+
+    [Theory]
+    [InlineData("200 OK\r\nContent-Length: 2\r\n\r\nhi", HttpResult.Success, "hi")]
+    [InlineData("400 Bad\r\nContent-Length: 2\r\n\r\nno", HttpResult.FailureStatus, "no")]
+    [InlineData("200 OK\r\nContent-Length: 9\r\n\r\ncut", HttpResult.NetworkFailure, "")]
+    public async Task AReplyArrivesInTheNextFrameEvenAtTimeScaleZero(string reply, HttpResult result, string body)
+    {
+        var request = Answer(peer, reply);
+        profile.Launch(game =>
+        {
+            Time.Scale = 0;
+            var transfer = Http.Post(address, "sent"u8.ToArray(), [new("Content-Type", "application/json;"), new("UserId", "7")]);
+            var completedOn = (Frame: 0, Thread: 0);
+            transfer.Then(() => completedOn = (Time.Frame, Environment.CurrentManagedThreadId));
+            game.Step();
+
+            Assert.Equal((1, Environment.CurrentManagedThreadId), completedOn);
+            Assert.Equal((result, body, result == HttpResult.Success), (transfer.Result, transfer.Text, transfer.Error is null));
+            Assert.Equal(result != HttpResult.NetworkFailure, Device.IsOnline);
+        });
+
+        Assert.Matches("(?s)UserId: 7\r\n.*Content-Type: application/json;\r\n.*sent$", await request);
+    }
+
+    [Fact]
+    public void ATimeOutAnAbortAndABadAddressAreNetworkFailuresInALaterFrame() => profile.Launch(game =>
+    {
+        HttpTransfer[] transfers = [Http.Get(address, timeoutSeconds: 0.05f), Http.Get(address), Http.Get("no address")];
+        transfers[1].Abort();
+        Assert.DoesNotContain(transfers, transfer => transfer.IsDone);
+        game.Step();
+
+        Assert.All(transfers, transfer => Assert.Equal(HttpResult.NetworkFailure, transfer.Result));
+        Assert.Equal(("Request timed out", "Request aborted"), (transfers[0].Error, transfers[1].Error));
+    });
+
+    [Fact]
+    public void ACompletionThatSendsAgainWaitsAnotherFrame() => profile.Launch(game =>
+    {
+        List<int> frames = [];
+        Background.Await(Task.CompletedTask, () => Background.Await(Task.CompletedTask, () => frames.Add(Time.Frame)));
+        game.Step(3);
+
+        Assert.Equal([2], frames);
+    });
+
+    private static Task<string> Answer(TcpListener listener, string reply) => Task.Run(async () =>
+    {
+        using var socket = await listener.AcceptSocketAsync();
+        var (request, buffer) = ("", new byte[1024]);
+        while (!request.EndsWith("sent") && await socket.ReceiveAsync(buffer) is > 0 and var count)
+            request += Encoding.ASCII.GetString(buffer, 0, count);
+        await socket.SendAsync(Encoding.ASCII.GetBytes($"HTTP/1.1 {reply}"));
+        return request;
+    });
+}

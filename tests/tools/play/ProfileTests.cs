@@ -1,0 +1,66 @@
+namespace Fernvale.Tests;
+
+public sealed class ProfileTests : IDisposable
+{
+    private readonly Profile profile = new() { Boot = () => { } };
+
+    public void Dispose() => profile.Dispose();
+
+    [Fact]
+    public void PausingAndQuittingFlushTheStoreAndAKillDoesNot()
+    {
+        profile.Launch(_ => Runtime.Quitting += () => DeviceStore.SetInt("quit", 1));
+        profile.Launch(game =>
+        {
+            DeviceStore.SetInt("pause", 1);
+            game.Minimise(TimeSpan.FromHours(1));
+            DeviceStore.SetInt("kill", 1);
+            game.Kill();
+        });
+
+        Assert.Equal(["quit", "pause"], profile.Launch(_ => new[] { "quit", "pause", "kill" }.Where(DeviceStore.HasKey).ToList()));
+    }
+
+    [Fact]
+    public void TheClockFollowsTheFramesAndKeepsTheDevicesZone()
+    {
+        profile.Clock.UtcOffsetHours = -3.5;
+        profile.Launch(game => game.Wait(60));
+        profile.Clock.Skew = TimeSpan.FromDays(-1);
+
+        profile.Launch(_ =>
+        {
+            Assert.Equal(new DateTime(2026, 3, 1, 8, 31, 0), Device.Now, TimeSpan.FromSeconds(0.1));
+            Assert.Equal(Device.UtcNow, Device.ToUtc(Device.Now));
+            Assert.Equal(DateTime.MinValue, Device.ToLocal(DateTime.MinValue));
+            Assert.Equal(0, Device.RunSeconds);
+        });
+    }
+
+    [Fact]
+    public void ALoggedErrorFailsThePlayUnlessItIsAllowed()
+    {
+        var failure = Assert.ThrowsAny<Exception>(() => profile.Launch(_ => Runtime.Quitting += () => Log.Error("Out of acorns")));
+        Assert.Contains("Out of acorns", failure.Message);
+
+        profile.Launch(game =>
+        {
+            game.AllowErrors("acorns");
+            Log.Error("Out of acorns");
+        });
+    }
+
+    [Fact]
+    public void TwoDevicesTakeTurnsAndEqualSeedsPlayAlike()
+    {
+        using var other = new Profile { Boot = () => { } };
+        using var first = profile.Start();
+        using var second = other.Start();
+        first.Play(game => game.Step(3));
+        second.Play(game => game.Step(5));
+
+        Assert.Equal((3, 5), (first.Play(_ => Time.Frame), second.Play(_ => Time.Frame)));
+        Assert.Equal(first.Play(_ => Rng.Rules.Value), second.Play(_ => Rng.Rules.Value));
+        Assert.NotEqual(first.Play(_ => Device.Id), second.Play(_ => Device.Id));
+    }
+}
