@@ -1,0 +1,72 @@
+namespace Fernvale.Engine;
+
+/// <summary>
+/// A file of frames: a signature, the frame rate, the frame count, then each frame as a length and a picture file.
+/// </summary>
+public sealed class VideoClip(Func<byte[]> readFile) : Asset
+{
+    private const uint Signature = 0x534D5246; // "FRMS" in little-endian order
+
+    private byte[][]? frames;
+
+    /// <summary>0 until the clip is loaded.</summary>
+    public float FramesPerSecond { get; private set; }
+
+    /// <summary>0 until the clip is loaded.</summary>
+    public int FrameCount => frames?.Length ?? 0;
+
+    /// <param name="frames">The bytes of a PNG, WebP or JPEG file for each frame.</param>
+    public static void Write(Stream output, float framesPerSecond, IReadOnlyCollection<byte[]> frames)
+    {
+        using var writer = new BinaryWriter(output, System.Text.Encoding.UTF8, leaveOpen: true);
+        writer.Write(Signature);
+        writer.Write(framesPerSecond);
+        writer.Write(frames.Count);
+        foreach (var frame in frames)
+        {
+            writer.Write(frame.Length);
+            writer.Write(frame);
+        }
+    }
+
+    /// <summary>Reads the file if that has not happened yet. A damaged one is logged and gives false.</summary>
+    public bool Load()
+    {
+        try
+        {
+            frames ??= Read();
+            return true;
+        }
+        catch (Exception exception) when (exception is IOException or InvalidDataException)
+        {
+            Log.Error($"The video clip '{Name}' cannot be read: {exception.Message}");
+            return false;
+        }
+    }
+
+    internal Texture? Decode(int frame) => frames is null ? null : Texture.FromFile(frames[frame]);
+
+    private byte[][] Read()
+    {
+        using var reader = new BinaryReader(new MemoryStream(readFile()));
+        if (reader.ReadUInt32() != Signature)
+            throw new InvalidDataException("It is not a file of frames.");
+
+        var rate = reader.ReadSingle();
+        if (!float.IsFinite(rate) || rate <= 0)
+            throw new InvalidDataException("It has no frame rate.");
+
+        var read = new byte[ReadLength(reader)][];
+        for (var i = 0; i < read.Length; i++)
+            read[i] = reader.ReadBytes(ReadLength(reader));
+        FramesPerSecond = rate;
+        return read;
+    }
+
+    private static int ReadLength(BinaryReader reader)
+    {
+        var length = reader.ReadInt32();
+        var left = reader.BaseStream.Length - reader.BaseStream.Position;
+        return length > 0 && length <= left ? length : throw new InvalidDataException("It is cut short.");
+    }
+}
