@@ -34,6 +34,10 @@ public readonly record struct Color(float R, float G, float B, float A = 1)
     public static Color operator *(Color left, Color right) =>
         new(left.R * right.R, left.G * right.G, left.B * right.B, left.A * right.A);
 
+    public static Color FromVector4(Vector4 rgba) => new(rgba.X, rgba.Y, rgba.Z, rgba.W);
+
+    public Vector4 ToVector4() => new(R, G, B, A);
+
     public uint ToArgb() => (ToByte(A) << 24) | (ToByte(R) << 16) | (ToByte(G) << 8) | ToByte(B);
 
     public override string ToString() => $"#{ToArgb() & 0xFFFFFF:X6}{(A < 1 ? $"{ToByte(A):X2}" : "")}";
