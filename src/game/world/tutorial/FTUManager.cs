@@ -1,0 +1,8 @@
+namespace Fernvale;
+
+/// <summary>The first-time tutorial.</summary>
+public sealed class FTUManager : PersistentSingleton<FTUManager>
+{
+    /// <summary>Whether the tutorial has come far enough for the save to go to the cloud.</summary>
+    public bool CanSave => true;
+}

@@ -1,0 +1,186 @@
+namespace Fernvale.Tests;
+
+public sealed class LifecycleTests : EngineTest
+{
+    private readonly List<string> heard = [];
+
+    [Fact]
+    public void CreationRunsInsideInstantiationButWaitsForAnInactiveNode()
+    {
+        var template = Template("a");
+        template.Require<Probe>().label = "authored";
+        template.Instantiate(prepare: Listen);
+        AssertHeard("authored create", "authored enable");
+
+        template.Active = false;
+        var sleeper = template.Instantiate(prepare: Listen);
+        Step();
+        AssertHeard("authored start", "authored update");
+
+        sleeper.Active = true;
+        AssertHeard("authored create", "authored enable");
+    }
+
+    [Fact]
+    public void HooksMayReenterAndStartRunsOnce()
+    {
+        var node = Template("a").Instantiate(prepare: Listen);
+        Step();
+        node.Active = false;
+        heard.Clear();
+
+        node.Require<Probe>().WhenEnabled = () => node.Active = false;
+        node.Active = true;
+        AssertHeard("a enable", "a disable");
+
+        node.Require<Probe>().WhenEnabled = null;
+        node.Active = true;
+        Step();
+        AssertHeard("a enable", "a update");
+    }
+
+    [Fact]
+    public void DestroyWaitsForTheEndOfTheFrameAndCanTakeOneComponent()
+    {
+        var node = Template("a").Instantiate(prepare: Listen);
+        var (probe, child) = (node.Require<Probe>(), new Node("child", node));
+        probe.Destroy();
+        Assert.True(probe.Exists());
+
+        Step();
+        Assert.Equal(["a disable", "a destroy"], heard[^2..]);
+        Assert.False(probe.Exists());
+        Assert.Null(node.Get<Probe>());
+
+        node.Destroy();
+        Step();
+        Assert.False(child.Exists());
+        Assert.Empty(Scenes.Roots);
+    }
+
+    [Fact]
+    public void AFaultInAHookIsLoggedAndTheRestStillRun()
+    {
+        var root = Template("a");
+        root.Add<EarlyFailure>();
+        root.Instantiate(prepare: Listen);
+        Step();
+
+        Assert.IsType<DivideByZeroException>(Assert.Single(Errors).Exception);
+        Assert.Contains("a update", heard);
+        Errors.Clear();
+    }
+
+    [Fact]
+    public void ACopyPointsIntoItselfAndSharesWhatIsOutside()
+    {
+        var (root, outside) = (Template("a"), new Node("outside"));
+        var child = new Node("child", root);
+        root.Require<Probe>().targets = [child, outside];
+        root.Require<Probe>().onTap.calls.Add(new MethodCall { target = root.Require<Probe>(), method = "Hear", argument = "tap" });
+
+        var copy = root.Instantiate(prepare: Listen);
+        copy.Require<Probe>().onTap.Invoke();
+
+        Assert.Equal([copy.Find("child")!, outside], copy.Require<Probe>().targets);
+        Assert.Equal("a tap", heard[^1]);
+    }
+
+    [Fact]
+    public void ReparentingKeepsTheWorldPoseWhenAsked()
+    {
+        var parent = new Node("parent") { LocalPosition = new(1, 2, 3), LocalEuler = new(30, 45, 60), LocalScale = new(2) };
+        var node = new Node("node") { LocalPosition = new(4, 5, 6), LocalEuler = new(10, 20, 30) };
+
+        node.SetParent(parent);
+        Assert.True(Vector3.Distance(new(4, 5, 6), node.Position) < 1e-4f);
+        Assert.True(Vector3.Distance(new(10, 20, 30), node.Euler) < 1e-2f);
+        Assert.Equal(Vector3.One, node.WorldScale);
+
+        parent.LocalPosition += Vector3.UnitY;
+        Assert.Equal(6, node.Position.Y, 1e-4f);
+    }
+
+    [Fact]
+    public void ASceneLoadKeepsItsOrderAndSparesKeptNodes()
+    {
+        Scenes.Source = new OneProbeScenes(this);
+        Runtime.Start();
+        Step();
+        var kept = new Node("kept");
+        Scenes.Keep(kept);
+        Scenes.ActiveChanged += (from, _) => heard.Add($"leaving {from.Roots[0].Name}");
+        Scenes.Loaded += scene => heard.Add($"loaded {scene.Index}");
+        heard.Clear();
+
+        var load = Scenes.Load("two");
+        Assert.False(load.IsDone);
+        Step();
+
+        AssertHeard("leaving one", "one disable", "one destroy", "two create", "two enable", "loaded 1", "two start", "two update");
+        Assert.True(load.IsDone && kept.Exists());
+    }
+
+    private static Node Template(string name)
+    {
+        var node = Node.CreateTemplate(name);
+        node.Add<Probe>().label = name;
+        return node;
+    }
+
+    private void Listen(Node node) => node.Require<Probe>().Heard = heard;
+
+    private void AssertHeard(params string[] expected)
+    {
+        Assert.Equal(expected, heard);
+        heard.Clear();
+    }
+
+    private sealed class OneProbeScenes(LifecycleTests test) : ISceneSource
+    {
+        public IReadOnlyList<string> Names => ["one", "two"];
+
+        public IReadOnlyList<Node> Build(string name)
+        {
+            var root = Template(name);
+            test.Listen(root);
+            return [root];
+        }
+    }
+
+    private sealed class EarlyFailure : Component
+    {
+        protected override int ExecutionOrder => -1;
+
+        protected override void OnUpdate() => throw new DivideByZeroException();
+    }
+
+    private sealed class Probe : Component
+    {
+        public string label = "";
+        public List<Node> targets = [];
+        public Callback onTap = new();
+
+        public List<string>? Heard { get; set; }
+
+        public Action? WhenEnabled { get; set; }
+
+        protected override void OnCreate() => Hear("create");
+
+        protected override void OnEnable()
+        {
+            Hear("enable");
+            WhenEnabled?.Invoke();
+        }
+
+        protected override void OnStart() => Hear("start");
+
+        protected override void OnUpdate() => Hear("update");
+
+        protected override void OnDisable() => Hear("disable");
+
+        protected override void OnDestroy() => Hear("destroy");
+
+        private void Hear(string what) => Heard?.Add($"{label} {what}");
+    }
+}
