@@ -6,7 +6,11 @@ namespace Fernvale.Engine;
 
 /// <summary>Lets content set a property or a non-public field, as it can any public field.</summary>
 [AttributeUsage(AttributeTargets.Property | AttributeTargets.Field)]
-public sealed class AuthoredAttribute : Attribute;
+public sealed class AuthoredAttribute(string? name = null) : Attribute
+{
+    /// <summary>The name to go by in content, for a member that stands behind a public one of that name.</summary>
+    public string? Name => name;
+}
 
 /// <summary>
 /// A value that content can set and that a copy inherits: a writable public field other than a delegate,
@@ -22,7 +26,8 @@ public sealed class AuthoredMember
     private AuthoredMember(MemberInfo info)
     {
         Info = info;
-        Name = char.ToLowerInvariant(info.Name[0]) + info.Name[1..];
+        var name = info.GetCustomAttribute<AuthoredAttribute>()?.Name ?? info.Name;
+        Name = char.ToLowerInvariant(name[0]) + name[1..];
         Type = info is FieldInfo field ? field.FieldType : ((PropertyInfo)info).PropertyType;
     }
 

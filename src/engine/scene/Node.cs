@@ -37,6 +37,9 @@ public sealed class Node : Spatial
 
     public ListView<Component> Components => new(components);
 
+    /// <summary>Its rectangle, when it is part of the user interface.</summary>
+    public UIRect? UIRect { get; private set; }
+
     public string Path => Parent is null ? Name : $"{Parent.Path}/{Name}";
 
     /// <summary>This node's own switch. Changing it runs the hooks of the whole subtree before it returns.</summary>
@@ -214,10 +217,17 @@ public sealed class Node : Spatial
         var component = (Component)Activator.CreateInstance(type, nonPublic: true)!;
         component.Node = this;
         components.Add(component);
+        UIRect ??= component as UIRect;
         return component;
     }
 
-    internal void Detach(Component component) => components.Remove(component);
+    internal void Detach(Component component)
+    {
+        components.Remove(component);
+        UIRect = Get<UIRect>();
+    }
+
+    private protected override void OnPlaced() => UIRect?.FollowNode(Parent);
 
     private void Link(Node? parent, Scene? scene)
     {
@@ -233,6 +243,7 @@ public sealed class Node : Spatial
         LocalPosition = parent?.ToLocal(position) ?? position;
         LocalRotation = parent is null ? rotation : Quaternion.Inverse(parent.Rotation) * rotation;
         LocalScale = parent is null ? scale : Unscale(scale, parent.WorldScale);
+        UIRect?.FollowNode(parent);
     }
 
     private void SetScene(Scene? scene)

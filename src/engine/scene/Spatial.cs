@@ -24,6 +24,7 @@ public abstract class Spatial : EngineObject
                 return;
             localPosition = value;
             MarkMoved();
+            OnPlaced();
         }
     }
 
@@ -127,6 +128,8 @@ public abstract class Spatial : EngineObject
 
     private protected static Vector3 Unscale(Vector3 value, Vector3 scale) =>
         new(scale.X == 0 ? 0 : value.X / scale.X, scale.Y == 0 ? 0 : value.Y / scale.Y, scale.Z == 0 ? 0 : value.Z / scale.Z);
+
+    private protected abstract void OnPlaced();
 
     private protected void MarkMoved()
     {

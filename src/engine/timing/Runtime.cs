@@ -55,6 +55,8 @@ public static class Runtime
         for (var count = posted.Count; count > 0 && posted.TryDequeue(out var action); count--)
             Guard.Run(action);
 
+        Input.BeginFrame();
+        Pointers.Dispatch();
         Run(FramePhase.Input);
         Simulate();
         Run(FramePhase.Layout);
@@ -104,6 +106,8 @@ public static class Runtime
         Routines.StopAll();
         Resetting?.Invoke();
         posted.Clear();
+        Input.Reset();
+        Pointers.Reset();
         Time.Reset();
         (FrameRate, IsPaused, HasFocus, IsQuitRequested) = (DefaultFrameRate, false, true, false);
     }

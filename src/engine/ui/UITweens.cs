@@ -1,0 +1,32 @@
+namespace Fernvale.Engine;
+
+/// <summary>Tweens of UI components. The component is their target.</summary>
+public static class UITweens
+{
+    extension(UIRect rect)
+    {
+        public Tween TweenPosition(Vector2 to, float duration) =>
+            Tween.Value(() => rect.Position, value => rect.Position = value, to, duration).For(rect);
+
+        public Tween TweenSize(Vector2 to, float duration) =>
+            Tween.Value(() => rect.Size, value => rect.Size = value, to, duration).For(rect);
+
+        public Tween TweenAnchorMax(Vector2 to, float duration) =>
+            Tween.Value(() => rect.AnchorMax, value => rect.AnchorMax = value, to, duration).For(rect);
+    }
+
+    extension(Graphic graphic)
+    {
+        public Tween TweenAlpha(float to, float duration) =>
+            Tween.Value(() => graphic.Alpha, value => graphic.Alpha = value, to, duration).For(graphic);
+
+        public Tween TweenColor(Color to, float duration) =>
+            Tween.Value(() => graphic.color, value => graphic.color = value, to, duration).For(graphic);
+    }
+
+    public static Tween TweenAlpha(this CanvasGroup group, float to, float duration) =>
+        Tween.Value(() => group.alpha, value => group.alpha = value, to, duration).For(group);
+
+    public static Tween TweenFill(this Image image, float to, float duration) =>
+        Tween.Value(() => image.fillAmount, value => image.fillAmount = value, to, duration).For(image);
+}

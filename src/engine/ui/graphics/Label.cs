@@ -1,0 +1,114 @@
+namespace Fernvale.Engine;
+
+/// <summary>Rich text that wraps, and shrinks to fit its rectangle. A side that was given no size fits the text.</summary>
+public sealed class Label : Graphic, ITextDisplay
+{
+    /// <summary>The smallest size that is still easy to read in a small window.</summary>
+    private const float LegibleSize = 28;
+    private const float CaretWidth = 4;
+
+    /// <summary>The sides along which the rectangle follows the text.</summary>
+    public Sides fit;
+
+    private readonly TextBlock block = new() { MinSize = LegibleSize };
+
+    /// <summary>Setting it drops the <see cref="Term"/>.</summary>
+    [Authored]
+    public string Text
+    {
+        get => block.Text;
+        set => (block.Text, Term) = (value, "");
+    }
+
+    /// <summary>Shows this term's translation, in whichever language is current.</summary>
+    [Authored]
+    public string Term
+    {
+        get;
+        set
+        {
+            field = value;
+            if (Node?.Scene is not null)
+                Translate();
+        }
+    } = "";
+
+    /// <summary>It gives the letters their colour, unless <see cref="Graphic.color"/> is other than white.</summary>
+    [Authored]
+    public TextStyle? Style { get => block.Style; set => block.Style = value; }
+
+    [Authored]
+    public float Size { get => block.Size; set => block.Size = value; }
+
+    /// <summary>0 never shrinks.</summary>
+    [Authored]
+    public float MinSize { get => block.MinSize; set => block.MinSize = value; }
+
+    [Authored]
+    public TextAlignment Align { get => block.Alignment; set => block.Alignment = value; }
+
+    [Authored]
+    public bool Wrap { get => block.Wrap; set => block.Wrap = value; }
+
+    /// <summary>Switch it off for what a player typed, so that tags are shown as written.</summary>
+    [Authored]
+    public bool RichText { get => block.RichText; set => block.RichText = value; }
+
+    public int VisibleCharacters { get => block.VisibleCharacters; set => block.VisibleCharacters = value; }
+
+    public int CharacterCount => block.CharacterCount;
+
+    /// <summary>The width of the text without wrapping.</summary>
+    public float PreferredWidth => block.Measure().X;
+
+    /// <summary>The height of the text at its full size, wrapped to the rectangle.</summary>
+    public float PreferredHeight => block.Measure(UIRect.Width).Y;
+
+    /// <summary>The index in <see cref="Text"/> at which a text field wants its caret drawn.</summary>
+    internal int? Caret { get; set; }
+
+    internal int IndexAt(Vector2 screenPoint) => block.IndexAt(UIRect.ScreenToLocal(screenPoint), UIRect.Rect);
+
+    internal void FitRect(Sides imposed)
+    {
+        var sides = fit & ~imposed;
+        if (sides == Sides.None)
+            return;
+
+        // Rounded up, so that rounding errors never make the text wrap or shrink in its own measure.
+        var size = block.Measure((sides & Sides.Width) != 0 ? float.PositiveInfinity : UIRect.Width);
+        UIRect.Resize(new Vector2(MathF.Ceiling(size.X), MathF.Ceiling(size.Y)), sides);
+    }
+
+    protected override void OnCreate()
+    {
+        var given = Vector2.Abs(UIRect.Size) + UIRect.AnchorMax - UIRect.AnchorMin;
+        fit |= (given.X == 0 ? Sides.Width : 0) | (given.Y == 0 ? Sides.Height : 0);
+    }
+
+    protected override void OnEnable()
+    {
+        Localization.Changed += Translate;
+        Translate();
+    }
+
+    protected override void OnDisable() => Localization.Changed -= Translate;
+
+    protected override void Paint(Painter painter, Rect area)
+    {
+        var opaque = color with { A = 1 };
+        block.Color = opaque == Color.White ? null : opaque;
+        block.Draw(painter, area, color.A);
+        if (Caret is not { } index)
+            return;
+
+        var caret = block.CaretAt(index, area);
+        painter.DrawSprite(null, caret with { Width = CaretWidth }, block.Color ?? (Style ?? TextStyle.Plain).color);
+    }
+
+    private void Translate()
+    {
+        if (Term.Length > 0 && Localization.Translate(Term) is { } text)
+            block.Text = Localization.ApplyParameters(text);
+    }
+}
