@@ -65,9 +65,9 @@ public sealed class AppWindow : IDisposable
         }
     }
 
-    public void SetIcon(Stream encodedImage)
+    public void SetIcon(Sprite sprite)
     {
-        using var image = SKImage.FromEncodedData(encodedImage);
+        using var image = sprite.Texture.Image.Subset(sprite.Region);
         using var bitmap = new SKBitmap(IconSize, IconSize, SKColorType.Bgra8888, SKAlphaType.Unpremul);
         using var target = bitmap.PeekPixels();
         image.ScalePixels(target, new SKSamplingOptions(SKCubicResampler.Mitchell));

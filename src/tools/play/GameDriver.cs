@@ -109,6 +109,13 @@ public sealed class GameDriver
         RunFrame(FrameTime, time);
     }
 
+    /// <summary>Writes a PNG of the screen as the last frame left it.</summary>
+    public void Picture(string path)
+    {
+        FrameRenderer.SaveScreenshot(path);
+        ThrowOnLoggedErrors();
+    }
+
     /// <summary>Ends the game in order, as closing its window does.</summary>
     public void Quit()
     {

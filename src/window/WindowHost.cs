@@ -1,0 +1,89 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace Fernvale.Window;
+
+/// <summary>Runs the engine's frames in a window, in real time, until the player or the game ends it.</summary>
+public sealed class WindowHost
+{
+    private const int MinimisedPollMilliseconds = 250;
+
+    private readonly AppWindow window;
+    private readonly WindowInput input;
+    private readonly Action draw;
+    private readonly Stopwatch watch = new();
+    private TimeSpan lastFrame;
+    private TimeSpan nextFrame;
+
+    public WindowHost(AppWindow window)
+    {
+        this.window = window;
+        input = new WindowInput(window);
+        draw = () => FrameRenderer.Draw(window.BeginFrame());
+        FitScreen();
+    }
+
+    public void Run()
+    {
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitInOrder);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitInOrder);
+        watch.Start();
+        while (!Runtime.IsQuitRequested)
+        {
+            TakeEvents();
+            Runtime.SetPaused(window.IsMinimised);
+            if (Runtime.IsPaused)
+            {
+                Sdl.SDL_WaitEventTimeout(0, MinimisedPollMilliseconds);
+                continue;
+            }
+
+            RunFrame();
+            KeepToFrameRate();
+        }
+
+        Runtime.Quit();
+    }
+
+    // A second signal ends a game that is too stuck to heed the first.
+    private static void QuitInOrder(PosixSignalContext signal)
+    {
+        signal.Cancel = !Runtime.IsQuitRequested;
+        Runtime.RequestQuit();
+    }
+
+    private void FitScreen() => Screen.Fit(window.Size.Width, window.Size.Height);
+
+    private void TakeEvents()
+    {
+        while (Sdl.SDL_PollEvent(out var e) != 0)
+        {
+            if (e.Kind == SdlEventKind.Quit)
+                Runtime.RequestQuit();
+            else if (e is { Kind: SdlEventKind.Window, Change: WindowChange.FocusGained or WindowChange.FocusLost })
+                Runtime.SetFocus(e.Change == WindowChange.FocusGained);
+            else
+                input.Feed(ref e);
+        }
+    }
+
+    private void RunFrame()
+    {
+        var now = watch.Elapsed;
+        FitScreen();
+        Runtime.Step((float)(now - lastFrame).TotalSeconds, draw);
+        window.Present();
+        lastFrame = now;
+    }
+
+    // Frames are due on a fixed grid, so that oversleeping once shortens the next wait. Lost time is not made up.
+    private void KeepToFrameRate()
+    {
+        var now = watch.Elapsed;
+        nextFrame += TimeSpan.FromSeconds(1.0 / Runtime.FrameRate);
+        if (nextFrame > now)
+            Thread.Sleep(nextFrame - now);
+        else
+            nextFrame = now;
+    }
+}
