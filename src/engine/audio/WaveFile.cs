@@ -1,0 +1,37 @@
+using System.Runtime.InteropServices;
+
+namespace Fernvale.Engine;
+
+/// <summary>The one kind of WAV file in use: 16-bit stereo at the mixer's rate.</summary>
+public static class WaveFile
+{
+    private const int HeaderSize = 44, FormatSize = 16;
+    private const short IntegerSamples = 1, Bits = 16, FrameSize = AudioMixer.Channels * Bits / 8;
+
+    public static byte[] Encode(ReadOnlySpan<short> samples) =>
+        [.. Header(samples.Length * sizeof(short)), .. MemoryMarshal.AsBytes(samples)];
+
+    internal static ReadOnlyMemory<byte> SampleBytes(byte[] file) =>
+        file.Length >= HeaderSize && file.AsSpan().StartsWith(Header(file.Length - HeaderSize))
+            ? file.AsMemory(HeaderSize)
+            : throw new InvalidDataException($"A sound must be a plain 16-bit stereo WAV file at {AudioMixer.SampleRate} Hz.");
+
+    private static byte[] Header(int sampleBytes)
+    {
+        var header = new byte[HeaderSize];
+        using var writer = new BinaryWriter(new MemoryStream(header));
+        writer.Write("RIFF"u8);
+        writer.Write(HeaderSize - 8 + sampleBytes);
+        writer.Write("WAVEfmt "u8);
+        writer.Write(FormatSize);
+        writer.Write(IntegerSamples);
+        writer.Write((short)AudioMixer.Channels);
+        writer.Write(AudioMixer.SampleRate);
+        writer.Write(AudioMixer.SampleRate * FrameSize);
+        writer.Write(FrameSize);
+        writer.Write(Bits);
+        writer.Write("data"u8);
+        writer.Write(sampleBytes);
+        return header;
+    }
+}

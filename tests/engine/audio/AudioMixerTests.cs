@@ -1,0 +1,101 @@
+namespace Fernvale.Tests;
+
+public sealed class AudioMixerTests : EngineTest
+{
+    private const double FrameSeconds = 1.0 / AudioMixer.SampleRate;
+
+    [Fact]
+    public void A_scheduled_source_counts_as_playing_and_starts_and_ends_on_the_very_sample()
+    {
+        var source = Source(TestClips.Steady(1));
+        source.SetScheduledEnd(2500 * FrameSeconds);
+        source.PlayScheduled(1234 * FrameSeconds);
+        Assert.True(source.IsPlaying);
+
+        var left = Record(0.1f);
+
+        Assert.Equal((1234, 2499), (Array.FindIndex(left, s => s != 0), Array.FindLastIndex(left, s => s != 0)));
+        source.Unpause();
+        Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
+    public void Pitch_pan_and_the_group_level_shape_the_sound()
+    {
+        var source = Source(TestClips.Steady(0.2));
+        (source.Pitch, source.Pan, source.Group) = (2, 0.5f, new MixerGroup { Decibels = -20 });
+        using var recorder = new AudioRecorder();
+        source.Play();
+        Run(0.3f);
+
+        var samples = recorder.ToArray();
+        Assert.Equal([TestClips.Height / 20, TestClips.Height / 10], samples[..2]);
+        Assert.Equal(AudioMixer.SampleRate / 10, samples.Count(s => s != 0) / 2);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Seek_pause_and_loop_keep_the_same_time_whether_or_not_anything_is_mixed(bool isRecorded)
+    {
+        using var recorder = isRecorded ? new AudioRecorder() : null;
+        var source = Source(TestClips.Steady(1));
+        (source.Loop, source.Position) = (true, 0.75);
+        source.Play();
+        Run(0.5f);
+        source.Pause();
+        Run(1);
+        source.Unpause();
+        Run(0.25f);
+
+        Assert.Equal(0.5, source.Position, 3);
+        Assert.Equal(1.75, AudioMixer.Clock, 3);
+    }
+
+    [Fact]
+    public void No_change_of_volume_and_no_cut_makes_a_click()
+    {
+        var source = Source(TestClips.Steady(2));
+        using var recorder = new AudioRecorder();
+        source.Play();
+        Action[] changes =
+        [
+            () => source.Volume = 0, () => source.Volume = 1, () => Runtime.SetPaused(true), () => Runtime.SetPaused(false),
+            source.Stop,
+        ];
+        foreach (var change in changes)
+        {
+            Run(0.1f);
+            change();
+        }
+
+        Run(0.1f);
+        var left = TestClips.Left(recorder);
+        Assert.InRange(left.Zip(left.Skip(1), (a, b) => Math.Abs(a - b)).Max(), 1, TestClips.Height / 50);
+        Assert.Equal(0, left[^1]);
+    }
+
+    [Fact]
+    public void A_pile_up_is_turned_down_whole_instead_of_being_clipped()
+    {
+        var wave = TestClips.Make(1, frame => TestClips.Height * Math.Sin(frame / 10.0));
+        for (var i = 0; i < 34; i++)
+            Source(wave).Play();
+
+        var left = Record(0.5f)[1000..];
+
+        var peak = left.Max();
+        Assert.InRange(peak, 28000, 32000);
+        Assert.InRange(peak / Math.Sqrt(left.Average(s => (double)s * s)), 1.38, 1.45);
+    }
+
+    private static AudioSource Source(AudioClip clip) =>
+        new Node("Source").Add<AudioSource>(source => (source.Clip, source.playOnCreate) = (clip, false));
+
+    private static short[] Record(float seconds)
+    {
+        using var recorder = new AudioRecorder();
+        Run(seconds);
+        return TestClips.Left(recorder);
+    }
+}
