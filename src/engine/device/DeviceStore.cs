@@ -10,6 +10,9 @@ public static class DeviceStore
     private static StoreFile? file;
     private static bool changed;
 
+    /// <summary>Just before each flush, for records that must reach the disk together with the values they describe.</summary>
+    public static event Action? Saving;
+
     public static bool HasKey(string key) => values.ContainsKey(key);
 
     public static int GetInt(string key, int fallback = 0) => Get(key, fallback);
@@ -35,6 +38,7 @@ public static class DeviceStore
     /// <summary>Has the values, as they are now, written whole. The writing happens on another thread.</summary>
     public static void Save()
     {
+        Saving?.Invoke();
         if (file is null || !(changed || file.LastWriteFailed))
             return;
         changed = false;
