@@ -2,8 +2,10 @@ namespace Fernvale.Tests;
 
 public sealed class RoutineTests : EngineTest
 {
-    private readonly Host host = new Node("host").Add<Host>();
+    private readonly Host host;
     private readonly List<int> frames = [];
+
+    public RoutineTests() => host = new Node("host").Add<Host>();
 
     [Fact]
     public void TheFirstStepRunsInsideTheCall()
