@@ -79,6 +79,19 @@ public static class QHExtensions
     public static Vector2 Project(this Vector2 vector, Vector2 onNormal) =>
         onNormal.LengthSquared() < float.Epsilon ? Vector2.Zero : onNormal * Vector2.Dot(vector, onNormal) / onNormal.LengthSquared();
 
+    public static Vector2 GetNativeSize(this Image image) => image.sprite?.Size ?? Vector2.Zero;
+
+    /// <summary>Has the image turn and scale about the point that its picture was drawn around.</summary>
+    public static void UseSpritePivot(this Image? image, bool setNativeSize)
+    {
+        if (image?.sprite is not { } sprite || image.Get<UIRect>() is not { } rect)
+            return;
+
+        if (setNativeSize)
+            rect.Size = image.GetNativeSize();
+        rect.Pivot = sprite.Pivot;
+    }
+
     private static T Take<T>(IList<T> list, int index)
     {
         var item = list[index];

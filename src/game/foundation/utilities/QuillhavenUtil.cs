@@ -34,5 +34,7 @@ public static class Util
     /// <summary>Descendants before their ancestors, and <paramref name="t"/> itself last.</summary>
     public static List<Node> GetChildrenRecursively(Node? t) => t is null ? [] : [.. t.Children.SelectMany(GetChildrenRecursively), t];
 
+    public static void SetAlpha(Graphic? graphic, float alpha) => graphic?.color = graphic.color with { A = alpha };
+
     public static void SetAlpha(SpriteRenderer? renderer, float alpha) => renderer?.color = renderer.color with { A = alpha };
 }
