@@ -42,7 +42,7 @@ internal sealed class DrawQueue
 
             var group = GroupOf(node);
             if (group != UnderOverlay)
-                entries.Add(new(group, renderer.sortingLayer, renderer.sortingOrder, DepthOf(node), renderer.Id, renderer, NoGroup));
+                entries.Add(new(group, renderer.sortingLayer, renderer.sortingOrder, DepthOf(node), renderer.Id, renderer));
         }
     }
 
@@ -80,8 +80,8 @@ internal sealed class DrawQueue
     }
 
     /// <summary>A renderer, or else the place that the group <paramref name="OwnGroup"/> takes among its neighbours.</summary>
-    private readonly record struct Entry(int Group, int Layer, int Order, float Depth, int Id, Renderer? Renderer, int OwnGroup)
-        : IComparable<Entry>
+    private readonly record struct Entry(int Group, int Layer, int Order, float Depth, int Id, Renderer? Renderer,
+        int OwnGroup = NoGroup) : IComparable<Entry>
     {
         public int CompareTo(Entry other) =>
             Group != other.Group ? Group.CompareTo(other.Group)

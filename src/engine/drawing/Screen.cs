@@ -10,7 +10,15 @@ public static class Screen
 {
     public const float PortraitAspect = 9f / 16;
 
+    private static readonly SKSizeI DefaultSize = new(540, 960);
+
     private static SKSizeI? resolution;
+
+    static Screen() => Runtime.Resetting += () =>
+    {
+        ResetResolution();
+        Fit(DefaultSize.Width, DefaultSize.Height);
+    };
 
     public static int Width => resolution?.Width ?? Viewport.Width;
 
@@ -20,10 +28,10 @@ public static class Screen
 
     public static Rect Rect => new(0, 0, Width, Height);
 
-    public static SKSizeI WindowSize { get; private set; } = new(540, 960);
+    public static SKSizeI WindowSize { get; private set; } = DefaultSize;
 
     /// <summary>Where the screen lies in the window.</summary>
-    public static SKRectI Viewport { get; private set; } = new(0, 0, 540, 960);
+    public static SKRectI Viewport { get; private set; } = SKRectI.Create(DefaultSize);
 
     /// <summary>Tells the size of the window. The host calls it before each frame.</summary>
     public static void Fit(int windowWidth, int windowHeight)

@@ -62,7 +62,8 @@ internal sealed class TriangleBatch
     // The managed wrappers of these take whole arrays only and make an object for each call, which would be garbage every frame.
     [DllImport(Library, EntryPoint = "sk_vertices_make_copy", CallingConvention = CallingConvention.Cdecl)]
     private static extern nint CopyVertices(
-        SKVertexMode mode, int count, ref SKPoint positions, ref SKPoint texels, ref SKColor colors, int indexCount, ref ushort indices);
+        SKVertexMode mode, int count, ref SKPoint positions, ref SKPoint texels, ref SKColor colors,
+        int indexCount, ref ushort indices);
 
     [DllImport(Library, EntryPoint = "sk_canvas_draw_vertices", CallingConvention = CallingConvention.Cdecl)]
     private static extern void DrawVertices(nint canvas, nint vertices, SKBlendMode mode, nint paint);

@@ -19,7 +19,15 @@ public static partial class Localization
     private const string DefaultCode = "en";
 
     private static readonly Dictionary<string, LanguageTable> Tables = [];
+    private static string language = DefaultLanguage;
     private static bool isInitialized;
+
+    static Localization() => Runtime.Resetting += () =>
+    {
+        Tables.Clear();
+        GlobalProviders.Clear();
+        (language, isInitialized) = (DefaultLanguage, false);
+    };
 
     /// <summary>Raised when the language changes, and when terms have been imported.</summary>
     public static event Action? Changed;
@@ -35,16 +43,16 @@ public static partial class Localization
     /// <summary>A language by the name of its column. One that the table lacks is ignored.</summary>
     public static string Language
     {
-        get;
+        get => language;
         set
         {
-            if (value == field || !Initialized().ContainsKey(value))
+            if (value == language || !Initialized().ContainsKey(value))
                 return;
 
-            field = value;
+            language = value;
             Changed?.Invoke();
         }
-    } = DefaultLanguage;
+    }
 
     public static string LanguageCode => Initialized().GetValueOrDefault(Language)?.Code ?? DefaultCode;
 
@@ -53,7 +61,7 @@ public static partial class Localization
 
     /// <summary>Fills in parameters from the given values first, then from the global providers. Unknown ones stay.</summary>
     public static string ApplyParameters(string text, IReadOnlyDictionary<string, string>? local = null) =>
-        Parameter().Replace(text, match => local?.GetValueOrDefault(match.Groups[1].Value) ?? AskProviders(match.Groups[1].Value) ?? match.Value);
+        Parameter().Replace(text, match => ValueOf(match.Groups[1].Value, local) ?? match.Value);
 
     /// <summary>
     /// Reads a table with the terms in its first column and a column for each language, headed by its name and optionally
@@ -100,7 +108,8 @@ public static partial class Localization
 
     private static string[][] ReadRows(string csv)
     {
-        using var parser = new CsvParser(new StringReader(csv), new CsvConfiguration(CultureInfo.InvariantCulture) { AllowComments = true });
+        var format = new CsvConfiguration(CultureInfo.InvariantCulture) { AllowComments = true };
+        using var parser = new CsvParser(new StringReader(csv), format);
         List<string[]> rows = [];
         try
         {
@@ -118,13 +127,15 @@ public static partial class Localization
     {
         var parts = heading.Split(['[', ']'], StringSplitOptions.TrimEntries);
         var name = parts[0];
+        var code = parts.Length > 1 ? parts[1] : name == DefaultLanguage ? DefaultCode : name;
         if (!Tables.TryGetValue(name, out var table))
-            Tables[name] = table = new LanguageTable(parts.Length > 1 ? parts[1] : name == DefaultLanguage ? DefaultCode : name, []);
+            Tables[name] = table = new LanguageTable(code, []);
         return table;
     }
 
-    private static string? AskProviders(string name) =>
-        GlobalProviders.Select(provider => provider.GetParameterValue(name)).FirstOrDefault(value => value is not null);
+    private static string? ValueOf(string name, IReadOnlyDictionary<string, string>? local) =>
+        local?.GetValueOrDefault(name)
+        ?? GlobalProviders.Select(provider => provider.GetParameterValue(name)).FirstOrDefault(value => value is not null);
 
     [GeneratedRegex(@"\{\[([^\[\]]+)\]\}")]
     private static partial Regex Parameter();

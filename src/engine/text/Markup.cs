@@ -14,7 +14,9 @@ internal readonly record struct Character(int CodePoint, int Source, Color? Colo
     public bool AllowsBreakAfter => IsSpace || CodePoint is '-' or '—' or (>= 0x2E80 and <= 0x9FFF);
 }
 
-/// <summary>Reads the tags <c>&lt;sprite name=X&gt;</c> and <c>&lt;color=#RRGGBB&gt;</c>. Anything else is shown as written.</summary>
+/// <summary>
+/// Reads the tags <c>&lt;sprite name=X&gt;</c> and <c>&lt;color=#RRGGBB&gt;</c>. Anything else is shown as written.
+/// </summary>
 internal static class Markup
 {
     private const string SpriteTag = "sprite name=";

@@ -115,7 +115,9 @@ public sealed class TextBlock
             row++;
 
         var line = layout.Lines[row];
-        var x = next > line.Start ? layout.Glyphs[next - 1].Pen.X + layout.Glyphs[next - 1].Advance : layout.StartOf(line, Anchor.X);
+        var x = next > line.Start
+            ? layout.Glyphs[next - 1].Pen.X + layout.Glyphs[next - 1].Advance
+            : layout.StartOf(line, Anchor.X);
         var height = Look.lineHeight * fittedSize;
         return new Rect(topLeft.X + x * fittedSize, topLeft.Y - (row + 1) * height, 0, height);
     }
@@ -186,7 +188,8 @@ public sealed class TextBlock
     private bool Fits(float size, Vector2 box)
     {
         layout.BreakLines(Wrap ? box.X / size : float.PositiveInfinity);
-        var spare = box / size - layout.Size + new Vector2(TextLayout.Tolerance, MathF.Max(TextLayout.Tolerance, Look.lineHeight - 1));
+        var leading = MathF.Max(0, Look.lineHeight - 1);
+        var spare = box / size - layout.Size + new Vector2(TextLayout.Tolerance, TextLayout.Tolerance + leading);
         return !layout.SplitsAWord && spare is { X: >= 0, Y: >= 0 };
     }
 
@@ -194,7 +197,7 @@ public sealed class TextBlock
     {
         foreach (var glyph in layout.Glyphs)
         {
-            if (glyph.Typeface is not null || glyph.Character >= visible || layout.Characters[glyph.Character].Sprite is not { } sprite)
+            if (glyph.Character >= visible || layout.Characters[glyph.Character].Sprite is not { } sprite)
                 continue;
 
             var bottom = -glyph.Pen.Y + (TextLayout.CapHeight - TextLayout.SpriteHeight) / 2;

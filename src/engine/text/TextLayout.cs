@@ -10,7 +10,7 @@ internal record struct Glyph(int Character, float Advance, Typeface? Typeface = 
     public Vector2 Pen { get; set; }
 }
 
-/// <summary>The glyphs from <paramref name="Start"/> up to <paramref name="End"/>; the width leaves out trailing spaces.</summary>
+/// <summary>A range of glyphs, its end excluded. The width leaves out trailing spaces.</summary>
 internal readonly record struct TextLine(int Start, int End, float Width);
 
 /// <summary>Shapes a text and breaks it into lines. All lengths are in ems, so one shaping serves every size.</summary>

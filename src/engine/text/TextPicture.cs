@@ -44,7 +44,7 @@ internal sealed class TextPicture
         var transform = painter.Transform;
         var margin = wanted.Style.Reach + Overhang;
         var extent = layout.Size + new Vector2(2 * Overhang, 2 * margin + wanted.Style.drop);
-        var scale = MathF.Max(new Vector2(transform.M11, transform.M12).Length(), new Vector2(transform.M21, transform.M22).Length());
+        var scale = MathF.Max(transform.X.Length(), transform.Y.Length());
         scale = MathF.Min(scale, MaxPixels / MathF.Max(extent.X, extent.Y));
         if (!(scale >= 1))
             return;
@@ -56,7 +56,8 @@ internal sealed class TextPicture
         }
 
         (lastScale, lastFrame) = (scale, Time.Frame);
-        painter.Transform = OntoPixels(Matrix3x2.CreateScale(1 / paintedScale) with { Translation = new(-Overhang, margin) } * transform);
+        var pixelsToEms = Matrix3x2.CreateScale(1 / paintedScale) with { Translation = new(-Overhang, margin) };
+        painter.Transform = OntoPixels(pixelsToEms * transform);
         painter.DrawSprite(sprite, new Rect(0, -sprite!.Size.Y, sprite.Size.X, sprite.Size.Y), new Color(1, 1, 1, alpha));
         painter.Transform = transform;
     }

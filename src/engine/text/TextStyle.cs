@@ -13,9 +13,9 @@ public sealed class TextStyle : Asset
     public float drop;
 
     /// <summary>The width of the round-joined stroke that fattens the letters and softens their corners.</summary>
-    public float grow = 0.04f;
+    public float grow = 0.05f;
 
-    public float spacing = 0.02f;
+    public float spacing = 0.03f;
     public float lineHeight = 1.25f;
 
     /// <summary>Ink, without an outline: what text has when no style is given.</summary>

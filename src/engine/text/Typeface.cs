@@ -16,7 +16,7 @@ internal sealed class Typeface
     private static readonly Dictionary<int, Typeface> ByCharacter = [];
     private static readonly Dictionary<string, Typeface> Fallbacks = [];
     private static readonly Buffer Buffer = new();
-    private static readonly Typeface Main = new(SKTypeface.FromStream(typeof(Typeface).Assembly.GetManifestResourceStream("Font.ttf")));
+    private static readonly Typeface Main = new(GameFont.Load());
 
     private readonly Font shaper;
 
@@ -55,16 +55,29 @@ internal sealed class Typeface
         for (var i = 0; i < shaped.Length; i++)
         {
             var offset = new Vector2(places[i].XOffset, places[i].YOffset) / ShapingScale;
-            glyphs.Add(new Glyph((int)shaped[i].Cluster, places[i].XAdvance / ShapingScale, this, (ushort)shaped[i].Codepoint, offset));
+            var advance = places[i].XAdvance / ShapingScale;
+            glyphs.Add(new Glyph((int)shaped[i].Cluster, advance, this, (ushort)shaped[i].Codepoint, offset));
         }
     }
 
     private static Typeface FindFallback(int codePoint)
     {
-        if (SKFontManager.Default.MatchCharacter(null, SKFontStyle.Bold, null, codePoint) is not { } match)
+        // The Linux build of the font manager lists the installed fonts but cannot match by character.
+        var fonts = SKFontManager.Default;
+        var match = fonts.MatchCharacter(null, SKFontStyle.Bold, null, codePoint)
+            ?? fonts.FontFamilies.Order(StringComparer.Ordinal)
+                .Select(family => fonts.MatchFamily(family, SKFontStyle.Bold))
+                .FirstOrDefault(candidate => candidate is not null && Covers(candidate, codePoint));
+        if (match is null)
             return Main;
         if (!Fallbacks.TryGetValue(match.FamilyName, out var typeface))
             Fallbacks[match.FamilyName] = typeface = new Typeface(match);
         return typeface;
+    }
+
+    private static bool Covers(SKTypeface typeface, int codePoint)
+    {
+        using var font = new SKFont(typeface);
+        return font.ContainsGlyph(codePoint);
     }
 }

@@ -31,7 +31,7 @@ internal static class EffectPrograms
     private static Program Compile(MaterialEffect effect) => effect switch
     {
         MaterialEffect.Greyscale => Build(["_GrayscaleAmount"], [], """
-            return half4(mix(c.rgb, half3(dot(c.rgb, half3(0.3, 0.59, 0.11))), saturate(_GrayscaleAmount)), c.a);
+            return half4(mix(c.rgb, half3(dot(c.rgb, half3(0.299, 0.587, 0.114))), saturate(_GrayscaleAmount)), c.a);
             """),
         MaterialEffect.Fill => Build(["_Fill"], [], """
             float turn = fract(atan(uv.x - 0.5, 0.5 - uv.y) / 6.2831853);

@@ -215,7 +215,7 @@ public sealed class ParticleEffect : Renderer
         (emittedUntil, lastPosition) = (now, Node.Position);
     }
 
-    /// <summary>Emits at each multiple of the interval after <paramref name="from"/>, up to and with <paramref name="to"/>.</summary>
+    /// <summary>Emits at each multiple of the interval that is later than the one time and not later than the other.</summary>
     private void EmitSeries(float from, float to, float interval, int count)
     {
         var since = MathF.Max(from, 0);
@@ -253,13 +253,15 @@ public sealed class ParticleEffect : Renderer
         var width = particle.Size * float.Lerp(1, endScale, progress);
         var opacity = Ramp(progress, fadeIn) * Ramp(1 - progress, fadeOut) * color.A;
         var sprite = particle.Sprite;
-        painter.Transform = Matrix3x2.CreateRotation(particle.Angle + particle.Spin * age) with { Translation = position } * toScreen;
-        painter.DrawSprite(sprite, sprite.BoundsAt(sprite.Size * (width / sprite.Size.X)), particle.Color with { A = particle.Color.A * opacity });
+        var tint = particle.Color with { A = particle.Color.A * opacity };
+        var turn = Matrix3x2.CreateRotation(particle.Angle + particle.Spin * age);
+        painter.Transform = turn with { Translation = position } * toScreen;
+        painter.DrawSprite(sprite, sprite.BoundsAt(sprite.Size * (width / sprite.Size.X)), tint);
     }
 
     private static float Ramp(float position, float length) => position >= length ? 1 : position / length;
 
     private readonly record struct Particle(
-        float Birth, float Life, Vector2 Start, Vector2 Velocity, float Gravity, float Size, float Angle, float Spin, Sprite Sprite,
-        Color Color);
+        float Birth, float Life, Vector2 Start, Vector2 Velocity, float Gravity, float Size, float Angle, float Spin,
+        Sprite Sprite, Color Color);
 }

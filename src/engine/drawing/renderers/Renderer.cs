@@ -53,7 +53,8 @@ public abstract class Renderer : Component
 
     internal bool IsVisible(in Matrix4x4 worldToScreen, Rect area) =>
         color.A > 0 && !IsEmpty
-        && (LocalBounds is not { } bounds || Painter.Bounds(bounds, Painter.Flatten(Node.LocalToWorld * worldToScreen)).Overlaps(area));
+        && (LocalBounds is not { } bounds
+            || Painter.Bounds(bounds, Painter.Flatten(Node.LocalToWorld * worldToScreen)).Overlaps(area));
 
     /// <summary>The painter comes set to the node's space and to the material.</summary>
     protected abstract void Paint(Painter painter, in Matrix4x4 worldToScreen);

@@ -1,0 +1,129 @@
+using SkiaSharp;
+
+namespace Fernvale.Tests;
+
+public sealed class CameraTests : DrawingTest
+{
+    [Theory]
+    [InlineData(1920, 1080, 656, 0, 608, 1080)]
+    [InlineData(405, 720, 0, 0, 405, 720)]
+    [InlineData(450, 1000, 0, 100, 450, 800)]
+    public void ThePortraitScreenIsCentredInAnyWindow(int windowWidth, int windowHeight, int x, int y, int width, int height)
+    {
+        Screen.Fit(windowWidth, windowHeight);
+        Camera.background = Red;
+        using var window = new SKBitmap(windowWidth, windowHeight);
+        using var canvas = new SKCanvas(window);
+        FrameRenderer.Draw(canvas);
+
+        Assert.Equal(new Vector2(0, height), Screen.WindowToScreen(new Vector2(x, y)));
+        Assert.Equal(new Vector2(width, 0), Screen.WindowToScreen(new Vector2(x + width, y + height)));
+        Assert.Equal(width * height, window.Pixels.Count(pixel => pixel == SKColors.Red));
+        Assert.DoesNotContain(SKColors.Black, window.Pixels);
+
+        Screen.SetResolution(45, 80);
+        FrameRenderer.Draw(canvas);
+        Assert.Equal(new Vector2(45, 0), Screen.WindowToScreen(new Vector2(x + width, y + height)));
+        Assert.Equal(width * height, window.Pixels.Count(pixel => pixel == SKColors.Red));
+    }
+
+    [Fact]
+    public void ConversionsAgreeWithWhatATurnedCameraDraws()
+    {
+        Camera.Node.Position = new Vector3(3, 1, -10);
+        Camera.Node.LocalAngle = 90;
+        var point = new Vector3(3, 4, 0);
+        Square(Red, point);
+
+        Assert.Equal(0, Vector2.Distance(new Vector2(75, 80), Camera.WorldToScreen(point)), 0.001);
+        Assert.Equal(0, Vector3.Distance(point, Camera.ScreenToWorld(new Vector2(75, 80), 10)), 0.001);
+        Assert.Equal(0, Vector3.Distance(point, Camera.ViewportToWorld(Camera.WorldToViewport(point), 10)), 0.001);
+        AssertAt(Red, 3, 0);
+    }
+
+    [Fact]
+    public void LayerBeatsOrderAndOrderBeatsDepth()
+    {
+        Square(Red, new Vector3(0, 0, -1));
+        var far = Square(Green, new Vector3(0, 0, 1));
+        AssertAt(Red);
+        far.sortingOrder = 1;
+        AssertAt(Green);
+        far.sortingLayer = -1;
+        AssertAt(Red);
+    }
+
+    [Fact]
+    public void AGroupSortsAsOneByItsOwnDepth()
+    {
+        var rig = new Node("Rig").Add<SortingGroup>().Node;
+        var hand = new Node("Hand", rig).Add<SortingGroup>(group => group.sortingOrder = 1).Node;
+        Square(Blue, parent: hand).sortingOrder = -5;
+        Square(Red, new Vector3(0, 0, -9), rig);
+        Square(Green, new Vector3(0, 0, -1));
+        AssertAt(Green);
+        rig.Position = new Vector3(0, 0, -2);
+        AssertAt(Blue);
+    }
+
+    [Fact]
+    public void CamerasStackByDepthAndSeeOnlyTheirLayers()
+    {
+        Square(Red);
+        Square(Green).Node.Layer = Layer.Named("UI");
+        Camera.cullingMask = Layer.Default;
+        AssertAt(Red);
+
+        var inset = new Node("Inset").Add<Camera>();
+        (inset.cullingMask, inset.viewport, inset.background) = (Layer.Named("UI"), new Rect(0, 0.5f, 1, 0.5f), Blue);
+        AssertAt(Green, 0, 4);
+        AssertAt(Blue, 0, 0.5f);
+        AssertAt(Red, 0, -0.5f);
+        inset.depth = -1;
+        AssertAt(Red, 0, 0.5f);
+    }
+
+    [Fact]
+    public void RenderHooksMoveThePictureAndNotTheCamera()
+    {
+        Square(Red);
+        Camera.BeforeRender += () => Camera.Node.Position += Vector3.UnitX * 3;
+        Camera.AfterRender += () => Camera.Node.Position -= Vector3.UnitX * 3;
+        AssertAt(Red, -3);
+        Assert.Equal(Vector3.Zero, Camera.Node.Position);
+    }
+
+    [Fact]
+    public void APageIsOneBatchAndIsNotReadUntilItComesIntoView()
+    {
+        var reads = 0;
+        var sprite = new Sprite(new Texture(40, 40, () => reads++ == 0 ? FlagFile() : []));
+        for (var i = 0; i < 50; i++)
+            Square(i % 2 == 0 ? Color.White : Red, new Vector3(5.6f, 0, i)).sprite = sprite;
+        AssertAt(Color.Black, 4.4f, 0.5f);
+        Assert.Equal(0, reads);
+
+        Camera.Node.Position = new Vector3(0.5f, 0, 0);
+        AssertAt(Red, 4.4f, 0.5f);
+        Assert.Equal((1, 1), (reads, FrameRenderer.DrawCalls));
+    }
+
+    [Fact]
+    public void CamerasLeaveWhatIsUnderAnOverlayToIt()
+    {
+        Overlay(_ => { });
+        Square(Red, parent: Scenes.FindNode(node => node.Name == "Overlay"));
+        AssertAt(Color.Black);
+    }
+
+    [Fact]
+    public void TheScreenEffectFiltersTheCameraButNotTheOverlays()
+    {
+        Camera.background = Red;
+        Camera.screenEffect = new Material { effect = MaterialEffect.Circle, values = { ["_Radius"] = 0.5f } };
+        Overlay(painter => painter.DrawSprite(null, new Rect(0, 0, 10, 10), Green));
+        AssertAt(Red, 0, 4);
+        AssertAt(Color.Black, 0, 5);
+        AssertAt(Green, -4, -7.5f);
+    }
+}

@@ -1,0 +1,90 @@
+namespace Fernvale.Tests;
+
+public sealed class TextBlockTests : DrawingTest
+{
+    private readonly Func<string, Sprite?>? lookup = Sprite.Lookup;
+
+    public TextBlockTests() => Sprite.Lookup = name => name == "Flag" ? Flag() : null;
+
+    public override void Dispose()
+    {
+        Sprite.Lookup = lookup;
+        base.Dispose();
+    }
+
+    [Theory]
+    [InlineData("<sprite name=Flag> 12", true, 4)]
+    [InlineData("<color=#FF0000>red</color> <color=#00FF00>open", true, 8)]
+    [InlineData("1 < 2 <b> <color=#12>", true, 21)]
+    [InlineData("<color=#FF0000>", false, 15)]
+    [InlineData("é\r\n😀森", true, 4)]
+    public void OnlyKnownTagsAreHidden(string text, bool rich, int characters) =>
+        Assert.Equal(characters, new TextBlock { Text = text, RichText = rich }.CharacterCount);
+
+    [Theory]
+    [InlineData("", 0)]
+    [InlineData("pond pond", 1)]
+    [InlineData("pond pond   pond", 2)]
+    [InlineData("pond\n\npond", 3)]
+    [InlineData("pondpondpondpondpond", 3)]
+    public void LinesBreakAtSpacesAndFailingThatInsideWords(string text, int lines)
+    {
+        var width = new TextBlock { Text = "pond pond" }.Measure().X;
+        var size = new TextBlock { Text = text }.Measure(width);
+        Assert.Equal(lines * 50, size.Y);
+        Assert.InRange(size.X, 0, width + 0.5f);
+    }
+
+    [Fact]
+    public void TextShrinksToFitRatherThanSplitAWordButNotBelowItsMinimum()
+    {
+        var block = new TextBlock { Text = "Butterflies", MinSize = 10 };
+        var natural = block.Measure().X;
+        Assert.Equal(40, block.SizeIn(new Rect(0, 0, natural, 500)));
+        Assert.InRange(block.SizeIn(new Rect(0, 0, natural / 2, 500)), 19.5f, 20.1f);
+        Assert.Equal(10, block.SizeIn(new Rect(0, 0, 5, 5)));
+    }
+
+    [Fact]
+    public void ColoursOutlineSpritesAndTheVisibleCountReachThePicture()
+    {
+        var style = new TextStyle { color = Color.White, outlineColor = Blue, outline = 0.1f };
+        var block = new TextBlock { Text = "I<color=#00FF00>I<sprite name=Flag>", Style = style, Size = 30 };
+        Overlay(painter => block.Draw(painter, Screen.Rect));
+        bool[] Shown() => [.. new[] { Blue, Color.White, Green, Red }.Select(color => CountPixels(color) > 40)];
+
+        Assert.Equal([true, true, true, true], Shown());
+        block.VisibleCharacters = 1;
+        Assert.Equal([true, true, false, false], Shown());
+        block.Color = Red;
+        Assert.Equal([true, false, false, true], Shown());
+    }
+
+    [Fact]
+    public void TextThatHasGrownEndsUpAsSharpAsTextThatNeverMoved()
+    {
+        var text = new Node("Text").Add<TextRenderer>(text => (text.text, text.size) = ("Play", 3));
+        using var still = Picture();
+        for (var percent = 10; percent <= 110; percent += 10)
+        {
+            text.Node.LocalScale = new Vector3(Math.Min(percent, 100) / 100f);
+            Step();
+            Picture().Dispose();
+        }
+
+        using var settled = Picture();
+        Assert.Equal(still.Pixels, settled.Pixels);
+    }
+
+    [Fact]
+    public void EveryCaretIsFoundAgainFromItsPlace()
+    {
+        var block = new TextBlock { Text = "fine day\nin the valley" };
+        var box = new Rect(10, 20, 190, 300);
+        Assert.All(
+            Enumerable.Range(0, block.Text.Length + 1),
+            index => Assert.Equal(index, block.IndexAt(block.CaretAt(index, box).Center, box)));
+        block.Text = "";
+        Assert.Equal(box.Center, block.CaretAt(0, box).Center);
+    }
+}
