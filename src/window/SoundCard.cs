@@ -19,6 +19,7 @@ internal sealed unsafe partial class SoundCard : IDisposable
     /// <returns>Null on a machine without a card. The mixer then keeps time by itself, in silence.</returns>
     public static SoundCard? Open()
     {
+        SilenceAlsa();
         var wanted = new Format
         {
             Rate = AudioMixer.SampleRate,
@@ -45,6 +46,18 @@ internal sealed unsafe partial class SoundCard : IDisposable
         SDL_CloseAudioDevice(device);
         Sdl.SDL_QuitSubSystem(Audio);
         AudioMixer.HasSoundCard = false;
+    }
+
+    /// <summary>Left alone, it fills the terminal with complaints on a machine without a card.</summary>
+    private static void SilenceAlsa()
+    {
+        if (NativeLibrary.TryLoad("libasound.so.2", out var alsa)
+            && NativeLibrary.TryGetExport(alsa, "snd_lib_error_set_handler", out var setHandler))
+            ((delegate* unmanaged<delegate* unmanaged<void>, int>)setHandler)(&Ignore);
+
+        [UnmanagedCallersOnly]
+        static void Ignore()
+        { }
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]

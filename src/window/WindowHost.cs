@@ -28,6 +28,10 @@ public sealed class WindowHost
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitInOrder);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitInOrder);
         watch.Start();
+
+        // Finding the sound card can take a tenth of a second, which the first picture need not wait for.
+        RunFrame();
+        using var soundCard = SoundCard.Open();
         while (!Runtime.IsQuitRequested)
         {
             TakeEvents();
