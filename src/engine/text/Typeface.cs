@@ -62,22 +62,10 @@ internal sealed class Typeface
 
     private static Typeface FindFallback(int codePoint)
     {
-        // The Linux build of the font manager lists the installed fonts but cannot match by character.
-        var fonts = SKFontManager.Default;
-        var match = fonts.MatchCharacter(null, SKFontStyle.Bold, null, codePoint)
-            ?? fonts.FontFamilies.Order(StringComparer.Ordinal)
-                .Select(family => fonts.MatchFamily(family, SKFontStyle.Bold))
-                .FirstOrDefault(candidate => candidate is not null && Covers(candidate, codePoint));
-        if (match is null)
+        if (SystemFonts.Find(codePoint) is not { } match)
             return Main;
         if (!Fallbacks.TryGetValue(match.FamilyName, out var typeface))
             Fallbacks[match.FamilyName] = typeface = new Typeface(match);
         return typeface;
-    }
-
-    private static bool Covers(SKTypeface typeface, int codePoint)
-    {
-        using var font = new SKFont(typeface);
-        return font.ContainsGlyph(codePoint);
     }
 }

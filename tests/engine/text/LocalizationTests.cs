@@ -23,17 +23,22 @@ public sealed class LocalizationTests : EngineTest, IParameterProvider
     }
 
     [Fact]
-    public void ATextFollowsItsParametersTheLanguageAndImports()
+    public void LocalParametersComeBeforeGlobalOnesAndAreNotFilledInTwice()
     {
         Localization.GlobalProviders.Add(this);
-        var shown = new Node("Text").Add<TextRenderer>();
-        shown.Node.Add<LocalizedText>(text => text.term = "Greeting").SetParameter("n", "{[Fox]}");
-        Assert.Equal("Hello, Chloe! \"{[Fox]}\" {[other]}", shown.Text);
+        var local = new Dictionary<string, string> { ["n"] = "{[Fox]}" };
+        var text = Localization.ApplyParameters(Localization.Translate("Greeting")!, local);
+        Assert.Equal("Hello, Chloe! \"{[Fox]}\" {[other]}", text);
+    }
 
+    [Fact]
+    public void ALabelFollowsTheLanguageAndImports()
+    {
+        var label = new Node("Text").Add<Label>(label => label.Term = "Greeting");
         Localization.Language = "Deutsch";
-        Assert.Equal("Hallo {[Fox]}", shown.Text);
+        Assert.Equal("Hallo {[n]}", label.Text);
         Localization.ImportCsv("Key,Deutsch\nGreeting,Servus");
-        Assert.Equal("Servus", shown.Text);
+        Assert.Equal("Servus", label.Text);
     }
 
     [Fact]
