@@ -7,5 +7,12 @@ namespace Fernvale;
 public static class App
 {
     /// <summary>Call once, with the device attached. The first scene loads with the first frame.</summary>
-    public static void Start() => Runtime.Start(QHNet.Init, QHUserData.InitializeServerBits);
+    public static void Start()
+    {
+        OpenContent();
+        Runtime.Start(QHNet.Init, QHUserData.InitializeServerBits);
+    }
+
+    /// <summary>Lets content name the game's classes. For tools and tests that load content without starting the game.</summary>
+    public static void OpenContent() => Resources.Open(typeof(App).Assembly, typeof(QHNet).Assembly);
 }

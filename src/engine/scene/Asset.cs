@@ -5,6 +5,9 @@ public abstract class Asset : EngineObject
 {
     private bool isEnabled;
 
+    /// <summary>Changes with every unload, so that loaded content need be looked through only then.</summary>
+    internal static int UnloadCount { get; private set; }
+
     /// <summary>Runs the enable hook. Whoever makes the asset calls this once its authored fields are set.</summary>
     public void Enable()
     {
@@ -25,6 +28,7 @@ public abstract class Asset : EngineObject
             Guard.Run(this, static asset => asset.OnDisable());
         isEnabled = false;
         IsDestroyed = true;
+        UnloadCount++;
     }
 
     protected virtual void OnEnable() { }

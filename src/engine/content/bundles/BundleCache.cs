@@ -1,0 +1,57 @@
+using System.Text.RegularExpressions;
+
+namespace Fernvale.Engine;
+
+/// <summary>The downloaded bundles in the profile: a folder for each, with one file named by its hash.</summary>
+public static partial class BundleCache
+{
+    private const string FolderName = "bundles";
+
+    private static readonly Lock gate = new();
+
+    /// <summary>Names and hashes come from the server, and only valid ones ever become a path.</summary>
+    public static bool IsValidName(string? name) => name is not null && NameSyntax().IsMatch(name);
+
+    public static bool Contains(string? name, string? hash) => FileOf(name, hash) is { } file && File.Exists(file);
+
+    /// <summary>Null when the name or the hash is not valid.</summary>
+    internal static string? FileOf(string? name, string? hash) => IsValidName(name) && hash is not null && HashSyntax().IsMatch(hash)
+        ? Path.Combine(Device.DataFolder, FolderName, name!.Replace('/', '+'), hash.ToLowerInvariant())
+        : null;
+
+    /// <summary>Null when there is no sound copy; a damaged one is deleted.</summary>
+    internal static byte[]? Read(string file)
+    {
+        if (!File.Exists(file))
+            return null;
+        var bytes = File.ReadAllBytes(file);
+        if (Archive.Hash(bytes) == Path.GetFileName(file))
+            return bytes;
+        File.Delete(file);
+        return null;
+    }
+
+    /// <summary>Replaces the bundle's older version, once the bytes have proved to be what was asked for.</summary>
+    /// <exception cref="InvalidDataException">They are not.</exception>
+    internal static byte[] Store(string file, byte[] bytes)
+    {
+        if (Archive.Hash(bytes) != Path.GetFileName(file))
+            throw new InvalidDataException("The download does not match its hash.");
+        new Archive(new MemoryStream(bytes)).Dispose();
+
+        var folder = Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        lock (gate)
+        {
+            AtomicFile.Write(file, bytes);
+            foreach (var older in folder.GetFiles().Where(other => other.Name != Path.GetFileName(file)))
+                older.Delete();
+        }
+        return bytes;
+    }
+
+    [GeneratedRegex(@"\A[a-z0-9_-]+(/[a-z0-9_-]+)*\z")]
+    private static partial Regex NameSyntax();
+
+    [GeneratedRegex(@"\A[0-9a-fA-F]{32}\z")]
+    private static partial Regex HashSyntax();
+}
