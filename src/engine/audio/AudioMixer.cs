@@ -113,6 +113,7 @@ public static class AudioMixer
         {
             lock (Gate)
                 Advance(frames, []);
+            residue = Vector2.Zero;
             return;
         }
 

@@ -43,7 +43,7 @@ internal sealed class Voice
         var to = (int)Math.Clamp(End - clock, from, frames);
         var length = Clip!.Frames;
         if (output.IsEmpty)
-            Position += (double)(to - from) * Pitch;
+            Skip(to - from);
         else if (to > from && length > 0)
             Mix(output[from..to], length);
 
@@ -54,6 +54,12 @@ internal sealed class Voice
 
         Position = Math.Min(Position, length);
         IsPlaying = false;
+        Cut();
+    }
+
+    private void Skip(int frames)
+    {
+        Position += (double)frames * Pitch;
         Cut();
     }
 

@@ -39,7 +39,7 @@ public sealed class Score
 
     internal List<Section> Loop { get; } = [];
 
-    public string ClipName(int variant) => Variants > 1 ? $"{Name}{variant + 1}" : Name;
+    public string ClipName(int variant) => $"{Name}-{variant + 1}";
 
     internal double Seconds(Section section) => section.Bars.Count * StepsPerBar * Step;
 }
