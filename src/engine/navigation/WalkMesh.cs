@@ -32,6 +32,9 @@ public sealed class WalkMesh : Component
     /// <summary>The mesh that was enabled last.</summary>
     public static WalkMesh? Current { get; private set; }
 
+    // Agents look for the mesh from their own enable hooks.
+    protected internal override int ExecutionOrder => -1000;
+
     private GroundPlan Plan => plan ??= new GroundPlan(this);
 
     /// <summary>The nearest world point in the given areas, or null if there is none within reach.</summary>

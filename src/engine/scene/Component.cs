@@ -124,6 +124,9 @@ public abstract class Component : EngineObject
     /// <summary>A child came, went or changed places. This also reaches inactive nodes and templates.</summary>
     protected internal virtual void OnChildrenChanged() { }
 
+    /// <summary>The node is no longer active. Unlike the disable hook, this reaches a disabled component, and may repeat.</summary>
+    private protected virtual void OnInactive() { }
+
     /// <summary>Runs whichever hooks are due. Each state changes before its hook, so hooks may re-enter.</summary>
     internal void Refresh()
     {
@@ -138,6 +141,8 @@ public abstract class Component : EngineObject
             SetRunning(shouldRun);
         if (!Node.ActiveInScene || isEnding)
             StopAllRoutines();
+        if (!Node.ActiveInScene && IsCreated)
+            OnInactive();
     }
 
     internal void Start()

@@ -1,0 +1,19 @@
+namespace Fernvale.Engine;
+
+/// <summary>A call that a clip makes to every component of the animator's node that has the method.</summary>
+/// <param name="Time">Seconds into the clip.</param>
+public sealed record ClipEvent(float Time, string Method, string? Argument)
+{
+    public bool CanBeReceivedBy(Node node) =>
+        node.Components.Any(component => MethodCall.Find(component.GetType(), Method, Argument is not null) is not null);
+
+    internal void Fire(Node node)
+    {
+        bool isReceived = false;
+        for (int i = 0; i < node.Components.Count; i++)
+            isReceived |= MethodCall.TryInvoke(node.Components[i], Method, Argument);
+
+        if (!isReceived)
+            Log.Error($"Nothing on '{node.Path}' has the method '{Method}' that its animation calls.");
+    }
+}
