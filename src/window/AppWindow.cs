@@ -104,9 +104,13 @@ public sealed class AppWindow : IDisposable
         }
 
         // Finding no display, SDL falls back on drivers that show nothing and report success.
-        if (SDL_InitSubSystem(Video) != 0 || VideoDriver is "offscreen" or "dummy" or "evdev")
+        if (!MayHaveDisplay() || SDL_InitSubSystem(Video) != 0 || VideoDriver is "offscreen" or "dummy" or "evdev")
             throw new WindowException("There is no display to open a window on. Start the game from a desktop.");
     }
+
+    private static bool MayHaveDisplay() => !OperatingSystem.IsLinux() || IsSet("DISPLAY") || IsSet("WAYLAND_DISPLAY");
+
+    private static bool IsSet(string variable) => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(variable));
 
     private static SKSizeI FitDesktop()
     {

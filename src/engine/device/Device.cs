@@ -25,8 +25,8 @@ public static class Device
     /// <summary>Where files that outlive a run belong.</summary>
     public static string DataFolder => profile?.Path ?? throw new InvalidOperationException("The device has no profile folder.");
 
-    /// <summary>Known from the first frame on, even while a service inside the game is still starting.</summary>
-    public static string BackendAddress => setup.BackendAddress;
+    /// <summary>A host that runs the service itself sets this once the profile is its own, and before the game starts.</summary>
+    public static string BackendAddress { get; set; } = "";
 
     /// <summary>Whether the backend answered when it was last asked. True until it has been asked.</summary>
     public static bool IsOnline { get; internal set; } = true;
@@ -60,6 +60,7 @@ public static class Device
     public static void Attach(DeviceSetup device)
     {
         setup = device;
+        BackendAddress = device.BackendAddress;
         startTimestamp = device.Clock.GetTimestamp();
         Http.Open(device.Network);
         if (device.ProfileFolder is null)

@@ -15,6 +15,7 @@ public sealed class GameDriver
     private const int LogLinesInFailure = 15;
 
     private readonly DeviceClock clock;
+    private readonly ConcurrentQueue<string>? serviceErrors;
     private readonly ConcurrentQueue<LogEntry> log = [];
     private readonly ConcurrentQueue<LogEntry> errors = [];
     private readonly List<string> allowedErrors = [];
@@ -22,6 +23,7 @@ public sealed class GameDriver
     internal GameDriver(Profile profile)
     {
         clock = profile.Clock;
+        serviceErrors = profile.Service?.Errors;
         Log.Written += Record;
         Rng.Rules.Seed(profile.Seed);
         Rng.Effects.Seed(~profile.Seed);
@@ -142,6 +144,8 @@ public sealed class GameDriver
 
     internal void ThrowOnLoggedErrors()
     {
+        while (serviceErrors?.TryDequeue(out var message) == true)
+            Log.Error($"In the service: {message}");
         while (errors.TryDequeue(out var error))
         {
             if (!allowedErrors.Any(error.ToString().Contains))

@@ -15,6 +15,9 @@ public sealed class Profile(VirtualClock world, string backendAddress) : IDispos
     /// <summary>A device whose backend never answers.</summary>
     public Profile() : this(new VirtualClock(), Nowhere) { }
 
+    public Profile(LocalService service) : this(service.Clock, service.Address) => Service = service;
+
+    public LocalService? Service { get; }
     public TempFolder Folder { get; } = new();
     public DeviceClock Clock { get; } = new(world);
     public FaultyNetwork Network { get; } = new();

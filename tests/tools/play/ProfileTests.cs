@@ -63,4 +63,29 @@ public sealed class ProfileTests : IDisposable
         Assert.Equal(first.Play(_ => Rng.Rules.Value), second.Play(_ => Rng.Rules.Value));
         Assert.NotEqual(first.Play(_ => Device.Id), second.Play(_ => Device.Id));
     }
+
+    [Fact]
+    public void TheServiceCanBeStoppedAndStartedFromInsideALaunch()
+    {
+        using var service = new LocalService();
+        using var online = new Profile(service) { Boot = () => { } };
+        online.Launch(game =>
+        {
+            Assert.Equal(HttpResult.Success, FetchTerms());
+            service.Stop();
+            Assert.Equal(HttpResult.NetworkFailure, FetchTerms());
+            service.Start();
+            online.Network.Refuse("terms");
+            Assert.Equal(HttpResult.FailureStatus, FetchTerms());
+            online.Network.Mend();
+            Assert.Equal(HttpResult.Success, FetchTerms());
+
+            HttpResult FetchTerms()
+            {
+                var transfer = Http.Get($"{Device.BackendAddress}/terms");
+                game.Step();
+                return transfer.Result;
+            }
+        });
+    }
 }
