@@ -13,6 +13,9 @@ public sealed class FaultyNetwork() : DelegatingHandler(new SocketsHttpHandler {
     /// <summary>While false, no request leaves this device. Others still reach the service.</summary>
     public bool Connected { get; set; } = true;
 
+    /// <summary>Sees each request that leaves the device, on another thread, and may answer it in the service's place.</summary>
+    public Func<HttpRequestMessage, HttpResponseMessage?>? Intercept { get; set; }
+
     /// <summary>The path of every request that left the device, in order.</summary>
     public IReadOnlyCollection<string> Requests => requests;
 
@@ -36,6 +39,8 @@ public sealed class FaultyNetwork() : DelegatingHandler(new SocketsHttpHandler {
 
         var path = request.RequestUri.AbsolutePath;
         requests.Enqueue(path);
+        if (Intercept?.Invoke(request) is { } scripted)
+            return scripted;
         if (refusals.FirstOrDefault(refusal => path.Contains(refusal.Key)) is { Key: not null } refused)
             return new HttpResponseMessage(refused.Value);
 
