@@ -3,22 +3,16 @@ using System.Text.RegularExpressions;
 
 namespace Fernvale.Tools.Sound;
 
-public sealed class SoundScriptException(string file, int line, string message) : Exception(message)
-{
-    public string File { get; } = file;
-    public int Line { get; } = line;
-}
-
 /// <summary>One statement of a sound script: <c>keyword word key=value : notes</c>.</summary>
-public sealed partial class ScriptLine
+internal sealed partial class ScriptLine
 {
+    private readonly Place place;
     private readonly Dictionary<string, string> options = [];
     private readonly HashSet<string> optionsRead = [];
 
-    private ScriptLine(string file, int number, string text)
+    private ScriptLine(Place place, string text)
     {
-        File = file;
-        Number = number;
+        this.place = place;
         var halves = text.Split(':', 2);
         var head = Split(halves[0]);
         if (head.Length == 0) throw Error("the line has nothing before its colon");
@@ -30,8 +24,6 @@ public sealed partial class ScriptLine
             options[pair[0]] = pair[1];
     }
 
-    public string File { get; }
-    public int Number { get; }
     public string Keyword { get; }
     public string[] Words { get; }
     public List<string> Notes { get; }
@@ -45,7 +37,7 @@ public sealed partial class ScriptLine
         {
             var line = Comment().Replace(raw, "").Trim();
             if (line.StartsWith('|') && lines.Count > 0) lines[^1].Notes.AddRange(Split(line));
-            else if (line.Length > 0) lines.Add(new ScriptLine(file, index + 1, line));
+            else if (line.Length > 0) lines.Add(new ScriptLine(new Place(file, index + 1), line));
         }
         return lines;
     }
@@ -68,7 +60,7 @@ public sealed partial class ScriptLine
             throw Error($"'{Keyword}' has no option '{key}'");
     }
 
-    public SoundScriptException Error(string message) => new(File, Number, message);
+    public ContentException Error(string message) => new(place, message);
 
     private static string[] Split(string text) => text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
 

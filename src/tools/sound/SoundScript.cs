@@ -13,7 +13,7 @@ public sealed class SoundScript
 
     private SoundScript() { }
 
-    /// <exception cref="SoundScriptException">At the first mistake.</exception>
+    /// <exception cref="ContentException">At the first mistake.</exception>
     public static IReadOnlyList<Score> Parse(IEnumerable<(string File, string Text)> files)
     {
         var script = new SoundScript();

@@ -58,9 +58,9 @@ public sealed class SynthesiserTests
     [InlineData("tune A bar=1\nsection a: C | G | C\nbar: 1 | 2\nloop: a", 3, "does not fit")]
     public void A_mistake_is_reported_with_its_line(string script, int line, string message)
     {
-        var error = Assert.Throws<SoundScriptException>(() => Render(script));
+        var error = Assert.Throws<ContentException>(() => Render(script));
 
-        Assert.Equal(("test", line), (error.File, error.Line));
+        Assert.Equal(("test", line), (error.Place.File, error.Place.Line));
         Assert.Contains(message, error.Message);
     }
 

@@ -4,6 +4,7 @@ public sealed class PlaySoundOnEnable : Component
 {
     private const float StopFade = 0.25f;
 
+    [NameOf(Names.Sound)]
     public string soundName = "";
 
     /// <summary>Lets the sound finish when this is disabled.</summary>

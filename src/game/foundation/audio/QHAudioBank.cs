@@ -27,11 +27,21 @@ public sealed class QHAudioBank : Asset
     public QHCompoundSoundEvent? GetCompoundSoundEvent(string eventKey) =>
         compoundSoundGroups.Find(compound => compound.eventKey == eventKey);
 
-    public struct Group
+    /// <summary>Written <c>Key</c> or <c>Key: { fields }</c>. Unless the fields name clips, it plays those of the sound of that name.</summary>
+    public struct Group : IReadsContent
     {
         public string name;
         public QHAudioClip audioConfig;
 
         public readonly QHAudioClip GetClip(int orderIndex) => audioConfig;
+
+        public void Read(ContentReader content)
+        {
+            (name, var fields) = content.IsText ? (content.Text, null) : content.Entries.Single();
+            audioConfig = fields?.As<QHAudioClip>() ?? new QHAudioClip();
+            audioConfig.Name = name;
+            if (audioConfig is { m_audioClips: [], m_audioClip: null })
+                audioConfig.m_audioClips = content.Part($"{name}-*").As<List<AudioClip>>();
+        }
     }
 }

@@ -35,7 +35,7 @@ public sealed class QHAudioManager : PersistentSingleton<QHAudioManager>
 
     /// <summary>Plays a sound of the bank. An empty or unknown key plays nothing, and says nothing.</summary>
     /// <param name="order">The sound's place in a chain, which climbs its scale if it has one.</param>
-    public Handle Play(string? soundName, Node? attachedToObject = null, int order = -1, float delay = 0)
+    public Handle Play([NameOf(Names.Sound)] string? soundName, Node? attachedToObject = null, int order = -1, float delay = 0)
     {
         if (string.IsNullOrEmpty(soundName))
             return default;
@@ -103,7 +103,7 @@ public sealed class QHAudioManager : PersistentSingleton<QHAudioManager>
         StopSounds(fadeDuration);
     }
 
-    public void PlayCompoundSoundEvent(string eventKey)
+    public void PlayCompoundSoundEvent([NameOf(Names.Sound)] string eventKey)
     {
         if (soundBank?.GetCompoundSoundEvent(eventKey) is not { } compound)
         {
@@ -119,7 +119,7 @@ public sealed class QHAudioManager : PersistentSingleton<QHAudioManager>
         compound.ResetRandomSoundCountdown();
     }
 
-    public void StopCompoundSoundEvent(string eventKey)
+    public void StopCompoundSoundEvent([NameOf(Names.Sound)] string eventKey)
     {
         if (soundBank?.GetCompoundSoundEvent(eventKey) is { } compound && activeCompoundEvents.Remove(compound))
             compound.StopBackgroundLoop();
@@ -135,7 +135,7 @@ public sealed class QHAudioManager : PersistentSingleton<QHAudioManager>
     protected override void Initialize()
     {
         QHLog.Log("QHAudioManager created", "green");
-        audioMixer = new MixerLayout { groups = [new() { name = "Music", parameter = "Music Volume" }, new() { name = "SoundEffects", parameter = "Sound Effects Volume" }] };
+        audioMixer = Resources.Load<MixerLayout>("QH_AudioMixer")!;
         soundEffectsMixerGroup = audioMixer.FindGroup("SoundEffects");
         audioListener = new Node("Listener", Node).Add<AudioListener>();
         music = new Node("Music", Node).Add<QHAudioLooper>();

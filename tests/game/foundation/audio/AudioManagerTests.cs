@@ -1,0 +1,144 @@
+using Fernvale.Tools;
+using Quillhaven;
+using Quillhaven.Audio;
+
+namespace Fernvale.Tests;
+
+/// <summary>The real manager with the real bank, judged by what comes out of the mixer.</summary>
+public sealed class AudioManagerTests : IDisposable
+{
+    private const string Pop = "BubbleBurstGeneric", Garden = "ENV_GardenArea";
+
+    private readonly Profile profile = new()
+    {
+        Boot = () =>
+        {
+            App.OpenContent();
+            Scenes.Source = null;
+            Resources.Load<Node>("AudioManager")!.Instantiate();
+        },
+    };
+
+    private static QHAudioManager Audio => QHAudioManager.Instance;
+
+    public void Dispose() => profile.Dispose();
+
+    [Fact]
+    public void A_key_is_heard_at_once_but_not_twice_within_the_guard_time() => profile.Launch(game =>
+    {
+        Assert.False(Audio.Play("").IsValid || Audio.Play(Pop + "Missing").IsValid);
+        var first = Audio.Play(Pop);
+        Assert.False(Audio.Play(Pop).IsValid);
+        Assert.True(Peak(game, 0.01f) > 1000);
+        Assert.False(Audio.Play(Pop).IsValid);
+        game.Step();
+        Assert.True(Audio.Play(Pop).IsValid && first.IsPlaying);
+    });
+
+    [Fact]
+    public void Pops_in_a_chain_climb_the_scale() => profile.Launch(game =>
+    {
+        foreach (var (order, hertz) in new[] { (-1, 523), (0, 523), (2, 659), (5, 1047), (99, 1568) })
+        {
+            using var recorder = new AudioRecorder();
+            Audio.Play(Pop, order: order);
+            game.Wait(1);
+            var ring = TestClips.Left(recorder).AsSpan(2205, 4410).ToArray();
+            Assert.InRange(5 * ring.Zip(ring.Skip(1)).Count(pair => pair.First < 0 != pair.Second < 0), hertz * 0.97, hertz * 1.03);
+        }
+    });
+
+    [Fact]
+    public void Ended_sounds_give_up_their_source_and_only_a_full_pool_cuts_one_off() => profile.Launch(game =>
+    {
+        var loop = Audio.Play("Hummingbird");
+        for (var i = 0; i < 80; i++)
+        {
+            Audio.Play(Pop);
+            game.Wait(0.1f);
+        }
+
+        Assert.True(loop.IsPlaying);
+        game.Wait(1);
+        var crowd = Audio.soundBank!.groups.Take(32).Select(group => Audio.Play(group.name)).Append(loop).ToList();
+        Assert.Equal(32, crowd.Count(handle => handle.IsValid));
+        Assert.True(crowd[31].IsValid);
+    });
+
+    [Fact]
+    public void An_ambience_runs_once_pauses_with_everything_and_fades_out() => profile.Launch(game =>
+    {
+        Audio.PlayCompoundSoundEvent(Garden);
+        game.Wait(1);
+        Audio.PlayCompoundSoundEvent(Garden);
+        game.Wait(40);
+        Time.Scale = 0;
+        Audio.PauseAll(0);
+        game.Wait(0.2f);
+        Assert.Equal(0, Peak(game, 1));
+
+        Time.Scale = 1;
+        Audio.ResumeAll(0);
+        game.Wait(0.2f);
+        Audio.StopCompoundSoundEvent(Garden);
+        game.Wait(2);
+        Assert.NotEqual(0, Peak(game, 0.1f));
+        game.Wait(1.1f);
+        Assert.Equal(0, Peak(game, 15));
+    });
+
+    [Fact]
+    public void Another_track_waits_for_the_fade_and_the_last_request_wins() => profile.Launch(game =>
+    {
+        var player = Audio.Node.Find("Music")!.Require<QHAudioLooper>();
+        var (world, level) = (Resources.Load<QHAudioClipLoop>("WorldMusic"), Resources.Load<QHAudioClipLoop>("LevelMusic"));
+        Audio.PlayMusic(world, 0);
+        Audio.PlayMusic(level, 0.75f);
+        game.Wait(0.7f);
+        Assert.Same(world, player.Clip);
+        game.Wait(0.1f);
+        Assert.Same(level, player.Clip);
+
+        Audio.PlayMusic(world, 0.75f);
+        Audio.PlayMusic(level, 0.75f);
+        game.Wait(2);
+        Assert.Same(level, player.Clip);
+        Assert.True(Peak(game, 1) > 1000);
+    });
+
+    [Fact]
+    public void Each_switch_silences_its_own_group_survives_a_restart_and_follows_a_replaced_save()
+    {
+        profile.Launch(game =>
+        {
+            Assert.Equal((true, true), Audible(game));
+            Audio.MusicEnabled.Value = false;
+            Assert.Equal((false, true), Audible(game));
+        });
+        profile.Launch(game =>
+        {
+            Assert.Equal((false, true), Audible(game));
+            QHPlayerPrefs.SetBool("QH_MusicEnabled", true);
+            QHPlayerPrefs.SetBool("QH_SoundEffectsEnabled", false);
+            ReloadManager.Reload();
+            Assert.Equal((true, false), Audible(game));
+        });
+    }
+
+    private static (bool Music, bool Effects) Audible(GameDriver game)
+    {
+        Audio.PlayMusic(Resources.Load<QHAudioClipLoop>("SplashMusic"), 0);
+        var music = Peak(game, 1) > 0;
+        Audio.StopMusic(0);
+        game.Wait(0.2f);
+        Audio.Play(Pop);
+        return (music, Peak(game, 1) > 0);
+    }
+
+    private static int Peak(GameDriver game, float seconds)
+    {
+        using var recorder = new AudioRecorder();
+        game.Wait(seconds);
+        return recorder.ToArray().Max(sample => Math.Abs((int)sample));
+    }
+}
