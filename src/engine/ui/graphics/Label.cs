@@ -7,29 +7,37 @@ public sealed class Label : Graphic, ITextDisplay
     private const float LegibleSize = 28;
     private const float CaretWidth = 4;
 
-    /// <summary>The sides along which the rectangle follows the text.</summary>
-    public Sides fit;
-
     private readonly TextBlock block = new() { MinSize = LegibleSize };
+    private Dictionary<string, string>? parameters;
 
-    /// <summary>Setting it drops the <see cref="Term"/>.</summary>
-    [Authored]
-    public string Text
-    {
-        get => block.Text;
-        set => (block.Text, Term) = (value, "");
-    }
-
-    /// <summary>Shows this term's translation, in whichever language is current.</summary>
-    [Authored]
+    /// <summary>Shows this term's translation, in whichever language is current. One that has none leaves the text as it is.</summary>
+    [Authored, NameOf(Names.Term)]
     public string Term
     {
         get;
         set
         {
             field = value;
-            if (Node?.Scene is not null)
-                Translate();
+            Translate();
+        }
+    } = "";
+
+    /// <summary>Setting it drops the <see cref="Term"/>.</summary>
+    public string Text
+    {
+        get => block.Text;
+        set => (Term, block.Text) = ("", value);
+    }
+
+    /// <summary>A term whose translation names the style to use in the current language.</summary>
+    [Authored, NameOf(Names.Term)]
+    public string StyleTerm
+    {
+        get;
+        set
+        {
+            field = value;
+            Translate();
         }
     } = "";
 
@@ -54,6 +62,10 @@ public sealed class Label : Graphic, ITextDisplay
     [Authored]
     public bool RichText { get => block.RichText; set => block.RichText = value; }
 
+    /// <summary>The sides along which the rectangle follows the text.</summary>
+    [Authored]
+    public Sides Fit { get; set; }
+
     public int VisibleCharacters { get => block.VisibleCharacters; set => block.VisibleCharacters = value; }
 
     public int CharacterCount => block.CharacterCount;
@@ -67,11 +79,21 @@ public sealed class Label : Graphic, ITextDisplay
     /// <summary>The index in <see cref="Text"/> at which a text field wants its caret drawn.</summary>
     internal int? Caret { get; set; }
 
+    [Authored(nameof(Text))]
+    private string AuthoredText { get => block.Text; set => block.Text = value; }
+
+    /// <summary>Gives the value for <c>{[name]}</c> in the term's translation.</summary>
+    public void SetParameter(string name, string value)
+    {
+        (parameters ??= [])[name] = value;
+        Translate();
+    }
+
     internal int IndexAt(Vector2 screenPoint) => block.IndexAt(UIRect.ScreenToLocal(screenPoint), UIRect.Rect);
 
     internal void FitRect(Sides imposed)
     {
-        var sides = fit & ~imposed;
+        var sides = Fit & ~imposed;
         if (sides == Sides.None)
             return;
 
@@ -83,7 +105,7 @@ public sealed class Label : Graphic, ITextDisplay
     protected override void OnCreate()
     {
         var given = Vector2.Abs(UIRect.Size) + UIRect.AnchorMax - UIRect.AnchorMin;
-        fit |= (given.X == 0 ? Sides.Width : 0) | (given.Y == 0 ? Sides.Height : 0);
+        Fit |= (given.X == 0 ? Sides.Width : 0) | (given.Y == 0 ? Sides.Height : 0);
     }
 
     protected override void OnEnable()
@@ -108,7 +130,13 @@ public sealed class Label : Graphic, ITextDisplay
 
     private void Translate()
     {
+        // A template waits for its copies, which translate when they are enabled.
+        if (Node?.Scene is null)
+            return;
+
         if (Term.Length > 0 && Localization.Translate(Term) is { } text)
-            block.Text = Localization.ApplyParameters(text);
+            block.Text = Localization.ApplyParameters(text, parameters);
+        if (StyleTerm.Length > 0 && Localization.Translate(StyleTerm) is { } name)
+            Style = Resources.Load<TextStyle>(name) ?? Style;
     }
 }

@@ -1,0 +1,4 @@
+namespace Fernvale;
+
+/// <summary>The daily login reward.</summary>
+public sealed class DailyRewardPanel : OverlayHUDPanel;

@@ -1,0 +1,4 @@
+namespace Fernvale;
+
+/// <summary>Shows the progress of a download.</summary>
+public sealed class DownloadPanel : Panel;

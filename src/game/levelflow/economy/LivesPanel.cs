@@ -1,0 +1,4 @@
+namespace Fernvale;
+
+/// <summary>Shows the lives and their refill.</summary>
+public sealed class LivesPanel : OverlayHUDPanel;

@@ -1,0 +1,18 @@
+namespace Fernvale;
+
+public enum RewardType
+{
+    Coins,
+    UnlimitedLivesMinutes,
+    LineBoost,
+}
+
+/// <summary>One thing that can be granted.</summary>
+public sealed class Reward
+{
+    public RewardType type;
+    public string amount = "";
+
+    /// <summary>0 when the amount is not a whole number.</summary>
+    public int AmountAsInt => int.TryParse(amount, out var number) ? number : 0;
+}

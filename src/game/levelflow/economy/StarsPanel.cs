@@ -1,0 +1,4 @@
+namespace Fernvale;
+
+/// <summary>Explains how stars are earned.</summary>
+public sealed class StarsPanel : OverlayHUDPanel;

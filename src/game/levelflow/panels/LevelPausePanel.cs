@@ -1,0 +1,4 @@
+namespace Fernvale;
+
+/// <summary>The pause menu of a level.</summary>
+public sealed class LevelPausePanel : Panel;

@@ -1,0 +1,4 @@
+namespace Fernvale;
+
+/// <summary>The shop.</summary>
+public sealed class ShopPanel : OverlayHUDPanel;

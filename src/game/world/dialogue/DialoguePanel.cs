@@ -1,0 +1,4 @@
+namespace Fernvale;
+
+/// <summary>Shows what the characters say.</summary>
+public sealed class DialoguePanel : Panel;

@@ -1,0 +1,4 @@
+namespace Fernvale;
+
+/// <summary>The list of quests.</summary>
+public sealed class QuestPanel : OverlayHUDPanel;
