@@ -1,0 +1,107 @@
+using System.Text;
+using Quillhaven.Networking;
+using static Quillhaven.Networking.QHAssetBundles;
+
+namespace Fernvale.Tests;
+
+public sealed class BundleDownloadTests : IDisposable
+{
+    private const string Levels = "keeploaded/levels";
+    private const string Easter = "events/easter";
+
+    private readonly TempFolder bundles = new();
+    private readonly LocalService service;
+    private readonly Profile device;
+
+    public BundleDownloadTests()
+    {
+        service = new LocalService(options => options with { BundleFolder = bundles.Path });
+        device = new Profile(service) { Boot = ClientPlay.Boot };
+        Publish(7, easterText: "eggs");
+    }
+
+    private IEnumerable<string> Downloads => device.Network.Requests.Where(path => path.Contains("/v-"));
+
+    public void Dispose()
+    {
+        foreach (var part in new IDisposable[] { device, service, bundles })
+            part.Dispose();
+    }
+
+    [Fact]
+    public void OnlyAChangedBundleIsDownloadedAgainAndAnOfflineStartRunsOnTheCache()
+    {
+        Assert.Equal([Levels, Easter], device.Launch(Update));
+        Publish(8, easterText: "more eggs");
+        device.IsDebug = true;
+        Assert.Equal([Easter], device.Launch(Update));
+        Assert.Equal(3, Downloads.Count());
+        Assert.Matches(@"^/assetbundles/v-7/Standalone\w+/keeploaded/levels$", Downloads.First());
+        Assert.Matches(@"^/stagingassetbundles/v-8/Standalone\w+/events/easter$", Downloads.Last());
+
+        service.Stop();
+        device.Launch(game =>
+        {
+            Assert.Empty(Update(game));
+            Assert.True(Load(game, Easter, onlyDownload: false, PostLoadAction.KeepLoaded));
+            Assert.Equal((8, "more eggs"), (GetBundleVersion(), GetBundle(Easter)!.Load<TextAsset>("Note")!.Text));
+            Assert.Null(CreateBundleTicket(Easter));
+
+            Assert.True(Load(game, Levels, onlyDownload: false, PostLoadAction.Unload));
+            Assert.Equal([Easter], LoadedBundles.Select(bundle => bundle.Name));
+        });
+    }
+
+    [Fact]
+    public void WithoutAManifestThereAreNoTicketsAndAFailedDownloadStaysOutstanding()
+    {
+        var network = device.Network;
+        device.Launch(game =>
+        {
+            network.Connected = false;
+            Assert.False(game.Await<bool>(done => Initialize(done.Invoke, forceReinit: true)));
+            Assert.Equal((State.Uninitialized, -1, int.MinValue), (CurrentState, GetBundleVersion(), GetFirstBundleUnixBuildDate()));
+            Assert.Null(CreateBundleTicket(Easter));
+
+            network.Mend();
+            network.Refuse(Easter);
+            Assert.True(game.Await<bool>(done => Initialize(done.Invoke, forceReinit: true)));
+            Assert.False(Load(game, Easter, onlyDownload: false, PostLoadAction.KeepLoaded));
+            Assert.Contains(Easter, GetAllBundlesToUpdate());
+            Assert.Empty(LoadedBundles);
+        });
+    }
+
+    private static List<string> Update(GameDriver game)
+    {
+        Assert.True(game.Await<bool>(done => Initialize(done.Invoke, forceReinit: true)));
+        var outdated = GetAllBundlesToUpdate();
+        Assert.All(outdated, name => Assert.True(Load(game, name, onlyDownload: true, PostLoadAction.KeepLoaded)));
+        Assert.Equal((0, 0), (GetAllBundlesToUpdateByteLength(), LoadedBundles.Length));
+        return outdated;
+    }
+
+    private static bool Load(GameDriver game, string name, bool onlyDownload, PostLoadAction action) => game.Await<bool>(done =>
+    {
+        var ticket = CreateBundleTicket(name)!;
+        ticket.onComplete = success =>
+        {
+            done(success);
+            return action;
+        };
+        ticket.Load(onlyDownload);
+    });
+
+    private void Publish(int buildVersion, string easterText)
+    {
+        var listed = new[] { (Name: Levels, Text: "bubbles"), (Name: Easter, Text: easterText) }.Select(bundle =>
+        {
+            var bytes = Archive.Write([new($"{bundle.Name}/Note.txt", Encoding.UTF8.GetBytes(bundle.Text))]);
+            var file = new FileInfo(Path.Combine(bundles.Path, bundle.Name));
+            file.Directory!.Create();
+            File.WriteAllBytes(file.FullName, bytes);
+            return new { name = bundle.Name, hash = Archive.Hash(bytes), size = bytes.Length };
+        });
+        File.WriteAllText(Path.Combine(bundles.Path, "manifest.json"), QHJson.Write(new { buildVersion, bundles = listed }));
+    }
+}

@@ -1,0 +1,176 @@
+using Newtonsoft.Json.Linq;
+using Quillhaven.Networking;
+using Quillhaven.Networking.Analytics;
+using Quillhaven.Networking.EmailRegistration;
+using Quillhaven.Networking.Events;
+using Quillhaven.Networking.Teams;
+using Quillhaven.Networking.UserFiles;
+using Quillhaven.Networking.UserIdentification;
+
+namespace Fernvale.Tests;
+
+/// <summary>The smaller clients, against the real service unless a reply has to be a particular one.</summary>
+public sealed class ServiceClientTests : IDisposable
+{
+    private readonly LocalService service = new();
+    private readonly Profile device;
+
+    public ServiceClientTests() => device = new Profile(service) { Boot = ClientPlay.Boot };
+
+    public void Dispose()
+    {
+        device.Dispose();
+        service.Dispose();
+    }
+
+    [Fact]
+    public void WithoutAPlayerNoTeamChangePassesForASuccess() => device.Launch(game =>
+    {
+        Assert.NotNull(game.Await<string?>(done => QHTeams.EditTeam("Ferns", "leaf", 0, true, null, done.Invoke)));
+        Assert.NotNull(game.Await<string?>(done => QHTeams.ChangeMemberStatus("someone", MembershipStatus.Kicked, done.Invoke)));
+        Assert.Null(game.Await<TeamJoinResponse?>(done => QHTeams.JoinTeam(1, done.Invoke)));
+    });
+
+    [Fact]
+    public void AFetchedConfigTakesEffectAtTheNextStartAndOutlivesANotChangedReply()
+    {
+        static int Fetch(GameDriver game) =>
+            game.Await<QHConfig.ConfigData>(done => QHConfig.GetConfig(done.Invoke)).TryGetValue("MaxAdsPerDay", -1);
+
+        Assert.Equal(-1, device.Launch(Fetch));
+        Assert.NotEqual(-1, device.Launch(Fetch));
+        Assert.NotEqual(-1, device.Launch(Fetch));
+    }
+
+    [Fact]
+    public void EventsRunOnTheClockTheyAskForAndAFailedFetchEmptiesThem()
+    {
+        var network = device.Network;
+        device.Clock.UtcOffsetHours = 6.5;
+        device.Launch(game =>
+        {
+            game.Step();
+            network.Intercept = _ => ClientPlay.Payload(
+                """
+                [{ "id": 4, "name": "Picnic", "end": "2026-03-02T20:00:00", "isLocalTime": true },
+                 { "id": 9, "name": "Picnic", "end": "2026-03-02T20:00:00Z" }]
+                """);
+            game.Await<List<QHEvent>>(done => QHEvents.GetActiveEvents(done.Invoke));
+            Assert.Equal(1.5, QHEvents.GetTimeRemaining(QHEvents.TryGetFirstEvent("Picnic")).TotalHours, 0.001);
+            Assert.Equal(8, QHEvents.GetTimeRemaining(QHEvents.TryGetEvent(9)).TotalHours, 0.001);
+
+            network.Connected = false;
+            Assert.Empty(game.Await<List<QHEvent>>(done => QHEvents.GetActiveEvents(done.Invoke)));
+            Assert.Null(QHEvents.TryGetEvent(9));
+        });
+    }
+
+    [Fact]
+    public void AnAnalyticsEventIsOneDocumentWhoseDigestTheServiceAccepts()
+    {
+        var network = device.Network;
+        device.Clock.UtcOffsetHours = 2;
+        device.Launch(game =>
+        {
+            var data = "";
+            network.Intercept = request =>
+            {
+                data = (string?)JObject.Parse(request.BodyText())["body"]!["Data"] ?? data;
+                return null;
+            };
+            Dictionary<string, object?> details = new() { ["player_info"] = """{"name":"Zoë🌿"}""", ["app_info"] = "{", ["n"] = 1 };
+            Assert.Equal(QHAnalyticsResponseCode.Success,
+                game.Await<QHAnalyticsResponseCode>(done => QHNetAnalytics.ReportEvent("Level_Won", details, done.Invoke)));
+            Assert.Equal(
+                """
+                {"name":"level_won","sessionid":"","userid":"","submit_time":"2026-03-02T12:00:00Z",
+                "local_time":"2026-03-02T14:00:00+02:00","qhnet_userid":"",
+                "custom_params":{"player_info":{"name":"Zoë🌿"},"app_info":"{","n":1},
+                "staging":false,"platform":"Android","type":"custom"}
+                """.ReplaceLineEndings(""), data);
+        });
+    }
+
+    [Fact]
+    public void SupportChecksItsInputAndRecognisesTheTicketLimit() => device.Launch(game =>
+    {
+        QHSupport.Error Send(string email, int length) =>
+            game.Await<QHSupport.Error>(done => QHSupport.SendSupportRequest(email, new('x', length), (_, error) => done(error)));
+
+        Assert.Equal(QHSupport.Error.NoUser, Send("", 0));
+        game.SignIn();
+        Assert.All(["a..b@example.org", "a@example", "a@example.org\n"], email => Assert.Equal(QHSupport.Error.BadEmail, Send(email, 1)));
+        Assert.All([0, 1001], length => Assert.Equal(QHSupport.Error.BadMessage, Send("a@example.org", length)));
+        Assert.Equal(
+            [QHSupport.Error.None, QHSupport.Error.MaxTicketLimit],
+            Enumerable.Range(0, 10).Select(_ => Send("a.b@example.org", 1000)).Distinct());
+    });
+
+    [Fact]
+    public void AnAddressIsRegisteredButNotVerifiedByAWrongCode() => device.Launch(game =>
+    {
+        const string email = "ann@example.org";
+        game.SignIn();
+        Assert.True(game.Await<bool>(done => QHEmailRegistration.RegisterEmail(email, "Ann", "Ash", verify: true, done.Invoke)));
+        Assert.False(game.Await<bool>(done => QHEmailRegistration.VerifyEmail(email, "wrong", done.Invoke)));
+        Assert.Equal(EmailStatus.Registered,
+            game.Await<EmailStatus>(done => QHEmailRegistration.CheckEmailStatus(email, (_, status) => done(status))));
+    });
+
+    [Fact]
+    public void AFileIsDownloadedOncePerVersion() => device.Launch(game =>
+    {
+        bool Upload(byte[] bytes, string name = "note") =>
+            game.Await<bool>(done => QHUserFiles.UploadData(bytes, name, UploadMode.ReplaceExisting, true, done.Invoke));
+        QHUserFileItem Listed() =>
+            game.Await<List<QHUserFileItem>?>(done => QHUserFiles.GetUserFiles(QHUserID.CurrentUserIdentifier!, done.Invoke))!.Single();
+        (byte First, bool Cached) Download(QHUserFileItem item)
+        {
+            var request = 0;
+            return (game.Await<byte[]?>(done => request = QHUserFiles.DownloadData(item, done.Invoke))![0], request == QHNet.NoRequest);
+        }
+
+        game.SignIn();
+        var limit = QHNetSettings.Instance.MaxUploadSizeBytes;
+        Assert.Equal((false, false, true), (Upload([1], "a.txt"), Upload(new byte[limit + 1]), Upload(new byte[limit])));
+        Assert.Equal([(0, false), (0, true)], [Download(Listed()), Download(Listed())]);
+        Upload([7]);
+        var item = Listed();
+        Assert.Equal((7, false), Download(item));
+        Assert.Equal(1, game.Await<Texture?>(done => QHUserFiles.DownloadTexture(item, done.Invoke))!.Width);
+
+        Assert.True(game.Await<bool>(done => QHUserFiles.DeleteUserFile(item, done.Invoke)));
+        Assert.Null(game.Await<byte[]?>(done => QHUserFiles.DownloadData(item, done.Invoke)));
+    });
+
+    [Fact]
+    public void TheFileCacheStaysInItsFolderAndKeepsOwnersApart() => device.Launch(_ =>
+    {
+        static QHUserFileItem Item(string? owner, string name) => new()
+        {
+            owner = owner is null ? null : new(UserDataSyncServiceIdType.User, owner, owner),
+            name = name,
+            uploadDate = Device.UtcNow,
+        };
+
+        var cache = QHUserFiles.Cache;
+        var victim = Path.Combine(Device.DataFolder, "victim_file");
+        File.WriteAllText(victim, "mine");
+        foreach (var item in new[] { Item("../victim", "file"), Item(null, victim), Item("a", "/../../victim_file"), Item(null, "..") })
+        {
+            Assert.Throws<IOException>(() => cache.CacheFile([1], item));
+            Assert.Null(cache.LoadFromCache(item));
+            cache.ClearCache(item);
+        }
+
+        Assert.Equal("mine", File.ReadAllText(victim));
+
+        var (first, second) = (Item("u1", "my_file"), Item("u12", "file"));
+        cache.CacheFile([1], first);
+        cache.CacheFile([2], second);
+        cache.ClearCache(first.owner!);
+        Assert.Equal((false, true), (cache.IsVersionCached(first), cache.IsVersionCached(second)));
+        Assert.Null(cache.LoadFromCache(first));
+        Assert.Equal([2], cache.LoadFromCache(second));
+    });
+}
