@@ -20,6 +20,8 @@ public sealed class Problems
             found.Add((file, line, message));
     }
 
+    public void Keep(Predicate<string> byFile) => found.RemoveWhere(problem => !byFile(problem.File));
+
     /// <summary>Runs something that may throw a <see cref="ContentException"/>, also from parallel work, and notes it.</summary>
     public bool Attempt(Action action)
     {

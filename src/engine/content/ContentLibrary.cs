@@ -36,6 +36,19 @@ public sealed class ContentLibrary : ISceneSource
         return this;
     }
 
+    /// <summary>Mounts the bundles as well, straight from where they were packed: for tools and tests.</summary>
+    public ContentLibrary MountEverything(string packedFolder)
+    {
+        MountApp(packedFolder);
+        var folder = Path.Combine(packedFolder, PackedContent.BundleFolder);
+        foreach (var file in Directory.GetFiles(folder, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            if (Path.GetRelativePath(folder, file).Replace('\\', '/') is var name && BundleCache.IsValidName(name))
+                Mount(Archive.Open(file), name);
+        }
+        return this;
+    }
+
     /// <summary>Mounts YAML that was never packed, such as a test's fixture, as if it were the file <paramref name="file"/>.</summary>
     public ContentPackage MountYaml(string file, string yaml) => Mount(Archive.Of([.. ContentCodec.Compile(file, yaml)]));
 

@@ -9,7 +9,7 @@ public interface IContentObserver
     void Bound(object made, ContentItem owner, ContentValue source);
 
     /// <summary>A text stands in a field that is marked with <see cref="NameOfAttribute"/>.</summary>
-    void Named(string kind, string name, Place place);
+    void Named(string kind, string name, ContentItem owner, Place place);
 
     void Referenced(ContentItem owner, ContentItem target, Place place);
 }

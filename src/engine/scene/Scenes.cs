@@ -27,7 +27,8 @@ public static class Scenes
     public static IEnumerable<Node> Roots => open.Append(kept).SelectMany(scene => scene.RootList);
 
     /// <param name="additive">Whether the scene joins the open ones, or replaces them.</param>
-    public static Operation Load(string name, bool additive = false) => Enqueue(() => LoadNow(name, additive));
+    public static Operation Load([NameOf(Names.Scene)] string name, bool additive = false) =>
+        Enqueue(() => LoadNow(name, additive));
 
     public static Operation Load(int index) =>
         Load(Source?.Names[index] ?? throw new InvalidOperationException("There is no source of scenes."));

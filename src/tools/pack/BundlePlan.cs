@@ -30,6 +30,8 @@ public sealed class BundlePlan
 
     public IEnumerable<string> Names => bundles.Select(bundle => bundle.Name);
 
+    public static BundlePlan Of(SourceTree sources) => new(sources.Claim(FileName) is [var file] ? file.ReadText() : "");
+
     /// <summary>The first bundle that asks for the path; null for the app.</summary>
     public string? BundleOf(string path) => bundles.Find(bundle => bundle.Files.Any(pattern => pattern.IsMatch(path))).Name;
 

@@ -29,7 +29,7 @@ public sealed class Packer(Workspace workspace)
         var sources = new SourceTree(workspace.Content);
         var serviceFiles = sources.Claim($"{PackedContent.ServiceFolder}/**");
         var bundles = new BundlePlan("");
-        problems.Attempt(() => bundles = new BundlePlan(sources.Claim(BundlePlan.FileName) is [var file] ? file.ReadText() : ""));
+        problems.Attempt(() => bundles = BundlePlan.Of(sources));
         var jobs = Plan(sources, bundles);
 
         var stale = jobs.FindAll(job => !cache.Contains(job.Key));

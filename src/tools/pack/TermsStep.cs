@@ -42,9 +42,16 @@ internal sealed class TermsStep : IPackStep
     private static IEnumerable<(Place Place, string[] Cells)> Rows(SourceFile file)
     {
         var settings = new CsvConfiguration(CultureInfo.InvariantCulture) { AllowComments = true, BadDataFound = null };
-        using var parser = new CsvParser(new StringReader(file.ReadText()), settings);
+        var text = file.ReadText();
+        using var parser = new CsvParser(new StringReader(text), settings);
         while (parser.Read())
-            yield return (new Place(file.Path, parser.RawRow), parser.Record!);
+        {
+            var row = parser.RawRecord;
+            var place = new Place(file.Path, 1 + text.AsSpan(0, (int)parser.CharCount - row.Length).Count('\n'));
+            if (row.Count('"') % 2 != 0)
+                throw new ContentException(place, "A quote is not closed. Inside a quoted text, write a quote twice.");
+            yield return (place, parser.Record!);
+        }
     }
 
     private static PackJob Join(string table, IReadOnlyList<SourceFile> files) => new(table, files, output =>

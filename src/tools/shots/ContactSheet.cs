@@ -9,7 +9,7 @@ public static class ContactSheet
     private const int CaptionHeight = 26;
     private const float CaptionSize = 15;
     private static readonly SKColor Backdrop = new(0x2B, 0x2F, 0x3A);
-    private static readonly SKTypeface Face = SKTypeface.FromStream(typeof(Screen).Assembly.GetManifestResourceStream("Font.ttf"));
+    internal static readonly SKTypeface Face = SKTypeface.FromStream(typeof(Screen).Assembly.GetManifestResourceStream("Font.ttf"));
 
     /// <summary>Writes "NAME-1.png" and as many more as it takes into the folder, and gives their paths.</summary>
     /// <param name="pictures">Paths of portrait pictures, whose file names are the captions.</param>

@@ -66,7 +66,7 @@ internal sealed class ValueBinder(ContentLibrary library, ContentItem? owner)
     public void NoteNames(string kind, ContentValue value)
     {
         if (value is TextValue { Text.Length: > 0 } name)
-            library.Observer?.Named(kind, name.Text, name.Place);
+            library.Observer?.Named(kind, name.Text, owner!, name.Place);
         foreach (var item in (value as ListValue)?.Items ?? (value as MapValue)?.Entries.Select(entry => entry.Value) ?? [])
             NoteNames(kind, item);
     }
