@@ -6,8 +6,8 @@ namespace Fernvale.Server;
 /// <summary>The whole backend, to run inside another program or by itself. Start and stop it from one thread at a time.</summary>
 public sealed class BackendService(ServiceOptions options) : IDisposable
 {
-    IPEndPoint endPoint = options.EndPoint;
-    Task<WebHost>? host;
+    private IPEndPoint endPoint = options.EndPoint;
+    private Task<WebHost>? host;
 
     /// <summary>The address of the routes, the bundles and the pages, without a final slash. Known once started.</summary>
     public string Address => $"http://{endPoint}";
@@ -48,7 +48,7 @@ public sealed class BackendService(ServiceOptions options) : IDisposable
 
     public void Dispose() => Stop();
 
-    Socket Listen()
+    private Socket Listen()
     {
         var listener = new Socket(endPoint.AddressFamily, SocketType.Stream, ProtocolType.Tcp);
         try
@@ -64,7 +64,7 @@ public sealed class BackendService(ServiceOptions options) : IDisposable
         }
     }
 
-    async Task<WebHost> StartHost(Socket listener)
+    private async Task<WebHost> StartHost(Socket listener)
     {
         try
         {

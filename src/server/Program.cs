@@ -5,35 +5,36 @@ using Microsoft.Data.Sqlite;
 
 namespace Fernvale.Server;
 
-static class Program
+internal static class Program
 {
-    const int Failed = 1;
-    const int WrongUsage = 2;
+    private const int Failed = 1;
+    private const int WrongUsage = 2;
 
-    static readonly Option<string> Url = new("--urls")
+    private static readonly Option<string> Url = new("--urls")
     {
         Description = "Where to listen. Use http://0.0.0.0:PORT to let other machines in.",
-        DefaultValueFactory = _ => "http://127.0.0.1:5470",
+        DefaultValueFactory = _ => "http://127.0.0.1:5000",
     };
 
-    static readonly Option<string> Data = new("--data")
+    private static readonly Option<string> Data = new("--data")
     {
         Description = "The folder of the database.",
         DefaultValueFactory = _ => Path.Combine(
-            Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify),
+            Environment.GetFolderPath(
+                Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify),
             "FernvaleService"),
         Recursive = true,
     };
 
-    static readonly Option<string> Packed = new("--packed")
+    private static readonly Option<string> Packed = new("--packed")
     {
         Description = "The packed content, holding bundles/ and service/. Default: the build's own.",
         Recursive = true,
     };
 
-    static async Task<int> Main(string[] args)
+    private static async Task<int> Main(string[] args)
     {
-        var root = new RootCommand("Fernvale's backend. Without a command it serves until it is interrupted.") { Url, Data, Packed };
+        var root = new RootCommand("Fernvale's backend. Without a command, it serves.") { Url, Data, Packed };
         root.SetAction(Serve);
         foreach (var command in new OperatorCommands(OptionsOf).All())
             root.Add(command);
@@ -50,13 +51,13 @@ static class Program
         {
             return Report(refusal.Message, WrongUsage);
         }
-        catch (Exception e) when (e is SocketException or SqliteException or IOException or InvalidDataException)
+        catch (Exception e) when (e is SocketException or SqliteException or IOException or InvalidDataException or FixedDataException)
         {
             return Report(e.Message, Failed);
         }
     }
 
-    static async Task<int> Serve(ParseResult given, CancellationToken interrupted)
+    private static async Task<int> Serve(ParseResult given, CancellationToken interrupted)
     {
         var options = OptionsOf(given) with { EndPoint = EndPointOf(given.GetValue(Url)!) };
         using var service = new BackendService(options);
@@ -73,7 +74,7 @@ static class Program
         return 0;
     }
 
-    static ServiceOptions OptionsOf(ParseResult given)
+    private static ServiceOptions OptionsOf(ParseResult given)
     {
         var packed = given.GetValue(Packed) ?? FindPacked();
         Refusal.Unless(packed is null || Directory.Exists(packed), $"There is no folder {packed}.");
@@ -86,7 +87,7 @@ static class Program
         };
     }
 
-    static string? FindPacked()
+    private static string? FindPacked()
     {
         for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
         {
@@ -97,7 +98,7 @@ static class Program
         return null;
     }
 
-    static IPEndPoint EndPointOf(string url)
+    private static IPEndPoint EndPointOf(string url)
     {
         if (Uri.TryCreate(url.Replace("//*", "//0.0.0.0"), UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttp)
         {
@@ -106,10 +107,10 @@ static class Program
             if (IPAddress.TryParse(uri.DnsSafeHost, out var address))
                 return new IPEndPoint(address, uri.Port);
         }
-        throw new Refusal($"--urls takes one address like http://127.0.0.1:5470, not {url}.");
+        throw new Refusal($"--urls takes one address like http://127.0.0.1:5000, not {url}.");
     }
 
-    static int Report(string message, int exitCode)
+    private static int Report(string message, int exitCode)
     {
         Console.Error.WriteLine(message);
         return exitCode;

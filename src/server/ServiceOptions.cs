@@ -8,7 +8,9 @@ public sealed record ServiceOptions
     /// <summary>Where the database lives; created when missing.</summary>
     public required string DataFolder { get; init; }
 
-    /// <summary>The version record, config, calendar, offers, tests, codes, boards and pages. A missing file is an empty one.</summary>
+    /// <summary>
+    /// The version record, config, calendar, offers, tests, codes, boards and pages. A missing file is an empty one.
+    /// </summary>
     public string? FixedDataFolder { get; init; }
 
     /// <summary>The packed bundles and their <c>manifest.json</c>.</summary>

@@ -5,7 +5,7 @@ namespace Quillhaven.Networking;
 /// <summary>Converts between version texts and the packed form, which gives each part two decimal digits.</summary>
 public static class VersionUtils
 {
-    const int PartBase = 100;
+    private const int PartBase = 100;
 
     /// <summary>Always three parts: "1.4" gives "1.4.0", and a text that is no version gives "0.0.0".</summary>
     public static string GetSafeVersionString(string? versionString) =>

@@ -6,7 +6,7 @@ namespace Fernvale.Server;
 /// <summary>Something that runs in a window of time, once or again and again.</summary>
 public abstract class CalendarEntry : IEntry
 {
-    const double MaxDays = 36500;
+    private const double MaxDays = 36500;
 
     public string name = "";
 
@@ -28,7 +28,8 @@ public abstract class CalendarEntry : IEntry
     public string? Problem() => this switch
     {
         { name: null or "" } => "An entry needs a name.",
-        _ when start < DateTime.UnixEpoch || start.Kind == DateTimeKind.Local => $"{name} needs a start like 2030-01-31T09:00:00.",
+        _ when start < DateTime.UnixEpoch || start.Kind == DateTimeKind.Local =>
+            $"{name} needs a start like 2030-01-31T09:00:00.",
         { hours: not (> 0 and <= MaxDays * 24) } => $"{name} needs a length in hours.",
         { everyDays: not (0 or (>= 1 and <= MaxDays)) } => $"{name} may repeat at most daily.",
         _ when everyDays > 0 && hours > everyDays * 24 => $"The runs of {name} overlap.",

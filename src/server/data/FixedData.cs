@@ -6,17 +6,18 @@ namespace Fernvale.Server;
 public sealed class FixedData
 {
     /// <summary>The board that the game looks for by name; it exists whatever the files say.</summary>
-    const string GlobalBoard = "GlobalTop";
+    private const string GlobalBoard = "GlobalTop";
 
     // Unlike the wire, authored files are read strictly, so that a misspelt member is found by its author.
-    static readonly JsonSerializerSettings Strict = new()
+    private static readonly JsonSerializerSettings Strict = new()
     {
         MissingMemberHandling = MissingMemberHandling.Error,
+        NullValueHandling = NullValueHandling.Ignore,
         DateParseHandling = DateParseHandling.None,
         ObjectCreationHandling = ObjectCreationHandling.Replace,
     };
 
-    FixedData(string? folder)
+    private FixedData(string? folder)
     {
         Version = Read<VersionEntry>(folder, "version.json");
         Config = Read<ConfigEntry>(folder, "config.json");
@@ -35,10 +36,10 @@ public sealed class FixedData
     public IReadOnlyList<TestEntry> Tests { get; }
     public IReadOnlyList<CodeEntry> Codes { get; }
 
-    /// <exception cref="InvalidDataException">A file is wrong; the message names it.</exception>
+    /// <exception cref="FixedDataException">A file is wrong.</exception>
     public static FixedData Load(string? folder) => new(folder);
 
-    static T Read<T>(string? folder, string file) where T : new()
+    private static T Read<T>(string? folder, string file) where T : new()
     {
         if (folder is null || !File.Exists(Path.Combine(folder, file)))
             return new T();
@@ -46,16 +47,23 @@ public sealed class FixedData
         try
         {
             var value = JsonConvert.DeserializeObject<T>(File.ReadAllText(Path.Combine(folder, file)), Strict) ?? new T();
-            var entries = value as IEnumerable<IEntry> ?? (value is IEntry entry ? [entry] : []);
-            return entries.Select(each => each.Problem()).FirstOrDefault(problem => problem is not null) is { } first
-                ? throw new InvalidDataException($"{file}: {first}")
-                : value;
+            var entries = value as IEnumerable<IEntry?> ?? (value is IEntry entry ? [entry] : []);
+            var problems = entries.Select(each => each is null ? "An entry is null." : each.Problem()).OfType<string>().ToList();
+            return problems is [] ? value : throw new FixedDataException(file, string.Join(' ', problems));
         }
         catch (JsonException e)
         {
-            throw new InvalidDataException($"{file}: {e.Message}", e);
+            var line = (e as JsonReaderException)?.LineNumber ?? (e as JsonSerializationException)?.LineNumber;
+            throw new FixedDataException(file, e.Message, line ?? 1);
         }
     }
+}
+
+public sealed class FixedDataException(string file, string problem, int line = 1) : Exception($"{file}: {problem}")
+{
+    public string File => file;
+    public string Problem => problem;
+    public int Line => line;
 }
 
 /// <summary>Something authored, in a file or by the operator.</summary>

@@ -3,12 +3,12 @@ using Quillhaven.Networking.AssetBundles;
 namespace Fernvale.Server;
 
 /// <summary>The packer's output. It is read at each request, so new content can be dropped in while the service runs.</summary>
-sealed class PackedBundles
+internal sealed class PackedBundles
 {
-    readonly string folder;
-    readonly Listing listing;
+    private readonly string folder;
+    private readonly Listing listing;
 
-    PackedBundles(string folder, Listing listing) => (this.folder, this.listing) = (folder, listing);
+    private PackedBundles(string folder, Listing listing) => (this.folder, this.listing) = (folder, listing);
 
     /// <summary>Null when there is no manifest, or it lists nothing.</summary>
     public static PackedBundles? Read(string? folder)
@@ -20,7 +20,8 @@ sealed class PackedBundles
     }
 
     /// <summary>Only a name that the manifest lists becomes a path, so a request cannot reach any other file.</summary>
-    public string? PathOf(string name) => listing.Bundles.Exists(bundle => bundle.Name == name) ? Path.Combine(folder, name) : null;
+    public string? PathOf(string name) =>
+        listing.Bundles.Exists(bundle => bundle.Name == name) ? Path.Combine(folder, name) : null;
 
     public QHBundleManifest Manifest() => new()
     {
@@ -35,7 +36,7 @@ sealed class PackedBundles
         }),
     };
 
-    sealed record Listing(int BuildVersion, List<Bundle> Bundles);
+    private sealed record Listing(int BuildVersion, List<Bundle> Bundles);
 
-    sealed record Bundle(string Name, string Hash, long Size);
+    private sealed record Bundle(string Name, string Hash, long Size);
 }

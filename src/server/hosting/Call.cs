@@ -5,9 +5,9 @@ using Microsoft.AspNetCore.Http;
 namespace Fernvale.Server;
 
 /// <summary>One request inside its transaction: who sent it, when, and what it may use.</summary>
-sealed class Call(IDbConnection db, IHeaderDictionary headers, FixedData fixedData, ServiceOptions options)
+internal sealed class Call(IDbConnection db, IHeaderDictionary headers, FixedData fixedData, ServiceOptions options)
 {
-    const double MaxUtcOffsetHours = 14;
+    private const double MaxUtcOffsetHours = 14;
 
     public IDbConnection Db => db;
     public FixedData Fixed => fixedData;

@@ -7,7 +7,7 @@ namespace Fernvale.Server;
 /// <summary>Ends a request with a message for its sender, and undoes whatever it had changed.</summary>
 public sealed class Refusal(string message, int status = StatusCodes.Status400BadRequest) : Exception(message)
 {
-    const int MaxListLength = 1000;
+    private const int MaxListLength = 1000;
 
     public int Status => status;
 
@@ -28,11 +28,13 @@ public sealed class Refusal(string message, int status = StatusCodes.Status400Ba
             : throw new Refusal($"'{NameOf(member)}' must hold 1 to {maxLength} characters.");
 
     /// <summary>A text member that may be left out; an empty one counts as left out.</summary>
-    internal static string? OptionalText(string? text, int maxLength, [CallerArgumentExpression(nameof(text))] string member = "") =>
+    internal static string? OptionalText(
+        string? text, int maxLength, [CallerArgumentExpression(nameof(text))] string member = "") =>
         string.IsNullOrEmpty(text) ? null : Text(text, maxLength, member);
 
     /// <summary>A list member without holes and of a sane length; a missing one is empty.</summary>
-    internal static IReadOnlyList<T> List<T>(IReadOnlyList<T>? items, [CallerArgumentExpression(nameof(items))] string member = "")
+    internal static IReadOnlyList<T> List<T>(
+        IReadOnlyList<T>? items, [CallerArgumentExpression(nameof(items))] string member = "")
     {
         items ??= [];
         return items.Count <= MaxListLength && items.All(item => item is not null)
@@ -40,5 +42,5 @@ public sealed class Refusal(string message, int status = StatusCodes.Status400Ba
             : throw new Refusal($"'{NameOf(member)}' must hold at most {MaxListLength} entries, none of them null.");
     }
 
-    static string NameOf(string expression) => expression[(expression.LastIndexOf('.') + 1)..];
+    private static string NameOf(string expression) => expression[(expression.LastIndexOf('.') + 1)..];
 }

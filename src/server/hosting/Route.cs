@@ -1,9 +1,9 @@
 namespace Fernvale.Server;
 
 /// <summary>A route's name and its fixed table of actions, one for each request record that it takes.</summary>
-sealed class Route(string name)
+internal sealed class Route(string name)
 {
-    readonly Dictionary<Type, Func<Call, QHRequestBody, object?>> actions = [];
+    private readonly Dictionary<Type, Func<Call, QHRequestBody, object?>> actions = [];
 
     public string Name => name;
 

@@ -3,9 +3,9 @@ using Microsoft.AspNetCore.Http;
 namespace Fernvale.Server;
 
 /// <summary>Answers a POST: finds its action, and runs that in a transaction of its own.</summary>
-sealed class RouteDispatcher(Database database, FixedData fixedData, ServiceOptions options)
+internal sealed class RouteDispatcher(Database database, FixedData fixedData, ServiceOptions options)
 {
-    static readonly Dictionary<string, Route> Routes = new[]
+    private static readonly Dictionary<string, Route> Routes = new[]
     {
         new Route("connect").Do<QHRequestBody>((_, _) => { }),
         UsersRoute.Table, UserDataRoute.Table, UserFilesRoute.Table, EmailRoute.Table,

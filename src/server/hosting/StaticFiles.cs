@@ -3,10 +3,10 @@ using Microsoft.AspNetCore.Http;
 namespace Fernvale.Server;
 
 /// <summary>Answers a GET: a content bundle, or the terms or privacy page.</summary>
-sealed class StaticFiles(ServiceOptions options)
+internal sealed class StaticFiles(ServiceOptions options)
 {
     // The leading empty part, the kind of build, its version, the platform, and the bundle's name with its slashes.
-    const int BundlePathParts = 5;
+    private const int BundlePathParts = 5;
 
     public async Task Serve(HttpContext context)
     {
@@ -29,5 +29,5 @@ sealed class StaticFiles(ServiceOptions options)
         await file.CopyToAsync(context.Response.Body, context.RequestAborted);
     }
 
-    string? PagePath(string page) => options.FixedDataFolder is { } folder ? Path.Combine(folder, page + ".html") : null;
+    private string? PagePath(string page) => options.FixedDataFolder is { } folder ? Path.Combine(folder, page + ".html") : null;
 }

@@ -13,17 +13,17 @@ namespace Fernvale.Server;
 /// One run of the service. It drives the web server directly: the generic host would add to the start-up time, and would take
 /// over the signals and the configuration of the program that embeds it.
 /// </summary>
-sealed class WebHost : IHttpApplication<HttpContext>, IAsyncDisposable
+internal sealed class WebHost : IHttpApplication<HttpContext>, IAsyncDisposable
 {
-    static readonly TimeSpan StopGrace = TimeSpan.FromSeconds(2);
+    private static readonly TimeSpan StopGrace = TimeSpan.FromSeconds(2);
 
-    readonly ServiceOptions options;
-    readonly Database database;
-    readonly RouteDispatcher routes;
-    readonly StaticFiles files;
-    readonly KestrelServer server;
+    private readonly ServiceOptions options;
+    private readonly Database database;
+    private readonly RouteDispatcher routes;
+    private readonly StaticFiles files;
+    private readonly KestrelServer server;
 
-    WebHost(Socket listener, ServiceOptions options)
+    private WebHost(Socket listener, ServiceOptions options)
     {
         var fixedData = FixedData.Load(options.FixedDataFolder);
         this.options = options;

@@ -5,13 +5,13 @@ using Microsoft.AspNetCore.Http;
 namespace Fernvale.Server;
 
 /// <summary>Bodies as they travel: size limits, gzip and the reply envelopes.</summary>
-static class Wire
+internal static class Wire
 {
     /// <summary>The limit on a request, both as sent and once inflated.</summary>
     public const int MaxBodyBytes = 8 << 20;
 
-    const int SmallestWorthCompressing = 1024;
-    const int ChunkBytes = 4096;
+    private const int SmallestWorthCompressing = 1024;
+    private const int ChunkBytes = 4096;
 
     public static async Task<string> ReadBody(HttpRequest request)
     {
@@ -49,7 +49,7 @@ static class Wire
     public static Task WriteError(HttpContext context, int status, string message) =>
         Write(context, status, QHJson.Write(new { Message = message }));
 
-    static async Task Write(HttpContext context, int status, string json)
+    private static async Task Write(HttpContext context, int status, string json)
     {
         var response = context.Response;
         var bytes = Encoding.UTF8.GetBytes(json);
@@ -64,7 +64,7 @@ static class Wire
         await response.Body.WriteAsync(bytes);
     }
 
-    static byte[] Compress(byte[] bytes)
+    private static byte[] Compress(byte[] bytes)
     {
         using var packed = new MemoryStream();
         using (var gzip = new GZipStream(packed, CompressionLevel.Fastest))
@@ -72,7 +72,7 @@ static class Wire
         return packed.ToArray();
     }
 
-    static string Inflate(MemoryStream packed)
+    private static string Inflate(MemoryStream packed)
     {
         packed.Position = 0;
         using var gzip = new GZipStream(packed, CompressionMode.Decompress);
@@ -94,7 +94,7 @@ static class Wire
         return Encoding.UTF8.GetString(Bytes(text));
     }
 
-    static ReadOnlySpan<byte> Bytes(MemoryStream stream) => stream.GetBuffer().AsSpan(0, (int)stream.Length);
+    private static ReadOnlySpan<byte> Bytes(MemoryStream stream) => stream.GetBuffer().AsSpan(0, (int)stream.Length);
 
-    static Refusal TooLarge() => new("The request is too large.", StatusCodes.Status413PayloadTooLarge);
+    private static Refusal TooLarge() => new("The request is too large.", StatusCodes.Status413PayloadTooLarge);
 }

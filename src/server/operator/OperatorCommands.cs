@@ -5,11 +5,11 @@ using Newtonsoft.Json.Linq;
 namespace Fernvale.Server;
 
 /// <summary>The operator's command line.</summary>
-sealed class OperatorCommands(Func<ParseResult, ServiceOptions> optionsOf)
+internal sealed class OperatorCommands(Func<ParseResult, ServiceOptions> optionsOf)
 {
     public IEnumerable<Command> All() => [ListTickets(), Answer(), AddCode(), ScheduleEvent(), SetMinimumVersion()];
 
-    Command ListTickets()
+    private Command ListTickets()
     {
         var all = new Option<bool>("--all") { Description = "Include answered and closed tickets." };
         return Acting(new("tickets", "List the support tickets that wait for an answer.") { all }, (service, given) =>
@@ -21,7 +21,7 @@ sealed class OperatorCommands(Func<ParseResult, ServiceOptions> optionsOf)
         });
     }
 
-    Command Answer()
+    private Command Answer()
     {
         var ticket = new Argument<int>("ticket") { Description = "The ticket's number." };
         var text = new Argument<string>("text") { Description = "What the player will read." };
@@ -30,13 +30,13 @@ sealed class OperatorCommands(Func<ParseResult, ServiceOptions> optionsOf)
         var close = new Option<bool>("--close") { Description = "Close the ticket; a reply from the player opens it again." };
         return Acting(new("answer", "Answer a support ticket.") { ticket, text, code, agent, close }, (service, given) =>
         {
-            service.AnswerTicket(
-                given.GetValue(ticket), given.GetValue(text)!, given.GetValue(code), given.GetValue(agent)!, given.GetValue(close));
+            var (number, answer) = (given.GetValue(ticket), given.GetValue(text)!);
+            service.AnswerTicket(number, answer, given.GetValue(code), given.GetValue(agent)!, given.GetValue(close));
             return "Answered.";
         });
     }
 
-    Command AddCode()
+    private Command AddCode()
     {
         var code = new Argument<string>("code") { Description = "Letter case does not matter." };
         var content = new Argument<string>("content") { Description = """What it grants, as JSON: {"Coins":500}""" };
@@ -55,7 +55,7 @@ sealed class OperatorCommands(Func<ParseResult, ServiceOptions> optionsOf)
         });
     }
 
-    Command ScheduleEvent()
+    private Command ScheduleEvent()
     {
         var name = new Argument<string>("name") { Description = "The event, spelt as the game spells it." };
         var start = new Option<string>("--start") { Description = "When it opens, like 2030-01-31T09:00. Default: now." };
@@ -64,7 +64,7 @@ sealed class OperatorCommands(Func<ParseResult, ServiceOptions> optionsOf)
         var board = new Option<bool>("--leaderboard") { Description = "Give it a leaderboard." };
         var data = new Option<string>("--settings") { Description = "The event's settings, as a JSON object." };
         var messages = new Option<string[]>("--message") { Description = "A message for the players; may be repeated." };
-        var command = new Command("schedule", "Schedule one run of a live event.") { name, start, hours, local, board, data, messages };
+        var command = new Command("schedule", "Schedule a live event.") { name, start, hours, local, board, data, messages };
         return Acting(command, (service, given) =>
         {
             service.ScheduleEvent(new EventEntry
@@ -81,17 +81,17 @@ sealed class OperatorCommands(Func<ParseResult, ServiceOptions> optionsOf)
         });
     }
 
-    Command SetMinimumVersion()
+    private Command SetMinimumVersion()
     {
         var version = new Argument<string>("version") { Description = "Like 1.2.0." };
-        return Acting(new("min-version", "Make every older version of the game ask for an update.") { version }, (service, given) =>
+        return Acting(new("min-version", "Make older versions of the game ask for an update.") { version }, (service, given) =>
         {
             service.SetMinimumVersion(given.GetValue(version)!);
             return "Set.";
         });
     }
 
-    Command Acting(Command command, Func<ServiceOperator, ParseResult, string> action)
+    private Command Acting(Command command, Func<ServiceOperator, ParseResult, string> action)
     {
         command.SetAction(given =>
         {
@@ -104,7 +104,7 @@ sealed class OperatorCommands(Func<ParseResult, ServiceOptions> optionsOf)
         return command;
     }
 
-    static void Print(TicketSummary ticket)
+    private static void Print(TicketSummary ticket)
     {
         Console.WriteLine(Printable($"#{ticket.Id} {ticket.Status}, from {ticket.Player} <{ticket.Email}> {ticket.Device}"));
         foreach (var message in ticket.Messages)
@@ -112,12 +112,12 @@ sealed class OperatorCommands(Func<ParseResult, ServiceOptions> optionsOf)
     }
 
     /// <summary>Players write these texts, and must not be able to send commands to the operator's terminal.</summary>
-    static string Printable(string text) => string.Concat(text.Select(c => char.IsControl(c) ? ' ' : c));
+    private static string Printable(string text) => string.Concat(text.Select(c => char.IsControl(c) ? ' ' : c));
 
-    static JObject JsonObject(string? text) =>
+    private static JObject JsonObject(string? text) =>
         QHJson.TryRead<JObject>(text, out var value) ? value : throw new Refusal($"Not a JSON object: {text}");
 
-    static DateTime Time(string text) =>
+    private static DateTime Time(string text) =>
         DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal, out var time)
             ? time
             : throw new Refusal($"Not a time: {text}");

@@ -13,7 +13,7 @@ public sealed record TicketSummary(
 /// </summary>
 public sealed class ServiceOperator(ServiceOptions options) : IDisposable
 {
-    readonly Database database = Database.Open(options with { ReplaceDamagedDatabase = false });
+    private readonly Database database = Database.Open(options with { ReplaceDamagedDatabase = false });
 
     /// <summary>The tickets that wait for an answer, or all of them.</summary>
     public IReadOnlyList<TicketSummary> ListTickets(bool all = false) => Run(db => db
@@ -26,11 +26,13 @@ public sealed class ServiceOperator(ServiceOptions options) : IDisposable
         .Select(row => new TicketSummary(row.Id, row.Status, row.Alias, row.Email, row.Device, Tickets.Messages(db, row.Id)))
         .ToList());
 
-    public void AnswerTicket(int ticket, string text, string? code = null, string agent = "Support", bool close = false) => Run(db =>
+    public void AnswerTicket(
+        int ticket, string text, string? code = null, string agent = "Support", bool close = false) => Run(db =>
     {
         Refusal.Unless(text != "" && agent != "", "An answer needs a text and an agent.");
         Refusal.Unless(
-            db.ExecuteScalar<bool>("SELECT count(*) FROM tickets WHERE id = @ticket", new { ticket }), $"There is no ticket {ticket}.");
+            db.ExecuteScalar<bool>("SELECT count(*) FROM tickets WHERE id = @ticket", new { ticket }),
+            $"There is no ticket {ticket}.");
         var gift = code is null ? null : FindCode(db, code) ?? throw new Refusal($"There is no code {code}.");
         var now = options.Clock.GetUtcNow().ToUnixTimeMilliseconds();
         Tickets.Append(db, ticket, text, close ? Tickets.Closed : Tickets.Answered, now, agent, gift?.Key);
@@ -42,7 +44,8 @@ public sealed class ServiceOperator(ServiceOptions options) : IDisposable
         var entry = Checked(code);
         Refusal.Unless(FindCode(db, code.code) is null, $"The code {code.Key} exists already.");
         Refusal.Unless(
-            code.player is null || Players.Addressed(db, code.player)?.Alias == code.player, "There is no player with that alias.");
+            code.player is null || Players.Addressed(db, code.player)?.Alias == code.player,
+            "There is no player with that alias.");
         return db.Execute("INSERT INTO codes (code, entry) VALUES (@Key, @entry)", new { code.Key, entry });
     });
 
@@ -53,14 +56,17 @@ public sealed class ServiceOperator(ServiceOptions options) : IDisposable
     {
         Checked(new VersionEntry { minimum = version });
         return db.Execute(
-            "REPLACE INTO settings (name, value) VALUES (@MinimumSetting, @version)", new { VersionRoute.MinimumSetting, version });
+            "REPLACE INTO settings (name, value) VALUES (@MinimumSetting, @version)",
+            new { VersionRoute.MinimumSetting, version });
     });
 
     public void Dispose() => database.Dispose();
 
-    CodeEntry? FindCode(IDbConnection db, string code) => CodeEntry.Find(db, FixedData.Load(options.FixedDataFolder), code);
+    private CodeEntry? FindCode(IDbConnection db, string code) =>
+        CodeEntry.Find(db, FixedData.Load(options.FixedDataFolder), code);
 
-    T Run<T>(Func<IDbConnection, T> work) => database.InTransaction(work).GetAwaiter().GetResult();
+    private T Run<T>(Func<IDbConnection, T> work) => database.InTransaction(work).GetAwaiter().GetResult();
 
-    static string Checked(IEntry entry) => entry.Problem() is { } problem ? throw new Refusal(problem) : QHJson.Write(entry);
+    private static string Checked(IEntry entry) =>
+        entry.Problem() is { } problem ? throw new Refusal(problem) : QHJson.Write(entry);
 }

@@ -4,11 +4,11 @@ using Quillhaven.Networking.Analytics;
 namespace Fernvale.Server;
 
 /// <summary>Keeps the latest events, and drops the oldest to make room.</summary>
-static class AnalyticsRoute
+internal static class AnalyticsRoute
 {
-    const int MaxEvents = 10_000;
-    const int MaxNameLength = 128;
-    const int MaxDocumentLength = 16 * 1024;
+    private const int MaxEvents = 10_000;
+    private const int MaxNameLength = 128;
+    private const int MaxDocumentLength = 16 * 1024;
 
     public static readonly Route Table = new Route("analytics")
         .On<QHAnalyticsRequest>((call, request) => new QHAnalyticsResponse { ResponseCode = Store(call, request) })
@@ -17,7 +17,7 @@ static class AnalyticsRoute
             ResponseCodes = [.. Refusal.List(bulk.requests).Select(request => Store(call, request))],
         });
 
-    static QHAnalyticsResponseCode Store(Call call, QHAnalyticsRequest request)
+    private static QHAnalyticsResponseCode Store(Call call, QHAnalyticsRequest request)
     {
         if (request is not { Name.Length: > 0 and <= MaxNameLength, Data: { Length: <= MaxDocumentLength } document })
             return QHAnalyticsResponseCode.Failed;
@@ -34,7 +34,7 @@ static class AnalyticsRoute
     }
 
     /// <summary>Whoever reads the analytics has no need of the means to get into the accounts.</summary>
-    static string WithAlias(Call call, string document)
+    private static string WithAlias(Call call, string document)
     {
         var reportedId = QHJson.TryRead<JObject>(document, out var members) ? members["qhnet_userid"]?.ToString() : null;
         return (Players.BySecret(call.Db, reportedId) ?? call.Caller) is { } player

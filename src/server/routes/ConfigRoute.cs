@@ -1,11 +1,11 @@
 namespace Fernvale.Server;
 
-static class ConfigRoute
+internal static class ConfigRoute
 {
     public static readonly Route Table = new Route("config").On<QHRequestConfig>(Fetch);
 
     /// <summary>A device that has the current document is answered with just its number.</summary>
-    static object Fetch(Call call, QHRequestConfig request)
+    private static object Fetch(Call call, QHRequestConfig request)
     {
         var config = call.Fixed.Config;
         return request.clientVersion == config.version

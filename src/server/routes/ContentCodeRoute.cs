@@ -2,14 +2,15 @@ using Quillhaven.Networking.ContentCodes;
 
 namespace Fernvale.Server;
 
-static class ContentCodeRoute
+internal static class ContentCodeRoute
 {
     public static readonly Route Table = new Route("contentcode").On<QHRequestContentCode>(Redeem);
 
-    static QHContentCode Redeem(Call call, QHRequestContentCode request)
+    private static QHContentCode Redeem(Call call, QHRequestContentCode request)
     {
         var player = call.Player;
-        var entry = CodeEntry.Find(call.Db, call.Fixed, request.code ?? "") ?? throw Refusal.NotFound(ContentCodeErrors.NOT_FOUND);
+        var entry = CodeEntry.Find(call.Db, call.Fixed, request.code ?? "")
+            ?? throw Refusal.NotFound(ContentCodeErrors.NOT_FOUND);
         Refusal.Unless(entry.player is null || entry.player == player.Alias, ContentCodeErrors.INELIGIBLE);
 
         var use = new { code = entry.Key, player = player.Id };

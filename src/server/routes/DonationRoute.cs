@@ -2,10 +2,10 @@ using Quillhaven.Networking.Teams;
 
 namespace Fernvale.Server;
 
-static class DonationRoute
+internal static class DonationRoute
 {
-    const int MaxDataLength = 256;
-    const int MaxCount = 100;
+    private const int MaxDataLength = 256;
+    private const int MaxCount = 100;
 
     public static readonly Route Table = new Route("teamdonation")
         .On<QHRequestActiveDonationRequests>((call, _) => OpenRequests(call).ConvertAll(request => Describe(call, request)))
@@ -15,14 +15,14 @@ static class DonationRoute
         .Do<QHRequestCollectDonations>(Collect);
 
     /// <summary>The team's requests that are not yet met or expired, and whose askers are still in it.</summary>
-    static List<Request> OpenRequests(Call call) => call.Db.Query<Request>(
+    private static List<Request> OpenRequests(Call call) => call.Db.Query<Request>(
         """
         SELECT r.* FROM donationRequests r JOIN members USING (team, player)
         WHERE team = @Team AND donated < requested AND (expires IS NULL OR expires > @Stamp) ORDER BY r.id
         """,
         new { Teams.RequireMember(call).Team, call.Stamp }).AsList();
 
-    static QHDonationRequest Ask(Call call, QHRequestNewDonationRequest request)
+    private static QHDonationRequest Ask(Call call, QHRequestNewDonationRequest request)
     {
         Refusal.Unless(!OpenRequests(call).Exists(open => open.Player == call.Player.Id), TeamErrors.REQUEST_COOLDOWN);
         Refusal.Unless(request.requestCount is > 0 and <= MaxCount, $"A request is for 1 to {MaxCount} items.");
@@ -43,12 +43,14 @@ static class DonationRoute
         return Describe(call, id);
     }
 
-    /// <summary>A time that came with an offset was turned into this machine's zone; one without is on the caller's clock.</summary>
-    static long UtcStamp(Call call, DateTime time) => time.Kind == DateTimeKind.Unspecified
+    /// <summary>
+    /// A time that came with an offset was turned into this machine's zone; one without is on the caller's clock.
+    /// </summary>
+    private static long UtcStamp(Call call, DateTime time) => time.Kind == DateTimeKind.Unspecified
         ? Math.Clamp(time.ToStamp() - (long)call.UtcOffset.TotalMilliseconds, 0, DateTime.MaxValue.ToStamp())
         : time.ToUniversalTime().ToStamp();
 
-    static QHDonationRequest Donate(Call call, QHRequestMakeDonation donation)
+    private static QHDonationRequest Donate(Call call, QHRequestMakeDonation donation)
     {
         var request = OpenRequests(call).Find(open => open.Id == donation.donationRequestId)
             ?? throw Refusal.NotFound("That donation request is no longer open.");
@@ -56,9 +58,9 @@ static class DonationRoute
         var gift = new { request = request.Id, donor = call.Player.Id, call.Stamp };
         Refusal.Unless(request.Player != call.Player.Id, "You cannot donate to yourself.");
         Refusal.Unless(count > 0 && count <= request.Requested - request.Donated, "That is not a number that the request needs.");
-        Refusal.Unless(
-            call.Db.ExecuteScalar<int>("SELECT count(*) FROM donatedItems WHERE request = @request AND donor = @donor", gift) == 0,
-            "You have already donated to this request.");
+        var repeated = call.Db.ExecuteScalar<bool>(
+            "SELECT 1 FROM donatedItems WHERE request = @request AND donor = @donor", gift);
+        Refusal.Unless(!repeated, "You have already donated to this request.");
 
         // The game counts items and not their sizes, so each is an item of its own.
         call.Db.Execute(
@@ -67,7 +69,7 @@ static class DonationRoute
         return Describe(call, request.Id);
     }
 
-    static List<QHDonatedItem> Waiting(Call call) =>
+    private static List<QHDonatedItem> Waiting(Call call) =>
     [
         .. call.Db
             .Query<(int Id, long Donor, long Given, string? Data)>(
@@ -87,7 +89,7 @@ static class DonationRoute
     ];
 
     /// <summary>All or nothing, as the game grants a life for every id once it hears yes.</summary>
-    static void Collect(Call call, QHRequestCollectDonations request)
+    private static void Collect(Call call, QHRequestCollectDonations request)
     {
         var ids = Refusal.List(request.ids);
         var collected = call.Db.Execute(
@@ -99,10 +101,10 @@ static class DonationRoute
         Refusal.Unless(collected == ids.Count, "One or more of the items is not waiting to be collected.");
     }
 
-    static QHDonationRequest Describe(Call call, int id) =>
+    private static QHDonationRequest Describe(Call call, int id) =>
         Describe(call, call.Db.QuerySingle<Request>("SELECT * FROM donationRequests WHERE id = @id", new { id }));
 
-    static QHDonationRequest Describe(Call call, Request request) => new()
+    private static QHDonationRequest Describe(Call call, Request request) => new()
     {
         id = request.Id,
         requestingUser = Players.Describe(call, request.Player),
@@ -113,7 +115,7 @@ static class DonationRoute
         requestdata = request.Data,
     };
 
-    sealed class Request
+    private sealed class Request
     {
         public int Id { get; init; }
         public long Player { get; init; }

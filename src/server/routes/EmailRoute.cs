@@ -5,12 +5,12 @@ using Quillhaven.Networking.EmailRegistration;
 namespace Fernvale.Server;
 
 /// <summary>A registration belongs to the player who made it: nobody learns here which addresses others use.</summary>
-static class EmailRoute
+internal static class EmailRoute
 {
-    const int MaxAddressLength = 254;
-    const int MaxNameLength = 64;
-    const int CodeDigits = 12;
-    const string Own = "player = @Id AND address = @email";
+    private const int MaxAddressLength = 254;
+    private const int MaxNameLength = 64;
+    private const int CodeDigits = 12;
+    private const string Own = "player = @Id AND address = @email";
 
     public static readonly Route Table = new Route("emailregistration")
         .Do<QHRequestRegisterEmail>(Register)
@@ -28,7 +28,7 @@ static class EmailRoute
         && parsed.Address == text
         && parsed.Host.Contains('.');
 
-    static void Register(Call call, QHRequestRegisterEmail request)
+    private static void Register(Call call, QHRequestRegisterEmail request)
     {
         Refusal.Unless(IsAddress(request.email), EmailErrors.INVALID_EMAIL);
         call.Db.Execute(
@@ -47,24 +47,26 @@ static class EmailRoute
             return;
 
         var code = RandomNumberGenerator.GetHexString(CodeDigits);
+        var body = $"Your Fernvale code is {code}";
         call.Db.Execute(
             $"""
             UPDATE emails SET codeDigest = @digest WHERE {Own};
             INSERT INTO outbox (address, subject, body, created) VALUES (@email, 'Confirm your address', @body, @Stamp)
             """,
-            new { call.Player.Id, request.email, digest = Players.Digest(code), body = $"Your Fernvale code is {code}", call.Stamp });
+            new { call.Player.Id, request.email, digest = Players.Digest(code), body, call.Stamp });
     }
 
-    static void Verify(Call call, QHRequestEmailVerify request)
+    private static void Verify(Call call, QHRequestEmailVerify request)
     {
         Refusal.Unless(StatusOf(call, request.email) != EmailStatus.Unregistered, EmailErrors.EMAIL_NOT_REGISTERED);
         var digest = Players.Digest((request.verificationCode ?? "").Trim().ToUpperInvariant());
         var matched = call.Db.Execute(
-            $"UPDATE emails SET verified = 1 WHERE {Own} AND codeDigest = @digest", new { call.Player.Id, request.email, digest });
+            $"UPDATE emails SET verified = 1 WHERE {Own} AND codeDigest = @digest",
+            new { call.Player.Id, request.email, digest });
         Refusal.Unless(matched > 0, EmailErrors.INVALID_VERIFICATION);
     }
 
-    static EmailStatus StatusOf(Call call, string? email) =>
+    private static EmailStatus StatusOf(Call call, string? email) =>
         call.Db.ExecuteScalar<bool?>($"SELECT verified FROM emails WHERE {Own}", new { call.Player.Id, email }) switch
         {
             null => EmailStatus.Unregistered,

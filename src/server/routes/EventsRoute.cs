@@ -3,14 +3,16 @@ using Quillhaven.Networking.Support;
 
 namespace Fernvale.Server;
 
-/// <summary>The calendar, authored and scheduled by the operator. A run gets its id and its board when it is first asked for.</summary>
-static class EventsRoute
+/// <summary>
+/// The calendar, authored and scheduled by the operator. A run gets its id and its board when it is first asked for.
+/// </summary>
+internal static class EventsRoute
 {
-    const int NoLeaderboard = -1;
-    const int MaxLookAheadHours = 31 * 24;
+    private const int NoLeaderboard = -1;
+    private const int MaxLookAheadHours = 31 * 24;
 
     /// <summary>A run on the players' own clocks goes on until it has ended in the last time zone.</summary>
-    static readonly TimeSpan LastZoneDelay = TimeSpan.FromHours(12);
+    private static readonly TimeSpan LastZoneDelay = TimeSpan.FromHours(12);
 
     public static readonly Route Table = new Route("events")
         .On<QHRequestActiveEvents>(Active)
@@ -19,11 +21,12 @@ static class EventsRoute
             QHJson.Read<List<string>>(call.Db.ExecuteScalar<string>(
                 "SELECT messages FROM eventRuns WHERE id = @EventId", new { request.EventId })) ?? []));
 
-    static List<QHEvent> Active(Call call, QHRequestActiveEvents request)
+    private static List<QHEvent> Active(Call call, QHRequestActiveEvents request)
     {
         var lookAhead = TimeSpan.FromHours(Math.Clamp(request.lookAheadHours, 0, MaxLookAheadHours));
         // The operator's latest word on a run holds over earlier ones, and over the authored calendar.
-        var scheduled = call.Db.Query<string>("SELECT entry FROM scheduledEvents ORDER BY id DESC").Select(QHJson.Read<EventEntry>);
+        var scheduled = call.Db.Query<string>("SELECT entry FROM scheduledEvents ORDER BY id DESC")
+            .Select(QHJson.Read<EventEntry>);
         return
         [
             .. scheduled.OfType<EventEntry>().Concat(call.Fixed.Events)
@@ -34,7 +37,7 @@ static class EventsRoute
         ];
     }
 
-    static QHEvent Describe(Call call, EventEntry entry, DateTime start, DateTime end)
+    private static QHEvent Describe(Call call, EventEntry entry, DateTime start, DateTime end)
     {
         var run = new { entry.name, start = start.ToStamp(), messages = QHJson.Write(entry.messages) };
         var (id, board) = call.Db.QuerySingleOrDefault<(int?, int?)>(
@@ -55,13 +58,13 @@ static class EventsRoute
         };
     }
 
-    static int BoardFor(Call call, int run, int? board, EventEntry entry, DateTime end) => call.Db.ExecuteScalar<int>(
+    private static int BoardFor(Call call, int run, int? board, EventEntry entry, DateTime end) => call.Db.ExecuteScalar<int>(
         """
         INSERT INTO boards (id, name, ends) VALUES (@board, @name, @ends) ON CONFLICT (id) DO UPDATE SET ends = @ends;
         UPDATE eventRuns SET board = coalesce(board, last_insert_rowid()) WHERE id = @run RETURNING board
         """,
         new { run, board, entry.name, ends = (entry.isLocalTime ? end + LastZoneDelay : end).ToStamp() });
 
-    static List<QHEventMessage> Messages(int eventId, List<string> texts) =>
+    private static List<QHEventMessage> Messages(int eventId, List<string> texts) =>
         [.. texts.Select((text, index) => new QHEventMessage(index + 1, text, eventId))];
 }

@@ -1,16 +1,16 @@
 namespace Fernvale.Server;
 
 /// <summary>A gift exists, for sender and recipient alike, until its recipient removes it.</summary>
-static class GiftRoute
+internal static class GiftRoute
 {
-    const int MaxPayloadLength = 4096;
+    private const int MaxPayloadLength = 4096;
 
     public static readonly Route Table = new Route("gift")
         .Do<QHRequestSendGifts>(Send)
         .On<QHRequestGetGifts>(Fetch)
         .On<QHRequestRemoveGifts>(Remove);
 
-    static void Send(Call call, QHRequestSendGifts request)
+    private static void Send(Call call, QHRequestSendGifts request)
     {
         var sender = call.Player.Id;
         Refusal.Unless(request.gifts is [_, ..], GiftErrors.NO_GIFTS);
@@ -18,14 +18,15 @@ static class GiftRoute
         {
             Refusal.Unless(gift.targetUser is { id: not "" }, GiftErrors.NULL_USER_ID);
             var recipient = Players.Addressed(call.Db, gift.targetUser);
-            Refusal.Unless(recipient is not null && gift.json is { Length: > 0 and <= MaxPayloadLength }, GiftErrors.ONE_OR_MORE_FAILED);
+            Refusal.Unless(
+                recipient is not null && gift.json is { Length: > 0 and <= MaxPayloadLength }, GiftErrors.ONE_OR_MORE_FAILED);
             call.Db.Execute(
                 "INSERT INTO gifts (sender, recipient, sent, json) VALUES (@sender, @Id, @Stamp, @json)",
                 new { sender, recipient.Id, call.Stamp, gift.json });
         }
     }
 
-    static QHGiftCollection Fetch(Call call, QHRequestGetGifts request)
+    private static QHGiftCollection Fetch(Call call, QHRequestGetGifts request)
     {
         var gifts = new QHGiftCollection { sent = Where(call, "sender = @Id"), received = Where(call, "recipient = @Id") };
         if (request.removeReceivedOnGet)
@@ -34,14 +35,14 @@ static class GiftRoute
     }
 
     /// <summary>Names every id, also one that was gone already: the client keeps an id pending until a reply names it.</summary>
-    static int[] Remove(Call call, QHRequestRemoveGifts request)
+    private static int[] Remove(Call call, QHRequestRemoveGifts request)
     {
         var ids = Refusal.List(request.giftIds);
         call.Db.Execute("DELETE FROM gifts WHERE recipient = @player AND id IN @ids", new { player = call.Player.Id, ids });
         return [.. ids];
     }
 
-    static List<QHGift> Where(Call call, string condition) =>
+    private static List<QHGift> Where(Call call, string condition) =>
     [
         .. call.Db
             .Query<(int Id, long Sender, long Recipient, long Sent, string Json)>(

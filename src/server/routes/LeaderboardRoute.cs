@@ -2,7 +2,7 @@ using Quillhaven.Networking.Leaderboard;
 
 namespace Fernvale.Server;
 
-static class LeaderboardRoute
+internal static class LeaderboardRoute
 {
     public static readonly Route Table = new Route("leaderboard")
         .On<QHRequestActiveLeaderboards>((call, _) => Active(call))
@@ -23,11 +23,11 @@ static class LeaderboardRoute
         .Do<QHRequestSubmitLeaderboardScoreTeam>((call, request) => Open(call, request.leaderboardId, ScoreKind.Team)
             .Set(OwnTeam(call), request.score, request.addToTopResults, request.localeCode));
 
-    static Scoreboard Open(Call call, int board, ScoreKind kind) => new(call, board, kind);
+    private static Scoreboard Open(Call call, int board, ScoreKind kind) => new(call, board, kind);
 
-    static int OwnTeam(Call call) => Teams.RequireMember(call).Team;
+    private static int OwnTeam(Call call) => Teams.RequireMember(call).Team;
 
-    static List<QHLeaderboard> Active(Call call)
+    private static List<QHLeaderboard> Active(Call call)
     {
         call.Db.Execute(
             "INSERT INTO boards (name) SELECT @name WHERE NOT EXISTS (SELECT 1 FROM boards WHERE name = @name AND ends IS NULL)",
@@ -41,21 +41,21 @@ static class LeaderboardRoute
         ];
     }
 
-    static List<QHLeaderboardRowUser> ChosenPlayers(Call call, QHRequestLeaderboardRowsIndividualCustom request)
+    private static List<QHLeaderboardRowUser> ChosenPlayers(Call call, QHRequestLeaderboardRowsIndividualCustom request)
     {
         var players = Refusal.List(request.userIds).Select(userId => Players.Addressed(call.Db, userId)).OfType<Player>();
         return PlayerRows(call, Open(call, request.leaderboardId, ScoreKind.Player).Of([.. players.Select(player => player.Id)]));
     }
 
-    static List<QHLeaderboardRowTeam> TeamBracket(Call call, QHRequestLeaderboardRowsTeamGrouped request)
+    private static List<QHLeaderboardRowTeam> TeamBracket(Call call, QHRequestLeaderboardRowsTeamGrouped request)
     {
         var board = Open(call, request.leaderboardId, ScoreKind.Team);
         return TeamRows(call, request.teamId > 0 ? board.Around(request.teamId) : board.BracketOf(OwnTeam(call)));
     }
 
-    static List<QHLeaderboardRowUser> PlayerRows(Call call, IEnumerable<(long Subject, long Score)> rows) =>
+    private static List<QHLeaderboardRowUser> PlayerRows(Call call, IEnumerable<(long Subject, long Score)> rows) =>
         [.. rows.Select(row => new QHLeaderboardRowUser { user = Players.Describe(call, row.Subject), score = row.Score })];
 
-    static List<QHLeaderboardRowTeam> TeamRows(Call call, IEnumerable<(long Subject, long Score)> rows) =>
+    private static List<QHLeaderboardRowTeam> TeamRows(Call call, IEnumerable<(long Subject, long Score)> rows) =>
         [.. rows.Select(row => new QHLeaderboardRowTeam { team = Teams.Describe(call, (int)row.Subject), score = row.Score })];
 }

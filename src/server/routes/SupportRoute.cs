@@ -3,10 +3,10 @@ using Quillhaven.Networking.Support;
 namespace Fernvale.Server;
 
 /// <summary>The player's side of support. Someone else's ticket or message looks like one that does not exist.</summary>
-static class SupportRoute
+internal static class SupportRoute
 {
-    const int MaxOpenTickets = 5;
-    const int MaxDeviceLength = 4096;
+    private const int MaxOpenTickets = 5;
+    private const int MaxDeviceLength = 4096;
 
     public static readonly Route Table = new Route("support")
         .Do<QHRequestSupport>(OpenTicket)
@@ -24,7 +24,7 @@ static class SupportRoute
         .Do<QHRequestCreateMessage>((call, request) =>
             Write(call, OwnTicket(call, request.supportMessage?.ticketId), request.supportMessage?.message));
 
-    static void OpenTicket(Call call, QHRequestSupport request)
+    private static void OpenTicket(Call call, QHRequestSupport request)
     {
         var open = call.Db.ExecuteScalar<int>(
             "SELECT count(*) FROM tickets WHERE player = @Id AND status = @Open", new { call.Player.Id, Tickets.Open });
@@ -50,16 +50,17 @@ static class SupportRoute
     }
 
     /// <summary>Only the text is taken from the player, who could otherwise pose as an agent.</summary>
-    static void Write(Call call, int ticket, string? message) =>
+    private static void Write(Call call, int ticket, string? message) =>
         Tickets.Append(call.Db, ticket, Checked(message), Tickets.Open, call.Stamp, agent: null, code: null);
 
-    static string Checked(string? message) => Refusal.Text(message, QHRequestSupport.MAX_MESSAGE_LENGTH);
+    private static string Checked(string? message) => Refusal.Text(message, QHRequestSupport.MAX_MESSAGE_LENGTH);
 
-    static List<QHSupportTicket> List(Call call, QHRequestSupportTickets request) =>
+    private static List<QHSupportTicket> List(Call call, QHRequestSupportTickets request) =>
     [
         .. call.Db
             .Query<(int Id, string Message, string Status, long Created, long Updated)>(
-                "SELECT id, message, status, created, updated FROM tickets WHERE player = @Id ORDER BY id", new { call.Player.Id })
+                "SELECT id, message, status, created, updated FROM tickets WHERE player = @Id ORDER BY id",
+                new { call.Player.Id })
             .Where(ticket => !request.active || ticket.Status != Tickets.Closed)
             .Select(ticket => new QHSupportTicket
             {
@@ -72,7 +73,7 @@ static class SupportRoute
     ];
 
     /// <summary>The code of one message, or without a message id those of the whole ticket.</summary>
-    static List<QHSupportCode> Codes(Call call, QHRequestSupportCodes request) =>
+    private static List<QHSupportCode> Codes(Call call, QHRequestSupportCodes request) =>
     [
         .. call.Db
             .Query<string>(
@@ -84,11 +85,11 @@ static class SupportRoute
             .Select(code => new QHSupportCode { contentCodeId = code }),
     ];
 
-    static int OwnTicket(Call call, int? ticket) =>
+    private static int OwnTicket(Call call, int? ticket) =>
         call.Db.ExecuteScalar<int?>("SELECT id FROM tickets WHERE id = @ticket AND player = @Id", new { ticket, call.Player.Id })
         ?? throw Refusal.NotFound("There is no such ticket.");
 
-    static int OwnMessage(Call call, int message)
+    private static int OwnMessage(Call call, int message)
     {
         OwnTicket(call, call.Db.ExecuteScalar<int?>("SELECT ticket FROM ticketMessages WHERE id = @message", new { message }));
         return message;

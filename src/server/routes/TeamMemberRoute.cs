@@ -4,7 +4,7 @@ using static Quillhaven.Networking.Teams.MembershipStatus;
 namespace Fernvale.Server;
 
 /// <summary>Who is in which team, in what role. A living team has exactly one leader.</summary>
-static class TeamMemberRoute
+internal static class TeamMemberRoute
 {
     public static readonly Route Table = new Route("teamMember")
         .On<QHRequestJoinTeam>(Join)
@@ -14,7 +14,7 @@ static class TeamMemberRoute
         .On<QHRequestGetInvitations>((call, _) => Invitations(call))
         .Do<QHRequestRejectInvitation>(RejectInvitation);
 
-    static TeamJoinResponse Join(Call call, QHRequestJoinTeam request)
+    private static TeamJoinResponse Join(Call call, QHRequestJoinTeam request)
     {
         var (team, player) = (request.teamId, call.Player.Id);
         Refusal.Unless(Teams.MembershipOf(call.Db, player) is null, TeamErrors.ALREADY_IN_TEAM);
@@ -30,7 +30,7 @@ static class TeamMemberRoute
         return new TeamJoinResponse { status = status, statusTime = call.Now };
     }
 
-    static void Leave(Call call)
+    private static void Leave(Call call)
     {
         var leaver = Teams.RequireMember(call);
         // Requests that they made before joining would otherwise come back to life.
@@ -44,11 +44,13 @@ static class TeamMemberRoute
             call.Db.Execute("UPDATE teams SET ended = 1 WHERE id = @Team; DELETE FROM memberships WHERE team = @Team", leaver);
     }
 
-    static void ChangeStatus(Call call, QHRequestChangeMemberStatus request)
+    private static void ChangeStatus(Call call, QHRequestChangeMemberStatus request)
     {
         var actor = Teams.RequireMember(call);
         var status = request.status;
-        var target = Players.Addressed(call.Db, request.userId) is { } player ? Teams.Standing(call.Db, actor.Team, player.Id) : null;
+        var target = Players.Addressed(call.Db, request.userId) is { } player
+            ? Teams.Standing(call.Db, actor.Team, player.Id)
+            : null;
         if (target is null)
             throw Refusal.NotFound(TeamErrors.MEMBER_NOT_FOUND);
 
@@ -69,7 +71,7 @@ static class TeamMemberRoute
         Teams.SetStatus(call, actor.Team, target.Player, status);
     }
 
-    static bool MayChange(Membership actor, Membership target, MembershipStatus status) => actor.Status switch
+    private static bool MayChange(Membership actor, Membership target, MembershipStatus status) => actor.Status switch
     {
         Leader => true,
         CoLeader when target.Player == actor.Player => status == Member,
@@ -78,7 +80,7 @@ static class TeamMemberRoute
     };
 
     // Nobody is put into a team without having asked.
-    static bool CanBecome(Membership target, MembershipStatus status) => status switch
+    private static bool CanBecome(Membership target, MembershipStatus status) => status switch
     {
         Leader or CoLeader or Member => target.IsMember || target.Status == Pending,
         Kicked => target.IsMember,
@@ -86,7 +88,7 @@ static class TeamMemberRoute
         _ => status == Banned,
     };
 
-    static QHTeamInvitation Invite(Call call, QHRequestInviteUser request)
+    private static QHTeamInvitation Invite(Call call, QHRequestInviteUser request)
     {
         var team = Teams.RequireManager(call).Team;
         var invitee = Players.Addressed(call.Db, request.userId) ?? throw Refusal.NotFound(TeamErrors.MEMBER_NOT_FOUND);
@@ -102,7 +104,7 @@ static class TeamMemberRoute
         return Invitation(call, invitee, team);
     }
 
-    static List<QHTeamInvitation> Invitations(Call call) =>
+    private static List<QHTeamInvitation> Invitations(Call call) =>
     [
         .. call.Db
             .Query<int>(
@@ -111,7 +113,7 @@ static class TeamMemberRoute
             .Select(team => Invitation(call, call.Player, team)),
     ];
 
-    static void RejectInvitation(Call call, QHRequestRejectInvitation request)
+    private static void RejectInvitation(Call call, QHRequestRejectInvitation request)
     {
         var removed = call.Db.Execute(
             "DELETE FROM memberships WHERE team = @teamId AND player = @Id AND status = @Inviting",
@@ -119,6 +121,6 @@ static class TeamMemberRoute
         Refusal.Unless(removed > 0, TeamErrors.MEMBER_NOT_FOUND);
     }
 
-    static QHTeamInvitation Invitation(Call call, Player invitee, int team) =>
+    private static QHTeamInvitation Invitation(Call call, Player invitee, int team) =>
         new() { user = Players.Describe(call, invitee), team = Teams.Describe(call, team) };
 }

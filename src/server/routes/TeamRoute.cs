@@ -2,12 +2,12 @@ using Quillhaven.Networking.Teams;
 
 namespace Fernvale.Server;
 
-static class TeamRoute
+internal static class TeamRoute
 {
-    const int MinNameLength = 3;
-    const int MaxNameLength = 64;
-    const int MaxBadgeLength = 256;
-    const int MaxResults = 50;
+    private const int MinNameLength = 3;
+    private const int MaxNameLength = 64;
+    private const int MaxBadgeLength = 256;
+    private const int MaxResults = 50;
 
     public static readonly Route Table = new Route("team")
         .On<QHRequestCreateTeam>(Create)
@@ -23,7 +23,7 @@ static class TeamRoute
         .Do<QHRequestSetTeamValues>(TeamValues.Set)
         .Do<QHRequestClearTeamValues>(TeamValues.Clear);
 
-    static QHTeam Create(Call call, QHRequestCreateTeam request)
+    private static QHTeam Create(Call call, QHRequestCreateTeam request)
     {
         Refusal.Unless(Teams.MembershipOf(call.Db, call.Player.Id) is null, TeamErrors.ALREADY_IN_TEAM);
         var id = call.Db.ExecuteScalar<int>(
@@ -36,7 +36,7 @@ static class TeamRoute
         return Teams.Describe(call, id);
     }
 
-    static void Edit(Call call, QHRequestEditTeam request)
+    private static void Edit(Call call, QHRequestEditTeam request)
     {
         var team = Teams.RequireManager(call).Team;
         call.Db.Execute(
@@ -47,10 +47,11 @@ static class TeamRoute
             Profile(request.teamName, request.badge, request.open, request.minLevel, request.locale, new { team }));
     }
 
-    static DynamicParameters Profile(string? name, string? badge, bool open, int minLevel, string? locale, object others)
+    private static DynamicParameters Profile(string? name, string? badge, bool open, int minLevel, string? locale, object others)
     {
         Refusal.Unless(
-            name is { Length: >= MinNameLength and <= MaxNameLength } && !string.IsNullOrWhiteSpace(name) && !name.Any(char.IsControl),
+            name is { Length: >= MinNameLength and <= MaxNameLength }
+                && !string.IsNullOrWhiteSpace(name) && !name.Any(char.IsControl),
             TeamErrors.BAD_TEAM_NAME);
         var parameters = new DynamicParameters(others);
         parameters.AddDynamicParams(new
@@ -65,7 +66,7 @@ static class TeamRoute
     }
 
     /// <summary>Having no team is not a failure: the game asks at every change of scene.</summary>
-    static QHTeam? Info(Call call, QHRequestTeamInfo request)
+    private static QHTeam? Info(Call call, QHRequestTeamInfo request)
     {
         var asksForOwn = request.teamId == QHRequestTeamInfo.OwnTeam;
         var own = (asksForOwn ? call.Player : call.Caller) is { } player ? Teams.MembershipOf(call.Db, player.Id)?.Team : null;
@@ -79,7 +80,7 @@ static class TeamRoute
         return team;
     }
 
-    static List<QHTeam> Suggest(Call call, QHRequestRandomTeams request) => Find(
+    private static List<QHTeam> Suggest(Call call, QHRequestRandomTeams request) => Find(
         call,
         """
         (@locale IS NULL OR locale = @locale) AND (SELECT count(*) FROM members WHERE team = teams.id) < @MaxMembers
@@ -92,6 +93,10 @@ static class TeamRoute
             count = Math.Clamp(request.count, 0, MaxResults),
         });
 
-    static List<QHTeam> Find(Call call, string condition, object parameters) =>
-        [.. call.Db.Query<int>($"SELECT id FROM teams WHERE NOT ended AND {condition}", parameters).Select(id => Teams.Describe(call, id))];
+    private static List<QHTeam> Find(Call call, string condition, object parameters) =>
+    [
+        .. call.Db
+            .Query<int>($"SELECT id FROM teams WHERE NOT ended AND {condition}", parameters)
+            .Select(id => Teams.Describe(call, id)),
+    ];
 }

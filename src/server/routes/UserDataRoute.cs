@@ -2,19 +2,19 @@ using Quillhaven.Networking.UserData;
 
 namespace Fernvale.Server;
 
-static class UserDataRoute
+internal static class UserDataRoute
 {
     public static readonly Route Table = new Route("userdata")
         .On<QHRequestUserDataLoad>((call, request) => Copy(call, request.specificKeys?.ToHashSet()))
         .On<QHRequestUserDataChanges>(Upload);
 
-    static QHUserDataResponse Copy(Call call, HashSet<string>? keys = null) => new()
+    private static QHUserDataResponse Copy(Call call, HashSet<string>? keys = null) => new()
     {
         serverData = StoredValue.Collect(Saves.Read(call.Db, call.Player).Where(row => keys?.Contains(row.Key) ?? true)),
         serverVersion = Saves.Version(call.Db, call.Player),
     };
 
-    static QHUserDataResponse Upload(Call call, QHRequestUserDataChanges request)
+    private static QHUserDataResponse Upload(Call call, QHRequestUserDataChanges request)
     {
         var version = Saves.Version(call.Db, call.Player);
         Refusal.Unless(request.changes is not null, "An upload needs its changes.");

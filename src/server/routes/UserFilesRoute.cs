@@ -5,11 +5,11 @@ using Quillhaven.Networking.UserIdentification;
 
 namespace Fernvale.Server;
 
-static partial class UserFilesRoute
+internal static partial class UserFilesRoute
 {
-    const int MaxFileBytes = 1 << 20;
-    const int MaxFilesEach = 20;
-    const string Visible = "player = @owner AND (public OR player = @caller)";
+    private const int MaxFileBytes = 1 << 20;
+    private const int MaxFilesEach = 20;
+    private const string Visible = "player = @owner AND (public OR player = @caller)";
 
     public static readonly Route Table = new Route("userfiles")
         .Do<QHRequestUserFilesUpload>(Upload)
@@ -19,7 +19,7 @@ static partial class UserFilesRoute
             "DELETE FROM files WHERE player = @Id AND name IN @names",
             new { call.Player.Id, names = Refusal.List(request.filenames) }));
 
-    static void Upload(Call call, QHRequestUserFilesUpload request)
+    private static void Upload(Call call, QHRequestUserFilesUpload request)
     {
         var names = call.Db.Query<string>("SELECT name FROM files WHERE player = @Id", new { call.Player.Id }).AsList();
         var name = request.fileName ?? "";
@@ -48,7 +48,7 @@ static partial class UserFilesRoute
             });
     }
 
-    static QHUserFileDownloadResponse Download(Call call, QHRequestUserFileDownload request)
+    private static QHUserFileDownloadResponse Download(Call call, QHRequestUserFileDownload request)
     {
         var owner = request.fileOwnerIdentifier is { } identifier ? Players.Addressed(call.Db, identifier) : null;
         var (data, uploaded) = call.Db.QuerySingleOrDefault<(byte[]?, long)>(
@@ -59,7 +59,7 @@ static partial class UserFilesRoute
             : new() { base64Data = Convert.ToBase64String(data), uploadDate = uploaded.ToTime() };
     }
 
-    static QHUserFileListResponse List(Call call, QHRequestUserFilesList request) => new()
+    private static QHUserFileListResponse List(Call call, QHRequestUserFilesList request) => new()
     {
         files =
         [
@@ -71,7 +71,7 @@ static partial class UserFilesRoute
         ],
     };
 
-    static IEnumerable<QHUserFileItem> FilesOf(Call call, Player owner) => call.Db
+    private static IEnumerable<QHUserFileItem> FilesOf(Call call, Player owner) => call.Db
         .Query<(string Name, int Size, long Uploaded)>(
             $"SELECT name, length(data), uploaded FROM files WHERE {Visible} ORDER BY name",
             new { owner = owner.Id, caller = call.Caller?.Id })

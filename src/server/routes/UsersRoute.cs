@@ -4,14 +4,14 @@ using static Quillhaven.Networking.UserIdentification.UserDataSyncServiceIdType;
 namespace Fernvale.Server;
 
 /// <summary>Accounts. This is the only route that hands a real id to someone whose header did not already hold it.</summary>
-static class UsersRoute
+internal static class UsersRoute
 {
     public const int MaxLocaleLength = 16;
 
-    const int MaxIdLength = 4096;
-    const int MaxNameLength = 64;
-    const string NotYours = "That identifier belongs to another user.";
-    const string NeedsLogin = "That kind of identifier cannot be linked this way.";
+    private const int MaxIdLength = 4096;
+    private const int MaxNameLength = 64;
+    private const string NotYours = "That identifier belongs to another user.";
+    private const string NeedsLogin = "That kind of identifier cannot be linked this way.";
 
     public static readonly Route Table = new Route("users")
         .On<QHRequestGetUserById>(Recover)
@@ -29,7 +29,7 @@ static class UsersRoute
         .Do<QHRequestUpdateUser>(Rename);
 
     /// <summary>An unknown identifier is not an error: an empty answer is what lets the client go on to create a user.</summary>
-    static QHUser? Recover(Call call, QHRequestGetUserById request)
+    private static QHUser? Recover(Call call, QHRequestGetUserById request)
     {
         var (type, id, _) = Checked(request.identifier);
         if ((type == User ? Players.BySecret(call.Db, id) : Players.OwnerOf(call.Db, type, id)) is not { } owner)
@@ -41,7 +41,7 @@ static class UsersRoute
         return Players.DescribeToOwner(call, owner);
     }
 
-    static QHUser CreateForDevice(Call call, QHRequestNewIdentifiedUser request)
+    private static QHUser CreateForDevice(Call call, QHRequestNewIdentifiedUser request)
     {
         var (type, id, _) = Checked(request.identifier);
         Refusal.Unless(type == Device, NeedsLogin);
@@ -50,7 +50,7 @@ static class UsersRoute
         return Players.DescribeToOwner(call, player);
     }
 
-    static void Assign(Call call, QHRequestAssignId request)
+    private static void Assign(Call call, QHRequestAssignId request)
     {
         var (type, id, userId) = Checked(request.identifier);
         RequireCaller(call, userId);
@@ -61,7 +61,7 @@ static class UsersRoute
         Players.Link(call.Db, call.Player, type, id);
     }
 
-    static bool Unassign(Call call, QHRequestUnAssignId request)
+    private static bool Unassign(Call call, QHRequestUnAssignId request)
     {
         var (type, id, userId) = Checked(request.identifier);
         RequireCaller(call, userId);
@@ -69,14 +69,15 @@ static class UsersRoute
     }
 
     /// <summary>The header still names the old user; the right to the new one is shown by knowing its real id.</summary>
-    static void Reassign(Call call, QHRequestReassignIdentifier request)
+    private static void Reassign(Call call, QHRequestReassignIdentifier request)
     {
         var (type, id, userId) = Checked(request.identifier);
         Refusal.Unless(Players.IsPrivate(type), NeedsLogin);
         Players.Link(call.Db, Players.BySecret(call.Db, userId) ?? throw Refusal.Forbidden(NotYours), type, id);
     }
 
-    static QHUser? LinkLogin(Call call, UserDataSyncServiceIdType platform, string? accountId, string? token, bool disconnect)
+    private static QHUser? LinkLogin(
+        Call call, UserDataSyncServiceIdType platform, string? accountId, string? token, bool disconnect)
     {
         var player = call.Player;
         accountId = Refusal.Text(accountId, MaxIdLength);
@@ -96,7 +97,7 @@ static class UsersRoute
         return Players.Describe(call, player);
     }
 
-    static List<QHUser> FindFriends(Call call, QHRequestUserIdLink request) =>
+    private static List<QHUser> FindFriends(Call call, QHRequestUserIdLink request) =>
     [
         .. Refusal.List(request.identifiers)
             .Select(identifier => Players.Addressed(call.Db, identifier))
@@ -105,11 +106,11 @@ static class UsersRoute
             .Select(player => Players.Describe(call, player)),
     ];
 
-    static void SetLocale(Call call, QHRequestSetUserLocale request) => call.Db.Execute(
+    private static void SetLocale(Call call, QHRequestSetUserLocale request) => call.Db.Execute(
         "UPDATE players SET locale = @locale WHERE id = @Id",
         new { call.Player.Id, locale = Refusal.Text(request.locale, MaxLocaleLength) });
 
-    static void Rename(Call call, QHRequestUpdateUser request)
+    private static void Rename(Call call, QHRequestUpdateUser request)
     {
         RequireCaller(call, request.user?.userId);
         call.Db.Execute(
@@ -117,13 +118,13 @@ static class UsersRoute
             new { call.Player.Id, name = Refusal.OptionalText(request.user?.name, MaxNameLength) });
     }
 
-    static void RequireCaller(Call call, string? userId)
+    private static void RequireCaller(Call call, string? userId)
     {
         if (userId != call.Player.Secret)
             throw Refusal.Forbidden("A user can change only their own account.");
     }
 
-    static (UserDataSyncServiceIdType Type, string Id, string? UserId) Checked(QHIdentifier? identifier)
+    private static (UserDataSyncServiceIdType Type, string Id, string? UserId) Checked(QHIdentifier? identifier)
     {
         Refusal.Unless(identifier is not null && Enum.IsDefined(identifier.type), "The request needs an identifier.");
         return (identifier.type, Refusal.Text(identifier.id, MaxIdLength), identifier.userId);

@@ -2,17 +2,18 @@ using Quillhaven.Networking.Version;
 
 namespace Fernvale.Server;
 
-static class VersionRoute
+internal static class VersionRoute
 {
     /// <summary>The operator's setting, which holds over the authored minimum.</summary>
     public const string MinimumSetting = "minimumVersion";
 
     public static readonly Route Table = new Route("version").On<QHRequestVersionUpdate>((call, _) => Check(call));
 
-    static QHVersion Check(Call call)
+    private static QHVersion Check(Call call)
     {
         var authored = call.Fixed.Version;
-        var minimum = call.Db.ExecuteScalar<string>("SELECT value FROM settings WHERE name = @MinimumSetting", new { MinimumSetting })
+        var minimum = call.Db.ExecuteScalar<string>(
+            "SELECT value FROM settings WHERE name = @MinimumSetting", new { MinimumSetting })
             ?? authored.minimum;
         return new QHVersion
         {
@@ -21,5 +22,5 @@ static class VersionRoute
         };
     }
 
-    static Version Parse(string text) => Version.Parse(VersionUtils.GetSafeVersionString(text));
+    private static Version Parse(string text) => Version.Parse(VersionUtils.GetSafeVersionString(text));
 }

@@ -4,16 +4,16 @@ using Microsoft.Data.Sqlite;
 namespace Fernvale.Server;
 
 /// <summary>One connection, lent to one transaction at a time. Other processes may use the same file meanwhile.</summary>
-sealed class Database : IDisposable
+internal sealed class Database : IDisposable
 {
-    const string FileName = "service.db";
-    const int Corrupt = 11;
-    const int NotADatabase = 26;
+    private const string FileName = "service.db";
+    private const int Corrupt = 11;
+    private const int NotADatabase = 26;
 
-    readonly SqliteConnection connection;
-    readonly SemaphoreSlim turn = new(1);
+    private readonly SqliteConnection connection;
+    private readonly SemaphoreSlim turn = new(1);
 
-    Database(string path)
+    private Database(string path)
     {
         connection = new(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false, ForeignKeys = true }.ToString());
         try

@@ -9,17 +9,17 @@ namespace Fernvale.Server;
 /// <param name="Id">The row; it never leaves the service.</param>
 /// <param name="Secret">The real user id, which is the player's only credential.</param>
 /// <param name="Alias">What other players know them by.</param>
-sealed record Player(long Id, string Secret, string Alias, string? Name, string? Locale)
+internal sealed record Player(long Id, string Secret, string Alias, string? Name, string? Locale)
 {
     public override string ToString() => Alias;
 }
 
 /// <summary>Players, the identifiers that lead to them, and what a reply may say about them.</summary>
-static class Players
+internal static class Players
 {
-    const int SecretDigits = 32;
-    const int AliasDigits = 15;
-    const string Select = "SELECT id, secret, alias, name, locale FROM players";
+    private const int SecretDigits = 32;
+    private const int AliasDigits = 15;
+    private const string Select = "SELECT id, secret, alias, name, locale FROM players";
 
     public static Player Create(IDbConnection db) => ById(db, db.ExecuteScalar<long>(
         "INSERT INTO players (secret, alias) VALUES (@secret, @alias) RETURNING id",
@@ -77,5 +77,5 @@ static class Players
 
     public static string Digest(string secret) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(secret)));
 
-    static string Stored(UserDataSyncServiceIdType type, string id) => IsPrivate(type) ? Digest(id) : id;
+    private static string Stored(UserDataSyncServiceIdType type, string id) => IsPrivate(type) ? Digest(id) : id;
 }

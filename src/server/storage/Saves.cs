@@ -4,16 +4,17 @@ using Quillhaven.Networking.UserData;
 namespace Fernvale.Server;
 
 /// <summary>The cloud saves, a row for each value, so that the usual small upload costs little.</summary>
-static class Saves
+internal static class Saves
 {
-    const string Select = "SELECT key, type, value FROM savedValues WHERE player = @Id";
+    private const string Select = "SELECT key, type, value FROM savedValues WHERE player = @Id";
 
     /// <summary>0 while there is no copy.</summary>
     public static int Version(IDbConnection db, Player player) =>
         db.ExecuteScalar<int>("SELECT saveVersion FROM players WHERE id = @Id", new { player.Id });
 
     /// <summary>For the owner only: a save holds the device id, which recovers the account.</summary>
-    public static IEnumerable<StoredValue> Read(IDbConnection db, Player player) => db.Query<StoredValue>(Select, new { player.Id });
+    public static IEnumerable<StoredValue> Read(IDbConnection db, Player player) =>
+        db.Query<StoredValue>(Select, new { player.Id });
 
     /// <summary>The part of a save that other players see.</summary>
     public static QHUserDataCollection Shared(IDbConnection db, Player player) => StoredValue.Collect(db.Query<StoredValue>(

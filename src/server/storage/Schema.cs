@@ -6,9 +6,9 @@ namespace Fernvale.Server;
 /// The tables, as the steps that build them. A released step is never edited: append another. Ids that devices remember are
 /// AUTOINCREMENT, so that they are never reused.
 /// </summary>
-static class Schema
+internal static class Schema
 {
-    static readonly string[] Steps =
+    private static readonly string[] Steps =
     [
         """
         CREATE TABLE players (
@@ -75,7 +75,8 @@ static class Schema
 
         CREATE TABLE tickets (
             id INTEGER PRIMARY KEY AUTOINCREMENT, player INTEGER NOT NULL REFERENCES players, email TEXT NOT NULL,
-            message TEXT NOT NULL, device TEXT NOT NULL, status TEXT NOT NULL, created INTEGER NOT NULL, updated INTEGER NOT NULL);
+            message TEXT NOT NULL, device TEXT NOT NULL, status TEXT NOT NULL, created INTEGER NOT NULL,
+            updated INTEGER NOT NULL);
         CREATE INDEX ticketsByPlayer ON tickets (player);
         CREATE TABLE ticketMessages (
             id INTEGER PRIMARY KEY AUTOINCREMENT, ticket INTEGER NOT NULL REFERENCES tickets, text TEXT NOT NULL,

@@ -3,7 +3,7 @@ using Rows = System.Collections.Generic.IEnumerable<(long Subject, long Score)>;
 
 namespace Fernvale.Server;
 
-enum ScoreKind
+internal enum ScoreKind
 {
     Player,
     TeamMember,
@@ -14,16 +14,16 @@ enum ScoreKind
 /// The scores of one kind on one board. Players and teams fill brackets in the order they arrive, and stay in theirs; a team
 /// member's bracket is the team that the score was earned in. A board that has ended can be read but not written.
 /// </summary>
-sealed class Scoreboard
+internal sealed class Scoreboard
 {
-    const int BracketSize = 20;
-    const int MaxRows = 100;
-    const string Here = "board = @board AND kind = @kind";
+    private const int BracketSize = 20;
+    private const int MaxRows = 100;
+    private const string Here = "board = @board AND kind = @kind";
 
-    readonly Call call;
-    readonly int board;
-    readonly ScoreKind kind;
-    readonly bool active;
+    private readonly Call call;
+    private readonly int board;
+    private readonly ScoreKind kind;
+    private readonly bool active;
 
     public Scoreboard(Call call, int board, ScoreKind kind)
     {
@@ -52,7 +52,9 @@ sealed class Scoreboard
         call.Db.Execute($"UPDATE scores SET bracket = @team WHERE {Here} AND subject = @player", With(new { team, player }));
     }
 
-    /// <summary>The caller's own bracket. Looking takes a place in one, so the rivals seen first are the rivals to the end.</summary>
+    /// <summary>
+    /// The caller's own bracket. Looking takes a place in one, so the rivals seen first are the rivals to the end.
+    /// </summary>
     public Rows BracketOf(long subject)
     {
         if (active)
@@ -75,7 +77,7 @@ sealed class Scoreboard
 
     public Rows Of(long[] subjects) => Where("subject IN @subjects", new { subjects });
 
-    void Enter(long subject) => call.Db.Execute(
+    private void Enter(long subject) => call.Db.Execute(
         $"""
         INSERT INTO scores (board, kind, subject, bracket)
         SELECT @board, @kind, @subject, (SELECT count(*) FROM scores WHERE {Here}) / @BracketSize
@@ -84,14 +86,14 @@ sealed class Scoreboard
         With(new { subject, BracketSize }));
 
     // Of equal scores, the one reached first ranks higher.
-    Rows Where(string condition, object parameters) => call.Db.Query<(long, long)>(
+    private Rows Where(string condition, object parameters) => call.Db.Query<(long, long)>(
         $"""
         SELECT subject, score FROM scores WHERE {Here} AND score IS NOT NULL AND {condition}
         ORDER BY score DESC, reached, subject LIMIT {MaxRows}
         """,
         With(parameters));
 
-    DynamicParameters With(object others)
+    private DynamicParameters With(object others)
     {
         var parameters = new DynamicParameters(others);
         parameters.AddDynamicParams(new { board, kind, call.Stamp });

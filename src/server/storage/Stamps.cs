@@ -1,7 +1,7 @@
 namespace Fernvale.Server;
 
 /// <summary>The database keeps a moment as milliseconds since 1970.</summary>
-static class Stamps
+internal static class Stamps
 {
     /// <summary>Takes the clock reading as UTC, whatever its kind.</summary>
     public static long ToStamp(this DateTime time) => (time.Ticks - DateTime.UnixEpoch.Ticks) / TimeSpan.TicksPerMillisecond;

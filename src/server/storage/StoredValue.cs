@@ -3,12 +3,14 @@ using Quillhaven.Networking.UserData;
 
 namespace Fernvale.Server;
 
-/// <summary>A saved value or a team value as a row. Numbers are kept as text, which holds every float exactly, NaN included.</summary>
-sealed class StoredValue
+/// <summary>
+/// A saved value or a team value as a row. Numbers are kept as text, which holds every float exactly, NaN included.
+/// </summary>
+internal sealed class StoredValue
 {
     public const int MaxKeyLength = 64;
 
-    static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
+    private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 
     public required string Key { get; init; }
     public required ValueTypes Type { get; init; }
@@ -42,6 +44,7 @@ sealed class StoredValue
         return values;
     }
 
-    static IEnumerable<StoredValue> Rows<T>(Dictionary<string, T> map, ValueTypes type) =>
-        map.Select(entry => new StoredValue { Key = entry.Key, Type = type, Value = Convert.ToString(entry.Value, Invariant) ?? "" });
+    private static IEnumerable<StoredValue> Rows<T>(Dictionary<string, T> map, ValueTypes type) =>
+        from entry in map
+        select new StoredValue { Key = entry.Key, Type = type, Value = Convert.ToString(entry.Value, Invariant) ?? "" };
 }

@@ -4,9 +4,9 @@ using Quillhaven.Networking.UserData;
 namespace Fernvale.Server;
 
 /// <summary>What members write for their team to read. A value stays with the team when its writer leaves.</summary>
-static class TeamValues
+internal static class TeamValues
 {
-    const int MaxValueLength = 1024;
+    private const int MaxValueLength = 1024;
 
     public static void Set(Call call, QHRequestSetTeamValues request)
     {

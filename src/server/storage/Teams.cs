@@ -5,7 +5,7 @@ using static Quillhaven.Networking.Teams.MembershipStatus;
 namespace Fernvale.Server;
 
 /// <summary>How one player stands with one team.</summary>
-sealed class Membership
+internal sealed class Membership
 {
     public int Team { get; init; }
     public long Player { get; init; }
@@ -15,7 +15,7 @@ sealed class Membership
     public bool IsMember => Teams.Rank(Status) > 0;
 }
 
-static class Teams
+internal static class Teams
 {
     public const int MaxMembers = 20;
 
@@ -42,7 +42,9 @@ static class Teams
         MembershipOf(call.Db, call.Player.Id) ?? throw new Refusal(TeamErrors.NOT_IN_TEAM);
 
     public static Membership RequireManager(Call call) =>
-        RequireMember(call) is { Status: Leader or CoLeader } manager ? manager : throw Refusal.Forbidden(TeamErrors.INSUFFICIENT_ROLE);
+        RequireMember(call) is { Status: Leader or CoLeader } manager
+            ? manager
+            : throw Refusal.Forbidden(TeamErrors.INSUFFICIENT_ROLE);
 
     public static void RequireAlive(IDbConnection db, int team)
     {
@@ -96,7 +98,7 @@ static class Teams
         };
     }
 
-    static List<QHTeamMember> Describe(Call call, IEnumerable<Membership> memberships) =>
+    private static List<QHTeamMember> Describe(Call call, IEnumerable<Membership> memberships) =>
     [
         .. memberships.Select(membership => new QHTeamMember
         {

@@ -4,7 +4,7 @@ using Quillhaven.Networking.Support;
 namespace Fernvale.Server;
 
 /// <summary>What the support route and the operator both do with tickets.</summary>
-static class Tickets
+internal static class Tickets
 {
     /// <summary>Waiting for an agent.</summary>
     public const string Open = "Open";

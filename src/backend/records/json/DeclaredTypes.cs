@@ -9,9 +9,9 @@ namespace Quillhaven.Networking;
 /// Looks a "$type" up among the types that a reader expects and those their members declare, so that a name chosen by the
 /// sender never reaches the type loader.
 /// </summary>
-sealed partial class DeclaredTypes(IContractResolver contracts, IEnumerable<Type> roots) : ISerializationBinder
+internal sealed partial class DeclaredTypes(IContractResolver contracts, IEnumerable<Type> roots) : ISerializationBinder
 {
-    static readonly ConcurrentDictionary<Type, Dictionary<string, Type>> Reachable = new();
+    private static readonly ConcurrentDictionary<Type, Dictionary<string, Type>> Reachable = new();
 
     public Type BindToType(string? assemblyName, string typeName)
     {
@@ -27,7 +27,7 @@ sealed partial class DeclaredTypes(IContractResolver contracts, IEnumerable<Type
     public void BindToName(Type serializedType, out string? assemblyName, out string? typeName) =>
         throw new NotSupportedException();
 
-    Dictionary<string, Type> Collect(Type root)
+    private Dictionary<string, Type> Collect(Type root)
     {
         var found = new Dictionary<string, Type>();
         var pending = new Stack<Type?>([root]);
@@ -41,15 +41,16 @@ sealed partial class DeclaredTypes(IContractResolver contracts, IEnumerable<Type
         return found;
     }
 
-    static IEnumerable<Type?> PartsOf(JsonContract contract) => contract switch
+    private static IEnumerable<Type?> PartsOf(JsonContract contract) => contract switch
     {
-        JsonObjectContract record => [record.CreatedType, .. record.Properties.Where(p => !p.Ignored).Select(p => p.PropertyType)],
+        JsonObjectContract record =>
+            [record.CreatedType, .. record.Properties.Where(p => !p.Ignored).Select(p => p.PropertyType)],
         JsonArrayContract list => [list.CreatedType, list.CollectionItemType],
         JsonDictionaryContract map => [map.CreatedType, map.DictionaryValueType],
         _ => [],
     };
 
-    static string Portable(string name) => RuntimeDetails().Replace(name, "");
+    private static string Portable(string name) => RuntimeDetails().Replace(name, "");
 
     // Runtimes differ in what they call their core library, and versions never travel.
     [GeneratedRegex(@", (mscorlib|System\.Private\.CoreLib|(Version|Culture|PublicKeyToken)=[^,\]]*)")]

@@ -4,7 +4,7 @@ using Newtonsoft.Json.Linq;
 namespace Quillhaven.Networking;
 
 /// <summary>Reads a member declared as <see cref="object"/> as a long, double, text, bool or generic JSON node.</summary>
-sealed class PlainValueConverter : JsonConverter
+internal sealed class PlainValueConverter : JsonConverter
 {
     public override bool CanWrite => false;
 

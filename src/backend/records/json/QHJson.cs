@@ -10,8 +10,8 @@ namespace Quillhaven.Networking;
 /// </summary>
 public static class QHJson
 {
-    static readonly RecordContracts Contracts = new();
-    static readonly PlainValueConverter PlainValues = new();
+    private static readonly RecordContracts Contracts = new();
+    private static readonly PlainValueConverter PlainValues = new();
 
     /// <summary>Writes without type names.</summary>
     public static string Write(object? value) => Write(value, TypeNameHandling.None);
@@ -43,7 +43,7 @@ public static class QHJson
     public static bool TryReadTyped<T>(string? json, [NotNullWhen(true)] out T? value, params IEnumerable<Type> subtypes) =>
         Try(() => ReadTyped<T>(json, subtypes), json, out value);
 
-    static bool Try<T>(Func<T?> read, string? json, [NotNullWhen(true)] out T? value)
+    private static bool Try<T>(Func<T?> read, string? json, [NotNullWhen(true)] out T? value)
     {
         try
         {
@@ -57,7 +57,7 @@ public static class QHJson
         }
     }
 
-    static string Write(object? value, TypeNameHandling typeNames)
+    private static string Write(object? value, TypeNameHandling typeNames)
     {
         var serializer = CreateSerializer();
         serializer.TypeNameHandling = typeNames;
@@ -66,7 +66,7 @@ public static class QHJson
         return text.ToString();
     }
 
-    static T? Read<T>(string? json, JsonSerializer serializer)
+    private static T? Read<T>(string? json, JsonSerializer serializer)
     {
         if (string.IsNullOrWhiteSpace(json))
             return default;
@@ -83,7 +83,7 @@ public static class QHJson
         }
     }
 
-    static JsonSerializer CreateSerializer() => new()
+    private static JsonSerializer CreateSerializer() => new()
     {
         ContractResolver = Contracts,
         Converters = { PlainValues },

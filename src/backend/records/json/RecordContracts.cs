@@ -5,7 +5,7 @@ using Newtonsoft.Json.Serialization;
 namespace Quillhaven.Networking;
 
 /// <summary>Keeps a record's nullability true: a JSON null leaves a member that is not nullable at its empty value.</summary>
-sealed class RecordContracts : DefaultContractResolver
+internal sealed class RecordContracts : DefaultContractResolver
 {
     protected override JsonProperty CreateProperty(MemberInfo member, MemberSerialization memberSerialization)
     {
@@ -15,7 +15,7 @@ sealed class RecordContracts : DefaultContractResolver
         return property;
     }
 
-    static bool IsNeverNull(MemberInfo member)
+    private static bool IsNeverNull(MemberInfo member)
     {
         var context = new NullabilityInfoContext();
         var info = member is FieldInfo field ? context.Create(field) : context.Create((PropertyInfo)member);

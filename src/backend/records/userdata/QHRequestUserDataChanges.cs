@@ -47,7 +47,7 @@ public sealed class QHRequestUserDataChanges(
         }
     }
 
-    static void MergeMap<T>(Dictionary<string, T> target, Dictionary<string, T> later, List<string> deleted)
+    private static void MergeMap<T>(Dictionary<string, T> target, Dictionary<string, T> later, List<string> deleted)
     {
         foreach (var (key, value) in later)
             target[key] = value;

@@ -17,7 +17,7 @@ public enum ValueTypes
 public sealed class QHUserDataCollection(
     Dictionary<string, int> integers, Dictionary<string, float> floats, Dictionary<string, string> strings)
 {
-    static readonly Dictionary<ValueTypes, string> valueTypeMap = new()
+    private static readonly Dictionary<ValueTypes, string> valueTypeMap = new()
     {
         [ValueTypes.String] = "string",
         [ValueTypes.Int] = "integer",
@@ -99,7 +99,7 @@ public sealed class QHUserDataCollection(
         return text.AppendLine("\t</dict>").AppendLine("</plist>").ToString();
     }
 
-    static void AppendEntries<T>(StringBuilder text, Dictionary<string, T> map, string element)
+    private static void AppendEntries<T>(StringBuilder text, Dictionary<string, T> map, string element)
     {
         foreach (var (key, value) in map)
         {
