@@ -30,7 +30,8 @@ public static class Pointers
 
     /// <summary>Whether a click that hit <paramref name="node"/> would be accepted.</summary>
     public static bool IsInteractable(Node node) =>
-        Enabled && PassesGates(node) && FindHandler<IPointerClickHandler>(node)?.Get<IControl>() is not { FullyInteractable: false };
+        Enabled && PassesGates(node)
+        && FindHandler<IPointerClickHandler>(node)?.Get<IControl>() is not { FullyInteractable: false };
 
     /// <summary>The nearest node at or above <paramref name="node"/> with an enabled <typeparamref name="T"/>.</summary>
     public static Node? FindHandler<T>(Node? node) where T : class, IPointerHandler

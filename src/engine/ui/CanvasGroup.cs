@@ -19,7 +19,8 @@ public sealed class CanvasGroup : Component
     public static bool AllowsInteraction(Node? node) =>
         Nearest(node) is not { } group || (group.interactable && AllowsInteraction(group.Outside));
 
-    internal static bool AllowsHit(Node? node) => Nearest(node) is not { } group || (group.blocksPointer && AllowsHit(group.Outside));
+    internal static bool AllowsHit(Node? node) =>
+        Nearest(node) is not { } group || (group.blocksPointer && AllowsHit(group.Outside));
 
     private Node? Outside => ignoreParentGroups ? null : Node.Parent;
 

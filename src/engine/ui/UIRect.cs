@@ -82,6 +82,9 @@ public sealed class UIRect : Component
     /// <summary>The position that a layout last gave it. Until that changes, others are free to move it.</summary>
     internal Vector2? Slot { get; set; }
 
+    /// <summary>The sides that were given no size and do not stretch.</summary>
+    internal Sides UnsizedSides => ~StretchedSides & ((Size.X == 0 ? Sides.Width : 0) | (Size.Y == 0 ? Sides.Height : 0));
+
     protected internal override int ExecutionOrder => Canvas.SetUpOrder + 1;
 
     [Authored(nameof(Pivot))]
@@ -92,6 +95,9 @@ public sealed class UIRect : Component
 
     [Authored(nameof(AnchorMax))]
     private Vector2? OwnAnchorMax { get; set => Change(ref field, value); }
+
+    private Sides StretchedSides =>
+        (AnchorMin.X != AnchorMax.X ? Sides.Width : 0) | (AnchorMin.Y != AnchorMax.Y ? Sides.Height : 0);
 
     private Vector2 Span => AnchorMin == AnchorMax ? Vector2.Zero : AnchorBox(Node.Parent).Size;
 
@@ -176,7 +182,7 @@ public sealed class UIRect : Component
         var (area, min, max) = (AreaOf(parent), AnchorMin, AnchorMax);
         var box = new Rect(area.Min + area.Size * min, area.Size * (max - min));
         var inset = Margin.Inset(box);
-        var stretched = (min.X != max.X ? Sides.Width : 0) | (min.Y != max.Y ? Sides.Height : 0);
+        var stretched = StretchedSides;
         return new Rect(stretched.Pick(inset.Min, box.Min), stretched.Pick(inset.Size, box.Size));
     }
 }

@@ -54,7 +54,7 @@ public sealed class LayoutTests : UITest
     public void AColumnFitsWrappedTextAndSkipsWhatIsHiddenOrIgnored()
     {
         var column = Box(Root, 400, 0).Node.Add<VerticalLayout>(layout =>
-            (layout.spacing, layout.padding, layout.fill, layout.fit) = (10, new Margins(20, 20, 20, 20), true, Sides.Height));
+            (layout.spacing, layout.padding, layout.fill) = (10, new Margins(20, 20, 20, 20), true));
         var backdrop = Box(column.Node, 0, 0);
         backdrop.Stretch = Sides.Both;
         backdrop.Node.Add<LayoutItem>().ignore = true;
@@ -85,6 +85,26 @@ public sealed class LayoutTests : UITest
         items[0].Node.SiblingIndex = 2;
         Step();
         Assert.Equal(new Vector2(300, 0), items[0].Position);
+    }
+
+    [Fact]
+    public void AnIdleListAllocatesNothing()
+    {
+        var content = List<ScrollView>(0).content.Node;
+        content.Add<VerticalLayout>().fill = true;
+        for (var i = 0; i < 100; i++)
+        {
+            var row = Box(content, 0, 100).Node.Add<HorizontalLayout>().Node;
+            row.Add<Image>();
+            Box(row, 80, 80).Node.Add<Image>();
+            new Node("Name", row).Add<Label>(label => label.Text = "Rosalind").Node.Add<LayoutItem>().grow = 1;
+            new Node("Score", row).Add<Label>(label => label.Text = "1 250");
+        }
+
+        Step(5);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Step(20);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]

@@ -47,7 +47,7 @@ public sealed class Image : Graphic
 
     protected override void OnCreate()
     {
-        if (UIRect.Size == Vector2.Zero && UIRect.AnchorMin == UIRect.AnchorMax)
+        if (UIRect.UnsizedSides == Sides.Both && Get<Layout>() is null && Get<Label>() is null)
             SetNativeSize();
     }
 

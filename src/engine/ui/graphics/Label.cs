@@ -10,7 +10,7 @@ public sealed class Label : Graphic, ITextDisplay
     private readonly TextBlock block = new() { MinSize = LegibleSize };
     private Dictionary<string, string>? parameters;
 
-    /// <summary>Shows this term's translation, in whichever language is current. One that has none leaves the text as it is.</summary>
+    /// <summary>Shows this term's translation, in the current language. One that has none leaves the text as it is.</summary>
     [Authored, NameOf(Names.Term)]
     public string Term
     {
@@ -102,11 +102,7 @@ public sealed class Label : Graphic, ITextDisplay
         UIRect.Resize(new Vector2(MathF.Ceiling(size.X), MathF.Ceiling(size.Y)), sides);
     }
 
-    protected override void OnCreate()
-    {
-        var given = Vector2.Abs(UIRect.Size) + UIRect.AnchorMax - UIRect.AnchorMin;
-        Fit |= (given.X == 0 ? Sides.Width : 0) | (given.Y == 0 ? Sides.Height : 0);
-    }
+    protected override void OnCreate() => Fit |= UIRect.UnsizedSides;
 
     protected override void OnEnable()
     {

@@ -17,7 +17,7 @@ public sealed class GridLayout : Layout
 
     private Vector2 Pitch => cellSize + spacing;
 
-    private protected override Vector2 SizeItems()
+    private protected override Vector2 SizeItems(Sides fitted)
     {
         if (Items.Count == 0)
             return Vector2.Zero;
@@ -28,7 +28,8 @@ public sealed class GridLayout : Layout
             UILayout.Rebuild(item.Node, Sides.Both);
         }
 
-        usedColumns = Math.Clamp(columns > 0 ? columns : (int)((Inner.Width + spacing.X + 0.01f) / Pitch.X), 1, Items.Count);
+        var fitting = (fitted & Sides.Width) != 0 ? Items.Count : (int)((Inner.Width + spacing.X + 0.01f) / Pitch.X);
+        usedColumns = Math.Clamp(columns > 0 ? columns : fitting, 1, Items.Count);
         return new Vector2(usedColumns, (Items.Count + usedColumns - 1) / usedColumns) * Pitch - spacing;
     }
 

@@ -1,6 +1,6 @@
 namespace Fernvale.Engine;
 
-/// <summary>Arranges the active children of its node, in sibling order.</summary>
+/// <summary>Arranges the active children of its node, in sibling order. A side that was given no size fits them.</summary>
 public abstract class Layout : UIComponent
 {
     public Margins padding;
@@ -25,8 +25,9 @@ public abstract class Layout : UIComponent
                 Items.Add(child.UIRect!);
         }
 
-        var size = SizeItems();
-        UIRect.Resize(size + padding.Total, fit & ~imposed);
+        var fitted = fit & ~imposed;
+        var size = SizeItems(fitted);
+        UIRect.Resize(size + padding.Total, fitted);
         var inner = Inner;
         PlaceItems(new Rect(inner.Min + (inner.Size - size) * align.ToPoint(), size));
 
@@ -37,8 +38,10 @@ public abstract class Layout : UIComponent
         }
     }
 
+    protected override void OnCreate() => fit |= UIRect.UnsizedSides;
+
     /// <summary>Settles the size of each item, rebuilding it, and answers the size of them all together.</summary>
-    private protected abstract Vector2 SizeItems();
+    private protected abstract Vector2 SizeItems(Sides fitted);
 
     private protected abstract void PlaceItems(Rect block);
 

@@ -20,17 +20,17 @@ public abstract class LineLayout : Layout
 
     private Sides Across => Sides.Both & ~along;
 
-    private protected override Vector2 SizeItems()
+    private protected override Vector2 SizeItems(Sides fitted)
     {
         var room = Inner.Size;
         var length = spacing * Math.Max(0, Items.Count - 1);
         var shares = 0f;
+        var filled = fill ? Across & ~fitted : Sides.None;
         foreach (var item in Items)
         {
-            if (fill)
-                item.Resize(room, Across);
+            item.Resize(room, filled);
             shares += Growth(item);
-            length += Growth(item) > 0 ? 0 : Settle(item);
+            length += Growth(item) > 0 ? 0 : Settle(item, filled);
         }
 
         var spare = MathF.Max(0, Length(room) - length);
@@ -40,7 +40,7 @@ public abstract class LineLayout : Layout
             if (Growth(item) > 0)
             {
                 item.Resize(new Vector2(spare * Growth(item) / shares), along);
-                length += Settle(item);
+                length += Settle(item, filled | along);
             }
 
             widest = Vector2.Max(widest, item.Rect.Size);
@@ -65,9 +65,9 @@ public abstract class LineLayout : Layout
 
     private float Length(Vector2 size) => along == Sides.Width ? size.X : size.Y;
 
-    private float Settle(UIRect item)
+    private float Settle(UIRect item, Sides imposed)
     {
-        UILayout.Rebuild(item.Node, (fill ? Across : 0) | (Growth(item) > 0 ? along : 0));
+        UILayout.Rebuild(item.Node, imposed);
         return Length(item.Rect.Size);
     }
 }

@@ -84,7 +84,7 @@ public sealed class ControlTests : UITest
     {
         var (text, label) = Observer();
         Root.Add<Purse>().Coins.Value = 1234567;
-        text.FormatString = "{@.Coins}/{@.Coins} {Nothing.Here} {@.Gems}".Replace("@", $"{typeof(Purse)}, Fernvale.Tests");
+        text.FormatString = "{@.Coins}/{@.Coins} {Nothing.Here} {@.Gems}".Replace("@", Purse.Path);
         Purse.Instance.Gems.Value = 3;
 
         Assert.Equal("1 234 567/1 234 567 -1 3", label.Text);
@@ -115,6 +115,20 @@ public sealed class ControlTests : UITest
         text.SetValue(0);
         Step(5);
         Assert.Equal("+900", label.Text);
+    }
+
+    [Fact]
+    public void AToggleButtonFlipsItsSettingAndFollowsIt()
+    {
+        var setting = Root.Add<Purse>().IsOpen;
+        var (on, off) = (new Node("On", Root), new Node("Off", Root));
+        var toggle = Box(Root, 200, 100).Node.Add<ObservableToggleButton>(added =>
+            (added.enabledSprite, added.disabledSprite, added.observableTarget) = (on, off, $"{Purse.Path}.IsOpen"));
+
+        Click(toggle.UIRect);
+        Assert.Equal((true, true, false), (setting.Value, on.Active, off.Active));
+        setting.Value = false;
+        Assert.Equal((false, true), (on.Active, off.Active));
     }
 
     [Fact]
@@ -165,6 +179,10 @@ public sealed class ControlTests : UITest
 
 public sealed class Purse : Singleton<Purse>
 {
+    public const string Path = "Fernvale.Tests.Purse, Fernvale.Tests";
+
+    public Observable<bool> IsOpen { get; } = new();
+
     public Observable<int> Coins { get; } = new();
 
     public Observable<int> Gems { get; } = new();

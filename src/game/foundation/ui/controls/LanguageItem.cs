@@ -13,7 +13,8 @@ public sealed class LanguageItem : UIItem
 
     private FontMaterialToggle? fontMaterialToggle;
 
-    public void ApplyLanguage() => PanelManager.Instance.GetPanel<SettingsPanel>("HalcyonSettingsPanel")?.LanguageSelected(language);
+    public void ApplyLanguage() =>
+        PanelManager.Instance.GetPanel<SettingsPanel>("HalcyonSettingsPanel")?.LanguageSelected(language);
 
     protected override void OnCreate() => fontMaterialToggle = Node.GetInChildren<FontMaterialToggle>(includeInactive: true);
 

@@ -155,8 +155,9 @@ public class ObserverText : Component
         text ??= Get<ITextDisplay>() ?? throw new ArgumentNullException(nameof(text));
         initilized = true;
         Localization.Changed += ForceUpdate;
+        var firstStyle = changeStyle == TextChangeStyle.Frozen ? changeStyle : TextChangeStyle.Instant;
         if (replacements.Count == 0)
-            WithStyle(changeStyle == TextChangeStyle.Frozen ? changeStyle : TextChangeStyle.Instant, () => FormatString = formatString);
+            WithStyle(firstStyle, () => FormatString = formatString);
     }
 
     private void WithStyle(TextChangeStyle style, Action action)

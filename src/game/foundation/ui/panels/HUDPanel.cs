@@ -1,6 +1,6 @@
 namespace Fernvale;
 
-/// <summary>What the world's and the level's HUD share: two bars that slide away, the coin counter, and where rewards land.</summary>
+/// <summary>What both HUDs share: two bars that slide away, the coin counter, and where rewards land.</summary>
 public class HUDPanel : Panel
 {
     protected static readonly NameHash Hidden = "Hidden";

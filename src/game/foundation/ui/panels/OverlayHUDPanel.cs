@@ -29,7 +29,8 @@ public class OverlayHUDPanel : Panel
     private static WorldHUDPanel? WorldHUD => PanelManager.Instance.GetPanel<WorldHUDPanel>("HUDPanel");
 
     public bool IsQuestPlaying() =>
-        QuestManager.Instance is { } quests && (quests.PlayingQuest is not null || EventManager.Instance is { EventCutscenePlaying: true });
+        QuestManager.Instance is { } quests
+        && (quests.PlayingQuest is not null || EventManager.Instance is { EventCutscenePlaying: true });
 
     protected override void OnShow()
     {
