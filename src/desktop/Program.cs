@@ -50,6 +50,8 @@ internal static class Program
         try
         {
             log.Open();
+            using var journal = new ServiceJournal(Path.Combine(options.Profile, "outside-services.txt"));
+            OutsideServices.Current = LocalServices.Over(journal);
             using var service = options.Server is null ? StartService() : null;
             RunInWindow(options);
         }
