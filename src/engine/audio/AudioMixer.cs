@@ -8,7 +8,7 @@ public static class AudioMixer
 {
     public const int SampleRate = 44100, Channels = 2;
 
-    private const float Ceiling = 0.95f, LimiterRecovery = 1f / (0.15f * SampleRate);
+    private const float Knee = 0.75f, LimiterAttack = 0.05f, LimiterRecovery = 1f / (0.15f * SampleRate);
     private const float ResidueDecay = 0.99f, Negligible = 1e-6f;
 
     /// <summary>The frame after a pause carries all the time spent away, which must not be played.</summary>
@@ -95,10 +95,18 @@ public static class AudioMixer
             sample += residue *= ResidueDecay;
             limiterGain += (1 - limiterGain) * LimiterRecovery;
             var peak = Math.Max(Math.Abs(sample.X), Math.Abs(sample.Y));
-            if (peak * limiterGain > Ceiling)
-                limiterGain = Ceiling / peak;
-            sample *= limiterGain;
+            if (peak * limiterGain > Knee)
+                limiterGain += (Knee / peak - limiterGain) * LimiterAttack;
+            sample = new Vector2(RoundOff(sample.X * limiterGain), RoundOff(sample.Y * limiterGain));
         }
+    }
+
+    /// <summary>Bends what is too quick for the limiter towards full scale, which it never reaches.</summary>
+    private static float RoundOff(float sample)
+    {
+        const float Headroom = 1 - Knee;
+        var excess = Math.Abs(sample) - Knee;
+        return excess <= 0 ? sample : MathF.CopySign(Knee + Headroom * excess / (excess + Headroom), sample);
     }
 
     private static void KeepPace()

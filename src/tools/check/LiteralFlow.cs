@@ -85,6 +85,8 @@ internal sealed class LiteralFlow
         {
             if ((instruction == OpCodes.Stfld || instruction == OpCodes.Stsfld) && stack is [.., [_, ..] stored])
                 Note(stored, Member(operand[0]).GetCustomAttribute<NameOfAttribute>());
+            else if (instruction == OpCodes.Ret && stack is [[_, ..] returned])
+                Note(returned, PropertyOf(method)?.GetCustomAttribute<NameOfAttribute>(inherit: true));
             Replace(Count(instruction.StackBehaviourPop), Count(instruction.StackBehaviourPush));
         }
     }
@@ -93,13 +95,14 @@ internal sealed class LiteralFlow
     {
         var parameters = called.GetParameters();
         foreach (var (parameter, literals) in Enumerable.Reverse(parameters).Zip(Enumerable.Reverse(stack)).Where(pair => pair.Second.Length > 0))
-            Note(literals, parameter.GetCustomAttribute<NameOfAttribute>() ?? PropertySetBy(called)?.GetCustomAttribute<NameOfAttribute>());
+            Note(literals, parameter.GetCustomAttribute<NameOfAttribute>() ?? PropertyOf(called)?.GetCustomAttribute<NameOfAttribute>());
         var returns = constructs || (called is MethodInfo { ReturnType: var type } && type != typeof(void));
         Replace(parameters.Length + (called.IsStatic || constructs ? 0 : 1), returns ? 1 : 0);
     }
 
-    private static PropertyInfo? PropertySetBy(MethodBase setter) =>
-        setter.IsSpecialName ? setter.DeclaringType!.GetRuntimeProperties().FirstOrDefault(property => property.SetMethod == setter) : null;
+    private static PropertyInfo? PropertyOf(MethodBase accessor) => accessor.IsSpecialName
+        ? accessor.DeclaringType!.GetRuntimeProperties().FirstOrDefault(property => property.GetAccessors(true).Contains(accessor))
+        : null;
 
     private void Note(Literal[] literals, NameOfAttribute? names)
     {

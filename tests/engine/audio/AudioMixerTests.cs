@@ -85,8 +85,8 @@ public sealed class AudioMixerTests : EngineTest
         var left = Record(0.5f)[1000..];
 
         var peak = left.Max();
-        Assert.InRange(peak, 28000, 32000);
-        Assert.InRange(peak / Math.Sqrt(left.Average(s => (double)s * s)), 1.38, 1.45);
+        Assert.InRange(peak, 22000, 28000);
+        Assert.InRange(peak / Math.Sqrt(left.Average(s => (double)s * s)), 1.35, 1.45);
     }
 
     private static AudioSource Source(AudioClip clip) =>

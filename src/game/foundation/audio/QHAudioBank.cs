@@ -1,8 +1,10 @@
 namespace Quillhaven.Audio;
 
 /// <summary>Every sound key of the game, with its definition.</summary>
-public sealed class QHAudioBank : Asset
+public sealed class QHAudioBank : Asset, IReadsContent
 {
+    private const string AllClips = "sound/clips/*";
+
     public List<Group> groups = [];
     public List<QHCompoundSoundEvent> compoundSoundGroups = [];
 
@@ -27,7 +29,16 @@ public sealed class QHAudioBank : Asset
     public QHCompoundSoundEvent? GetCompoundSoundEvent(string eventKey) =>
         compoundSoundGroups.Find(compound => compound.eventKey == eventKey);
 
-    /// <summary>Written <c>Key</c> or <c>Key: { fields }</c>. Unless the fields name clips, it plays those of the sound of that name.</summary>
+    /// <summary>A key that names no clips gets those of the sound of its own name: <c>Key-1</c>, <c>Key-2</c> and so on.</summary>
+    public void Read(ContentReader content)
+    {
+        content.ReadFields(this);
+        var variants = content.Part(AllClips).As<List<AudioClip>>().ToLookup(clip => clip.Name.Split('-')[0]);
+        foreach (var group in groups.Where(group => group.audioConfig is { m_audioClips: [], m_audioClip: null }))
+            group.audioConfig.m_audioClips = [.. variants[group.name]];
+    }
+
+    /// <summary>Written <c>Key</c>, or <c>Key: { fields of its definition }</c>.</summary>
     public struct Group : IReadsContent
     {
         public string name;
@@ -40,8 +51,6 @@ public sealed class QHAudioBank : Asset
             (name, var fields) = content.IsText ? (content.Text, null) : content.Entries.Single();
             audioConfig = fields?.As<QHAudioClip>() ?? new QHAudioClip();
             audioConfig.Name = name;
-            if (audioConfig is { m_audioClips: [], m_audioClip: null })
-                audioConfig.m_audioClips = content.Part($"{name}-*").As<List<AudioClip>>();
         }
     }
 }

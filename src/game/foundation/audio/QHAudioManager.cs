@@ -186,18 +186,24 @@ public sealed class QHAudioManager : PersistentSingleton<QHAudioManager>
         ApplySwitches();
     }
 
-    /// <summary>The first free source after the previous pick. When all are busy, the one whose turn it is gets cut off.</summary>
+    /// <summary>The first free source after the previous pick. When all are busy, the next in turn gets cut off.</summary>
     private int ChooseSource()
     {
         audioSourceIndex++;
+        // Nothing would start a loop again, so one big cascade would end the ambience for the rest of the level.
+        return NextSource(static source => !source.IsActive) ?? NextSource(static source => !source.IsLooping) ?? CreateSource();
+    }
+
+    private int? NextSource(Predicate<QHAudioSource> match)
+    {
         for (var i = 0; i < audioSourceCount; i++)
         {
             var index = (audioSourceIndex + i) % audioSourceCount;
-            if (!audioSources[index].IsActive)
+            if (match(audioSources[index]))
                 return index;
         }
 
-        return CreateSource();
+        return null;
     }
 
     private int CreateSource()

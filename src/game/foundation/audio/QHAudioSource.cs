@@ -73,6 +73,8 @@ public sealed class QHAudioSource : IAudioSound
 
     public bool IsPaused => IsActive && source.IsPaused;
 
+    public bool IsLooping => IsActive && source.Loop;
+
     /// <summary>Whether the sound ran to its end, and the unit still holds its clip.</summary>
     public bool HasEnded => IsActive && !source.IsPlaying && !source.IsPaused;
 

@@ -49,20 +49,21 @@ public sealed class AudioManagerTests : IDisposable
     });
 
     [Fact]
-    public void Ended_sounds_give_up_their_source_and_only_a_full_pool_cuts_one_off() => profile.Launch(game =>
+    public void Ended_sounds_give_up_their_source_and_a_full_pool_cuts_off_anything_but_a_loop() => profile.Launch(game =>
     {
         var loop = Audio.Play("Hummingbird");
-        for (var i = 0; i < 80; i++)
+        for (var i = 0; i < 40; i++)
         {
             Audio.Play(Pop);
             game.Wait(0.1f);
         }
 
-        Assert.True(loop.IsPlaying);
+        var last = Audio.Play("Knock");
         game.Wait(1);
-        var crowd = Audio.soundBank!.groups.Take(32).Select(group => Audio.Play(group.name)).Append(loop).ToList();
-        Assert.Equal(32, crowd.Count(handle => handle.IsValid));
-        Assert.True(crowd[31].IsValid);
+        Assert.False(last.IsValid);
+        var crowd = Audio.soundBank!.groups.TakeLast(70).Select(group => Audio.Play(group.name)).ToList();
+        Assert.Equal(31, crowd.Count(handle => handle.IsValid));
+        Assert.True(crowd[^1].IsValid && loop.IsPlaying);
     });
 
     [Fact]

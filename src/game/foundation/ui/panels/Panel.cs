@@ -62,8 +62,10 @@ public class Panel : Component, IAnimationCompleteHandler, IPointerGate
 
     internal bool IsNormalKind => panelShowType is PanelShowType.Normal or PanelShowType.EnabledButHidden;
 
+    [NameOf(Names.Sound)]
     protected virtual string ShowSound => "PanelShowGeneric";
 
+    [NameOf(Names.Sound)]
     protected virtual string HideSound => "PanelHideGeneric";
 
     protected virtual bool PlaySounds => panelAnimator is not null;

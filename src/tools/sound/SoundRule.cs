@@ -1,0 +1,63 @@
+using System.Reflection;
+using Quillhaven.Audio;
+
+namespace Fernvale.Tools.Sound;
+
+/// <summary>Supplies the bank's keys, and finds what would be silent or would click. The game reports neither as it runs.</summary>
+internal sealed class SoundRule : ICheckRule
+{
+    private const int JoinFrames = 1024, JoinTolerance = 16;
+
+    public void Check(CheckContext check)
+    {
+        foreach (var bank in check.All<QHAudioBank>())
+            CheckBank(check, bank);
+        foreach (var track in check.All<QHAudioClipLoop>())
+            CheckTrack(check, track);
+        foreach (var member in ContentTypes.Assemblies.SelectMany(assembly => assembly.GetTypes()).SelectMany(UnmarkedKeys))
+        {
+            var problem = $"{member.DeclaringType!.Name}.{member.Name} holds a sound key: mark it [NameOf(Names.Sound)].";
+            check.Problems.Add("src", 1, problem);
+        }
+    }
+
+    private static void CheckBank(CheckContext check, QHAudioBank bank)
+    {
+        HashSet<string> keys = [];
+        foreach (var group in bank.groups.Where(group => !keys.Add(group.name)))
+            check.Report(bank, $"The key '{group.name}' is listed twice.");
+        foreach (var group in bank.groups.Where(group => group.audioConfig is { m_audioClips: [], m_audioClip: null }))
+            check.Report(bank, $"No script has a sound '{group.name}'.");
+        foreach (var ambience in bank.compoundSoundGroups)
+        {
+            keys.UnionWith([ambience.eventKey, ambience.RandomSoundEventKey]);
+            if (ambience.backgroundLoop is { m_audioClips: [] } || ambience.randomEvents is { m_audioClips: [] })
+                check.Report(ambience, "An ambience plays only what is listed in m_audioClips.");
+        }
+
+        check.Know(Names.Sound, keys);
+    }
+
+    private static void CheckTrack(CheckContext check, QHAudioClipLoop track)
+    {
+        if (track.m_audioClip is not { } clip)
+            check.Report(track, "A music track needs its m_audioClip.");
+        else if (track.loopType == AudioLoopType.Introloop && !Joins(clip, track.introBoundary, track.loopingBoundary))
+            check.Report(track, "The loop's join would be heard. 'tools sounds' prints the boundaries.", nameof(track.loopingBoundary));
+    }
+
+    /// <summary>Whether what follows the loop's start is what would have followed its end.</summary>
+    private static bool Joins(AudioClip clip, double start, double end)
+    {
+        var (from, to) = (Signal.Frames(start), Signal.Frames(end));
+        return from >= 0 && from < to && to + JoinFrames <= clip.Frames && Enumerable.Range(0, JoinFrames * AudioMixer.Channels).All(i =>
+            Math.Abs(clip.Samples[from * AudioMixer.Channels + i] - clip.Samples[to * AudioMixer.Channels + i]) <= JoinTolerance);
+    }
+
+    /// <summary>Keys are only looked up where they are marked, so a forgotten mark would hide a missing sound.</summary>
+    private static IEnumerable<MemberInfo> UnmarkedKeys(Type type) => type
+        .GetMembers(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
+        .Where(member => member.Name is "soundName" || member.Name.EndsWith("Sound", StringComparison.Ordinal))
+        .Where(member => ((member as FieldInfo)?.FieldType ?? (member as PropertyInfo)?.PropertyType) == typeof(string))
+        .Where(member => !Attribute.IsDefined(member, typeof(NameOfAttribute)));
+}
