@@ -60,7 +60,8 @@ public sealed class BundleDownloadTests : IDisposable
         {
             network.Connected = false;
             Assert.False(game.Await<bool>(done => Initialize(done.Invoke, forceReinit: true)));
-            Assert.Equal((State.Uninitialized, -1, int.MinValue), (CurrentState, GetBundleVersion(), GetFirstBundleUnixBuildDate()));
+            Assert.Equal(
+                (State.Uninitialized, -1, int.MinValue), (CurrentState, GetBundleVersion(), GetFirstBundleUnixBuildDate()));
             Assert.Null(CreateBundleTicket(Easter));
 
             network.Mend();

@@ -15,7 +15,9 @@ internal static class ClientPlay
         Runtime.Start(QHNet.Init, QHUserData.InitializeServerBits);
     }
 
-    /// <summary>Finds or creates the user. Until <see cref="OnConflict"/> says otherwise, being asked about a conflict is an error.</summary>
+    /// <summary>
+    /// Finds or creates the user. Until <see cref="OnConflict"/> says otherwise, being asked about a conflict is an error.
+    /// </summary>
     public static bool SignIn(this GameDriver game)
     {
         QHUserData.conflictResolver = (_, _, _) => Log.Error("The player was asked about a conflict.");

@@ -244,7 +244,8 @@ public sealed class CloudSaveTests : IDisposable
             Assert.False(game.Await<bool>(done =>
                 QHUserID.AuthenticatedWithThirdParty(UserDataSyncServiceIdType.Firebase, PushToken, done.Invoke)));
 
-            Assert.True(game.HasLogged("Assignment of identifier (Device") && game.HasLogged("Assignment of identifier (Firebase"));
+            Assert.True(
+                game.HasLogged("Assignment of identifier (Device") && game.HasLogged("Assignment of identifier (Firebase"));
             Assert.False(game.HasLogged(PushToken) || game.HasLogged(Device.Id));
         });
     }

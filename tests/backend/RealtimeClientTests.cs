@@ -9,8 +9,10 @@ namespace Fernvale.Tests;
 public sealed class RealtimeClientTests : IDisposable
 {
     private const string Greeting = """{"$type":"QHNetShared.RealtimeMessages.RealtimeMessage, QHNetShared","userId":"u1"}""";
-    private const string Relayed = """{"$type":"QHNetShared.RealtimeMessages.RealtimeMessageGeneric, QHNetShared","message":"é"}""";
-    private const string Ping = """{"$type":"QHNetShared.RealtimeMessages.RealtimeMessageCommand, QHNetShared","command":"PING"}""";
+    private const string Relayed =
+        """{"$type":"QHNetShared.RealtimeMessages.RealtimeMessageGeneric, QHNetShared","message":"é"}""";
+    private const string Ping =
+        """{"$type":"QHNetShared.RealtimeMessages.RealtimeMessageCommand, QHNetShared","command":"PING"}""";
     private const int PatienceMilliseconds = 20_000;
 
     private readonly Profile device = new() { Boot = ClientPlay.Boot };

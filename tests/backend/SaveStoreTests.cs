@@ -31,7 +31,8 @@ public sealed class SaveStoreTests : IDisposable
         });
         device.Launch(_ =>
         {
-            Assert.Equal((5, 0.1f, long.MinValue), (QHUserData.GetInt("coins"), QHUserData.GetFloat("zoom"), QHUserData.GetLong("score")));
+            Assert.Equal(
+                (5, 0.1f, long.MinValue), (QHUserData.GetInt("coins"), QHUserData.GetFloat("zoom"), QHUserData.GetLong("score")));
             Assert.Equal((3, 3), (QHUserData.TotalTrackedKeys, QHUserData.PendingChangesCount));
         });
     }

@@ -40,7 +40,9 @@ public sealed class SegmentApproverTests
         });
     }
 
-    /// <summary>A segment is a word of filters that pass (P) or fail (F); lower case marks an alternative, and "-" has none.</summary>
+    /// <summary>
+    /// A segment is a word of filters that pass (P) or fail (F); lower case marks an alternative, and "-" has none.
+    /// </summary>
     [Fact]
     public void TheLastSegmentWithAVerdictDecides()
     {
@@ -55,6 +57,7 @@ public sealed class SegmentApproverTests
             .Split(' ', StringSplitOptions.RemoveEmptyEntries)
             .Select(word => new QHUserSegment { Filters = word == "-" ? null : [.. word.Select(Filter)] }));
 
-        static QHUserSegmentFilter Filter(char letter) => new() { Value = letter is 'P' or 'p' ? "0" : "1", AsOr = char.IsLower(letter) };
+        static QHUserSegmentFilter Filter(char letter) =>
+            new() { Value = letter is 'P' or 'p' ? "0" : "1", AsOr = char.IsLower(letter) };
     }
 }

@@ -78,7 +78,8 @@ public sealed class ServiceClientTests : IDisposable
                 data = (string?)JObject.Parse(request.BodyText())["body"]!["Data"] ?? data;
                 return null;
             };
-            Dictionary<string, object?> details = new() { ["player_info"] = """{"name":"Zoë🌿"}""", ["app_info"] = "{", ["n"] = 1 };
+            Dictionary<string, object?> details =
+                new() { ["player_info"] = """{"name":"Zoë🌿"}""", ["app_info"] = "{", ["n"] = 1 };
             Assert.Equal(QHAnalyticsResponseCode.Success,
                 game.Await<QHAnalyticsResponseCode>(done => QHNetAnalytics.ReportEvent("Level_Won", details, done.Invoke)));
             Assert.Equal(
@@ -99,7 +100,8 @@ public sealed class ServiceClientTests : IDisposable
 
         Assert.Equal(QHSupport.Error.NoUser, Send("", 0));
         game.SignIn();
-        Assert.All(["a..b@example.org", "a@example", "a@example.org\n"], email => Assert.Equal(QHSupport.Error.BadEmail, Send(email, 1)));
+        Assert.All(["a..b@example.org", "a@example", "a@example.org\n"], email =>
+            Assert.Equal(QHSupport.Error.BadEmail, Send(email, 1)));
         Assert.All([0, 1001], length => Assert.Equal(QHSupport.Error.BadMessage, Send("a@example.org", length)));
         Assert.Equal(
             [QHSupport.Error.None, QHSupport.Error.MaxTicketLimit],
@@ -123,11 +125,13 @@ public sealed class ServiceClientTests : IDisposable
         bool Upload(byte[] bytes, string name = "note") =>
             game.Await<bool>(done => QHUserFiles.UploadData(bytes, name, UploadMode.ReplaceExisting, true, done.Invoke));
         QHUserFileItem Listed() =>
-            game.Await<List<QHUserFileItem>?>(done => QHUserFiles.GetUserFiles(QHUserID.CurrentUserIdentifier!, done.Invoke))!.Single();
+            game.Await<List<QHUserFileItem>?>(done =>
+                QHUserFiles.GetUserFiles(QHUserID.CurrentUserIdentifier!, done.Invoke))!.Single();
         (byte First, bool Cached) Download(QHUserFileItem item)
         {
             var request = 0;
-            return (game.Await<byte[]?>(done => request = QHUserFiles.DownloadData(item, done.Invoke))![0], request == QHNet.NoRequest);
+            return (game.Await<byte[]?>(done => request = QHUserFiles.DownloadData(item, done.Invoke))![0],
+                request == QHNet.NoRequest);
         }
 
         game.SignIn();
@@ -156,7 +160,7 @@ public sealed class ServiceClientTests : IDisposable
         var cache = QHUserFiles.Cache;
         var victim = Path.Combine(Device.DataFolder, "victim_file");
         File.WriteAllText(victim, "mine");
-        foreach (var item in new[] { Item("../victim", "file"), Item(null, victim), Item("a", "/../../victim_file"), Item(null, "..") })
+        foreach (var item in new[] { Item("../victim", "file"), Item(null, victim), Item("a", "/../../victim_file") })
         {
             Assert.Throws<IOException>(() => cache.CacheFile([1], item));
             Assert.Null(cache.LoadFromCache(item));

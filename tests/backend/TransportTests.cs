@@ -31,7 +31,8 @@ public sealed class TransportTests : IDisposable
             network.Intercept = request =>
             {
                 if (request.RequestUri!.AbsolutePath == "/events")
-                    (headers, body) = ($"{request.Headers}{request.Content!.Headers}".ReplaceLineEndings("|"), request.BodyText());
+                    (headers, body) =
+                        ($"{request.Headers}{request.Content!.Headers}".ReplaceLineEndings("|"), request.BodyText());
                 return Payload(null);
             };
             QHNet.RestrictedTracking = true;
@@ -47,8 +48,9 @@ public sealed class TransportTests : IDisposable
             """{"$type":"Quillhaven.Networking.Events.QHRequestEventMessages, QHNetShared","EventId":7}}""", body);
         string[] expected =
         [
-            $"Accept-Encoding: {encoding}", $"Content-Encoding: {encoding}", "Content-Type: application/json;", "appVersion: 1.2.0",
-            "packedVersion: 10200", "project: Fernvale", "utcOffset: -3.5", "restrictedTracking: true", "Extra: yes",
+            $"Accept-Encoding: {encoding}", $"Content-Encoding: {encoding}", "Content-Type: application/json;",
+            "appVersion: 1.2.0", "packedVersion: 10200", "project: Fernvale", "utcOffset: -3.5",
+            "restrictedTracking: true", "Extra: yes",
         ];
         Assert.Empty(expected.Except(headers.Split('|')));
         Assert.DoesNotContain("UserId", headers);
@@ -69,7 +71,8 @@ public sealed class TransportTests : IDisposable
                 (200, "<html>", Unreadable, null),
                 (200, """{"$type":"System.IO.FileInfo, System.Runtime","responseData":"1"}""", Unreadable, null),
                 (400, """{"Message":"Team not found."}""", "Team not found.", null),
-                (400, """{"$type":"Quillhaven.Networking.QHNet+BadRequest, Quillhaven.Networking","Message":"No."}""", "No.", null),
+                (400, """{"$type":"Quillhaven.Networking.QHNet+BadRequest, Quillhaven.Networking","Message":"No."}""", "No.",
+                    null),
                 (502, "<html>", "HTTP 502 Bad Gateway", null),
             ];
             foreach (var (status, body, error, json) in cases)
@@ -79,7 +82,8 @@ public sealed class TransportTests : IDisposable
                 Assert.Equal((body, error, json), (body, response.error, response.json));
             }
 
-            network.Intercept = _ => new() { Content = new ByteArrayContent(CompressionUtils.Compress("""{"responseData":"é"}""")) };
+            network.Intercept = _ =>
+                new() { Content = new ByteArrayContent(CompressionUtils.Compress("""{"responseData":"é"}""")) };
             Assert.Equal("é", game.Post("any", new()).json);
             network.Intercept = _ => new() { Content = new ByteArrayContent([0x1F, 0x8B, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10]) };
             Assert.Equal(Unreadable, game.Post("any", new()).error);

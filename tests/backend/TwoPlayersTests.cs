@@ -29,9 +29,11 @@ public sealed class TwoPlayersTests : IDisposable
         {
             SignInAs(game, "Bo");
             var team = Assert.Single(game.Await<List<QHTeam>?>(done => QHTeams.SearchForTeams("fern", done.Invoke))!);
-            Assert.Equal(MembershipStatus.Pending, game.Await<TeamJoinResponse?>(done => QHTeams.JoinTeam(team.id, done.Invoke))!.status);
+            Assert.Equal(
+                MembershipStatus.Pending, game.Await<TeamJoinResponse?>(done => QHTeams.JoinTeam(team.id, done.Invoke))!.status);
         });
-        ann.Play(game => Assert.Null(SetStatus(game, MyTeam(game).pendingTeamMembers.Single().user.userId, MembershipStatus.Member)));
+        ann.Play(game =>
+            Assert.Null(SetStatus(game, MyTeam(game).pendingTeamMembers.Single().user.userId, MembershipStatus.Member)));
     }
 
     private static string Me => QHUserID.CurrentUser!.userId;
@@ -68,7 +70,8 @@ public sealed class TwoPlayersTests : IDisposable
         ann.Play(game =>
         {
             var expires = QHNetTime.SyncedLocalTime.AddHours(1);
-            var request = game.Await<QHDonationRequest?>(done => QHTeams.RequestTeamDonation("data:lives", 5, expires, (_, r) => done(r)));
+            var request =
+                game.Await<QHDonationRequest?>(done => QHTeams.RequestTeamDonation("data:lives", 5, expires, (_, r) => done(r)));
             Assert.Equal(Device.UtcNow.AddHours(1), request!.expires!.Value, TimeSpan.FromSeconds(1));
         });
         bo.Play(game =>
@@ -131,7 +134,8 @@ public sealed class TwoPlayersTests : IDisposable
             game.Step();
             var teammate = Teammate(game);
             Assert.Equal(7, QHTeams.GetTeamTotal("lb_5", "Cakes", 0, onlyIncludeActive: true));
-            Assert.Equal(new() { [Me] = -1, [teammate] = 0.25f }, QHTeams.GetAllValues("lb_5", "Flour", -1f, onlyIncludeActive: true));
+            Assert.Equal(
+                new() { [Me] = -1, [teammate] = 0.25f }, QHTeams.GetAllValues("lb_5", "Flour", -1f, onlyIncludeActive: true));
 
             SetStatus(game, teammate, MembershipStatus.Kicked);
             MyTeam(game);
@@ -143,7 +147,8 @@ public sealed class TwoPlayersTests : IDisposable
     [Fact]
     public void RowsAreRankedHighestFirst()
     {
-        var board = ann.Play(game => game.Await<QHLeaderboard?>(done => QHLeaderboards.FindLeaderboard("globaltop", done.Invoke))!.id);
+        var board =
+            ann.Play(game => game.Await<QHLeaderboard?>(done => QHLeaderboards.FindLeaderboard("globaltop", done.Invoke))!.id);
         foreach (var (player, score) in new[] { (ann, 5), (bo, 9) })
             player.Play(Submitting(board, score));
 
@@ -152,9 +157,11 @@ public sealed class TwoPlayersTests : IDisposable
             var rows = game.Await<List<QHLeaderboardRowUser>?>(done =>
                 QHLeaderboards.GetLeaderboardScoresIndividualTop(board, null, done.Invoke));
             Assert.Equal([("Bo", 9), ("Ann", 5)], rows!.Select(row => (row.user.name!, (int)row.score)));
-            var teams = game.Await<List<QHLeaderboardRowTeam>?>(done => QHLeaderboards.GetLeaderboardScoresTeamGrouped(board, done.Invoke));
+            var teams = game.Await<List<QHLeaderboardRowTeam>?>(done =>
+                QHLeaderboards.GetLeaderboardScoresTeamGrouped(board, done.Invoke));
             Assert.Equal([("Ferns", 9)], teams!.Select(row => (row.team.name, (int)row.score)));
-            Assert.Null(game.Await<List<QHLeaderboardRowTeam>?>(done => QHLeaderboards.GetLeaderboardScoresTeamTop(-7, null, done.Invoke)));
+            Assert.Null(game.Await<List<QHLeaderboardRowTeam>?>(done =>
+                QHLeaderboards.GetLeaderboardScoresTeamTop(-7, null, done.Invoke)));
         });
     }
 
@@ -170,10 +177,12 @@ public sealed class TwoPlayersTests : IDisposable
             QHGifts.SendGift(new("{}", new(UserDataSyncServiceIdType.User, Teammate(game), null)), null);
             QHUserFiles.UploadData([1], "diary", UploadMode.ReplaceExisting, isPrivate: true, null);
             QHUserFiles.UploadData([2], "poster", UploadMode.ReplaceExisting, isPrivate: false, null);
-            Assert.True(game.Await<bool>(done => QHSupport.SendSupportRequest("ann@example.org", "Help", (sent, _) => done(sent))));
+            Assert.True(
+                game.Await<bool>(done => QHSupport.SendSupportRequest("ann@example.org", "Help", (sent, _) => done(sent))));
             return (Me, Device.Id, Tickets(game).Single().id);
         });
-        var board = ann.Play(game => game.Await<QHLeaderboard?>(done => QHLeaderboards.FindLeaderboard("GlobalTop", done.Invoke))!.id);
+        var board =
+            ann.Play(game => game.Await<QHLeaderboard?>(done => QHLeaderboards.FindLeaderboard("GlobalTop", done.Invoke))!.id);
         ann.Play(Submitting(board, 5));
 
         var alias = bo.Play(game =>
@@ -214,7 +223,8 @@ public sealed class TwoPlayersTests : IDisposable
         ann.Play(game =>
         {
             Assert.Equal(70, game.CloudCopy().GetInt("Coins", 0));
-            Assert.Equal([1], game.Await<byte[]?>(done => QHUserFiles.DownloadData(QHUserID.CurrentUserIdentifier, "diary", done.Invoke)));
+            Assert.Equal(
+                [1], game.Await<byte[]?>(done => QHUserFiles.DownloadData(QHUserID.CurrentUserIdentifier, "diary", done.Invoke)));
         });
     }
 
@@ -228,7 +238,8 @@ public sealed class TwoPlayersTests : IDisposable
 
     private static QHTeam MyTeam(GameDriver game) => game.Await<QHTeam?>(done => QHTeams.GetMyTeam(done.Invoke, ["lb_5"]))!;
 
-    private static string Teammate(GameDriver game) => MyTeam(game).teamMembers.Single(member => member.user.userId != Me).user.userId;
+    private static string Teammate(GameDriver game) =>
+        MyTeam(game).teamMembers.Single(member => member.user.userId != Me).user.userId;
 
     private static string? SetStatus(GameDriver game, string userId, MembershipStatus status) =>
         game.Await<string?>(done => QHTeams.ChangeMemberStatus(userId, status, done.Invoke));
@@ -238,7 +249,8 @@ public sealed class TwoPlayersTests : IDisposable
 
     private static Action<GameDriver> Submitting(int board, int score) => game =>
     {
-        Assert.True(game.Await<bool>(done => QHLeaderboards.SubmitLeaderboardScoreIndividual(board, score, true, "NOR", done.Invoke)));
+        Assert.True(
+            game.Await<bool>(done => QHLeaderboards.SubmitLeaderboardScoreIndividual(board, score, true, "NOR", done.Invoke)));
         Assert.True(game.Await<bool>(done => QHLeaderboards.SubmitLeaderboardScoreTeam(board, score, true, "NOR", done.Invoke)));
     };
 }

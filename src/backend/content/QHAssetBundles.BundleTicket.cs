@@ -5,7 +5,9 @@ public static partial class QHAssetBundles
     /// <summary>One download or load of one bundle. It is used once.</summary>
     public sealed class BundleTicket
     {
-        /// <summary>Set before <see cref="Load"/>; says what becomes of the bundle. Without it, the bundle stays loaded.</summary>
+        /// <summary>
+        /// Set before <see cref="Load"/>; says what becomes of the bundle. Without it, the bundle stays loaded.
+        /// </summary>
         public PostLoadActionDelegate? onComplete;
 
         private readonly BundleRequest? request;

@@ -37,7 +37,9 @@ public static partial class QHAssetBundles
     private static List<QHBundleManifest.ManifestEntry> Entries => manifest.Data?.bundles ?? [];
     private static IEnumerable<QHBundleManifest.ManifestEntry> Outdated => Entries.Where(entry => !HasLatestVersionCached(entry));
 
-    /// <summary>Answers true when there is a manifest, fresh or cached. Of overlapping calls, only the last one's callback runs.</summary>
+    /// <summary>
+    /// Answers true when there is a manifest, fresh or cached. Of overlapping calls, only the last one's callback runs.
+    /// </summary>
     /// <param name="forceReinit">Fetches again, and forgets the loaded bundles without unloading them: unload them first.</param>
     public static void Initialize(SuccessFailDelegate? onInitializeComplete, bool forceReinit = false)
     {
@@ -110,7 +112,8 @@ public static partial class QHAssetBundles
 
     public static long GetAllBundlesToUpdateByteLength() => Outdated.Sum(entry => entry.byteLength);
 
-    public static bool HasLatestVersionCached(string bundle) => manifest.Data is { } listing && HasLatestVersionCached(listing[bundle]);
+    public static bool HasLatestVersionCached(string bundle) =>
+        manifest.Data is { } listing && HasLatestVersionCached(listing[bundle]);
 
     public static bool HasLatestVersionCached(QHBundleManifest.ManifestEntry entry) =>
         manifest.Data?.Contains(entry.bundle) == true && BundleCache.Contains(entry.bundle, entry.hash);

@@ -36,7 +36,8 @@ public static partial class QHUserFiles
     }
 
     /// <summary>Checks nothing on the device.</summary>
-    public static int UploadBase64Data(string base64, string name, UploadMode mode, bool isPrivate, SuccessFailDelegate? callback) =>
+    public static int UploadBase64Data(
+        string base64, string name, UploadMode mode, bool isPrivate, SuccessFailDelegate? callback) =>
         Files.Post(new QHRequestUserFilesUpload(name, base64, mode, isPrivate ? FileAccessMode.Private : FileAccessMode.Public),
             "Error uploading data: ", response => callback?.Invoke(!response.IsError));
 

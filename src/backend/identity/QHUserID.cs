@@ -241,7 +241,9 @@ public static class QHUserID
         });
     }
 
-    /// <summary>Moves this device to the owner of an outside id. The game switches even if the backend refuses the move.</summary>
+    /// <summary>
+    /// Moves this device to the owner of an outside id. The game switches even if the backend refuses the move.
+    /// </summary>
     private static void BecomeUser(QHUser owner, string moveFailure, SuccessFailDelegate? onComplete)
     {
         if (owner.userId == CurrentUser?.userId)

@@ -237,7 +237,8 @@ public class QHNetTcpClient : IDisposable
         {
             if (Ready)
                 onRawMessageRecieved?.Invoke(line);
-            if (QHJson.ReadTyped<RealtimeMessage>(line, [typeof(RealtimeMessageGeneric), .. messageHandlers.Keys]) is not { } message)
+            var message = QHJson.ReadTyped<RealtimeMessage>(line, [typeof(RealtimeMessageGeneric), .. messageHandlers.Keys]);
+            if (message is null)
                 return;
 
             if (!Ready)

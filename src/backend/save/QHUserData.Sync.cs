@@ -63,7 +63,9 @@ public static partial class QHUserData
             QHUserID.onUserSet += _ => LoadFromServer();
     }
 
-    /// <summary>Compares the cloud's version with this device's. Local values change only if a conflict goes the cloud's way.</summary>
+    /// <summary>
+    /// Compares the cloud's version with this device's. Local values change only if a conflict goes the cloud's way.
+    /// </summary>
     public static void LoadFromServer()
     {
         if (QHUserID.CurrentUser is not { userId: var owner })
@@ -143,7 +145,8 @@ public static partial class QHUserData
 
     /// <summary>
     /// One user has replaced another. Version numbers of two accounts say nothing about each other, and none of this device's
-    /// values are known to the new one: its copy must raise a conflict, and if it has none, the next upload must carry everything.
+    /// values are known to the new one: its copy must raise a conflict, and if it has none, the next upload must carry
+    /// everything.
     /// </summary>
     internal static void ForgetCloudCopy()
     {

@@ -10,9 +10,10 @@ public static class QHEmailRegistration
     public delegate void RegistrationStatusDelegate(bool success, EmailStatus status);
 
     /// <param name="verify">Has the backend send a mail with a verification code.</param>
-    public static void RegisterEmail(string email, string firstName, string lastName, bool verify, SuccessFailDelegate? callback) =>
-        Emails.Post(new QHRequestRegisterEmail(email, firstName, lastName, verify), "[EmailRegistration] Error registering email: ",
-            response => callback?.Invoke(!response.IsError));
+    public static void RegisterEmail(
+        string email, string firstName, string lastName, bool verify, SuccessFailDelegate? callback) =>
+        Emails.Post(new QHRequestRegisterEmail(email, firstName, lastName, verify),
+            "[EmailRegistration] Error registering email: ", response => callback?.Invoke(!response.IsError));
 
     public static void VerifyEmail(string email, string verificationCode, SuccessFailDelegate? callback) =>
         Emails.Post(new QHRequestEmailVerify(email, verificationCode), "[EmailRegistration] Error verifying email: ",

@@ -38,13 +38,15 @@ public static class QHLeaderboards
 
     public static void GetLeaderboardScoresIndividualForUsers(
         int leaderboardId, List<string> friendUserIds, LeaderboardRowUserDelegate? onComplete) =>
-        FetchUserRows(new QHRequestLeaderboardRowsIndividualCustom(leaderboardId, friendUserIds), $"friends {RowData}", onComplete);
+        FetchUserRows(
+            new QHRequestLeaderboardRowsIndividualCustom(leaderboardId, friendUserIds), $"friends {RowData}", onComplete);
 
     public static void GetLeaderboardScoresTeamGrouped(int leaderboardId, LeaderboardRowTeamDelegate? onComplete) =>
         FetchTeamRows(new QHRequestLeaderboardRowsTeamGrouped(leaderboardId), onComplete);
 
     /// <inheritdoc cref="GetLeaderboardScoresIndividualTop"/>
-    public static void GetLeaderboardScoresTeamTop(int leaderboardId, string? localeCode, LeaderboardRowTeamDelegate? onComplete) =>
+    public static void GetLeaderboardScoresTeamTop(
+        int leaderboardId, string? localeCode, LeaderboardRowTeamDelegate? onComplete) =>
         FetchTeamRows(new QHRequestLeaderboardRowsTeamTop(leaderboardId) { localeCode = localeCode }, onComplete);
 
     public static void SubmitLeaderboardScoreIndividual(
@@ -58,11 +60,14 @@ public static class QHLeaderboards
         int leaderboardId, long score, bool addToTopResults, string? locale, SuccessFailDelegate? onComplete) =>
         Submit(new QHRequestSubmitLeaderboardScoreTeam(leaderboardId, score, addToTopResults, locale), onComplete);
 
-    private static void Submit(QHRequestBody request, SuccessFailDelegate? onComplete, [CallerMemberName] string operation = "") =>
-        Boards.Post(request, "Error submitting leaderboard score: ", response => onComplete?.Invoke(response.SaysTrue), operation);
+    private static void Submit(
+        QHRequestBody request, SuccessFailDelegate? onComplete, [CallerMemberName] string operation = "") =>
+        Boards.Post(request, "Error submitting leaderboard score: ",
+            response => onComplete?.Invoke(response.SaysTrue), operation);
 
     private static void FetchUserRows(
-        QHRequestBody request, string subject, LeaderboardRowUserDelegate? onComplete, [CallerMemberName] string operation = "") =>
+        QHRequestBody request, string subject, LeaderboardRowUserDelegate? onComplete,
+        [CallerMemberName] string operation = "") =>
         Fetch<QHLeaderboardRowUser>(request, subject, subject,
             rows => onComplete?.Invoke(rows?.OrderByDescending(row => row.score).ToList()), operation);
 

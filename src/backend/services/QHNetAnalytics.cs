@@ -41,7 +41,9 @@ public static class QHNetAnalytics
 
     public static string CalculateMD5Hash(string input) => QHAnalyticsRequest.Digest(input);
 
-    /// <summary>Replaces a detail that is the JSON text of a <typeparamref name="T"/> by that value; any other stays as it is.</summary>
+    /// <summary>
+    /// Replaces a detail that is the JSON text of a <typeparamref name="T"/> by that value; any other stays as it is.
+    /// </summary>
     public static bool UnstringifyCustomParam<T>(IDictionary<string, object?> customParams, string key)
     {
         if (!customParams.TryGetValue(key, out var value) || value is not string text || !QHJson.TryRead<T>(text, out var parsed))

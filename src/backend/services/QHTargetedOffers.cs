@@ -2,7 +2,9 @@ using Quillhaven.Networking.TargetedOffers;
 
 namespace Quillhaven.Networking;
 
-/// <summary>The offers that are active now. Whether one is meant for this player is for <see cref="SegmentApprover"/> to say.</summary>
+/// <summary>
+/// The offers that are active now. Whether one is meant for this player is for <see cref="SegmentApprover"/> to say.
+/// </summary>
 public static class QHTargetedOffers
 {
     private static readonly Route Offers = new("targetedoffers", log => log.Events);

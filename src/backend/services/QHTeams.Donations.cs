@@ -20,7 +20,9 @@ public static partial class QHTeams
         Donations.Post(new QHRequestActiveDonationRequests(), DonationError,
             response => onComplete?.Invoke(response.Read<List<QHDonationRequest>>() ?? []));
 
-    /// <param name="expires">Local time unless marked as UTC. It travels as UTC, since the player's zone may not be the process's.</param>
+    /// <param name="expires">
+    /// Local time unless marked as UTC. It travels as UTC, since the player's zone may not be the process's.
+    /// </param>
     public static void RequestTeamDonation(string data, int count, DateTime? expires, DonationDelegate? onComplete) =>
         Donations.Post(new QHRequestNewDonationRequest(data, count, expires?.ToUniversalTimeBounded()), DonationError,
             response => onComplete?.Invoke(!response.IsError, response.Read<QHDonationRequest>()));

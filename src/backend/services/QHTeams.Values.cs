@@ -20,7 +20,9 @@ public static partial class QHTeams
     public static void SetTeamValue(string category, string key, string value, ValueTypes type = ValueTypes.String) =>
         SetTeamValues([new(key, category, value, type)]);
 
-    /// <summary>One overlong key refuses the whole batch. The readers see the values only after the next fetch of the team.</summary>
+    /// <summary>
+    /// One overlong key refuses the whole batch. The readers see the values only after the next fetch of the team.
+    /// </summary>
     public static void SetTeamValues(List<QHRequestSetTeamValues.Value>? values)
     {
         if (values is null)
@@ -60,7 +62,8 @@ public static partial class QHTeams
         ByUser(Ints(category, key, defaultValue, onlyIncludeActive));
 
     /// <inheritdoc cref="GetAllValues(string, string, int, bool)"/>
-    public static Dictionary<string, float> GetAllValues(string category, string key, float defaultValue, bool onlyIncludeActive) =>
+    public static Dictionary<string, float> GetAllValues(
+        string category, string key, float defaultValue, bool onlyIncludeActive) =>
         ByUser(Floats(category, key, defaultValue, onlyIncludeActive));
 
     /// <inheritdoc cref="GetAllValues(string, string, int, bool)"/>

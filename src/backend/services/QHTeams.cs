@@ -44,7 +44,8 @@ public static partial class QHTeams
             response => callback?.Invoke(response?.Read<QHTeam>()));
 
     /// <summary>Answers no text on success, else the reason.</summary>
-    public static void EditTeam(string name, string badge, int minLevel, bool open, string? locale, TeamActionResponse? callback) =>
+    public static void EditTeam(
+        string name, string badge, int minLevel, bool open, string? locale, TeamActionResponse? callback) =>
         PostAsPlayer(Team, new QHRequestEditTeam(name, open, badge, minLevel, locale), "Error editing team: ",
             response => callback?.Invoke(ErrorOf(response)));
 

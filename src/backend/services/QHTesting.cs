@@ -36,5 +36,6 @@ public static class QHTesting
         });
     }
 
-    public static void ConfirmABTestParticipant(int testId) => Tests.Post(new QHRequestConfirmABTestParticipant(testId), ErrorPrefix);
+    public static void ConfirmABTestParticipant(int testId) =>
+        Tests.Post(new QHRequestConfirmABTestParticipant(testId), ErrorPrefix);
 }

@@ -22,9 +22,11 @@ public static class SegmentApprover
         return filter.Type switch
         {
             ValueTypes.Int =>
-                int.TryParse(text, CultureInfo.InvariantCulture, out var whole) && DoesLocalPrefMatchFilterPref(key, comparison, whole),
+                int.TryParse(text, CultureInfo.InvariantCulture, out var whole) &&
+                    DoesLocalPrefMatchFilterPref(key, comparison, whole),
             ValueTypes.Float =>
-                float.TryParse(text, CultureInfo.InvariantCulture, out var real) && DoesLocalPrefMatchFilterPref(key, comparison, real),
+                float.TryParse(text, CultureInfo.InvariantCulture, out var real) &&
+                    DoesLocalPrefMatchFilterPref(key, comparison, real),
             ValueTypes.String when DateTimeOffset.TryParse(text, FilterCulture, DateTimeStyles.AssumeUniversal, out var date) =>
                 DoesLocalPrefMatchFilterPref(key, comparison, date.DateTime),
             ValueTypes.String => DoesLocalPrefMatchFilterPref(key, comparison, text),
@@ -64,7 +66,9 @@ public static class SegmentApprover
         _ => false,
     };
 
-    /// <summary>A passing alternative or a failing requirement decides at once. Failed alternatives alone decide nothing.</summary>
+    /// <summary>
+    /// A passing alternative or a failing requirement decides at once. Failed alternatives alone decide nothing.
+    /// </summary>
     private static bool? VerdictOf(QHUserSegment segment)
     {
         bool? verdict = true;

@@ -1,6 +1,8 @@
 namespace Quillhaven.Networking.UserData;
 
-/// <summary>Conversions in the player's zone that keep the earliest and the latest date, "never" and "for ever", as they are.</summary>
+/// <summary>
+/// Conversions in the player's zone that keep the earliest and the latest date, "never" and "for ever", as they are.
+/// </summary>
 public static class DateTimeExtension
 {
     private static readonly TimeSpan SmallestMargin = TimeSpan.FromDays(1);

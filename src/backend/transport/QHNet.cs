@@ -98,7 +98,8 @@ public static partial class QHNet
 
         var json = QHJson.WriteTyped(new QHNetMessage(body));
         var bytes = QHNetSettings.Instance.ShouldCompress ? CompressionUtils.Compress(json) : Encoding.UTF8.GetBytes(json);
-        var request = new Request(nextRequestId++, GetCompleteUrl(route), bytes, headers?.ToArray() ?? [], onComplete, silenceLogs);
+        var request =
+            new Request(nextRequestId++, GetCompleteUrl(route), bytes, headers?.ToArray() ?? [], onComplete, silenceLogs);
         request.TrySend();
         activeRequests.Add(request);
         return request.RequestID;

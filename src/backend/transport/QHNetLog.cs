@@ -2,7 +2,9 @@ using System.Runtime.CompilerServices;
 
 namespace Quillhaven.Networking;
 
-/// <summary>The library's log. Its errors are engine warnings, because a game without its backend is still a working game.</summary>
+/// <summary>
+/// The library's log. Its errors are engine warnings, because a game without its backend is still a working game.
+/// </summary>
 public static class QHNetLog
 {
     /// <summary>Stands in a line for anything that would let its reader into the player's account.</summary>

@@ -11,7 +11,9 @@ internal sealed class Route(string path, Func<QHNetLogSettings, LoggingMode> are
     public int Post(QHRequestBody body, QHNet.RequestCompleteDelegate onComplete) =>
         QHNet.SendPostRequest(path, null, body, onComplete);
 
-    /// <summary>Logs a failure as the prefix and the error text. A failed response has no payload, so it reads as nothing.</summary>
+    /// <summary>
+    /// Logs a failure as the prefix and the error text. A failed response has no payload, so it reads as nothing.
+    /// </summary>
     public int Post(
         QHRequestBody body,
         string errorPrefix,
@@ -30,7 +32,10 @@ internal sealed class Route(string path, Func<QHNetLogSettings, LoggingMode> are
 
     /// <summary>Logs why an operation cannot go on, and tells its caller that it failed.</summary>
     public void Refuse(
-        string reason, SuccessFailDelegate? onComplete, [CallerMemberName] string operation = "", [CallerFilePath] string file = "")
+        string reason,
+        SuccessFailDelegate? onComplete,
+        [CallerMemberName] string operation = "",
+        [CallerFilePath] string file = "")
     {
         LogError(reason, operation, file);
         onComplete?.Invoke(false);
