@@ -43,7 +43,8 @@ public sealed class Animator : Component
 
     public int LayerCount => Layers.Length;
 
-    public bool HasRootMotion => Array.Exists(Layers, layer => layer.Layer.States.Exists(state => state.Clip?.HasRootMotion == true));
+    public bool HasRootMotion =>
+        Array.Exists(Layers, layer => layer.Layer.States.Exists(state => state.Clip?.HasRootMotion == true));
 
     /// <summary>Changes when a callback has reset or stepped the animator, so that the step it came from gives up.</summary>
     internal int Run { get; private set; }

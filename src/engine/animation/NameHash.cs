@@ -1,6 +1,6 @@
 namespace Fernvale.Engine;
 
-/// <summary>Names a state, tag, layer or parameter of an animator. Pass the name, or a number kept from <see cref="Of"/>.</summary>
+/// <summary>Names a state, tag, layer or parameter of an animator. Pass the name, or a number from <see cref="Of"/>.</summary>
 public readonly record struct NameHash(int Value)
 {
     private string? Name { get; init; }

@@ -20,7 +20,7 @@ public abstract class StateBehaviour
     {
     }
 
-    /// <summary>Called when the crossfade out of the state ends, with the new state current. Never called by deactivation.</summary>
+    /// <summary>Called when the crossfade out of the state ends, with the new state current. Deactivation skips it.</summary>
     public virtual void OnExit(Animator animator, StateInfo state, int layer)
     {
     }

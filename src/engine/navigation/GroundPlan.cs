@@ -5,7 +5,7 @@ using NetTopologySuite.Triangulate.Polygon;
 
 namespace Fernvale.Engine;
 
-/// <summary>A walk mesh seen from straight above, where distances are true, and the way between that view and the world.</summary>
+/// <summary>A walk mesh seen from straight above, where distances are true, and the way from there to the world.</summary>
 internal sealed class GroundPlan
 {
     private const int CircleStepsPerQuarter = 2;
@@ -74,7 +74,8 @@ internal sealed class GroundPlan
         ? Outline([.. obstacle.outline.Select(corner => FromScreen(corner, obstacle.height))])
         : new Point(FromScreen(obstacle.at, obstacle.height)).Buffer(obstacle.radius, CircleStepsPerQuarter);
 
-    private Coordinate FromScreen(Vector2 seen, float height) => new CoordinateZ(seen.X, (seen.Y - height * up.Y) / away.Y, height);
+    private Coordinate FromScreen(Vector2 seen, float height) =>
+        new CoordinateZ(seen.X, (seen.Y - height * up.Y) / away.Y, height);
 
     /// <summary>From the triangle under the point; in a weld or off the mesh, from the one it is least outside of.</summary>
     private float HeightAt(Vector2 point)

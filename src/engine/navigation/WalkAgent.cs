@@ -43,7 +43,7 @@ public sealed class WalkAgent : Component
         }
     }
 
-    /// <summary>The simulated position, which advances late in each frame. Set elsewhere, the path is planned from there.</summary>
+    /// <summary>The simulated position, which advances late in each frame. Moving it plans the path anew.</summary>
     public Vector3 NextPosition
     {
         get => position;

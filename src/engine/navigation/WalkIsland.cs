@@ -66,10 +66,12 @@ internal sealed class WalkIsland
         let wound = Orientation.IsCCW(ring.Coordinates) == ReferenceEquals(ring, polygon.Shell) ? ring : ring.Reverse()
         select wound.Coordinates.Skip(1).Select(GroundPlan.ToVector).ToArray();
 
-    private static IEnumerable<Edge> Edges(Vector2[] ring) => ring.Select((point, i) => new Edge(point, ring[(i + 1) % ring.Length]));
+    private static IEnumerable<Edge> Edges(Vector2[] ring) =>
+        ring.Select((point, i) => new Edge(point, ring[(i + 1) % ring.Length]));
 
     private static IEnumerable<Corner> JuttingCorners(Vector2[] ring) => ring
-        .Select((point, i) => new Corner(point, ring[(i + ring.Length - 1) % ring.Length] - point, ring[(i + 1) % ring.Length] - point))
+        .Select((point, i) =>
+            new Corner(point, ring[(i + ring.Length - 1) % ring.Length] - point, ring[(i + 1) % ring.Length] - point))
         .Where(corner => corner.Juts);
 
     /// <summary>A* from the start; gives the last bend before the goal.</summary>
@@ -108,7 +110,8 @@ internal sealed class WalkIsland
     }
 
     private Corner[] NeighboursOf(Corner corner) => Array.FindAll(corners, other =>
-        other != corner && corner.IsTangentTo(other.Point) && other.IsTangentTo(corner.Point) && CanSee(corner.Point, other.Point));
+        other != corner && corner.IsTangentTo(other.Point) && other.IsTangentTo(corner.Point)
+        && CanSee(corner.Point, other.Point));
 
     private bool CanSee(Vector2 a, Vector2 b)
     {

@@ -46,7 +46,7 @@ public static class NodeTweens
         public Tween TweenAngle(float degrees, float duration) =>
             Turn(node, () => degrees + Maths.DeltaAngle(degrees, node.LocalAngle), degrees, duration);
 
-        /// <summary>Turns about the local z axis through every full turn between its angle (0 to 360) and the one given.</summary>
+        /// <summary>Turns about the local z axis all the way from its angle (0 to 360) to the one given.</summary>
         public Tween Spin(float degrees, float duration) =>
             Turn(node, () => node.LocalAngle, degrees, duration);
 

@@ -24,7 +24,7 @@ public static class TweenOptions
             return tween;
         }
 
-        /// <summary>Plays it <paramref name="times"/> times in all, or <see cref="Tween.Forever"/>. There and back is two.</summary>
+        /// <summary>Plays it that many times in all, or <see cref="Tween.Forever"/>. There and back is two.</summary>
         public T Looped(int times, LoopMode mode = LoopMode.Restart)
         {
             tween.Loops = times < 0 ? Tween.Forever : Math.Max(1, times);

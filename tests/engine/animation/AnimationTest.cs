@@ -62,5 +62,6 @@ public sealed class Narrator : StateBehaviour
 
     public override void OnExit(Animator animator, StateInfo state, int layer) => Tell(animator, $"exit {state.Name}");
 
-    private static void Tell(Animator animator, string news) => animator.Require<Puppet>().Say($"{news} in {animator.CurrentState().Name}");
+    private static void Tell(Animator animator, string news) =>
+        animator.Require<Puppet>().Say($"{news} in {animator.CurrentState().Name}");
 }

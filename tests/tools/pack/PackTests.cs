@@ -146,6 +146,28 @@ public sealed class PackTests : EngineTest
             line => Assert.Matches(@"PackTests.cs:\d+: error: There is no resource 'Pie'", line));
     }
 
+    [Fact]
+    public void CheckFindsClipEventsAndPathsThatReachNothing()
+    {
+        Write("kit/a.yaml", """
+            Wave:
+              asset: AnimationClip
+              tracks: { Arm: { x: 1 }, Amr: { x: 1 }, ~Tail: { x: 1 } }
+              events: { 0: [Say(hello), Sya(hello)] }
+            Quiet: { asset: AnimatorController, states: { Idle: } }
+            Lively: { from: Quiet, clips: { Idle: Wave } }
+            Doll: { Puppet: {}, Animator: Lively, children: { Arm: {} } }
+            Armless: { Puppet: {}, Animator: { clip: Wave } }
+            """);
+        Pack();
+
+        Assert.Collection(
+            CheckContext.Run(workspace, [new AnimationRule()]).Problems.Lines,
+            line => Assert.Matches("a.yaml:3: .* 'Amr'", line),
+            line => Assert.Matches("a.yaml:4: .*'Armless'.* 'Sya'", line),
+            line => Assert.Matches("a.yaml:4: .*'Doll'.* 'Sya'", line));
+    }
+
     private static string Paint(string color) => $"""<svg><linearGradient id="paint"><stop stop-color="{color}"/></linearGradient></svg>""";
 
     private static Sprite Sprite(string name) => Resources.Load<Sprite>(name)!;

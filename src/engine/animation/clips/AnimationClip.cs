@@ -2,7 +2,7 @@ using System.Runtime.CompilerServices;
 
 namespace Fernvale.Engine;
 
-/// <summary>Tracks of keys for the nodes under a root, calls at set times, and root motion. docs/content.md shows the form.</summary>
+/// <summary>Tracks of keys for the nodes under a root, calls at set times, and root motion. See docs/content.md.</summary>
 public sealed class AnimationClip : Asset, IReadsContent
 {
     private static readonly ConditionalWeakTable<Node, Pose> barePoses = [];

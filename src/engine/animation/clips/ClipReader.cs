@@ -61,13 +61,13 @@ internal sealed class ClipReader(float? length, Ease defaultEase)
         {
             return nodeProperties.TryGetValue(name, out var own)
                 ? (null, own.Property, own.Lanes)
-                : throw at.Error($"A node has no '{name}'; a component's is 'Type.field'.{Spelling.Hint(name, nodeProperties.Keys)}");
+                : throw at.Error($"A node has no '{name}'.{Spelling.Hint(name, nodeProperties.Keys)}");
         }
 
         var type = at.Part(typeName).AsTypeName<Component>();
         var members = AnimatedProperty.MembersOf(type).ToList();
         var member = members.Find(candidate => candidate.Name.Equals(memberName, StringComparison.OrdinalIgnoreCase))
-            ?? throw at.Error($"{typeName} has no '{memberName}' to animate.{Spelling.Hint(memberName, members.Select(m => m.Name))}");
+            ?? throw at.Error($"{typeName} has no '{memberName}'.{Spelling.Hint(memberName, members.Select(m => m.Name))}");
         var property = AnimatedProperty.Of(member);
         return (property, part) switch
         {
@@ -89,7 +89,7 @@ internal sealed class ClipReader(float? length, Ease defaultEase)
         if (type == typeof(Color) && count > 1 && words is [var word] && Color.TryParse(word, out var color))
             return color.ToVector4();
         if (words.Length != 1 && words.Length != count)
-            throw at.Error($"Expected {(count > 1 ? $"1 or {count} numbers" : "a number")}, then perhaps an ease, not '{at.Text}'.");
+            throw at.Error($"Expected {(count > 1 ? $"1 or {count} numbers" : "a number")}, not '{at.Text}'.");
 
         var numbers = new Vector4(ReadNumber(words[0], at));
         for (int i = 1; i < words.Length; i++)
@@ -117,11 +117,14 @@ internal sealed class ClipReader(float? length, Ease defaultEase)
     {
         Keyframe[] keys = content.Value switch
         {
-            MapValue => [.. content.Entries.Select(entry => ReadKey(ReadTime(entry.Key, entry.Value), entry.Value, property, lanes))],
+            MapValue =>
+                [.. content.Entries.Select(entry => ReadKey(ReadTime(entry.Key, entry.Value), entry.Value, property, lanes))],
             ListValue => SpreadKeys(content, property, lanes),
             _ => [ReadKey(0, content, property, lanes)],
         };
-        return keys.Length > 0 ? new Keyframes([.. keys.OrderBy(key => key.Time)]) : throw content.Error("This track has no keys.");
+        return keys.Length > 0
+            ? new Keyframes([.. keys.OrderBy(key => key.Time)])
+            : throw content.Error("This track has no keys.");
     }
 
     /// <summary>Blended values run from the clip's start to its end; stepped ones each get an equal share of it.</summary>

@@ -3,7 +3,7 @@ using System.Text.RegularExpressions;
 
 namespace Fernvale.Engine;
 
-/// <summary>A way into a state, written as a line such as <c>Idle, Walk -> Jump at 0.5 when Go and not Tired over 0.1</c>.</summary>
+/// <summary>A way into a state, written like <c>Idle, Walk -> Jump at 0.5 when Go and not Tired over 0.1</c>.</summary>
 internal sealed partial class StateTransition
 {
     private const string Any = "any";
@@ -25,7 +25,7 @@ internal sealed partial class StateTransition
     public static void Read(ContentReader line, AnimatorLayer layer)
     {
         if (Line().Match(line.Text) is not { Success: true, Groups: var parts })
-            throw line.Error("A transition reads 'From -> To', then any of 'at end' or 'at 0.5', 'when Flag', 'over 0.2', in that order.");
+            throw line.Error("A transition reads 'From -> To', then any of 'at 0.5', 'when Flag' and 'over 0.2', in that order.");
 
         string from = parts["from"].Value, at = parts["at"].Value;
         var transition = new StateTransition
@@ -34,7 +34,9 @@ internal sealed partial class StateTransition
             IsFromAny = from == Any,
             ExitTime = at switch { "end" => 1, "" => parts["when"].Success ? null : 1, _ => Number(at) },
             Fade = parts["over"].Success ? Number(parts["over"].Value) : 0,
-            conditions = parts["when"].Success ? [.. parts["when"].Value.Split(" and ").Select(text => ReadCondition(text, line))] : [],
+            conditions = parts["when"].Success
+                ? [.. parts["when"].Value.Split(" and ").Select(text => ReadCondition(text, line))]
+                : [],
         };
 
         if (from == Entry)
@@ -84,11 +86,12 @@ internal sealed partial class StateTransition
             throw line.Error($"'{text}' is not a condition like 'Hidden', 'not Hidden' or 'Stage >= 2'.");
 
         return parts["operator"].Success
-            ? new Condition(parts["name"].Value, parts["operator"].Value, int.Parse(parts["value"].Value, CultureInfo.InvariantCulture))
+            ? new Condition(parts["name"].Value, parts["operator"].Value, line.Part(parts["value"].Value).As<int>())
             : new Condition(parts["name"].Value, parts["not"].Success ? "==" : "!=", 0);
     }
 
-    [GeneratedRegex(@"^(?<from>.+?) +-> +(?<to>.+?)( +at (?<at>end|\d*\.?\d+))?( +when (?<when>.+?))?( +over (?<over>\d*\.?\d+))?$")]
+    [GeneratedRegex(
+        @"^(?<from>.+?) +-> +(?<to>.+?)( +at (?<at>end|\d*\.?\d+))?( +when (?<when>.+?))?( +over (?<over>\d*\.?\d+))?$")]
     private static partial Regex Line();
 
     [GeneratedRegex(@"^((?<not>not )?(?<name>\w+)|(?<name>\w+) *(?<operator>==|!=|<=?|>=?) *(?<value>-?\d{1,9}))$")]
