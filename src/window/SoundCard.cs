@@ -64,7 +64,8 @@ internal sealed unsafe partial class SoundCard : IDisposable
     private static void Fill(nint state, Vector2* frames, int bytes) => AudioMixer.Render(new(frames, bytes / sizeof(Vector2)));
 
     [LibraryImport(Sdl.Library)]
-    private static partial uint SDL_OpenAudioDevice(nint name, int isCapture, Format* wanted, Format* obtained, int allowedChanges);
+    private static partial uint SDL_OpenAudioDevice(
+        nint name, int isCapture, Format* wanted, Format* obtained, int allowedChanges);
 
     [LibraryImport(Sdl.Library)]
     private static partial void SDL_PauseAudioDevice(uint device, int isPaused);

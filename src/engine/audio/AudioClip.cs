@@ -2,7 +2,9 @@ using System.Runtime.InteropServices;
 
 namespace Fernvale.Engine;
 
-/// <summary>Stereo samples at the mixer's rate. They are read when first needed, so music that never plays costs nothing.</summary>
+/// <summary>
+/// Stereo samples at the mixer's rate. They are read when first needed, so music that never plays costs nothing.
+/// </summary>
 [ContentFile(".wav")]
 public sealed class AudioClip : Asset
 {

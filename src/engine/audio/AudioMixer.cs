@@ -84,7 +84,10 @@ public static class AudioMixer
         Volatile.Write(ref frame, frame + frames);
     }
 
-    /// <summary>Lets down what cut voices left behind, which would otherwise click, and ducks a pile-up instead of clipping it.</summary>
+    /// <summary>
+    /// Lets down what cut voices left behind, which would otherwise click, and ducks a pile-up instead of clipping
+    /// it.
+    /// </summary>
     private static void Master(Span<Vector2> output)
     {
         if (residue.Length() < Negligible)

@@ -32,5 +32,6 @@ public sealed class MixerLayout : Asset
     public void SetLevel(string parameter, float decibels) => Controlled(parameter).Decibels = decibels;
 
     private MixerGroup Controlled(string parameter) =>
-        groups.Find(group => group.parameter == parameter) ?? throw new ArgumentException($"{this} has no parameter '{parameter}'.");
+        groups.Find(group => group.parameter == parameter)
+        ?? throw new ArgumentException($"{this} has no parameter '{parameter}'.");
 }

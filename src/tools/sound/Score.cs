@@ -16,6 +16,8 @@ public sealed class Score
         Swing = line.Value("swing");
         StepsPerBar = IsTune ? (int)line.Value("bar", 8) : 0;
         Length = IsTune ? 0 : line.Value("loop");
+        if (Step <= 0) throw line.Error("a step must be longer than 0");
+        if (IsTune && StepsPerBar < 1) throw line.Error("a bar needs at least one step");
         if (!IsTune) Intro.Add(new Section());
     }
 

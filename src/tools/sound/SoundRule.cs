@@ -3,8 +3,10 @@ using Quillhaven.Audio;
 
 namespace Fernvale.Tools.Sound;
 
-/// <summary>Supplies the bank's keys, and finds what would be silent or would click. The game reports neither as it runs.</summary>
-internal sealed class SoundRule : ICheckRule
+/// <summary>
+/// Supplies the bank's keys, and finds what would be silent or would click. The game reports neither as it runs.
+/// </summary>
+public sealed class SoundRule : ICheckRule
 {
     private const int JoinFrames = 1024, JoinTolerance = 16;
 
@@ -43,14 +45,15 @@ internal sealed class SoundRule : ICheckRule
         if (track.m_audioClip is not { } clip)
             check.Report(track, "A music track needs its m_audioClip.");
         else if (track.loopType == AudioLoopType.Introloop && !Joins(clip, track.introBoundary, track.loopingBoundary))
-            check.Report(track, "The loop's join would be heard. 'tools sounds' prints the boundaries.", nameof(track.loopingBoundary));
+            check.Report(track, "The loop's join would be heard; see 'tools sounds'.", nameof(track.loopingBoundary));
     }
 
     /// <summary>Whether what follows the loop's start is what would have followed its end.</summary>
     private static bool Joins(AudioClip clip, double start, double end)
     {
         var (from, to) = (Signal.Frames(start), Signal.Frames(end));
-        return from >= 0 && from < to && to + JoinFrames <= clip.Frames && Enumerable.Range(0, JoinFrames * AudioMixer.Channels).All(i =>
+        return from >= 0 && from < to && to + JoinFrames <= clip.Frames
+            && Enumerable.Range(0, JoinFrames * AudioMixer.Channels).All(i =>
             Math.Abs(clip.Samples[from * AudioMixer.Channels + i] - clip.Samples[to * AudioMixer.Channels + i]) <= JoinTolerance);
     }
 

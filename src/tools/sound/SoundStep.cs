@@ -1,6 +1,9 @@
 namespace Fernvale.Tools.Sound;
 
-/// <summary>Renders each sound script into clips. Scripts whose names begin with an underscore are read along with every other.</summary>
+/// <summary>
+/// Renders each sound script into clips. Scripts whose names begin with an underscore are read along with every
+/// other.
+/// </summary>
 internal sealed class SoundStep : IPackStep
 {
     public const string Scripts = "sound/**.sound";

@@ -7,8 +7,12 @@ internal sealed class SoundsCommand : ICommand
     public Command Create()
     {
         var folder = new Argument<DirectoryInfo>("dir") { Description = "Where the WAV files go." };
-        var name = new Argument<string>("name") { Description = "Only sounds whose names contain this.", DefaultValueFactory = _ => "" };
-        var command = new Command("sounds", "Write the sounds out for listening, and print their lengths and levels.") { folder, name };
+        var name = new Argument<string>("name")
+        {
+            Description = "Only sounds whose names contain this.",
+            DefaultValueFactory = _ => "",
+        };
+        var command = new Command("sounds", "Write the sounds out as WAV files, with their lengths and levels.") { folder, name };
         command.SetAction(parsed => Export(parsed.GetRequiredValue(folder), parsed.GetRequiredValue(name)));
         return command;
     }

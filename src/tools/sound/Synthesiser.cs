@@ -48,13 +48,13 @@ public sealed class Synthesiser
     {
         double introSeconds = score.Intro.Sum(score.Seconds), loopSeconds = score.Loop.Sum(score.Seconds);
         float[][] intro = Perform(score.Intro), loop = Perform(score.Loop);
-        var (first, second) = (Signal.Frames(introSeconds), Signal.Frames(introSeconds) + Signal.Frames(loopSeconds));
+        var (introFrames, loopFrames) = (Signal.Frames(introSeconds), Signal.Frames(loopSeconds));
         var channels = intro.Zip(loop, (opening, pass) =>
         {
-            var channel = new float[second + Signal.Frames(RingOut + RunOn)];
+            var channel = new float[introFrames + loopFrames + Signal.Frames(RingOut + RunOn)];
             Signal.Add(channel, opening, 1);
-            Signal.Add(channel.AsSpan(first), pass, 1);
-            Signal.Add(channel.AsSpan(second), pass, 1);
+            for (var start = introFrames; start < channel.Length; start += loopFrames)
+                Signal.Add(channel.AsSpan(start), pass, 1);
             return channel;
         });
         var loopStart = introSeconds + RingOut;

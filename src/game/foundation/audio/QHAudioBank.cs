@@ -29,7 +29,9 @@ public sealed class QHAudioBank : Asset, IReadsContent
     public QHCompoundSoundEvent? GetCompoundSoundEvent(string eventKey) =>
         compoundSoundGroups.Find(compound => compound.eventKey == eventKey);
 
-    /// <summary>A key that names no clips gets those of the sound of its own name: <c>Key-1</c>, <c>Key-2</c> and so on.</summary>
+    /// <summary>
+    /// A key that names no clips gets those of the sound of its own name: <c>Key-1</c>, <c>Key-2</c> and so on.
+    /// </summary>
     public void Read(ContentReader content)
     {
         content.ReadFields(this);

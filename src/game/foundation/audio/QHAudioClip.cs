@@ -22,7 +22,8 @@ public class QHAudioClip : Asset
     public float DopplerLevel = 1, MinDistance = 1, MaxDistance = 500, Pan2D;
     public Rolloff rolloffMode;
     public bool BypassEffects, BypassListenerEffects, BypassReverbZones;
-    public Curve rolloffCustomCurve = new(), panLevelCustomCurve = new(), spreadCustomCurve = new(), reverbZoneMixCustomCurve = new();
+    public Curve rolloffCustomCurve = new(), panLevelCustomCurve = new();
+    public Curve spreadCustomCurve = new(), reverbZoneMixCustomCurve = new();
 
     /// <summary>The group of the source that last played this. A definition never reroutes a source.</summary>
     public MixerGroup? OutputAudioMixerGroup { get; set; }

@@ -216,7 +216,9 @@ public sealed class QHAudioManager : PersistentSingleton<QHAudioManager>
         return audioSourceCount++;
     }
 
-    /// <summary>Controls one started sound, and is inert once that has ended. The default stands for a sound not played.</summary>
+    /// <summary>
+    /// Controls one started sound, and is inert once that has ended. The default stands for a sound not played.
+    /// </summary>
     public readonly struct Handle(int index, int id) : IAudioSound
     {
         public bool IsValid => Source is not null;

@@ -172,7 +172,8 @@ public sealed class QHAudioSource : IAudioSound
         if (!CanFade(type))
             return;
 
-        (startFadeVolume, targetFadeVolume, fadeDuration, fadeType, fadeAction) = (fadeVolume, targetVolume, duration, type, action);
+        (startFadeVolume, targetFadeVolume, fadeDuration, fadeType, fadeAction) =
+            (fadeVolume, targetVolume, duration, type, action);
         fadeStartTime = Fernvale.Engine.Time.Real + delay;
         source.Volume = fadeVolume * volume;
         StepFade();

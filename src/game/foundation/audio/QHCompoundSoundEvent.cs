@@ -28,7 +28,8 @@ public sealed class QHCompoundSoundEvent(string key)
 
     public bool HasClip(string keyToCheck) => keyToCheck == eventKey || IsRandomKey(keyToCheck);
 
-    public QHAudioClip? GetClip(string clipKey) => clipKey == eventKey ? backgroundLoop : IsRandomKey(clipKey) ? randomEvents : null;
+    public QHAudioClip? GetClip(string clipKey) =>
+        clipKey == eventKey ? backgroundLoop : IsRandomKey(clipKey) ? randomEvents : null;
 
     public void StartBackgroundLoop()
     {

@@ -44,7 +44,8 @@ public sealed class AudioManagerTests : IDisposable
             Audio.Play(Pop, order: order);
             game.Wait(1);
             var ring = TestClips.Left(recorder).AsSpan(2205, 4410).ToArray();
-            Assert.InRange(5 * ring.Zip(ring.Skip(1)).Count(pair => pair.First < 0 != pair.Second < 0), hertz * 0.97, hertz * 1.03);
+            var heard = 5 * ring.Zip(ring.Skip(1)).Count(pair => pair.First < 0 != pair.Second < 0);
+            Assert.InRange(heard, hertz * 0.97, hertz * 1.03);
         }
     });
 
