@@ -2,7 +2,9 @@ namespace Fernvale.Tools;
 
 internal static class Plugins
 {
-    /// <summary>One of each class of the tools that implements <typeparamref name="T"/>, so that there is no list to keep.</summary>
+    /// <summary>
+    /// One of each class of the tools that implements <typeparamref name="T"/>, so that there is no list to keep.
+    /// </summary>
     public static IReadOnlyList<T> Create<T>() =>
     [
         .. typeof(Plugins).Assembly.GetTypes()

@@ -19,6 +19,7 @@ public sealed record Workspace(string Root)
             if (File.Exists(Path.Combine(folder.FullName, Solution)))
                 return new Workspace(folder.FullName);
         }
-        throw new DirectoryNotFoundException($"The tools work inside a checkout, and no {Solution} is above {AppContext.BaseDirectory}.");
+        throw new DirectoryNotFoundException(
+            $"The tools work inside a checkout, and no {Solution} is above {AppContext.BaseDirectory}.");
     }
 }

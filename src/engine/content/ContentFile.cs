@@ -3,7 +3,9 @@ using System.Reflection;
 
 namespace Fernvale.Engine;
 
-/// <summary>Makes packed files with this extension load as the marked asset, whose constructor takes a <see cref="ContentFile"/>.</summary>
+/// <summary>
+/// Makes packed files with this extension load as the marked asset, whose constructor takes a <see cref="ContentFile"/>.
+/// </summary>
 [AttributeUsage(AttributeTargets.Class, AllowMultiple = true)]
 public sealed class ContentFileAttribute(string extension) : Attribute
 {
@@ -45,7 +47,8 @@ public sealed class ContentFile
             if (!types.ContainsKey(extension))
             {
                 types[extension] = ContentTypes.Family(typeof(Asset))
-                    .FirstOrDefault(type => type.GetCustomAttributes<ContentFileAttribute>().Any(file => file.Extension == extension));
+                    .FirstOrDefault(
+                        type => type.GetCustomAttributes<ContentFileAttribute>().Any(file => file.Extension == extension));
             }
             return types[extension];
         }
@@ -57,13 +60,15 @@ public sealed class ContentFile
         PackedSprite.TextureExtension => LoadTexture(),
         PackedSprite.AtlasExtension => LoadAtlas(),
         ClipExtension => new VideoClip(ReadBytes),
-        _ => (Asset)Activator.CreateInstance(type, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, [this], null)!,
+        _ => (Asset)Activator.CreateInstance(
+            type, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, [this], null)!,
     };
 
     private Sprite LoadSprite()
     {
         var sprite = PackedSprite.Read(new BinaryReader(new MemoryStream(ReadBytes())));
-        var page = library.Find(System.IO.Path.ChangeExtension(sprite.Page, null), typeof(Texture)).Find(page => page.Package == item.Package)
+        var page = library.Find(System.IO.Path.ChangeExtension(sprite.Page, null), typeof(Texture))
+            .Find(page => page.Package == item.Package)
             ?? throw new ContentException(item.Place, $"The page '{sprite.Page}' is missing.");
         page.Users.Add(item);
         return new Sprite((Texture)library.Load(page)!, sprite.Region, sprite.Size, sprite.Pivot)

@@ -35,7 +35,9 @@ public sealed class ContentItem
 
     public Place Place => IsYaml ? Definition.Place : new Place(entry);
 
-    /// <summary>What loading it gives, <see cref="Node"/> for a template; null for a scene and for what cannot be loaded.</summary>
+    /// <summary>
+    /// What loading it gives, <see cref="Node"/> for a template; null for a scene and for what cannot be loaded.
+    /// </summary>
     public Type? Type
     {
         get
@@ -70,7 +72,8 @@ public sealed class ContentItem
     private Type? DeclaredType()
     {
         if (Definition[AssetPlanner.TypeKey] is { } name)
-            return ContentTypes.Require(new TextValue(name.Place, name.AsText()), typeof(Asset), "kind of asset called", IsAbstract);
+            return ContentTypes.Require(
+                new TextValue(name.Place, name.AsText()), typeof(Asset), "kind of asset called", IsAbstract);
         if (Definition["from"] is not TextValue from)
             return typeof(Node);
         var bases = library.Named(from.Text).Where(item => item.Extension == YamlExtension && item != this).ToList();

@@ -1,6 +1,8 @@
 namespace Fernvale.Engine;
 
-/// <summary>Finds items by name in the mounted archives, loads each on first use and keeps it. The game's is in <see cref="Resources"/>.</summary>
+/// <summary>
+/// Finds items by name in the mounted archives, loads each on first use and keeps it. The game's is in <see cref="Resources"/>.
+/// </summary>
 public sealed class ContentLibrary : ISceneSource
 {
     private const string SceneOrder = $"{ContentItem.SceneFolder}/order";
@@ -31,7 +33,8 @@ public sealed class ContentLibrary : ISceneSource
     /// <summary>Mounts the app's own resources from a packed folder.</summary>
     public ContentLibrary MountApp(string packedFolder)
     {
-        foreach (var file in Directory.GetFiles(Path.Combine(packedFolder, PackedContent.AppFolder)).Order(StringComparer.Ordinal))
+        foreach (var file in Directory.GetFiles(Path.Combine(packedFolder, PackedContent.AppFolder))
+            .Order(StringComparer.Ordinal))
             Mount(Archive.Open(file));
         return this;
     }
@@ -49,7 +52,9 @@ public sealed class ContentLibrary : ISceneSource
         return this;
     }
 
-    /// <summary>Mounts YAML that was never packed, such as a test's fixture, as if it were the file <paramref name="file"/>.</summary>
+    /// <summary>
+    /// Mounts YAML that was never packed, such as a test's fixture, as if it were the file <paramref name="file"/>.
+    /// </summary>
     public ContentPackage MountYaml(string file, string yaml) => Mount(Archive.Of([.. ContentCodec.Compile(file, yaml)]));
 
     public ContentPackage Mount(Archive archive, string? bundle = null)
@@ -68,7 +73,9 @@ public sealed class ContentLibrary : ISceneSource
         return package;
     }
 
-    /// <param name="unloadAssets">Whether the assets that were loaded from it end as well, or live on for those who hold them.</param>
+    /// <param name="unloadAssets">
+    /// Whether the assets that were loaded from it end as well, or live on for those who hold them.
+    /// </param>
     public void Unmount(ContentPackage package, bool unloadAssets)
     {
         if (!packages.Remove(package))
@@ -87,11 +94,15 @@ public sealed class ContentLibrary : ISceneSource
         }
     }
 
-    /// <summary>The items of a type whose path ends in <paramref name="path"/>. Case counts only where it tells them apart.</summary>
+    /// <summary>
+    /// The items of a type whose path ends in <paramref name="path"/>. Case counts only where it tells them apart.
+    /// </summary>
     public List<ContentItem> Find(string path, Type type) =>
         Prefer([.. Named(path).Where(item => Is(item, type))], item => item.Path.EndsWith(path, StringComparison.Ordinal));
 
-    /// <summary>The item's asset or template: the same one each time, until an asset that it is or holds has been unloaded.</summary>
+    /// <summary>
+    /// The item's asset or template: the same one each time, until an asset that it is or holds has been unloaded.
+    /// </summary>
     public EngineObject? Load(ContentItem item)
     {
         if (loadDepth == 0)
@@ -126,7 +137,9 @@ public sealed class ContentLibrary : ISceneSource
 
     internal static bool Is(ContentItem item, Type type) => !item.IsScene && item.Type?.IsAssignableTo(type) == true;
 
-    /// <summary>Of namesakes: the one with exactly this path, else those in the same file, else those in the same folder.</summary>
+    /// <summary>
+    /// Of namesakes: the one with exactly this path, else those in the same file, else those in the same folder.
+    /// </summary>
     internal static List<ContentItem> Nearest(List<ContentItem> items, TextValue reference)
     {
         items = Prefer(items, item => item.Path == reference.Text);
@@ -146,7 +159,8 @@ public sealed class ContentLibrary : ISceneSource
         if (found.Count > 0)
             return Use(found[^1], reference, owner);
         if (Named(path).FirstOrDefault(item => item.Type is not null) is { } other)
-            throw reference.Error($"Expected a {noun}, but {other.Path} is a {(other.Type == typeof(Node) ? "template" : other.Type!.Name)}.");
+            throw reference.Error(
+                $"Expected a {noun}, but {other.Path} is a {(other.Type == typeof(Node) ? "template" : other.Type!.Name)}.");
         var known = Items.Where(item => Is(item, type)).Select(item => path.Contains('/') ? item.Path : item.Name);
         throw reference.Error($"There is no {noun} '{path}'.{Spelling.Hint(path, known)}");
     }
@@ -160,7 +174,9 @@ public sealed class ContentLibrary : ISceneSource
         return found.Count > 0 ? found : throw pattern.Error($"No {type.Name} matches '{pattern.Text}'.");
     }
 
-    /// <summary>For a sprite whose bundle is not loaded: asks the game for its atlas, and does without if none comes at once.</summary>
+    /// <summary>
+    /// For a sprite whose bundle is not loaded: asks the game for its atlas, and does without if none comes at once.
+    /// </summary>
     internal bool TryRequestSprite(string path, ContentItem? owner, out Sprite? sprite)
     {
         sprite = null;
@@ -268,7 +284,9 @@ public sealed class ContentLibrary : ISceneSource
         {
             if (item.IsYaml && TypeShape.Of(type).Constructor is not null)
                 throw item.Definition.Error($"A {type.Name} cannot be written in YAML.");
-            var asset = item.IsYaml ? (Asset)Activator.CreateInstance(type, nonPublic: true)! : new ContentFile(this, item).Load(type);
+            var asset = item.IsYaml
+                ? (Asset)Activator.CreateInstance(type, nonPublic: true)!
+                : new ContentFile(this, item).Load(type);
             asset.Name = asset is SpriteAtlas ? item.Path : item.Name;
             item.Loaded = asset;
             if (item.IsYaml)

@@ -1,6 +1,8 @@
 namespace Fernvale.Engine;
 
-/// <summary>Hears what a library does while it loads, in order to check content. An observed library runs no asset hooks.</summary>
+/// <summary>
+/// Hears what a library does while it loads, in order to check content. An observed library runs no asset hooks.
+/// </summary>
 public interface IContentObserver
 {
     void Problem(ContentException problem);

@@ -1,6 +1,8 @@
 namespace Fernvale.Engine;
 
-/// <summary>The folder that <c>tools pack</c> writes: <c>artifacts/packed</c>, or <c>packed</c> beside a published program.</summary>
+/// <summary>
+/// The folder that <c>tools pack</c> writes: <c>artifacts/packed</c>, or <c>packed</c> beside a published program.
+/// </summary>
 public static class PackedContent
 {
     public const string FolderName = "packed";
@@ -18,6 +20,7 @@ public static class PackedContent
             if (File.Exists(Path.Combine(packed, ManifestFile)))
                 return packed;
         }
-        throw new DirectoryNotFoundException($"The game's content is missing: no '{FolderName}' folder at {AppContext.BaseDirectory}.");
+        throw new DirectoryNotFoundException(
+            $"The game's content is missing: no '{FolderName}' folder at {AppContext.BaseDirectory}.");
     }
 }

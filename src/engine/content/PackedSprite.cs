@@ -5,7 +5,8 @@ namespace Fernvale.Engine;
 /// <summary>What the packer writes for a <see cref="Sprite"/>.</summary>
 /// <param name="Page">The path of its texture, in the same archive.</param>
 /// <param name="Border">Left, top, right, bottom.</param>
-public sealed record PackedSprite(string Page, SKRectI Region, Vector2 Size, Vector2 Pivot, Vector4 Border, float UnitsPerWorldUnit)
+public sealed record PackedSprite(
+    string Page, SKRectI Region, Vector2 Size, Vector2 Pivot, Vector4 Border, float UnitsPerWorldUnit)
 {
     public const string Extension = ".sprite";
     public const string TextureExtension = ".png";
@@ -34,8 +35,9 @@ public sealed record PackedSprite(string Page, SKRectI Region, Vector2 Size, Vec
         writer.Write(Page);
         foreach (var edge in new[] { Region.Left, Region.Top, Region.Right, Region.Bottom })
             writer.Write(edge);
-        foreach (var number in new[] { Size.X, Size.Y, Pivot.X, Pivot.Y, Border.X, Border.Y, Border.Z, Border.W, UnitsPerWorldUnit })
+        foreach (var number in new[] { Size.X, Size.Y, Pivot.X, Pivot.Y, Border.X, Border.Y, Border.Z, Border.W })
             writer.Write(number);
+        writer.Write(UnitsPerWorldUnit);
     }
 
     public byte[] ToBytes()

@@ -31,7 +31,9 @@ public static class Resources
     /// <summary>An asset, a template (<see cref="Node"/>) or a component on a template's root; null when there is none.</summary>
     public static T? Load<T>([NameOf(Names.Resource)] string path) where T : EngineObject => Find<T>(path);
 
-    /// <summary>As <see cref="Load"/>, for a path that may well not exist, and that <c>tools check</c> is not to ask for.</summary>
+    /// <summary>
+    /// As <see cref="Load"/>, for a path that may well not exist, and that <c>tools check</c> is not to ask for.
+    /// </summary>
     public static T? Find<T>(string path) where T : EngineObject
     {
         var found = Library.Find(path, StoredAs<T>()).FindAll(item => item.Package.Bundle is null);
@@ -49,7 +51,8 @@ public static class Resources
     }
 
     /// <summary>A sprite of the app or of any loaded bundle.</summary>
-    public static Sprite? FindSprite([NameOf(Names.Sprite)] string name) => LoadEach<Sprite>(Library.Find(name, typeof(Sprite))).FirstOrDefault();
+    public static Sprite? FindSprite([NameOf(Names.Sprite)] string name) =>
+        LoadEach<Sprite>(Library.Find(name, typeof(Sprite))).FirstOrDefault();
 
     /// <summary>Gives back the memory of pictures that are no longer drawn. Best done between scenes.</summary>
     public static void ReleaseUnused() => library?.ReleaseTextures();

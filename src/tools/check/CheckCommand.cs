@@ -7,7 +7,10 @@ internal sealed class CheckCommand : ICommand
     public Command Create()
     {
         var only = new Argument<string[]>("paths") { Description = "Report only on files whose path contains one of these." };
-        var command = new Command("check", "Load all content, and report each mistake in it and each name that leads nowhere.") { only };
+        var command = new Command("check", "Load all content, and report each mistake in it and each name that leads nowhere.")
+        {
+            only,
+        };
         command.SetAction(parsed =>
         {
             App.OpenContent();

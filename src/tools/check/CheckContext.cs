@@ -5,7 +5,8 @@ public sealed class CheckContext : IContentObserver
 {
     private const string AwaitedFile = "awaited.txt";
 
-    private readonly OrderedDictionary<object, (ContentItem Owner, ContentValue Source)> bound = new(ReferenceEqualityComparer.Instance);
+    private readonly OrderedDictionary<object, (ContentItem Owner, ContentValue Source)> bound =
+        new(ReferenceEqualityComparer.Instance);
     private readonly List<(ContentItem Owner, ContentItem Target, Place Place)> references = [];
     private readonly List<(string Kind, string Name, Action<string> Report)> asked = [];
     private readonly Dictionary<string, HashSet<string>> known = [];
@@ -44,8 +45,11 @@ public sealed class CheckContext : IContentObserver
         return check;
     }
 
-    /// <summary>Every node, component, asset and record of a type that YAML makes, but for what is only there to be built on.</summary>
-    public IReadOnlyList<T> All<T>() => [.. bound.Where(pair => !pair.Value.Owner.IsAbstract).Select(pair => pair.Key).OfType<T>()];
+    /// <summary>
+    /// Every node, component, asset and record of a type that YAML makes, but for what is only there to be built on.
+    /// </summary>
+    public IReadOnlyList<T> All<T>() =>
+        [.. bound.Where(pair => !pair.Value.Owner.IsAbstract).Select(pair => pair.Key).OfType<T>()];
 
     /// <summary>The scene, template or asset that an object of <see cref="All{T}"/> is part of.</summary>
     public ContentItem OwnerOf(object made) => bound[made].Owner;
@@ -55,7 +59,8 @@ public sealed class CheckContext : IContentObserver
     {
         var source = bound[made].Source;
         var entries = (source as MapValue)?.Entries ?? [];
-        return (entries.FirstOrDefault(entry => entry.Key.Equals(field, StringComparison.OrdinalIgnoreCase)).Name ?? source).Place;
+        return (entries.FirstOrDefault(entry => entry.Key.Equals(field, StringComparison.OrdinalIgnoreCase)).Name ?? source)
+            .Place;
     }
 
     public void Report(object made, string problem, string? field = null) => Report(PlaceOf(made, field), problem);
@@ -85,7 +90,8 @@ public sealed class CheckContext : IContentObserver
             Ask(kind, name, place);
     }
 
-    void IContentObserver.Referenced(ContentItem owner, ContentItem target, Place place) => references.Add((owner, target, place));
+    void IContentObserver.Referenced(ContentItem owner, ContentItem target, Place place) =>
+        references.Add((owner, target, place));
 
     private void ReportUnknownNames()
     {
@@ -102,7 +108,9 @@ public sealed class CheckContext : IContentObserver
         }
     }
 
-    /// <summary>Names whose user has been written ahead of them, as lines of "kind name". A line must go once its name exists.</summary>
+    /// <summary>
+    /// Names whose user has been written ahead of them, as lines of "kind name". A line must go once its name exists.
+    /// </summary>
     private HashSet<(string Kind, string Name)> ReadAwaited()
     {
         HashSet<(string, string)> awaited = [];

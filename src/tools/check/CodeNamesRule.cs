@@ -30,7 +30,8 @@ public sealed class CodeNamesRule(IEnumerable<Type> types) : ICheckRule
 
     private static (string File, int Line) Locate(MethodBase method, int offset)
     {
-        using var symbols = MetadataReaderProvider.FromPortablePdbStream(File.OpenRead(Path.ChangeExtension(method.Module.Assembly.Location, ".pdb")));
+        using var symbols = MetadataReaderProvider.FromPortablePdbStream(
+            File.OpenRead(Path.ChangeExtension(method.Module.Assembly.Location, ".pdb")));
         var reader = symbols.GetMetadataReader();
         var statement = reader.GetMethodDebugInformation((MethodDefinitionHandle)MetadataTokens.Handle(method.MetadataToken))
             .GetSequencePoints().LastOrDefault(point => !point.IsHidden && point.Offset <= offset);

@@ -22,7 +22,8 @@ internal sealed class LiteralFlow
     // Each slot holds the literals that it may be; none for any other value.
     private List<Literal[]> stack = [];
 
-    private LiteralFlow(MethodBase method, byte[] body) => (this.method, code) = (method, new BinaryReader(new MemoryStream(body)));
+    private LiteralFlow(MethodBase method, byte[] body) =>
+        (this.method, code) = (method, new BinaryReader(new MemoryStream(body)));
 
     public readonly record struct Literal(string Text, int Offset);
 
@@ -86,7 +87,7 @@ internal sealed class LiteralFlow
             if ((instruction == OpCodes.Stfld || instruction == OpCodes.Stsfld) && stack is [.., [_, ..] stored])
                 Note(stored, Member(operand[0]).GetCustomAttribute<NameOfAttribute>());
             else if (instruction == OpCodes.Ret && stack is [[_, ..] returned])
-                Note(returned, PropertyOf(method)?.GetCustomAttribute<NameOfAttribute>(inherit: true));
+                Note(returned, MarkOfProperty(method));
             Replace(Count(instruction.StackBehaviourPop), Count(instruction.StackBehaviourPush));
         }
     }
@@ -94,14 +95,19 @@ internal sealed class LiteralFlow
     private void Call(MethodBase called, bool constructs)
     {
         var parameters = called.GetParameters();
-        foreach (var (parameter, literals) in Enumerable.Reverse(parameters).Zip(Enumerable.Reverse(stack)).Where(pair => pair.Second.Length > 0))
-            Note(literals, parameter.GetCustomAttribute<NameOfAttribute>() ?? PropertyOf(called)?.GetCustomAttribute<NameOfAttribute>());
+        foreach (var (parameter, literals) in Enumerable.Reverse(parameters).Zip(Enumerable.Reverse(stack)))
+        {
+            if (literals.Length > 0)
+                Note(literals, parameter.GetCustomAttribute<NameOfAttribute>() ?? MarkOfProperty(called));
+        }
         var returns = constructs || (called is MethodInfo { ReturnType: var type } && type != typeof(void));
         Replace(parameters.Length + (called.IsStatic || constructs ? 0 : 1), returns ? 1 : 0);
     }
 
-    private static PropertyInfo? PropertyOf(MethodBase accessor) => accessor.IsSpecialName
-        ? accessor.DeclaringType!.GetRuntimeProperties().FirstOrDefault(property => property.GetAccessors(true).Contains(accessor))
+    private static NameOfAttribute? MarkOfProperty(MethodBase accessor) => accessor.IsSpecialName
+        ? accessor.DeclaringType!.GetRuntimeProperties()
+            .FirstOrDefault(property => property.GetAccessors(nonPublic: true).Contains(accessor))
+            ?.GetCustomAttribute<NameOfAttribute>(inherit: true)
         : null;
 
     private void Note(Literal[] literals, NameOfAttribute? names)

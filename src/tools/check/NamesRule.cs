@@ -2,7 +2,9 @@ using System.Text.RegularExpressions;
 
 namespace Fernvale.Tools;
 
-/// <summary>Supplies the names of terms, sprites, resources and scenes, and asks for those that term texts and the scene order use.</summary>
+/// <summary>
+/// Supplies the names of terms, sprites, resources and scenes, and asks for those that term texts and the scene order use.
+/// </summary>
 public sealed partial class NamesRule : ICheckRule
 {
     public void Check(CheckContext check)
@@ -23,7 +25,8 @@ public sealed partial class NamesRule : ICheckRule
 
         foreach (var order in check.Sources.Find("scenes/order.txt"))
         {
-            foreach (var (index, line) in order.ReadText().Split('\n', StringSplitOptions.TrimEntries).Index().Where(line => line.Item != ""))
+            foreach (var (index, line) in order.ReadText().Split('\n', StringSplitOptions.TrimEntries).Index()
+                .Where(line => line.Item != ""))
                 check.Ask(Names.Scene, line, new Place(order.Path, index + 1));
         }
     }

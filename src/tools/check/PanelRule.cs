@@ -7,7 +7,8 @@ internal sealed class PanelRule : ICheckRule
     {
         var stubs = check.All<PanelResourceStub>();
         check.Know(Names.Panel, stubs.Select(stub => stub.panelKey));
-        check.Know(Names.Panel, check.All<Panel>().Where(panel => check.OwnerOf(panel).IsScene).Select(panel => panel.GetType().Name));
+        check.Know(
+            Names.Panel, check.All<Panel>().Where(panel => check.OwnerOf(panel).IsScene).Select(panel => panel.GetType().Name));
         foreach (var stub in stubs)
         {
             check.Ask(Names.Resource, stub.panelKey, check.PlaceOf(stub));

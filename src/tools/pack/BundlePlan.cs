@@ -14,7 +14,9 @@ public sealed class BundlePlan
         var document = ContentValue.Parse(yaml, FileName).AsMap();
         RefuseOtherKeys(document, "buildVersion", "bundles");
         if (document["buildVersion"] is { } version)
-            BuildVersion = int.TryParse(version.AsText(), out var number) ? number : throw version.Error("Expected a whole number.");
+            BuildVersion = int.TryParse(version.AsText(), out var number)
+                ? number
+                : throw version.Error("Expected a whole number.");
         foreach (var (name, value) in document["bundles"]?.AsMap().Entries ?? [])
         {
             if (!BundleCache.IsValidName(name.Text))
@@ -39,7 +41,8 @@ public sealed class BundlePlan
     public bool IsUsedBy(string name, string path) =>
         bundles.Exists(bundle => bundle.Name == name && bundle.UsedBy.Any(pattern => pattern.IsMatch(path)));
 
-    private static Regex[] Patterns(ContentValue? list) => [.. (list?.AsList() ?? []).Select(item => ContentPath.Pattern(item.AsText()))];
+    private static Regex[] Patterns(ContentValue? list) =>
+        [.. (list?.AsList() ?? []).Select(item => ContentPath.Pattern(item.AsText()))];
 
     private static void RefuseOtherKeys(MapValue map, params string[] keys)
     {

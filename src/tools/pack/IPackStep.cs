@@ -1,9 +1,13 @@
 namespace Fernvale.Tools;
 
-/// <summary>Turns source files of one kind into what the game loads. Every class that implements this takes part in a pack.</summary>
+/// <summary>
+/// Turns source files of one kind into what the game loads. Every class that implements this takes part in a pack.
+/// </summary>
 public interface IPackStep
 {
-    /// <summary>Raise it whenever the step would make something else of the same sources, or old results will be reused.</summary>
+    /// <summary>
+    /// Raise it whenever the step would make something else of the same sources, or old results will be reused.
+    /// </summary>
     int Version { get; }
 
     /// <summary>Steps of a higher order choose from the files that the others have left.</summary>

@@ -10,7 +10,10 @@ internal sealed class PackCommand : ICommand
     public Command Create()
     {
         var force = new Option<bool>("--force") { Description = "Forget earlier results and pack everything again." };
-        var command = new Command(Name, "Pack what has changed in content/ into artifacts/packed. The build does this too.") { force };
+        var command = new Command(Name, "Pack what has changed in content/ into artifacts/packed. The build does this too.")
+        {
+            force,
+        };
         command.SetAction(parsed =>
         {
             var clock = Stopwatch.StartNew();

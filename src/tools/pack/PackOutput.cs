@@ -14,6 +14,8 @@ public sealed class PackOutput(PackCache cache)
             entries.Add(new ArchiveEntry(path, bytes));
     }
 
-    /// <summary>Keeps a costly part of a job between packs. <paramref name="recipe"/> must hold all that the part depends on.</summary>
+    /// <summary>
+    /// Keeps a costly part of a job between packs. <paramref name="recipe"/> must hold all that the part depends on.
+    /// </summary>
     public byte[] Cached(string recipe, Func<byte[]> make) => cache.GetOrMake(PackCache.Key(recipe), make);
 }

@@ -6,7 +6,9 @@ namespace Fernvale.Tools;
 
 public sealed record PackResult(int Jobs, int JobsRun, Problems Problems);
 
-/// <summary>Brings the packed folder up to date with <c>content/</c>. While anything is wrong, the last good pack stays.</summary>
+/// <summary>
+/// Brings the packed folder up to date with <c>content/</c>. While anything is wrong, the last good pack stays.
+/// </summary>
 public sealed class Packer(Workspace workspace)
 {
     private const string LockName = "lock";
@@ -47,7 +49,8 @@ public sealed class Packer(Workspace workspace)
         {
             try
             {
-                return File.Open(Path.Combine(workspace.PackCache, LockName), FileMode.OpenOrCreate, FileAccess.Write, FileShare.None);
+                return File.Open(
+                    Path.Combine(workspace.PackCache, LockName), FileMode.OpenOrCreate, FileAccess.Write, FileShare.None);
             }
             catch (IOException) when (waited < LockPatience)
             {
@@ -109,7 +112,8 @@ public sealed class Packer(Workspace workspace)
     }
 
     /// <returns>The archive's hash.</returns>
-    private string WriteArchive(string path, List<PlannedJob> jobs, Func<IEnumerable<ArchiveEntry>, IEnumerable<ArchiveEntry>> select)
+    private string WriteArchive(
+        string path, List<PlannedJob> jobs, Func<IEnumerable<ArchiveEntry>, IEnumerable<ArchiveEntry>> select)
     {
         var (file, stampKey, recipe) = (FileOf(path), PackCache.Key(path), PackCache.Key(jobs.Select(job => job.Key)));
         filesInUse.Add(file);

@@ -18,7 +18,9 @@ public sealed class SourceFile(string path, byte[] bytes)
     public string ReadText() => new StreamReader(new MemoryStream(bytes)).ReadToEnd();
 }
 
-/// <summary>The files of <c>content/</c> in path order. Each is claimed by one step; a file that none wants is a mistake.</summary>
+/// <summary>
+/// The files of <c>content/</c> in path order. Each is claimed by one step; a file that none wants is a mistake.
+/// </summary>
 public sealed class SourceTree
 {
     private readonly List<SourceFile> unclaimed;
@@ -29,8 +31,10 @@ public sealed class SourceTree
             .Select(file => Path.GetRelativePath(folder, file).Replace('\\', '/'))
             .Where(path => !IsIgnored(path))
             .Order(StringComparer.Ordinal);
-        All = [.. paths.AsParallel().AsOrdered().Select(path => new SourceFile(path, File.ReadAllBytes(Path.Combine(folder, path))))];
+        All = [.. paths.AsParallel().AsOrdered().Select(Read)];
         unclaimed = [.. All];
+
+        SourceFile Read(string path) => new(path, File.ReadAllBytes(Path.Combine(folder, path)));
     }
 
     public IReadOnlyList<SourceFile> All { get; }

@@ -17,7 +17,8 @@ internal sealed class TermsStep : IPackStep
 
     public int Version => 1;
 
-    public IEnumerable<PackJob> Plan(SourceTree sources) => [Join(AppTable, sources.Find(AppFiles)), Join(BundledTable, sources.Claim(AllFiles))];
+    public IEnumerable<PackJob> Plan(SourceTree sources) =>
+        [Join(AppTable, sources.Find(AppFiles)), Join(BundledTable, sources.Claim(AllFiles))];
 
     /// <summary>Every term with its text in each language.</summary>
     public static OrderedDictionary<string, (Place Place, Dictionary<string, string> Texts)> Read(IEnumerable<SourceFile> files)
@@ -31,7 +32,8 @@ internal sealed class TermsStep : IPackStep
             foreach (var (place, cells) in rows.Skip(1))
             {
                 if (cells.Length != header.Length)
-                    throw new ContentException(place, $"Expected {header.Length} cells, not {cells.Length}. A text with a comma needs quotes.");
+                    throw new ContentException(
+                        place, $"Expected {header.Length} cells, not {cells.Length}. A text with a comma needs quotes.");
                 if (!terms.TryAdd(cells[0], (place, header.Zip(cells).Skip(1).ToDictionary())))
                     throw new ContentException(place, $"The term '{cells[0]}' is already at {terms[cells[0]].Place}.");
             }

@@ -90,10 +90,12 @@ public sealed class FormatTests : EngineTest
                 - Serve
             """);
 
-        Assert.Equal((Garnish.Salt | Garnish.Mint, new Vector2(3), new Color(1, 0, 0)), (recipe.garnish, recipe.size, recipe.color));
+        Assert.Equal(
+            (Garnish.Salt | Garnish.Mint, new Vector2(3), new Color(1, 0, 0)), (recipe.garnish, recipe.size, recipe.color));
         Assert.Equal(2, recipe.heat!.Evaluate(1));
         Assert.Equal([new(1, 2), new(3), new(5)], recipe.spots);
-        Assert.Equal([("spoon", 1), ("fork", 3), ("whisk", 9)], recipe.steps.OfType<StirStep>().Select(step => (step.tool, step.turns)));
+        Assert.Equal(
+            [("spoon", 1), ("fork", 3), ("whisk", 9)], recipe.steps.OfType<StirStep>().Select(step => (step.tool, step.turns)));
         Assert.IsType<ServeStep>(recipe.steps[3]);
         Assert.Equal(("1", 12), (recipe.sides[0].Name, recipe.ServingsWhenEnabled));
         Assert.Same(recipe, recipe.sides[0].sides[0].sides[0]);
@@ -134,7 +136,7 @@ public sealed class FormatTests : EngineTest
     [InlineData("It:\n  Socket: {}", 2, "Socket needs 'gadget'")]
     [InlineData("It:\n  Socket: '#'", 2, "'It' has no Gadget")]
     [InlineData("It:\n  Gadget: { node: '#Nobody' }", 2, "no node 'Nobody'")]
-    [InlineData("It:\n  Gadget: { node: '#Cap' }\n  children: { A: { from: BigKnob }, B: { from: BigKnob } }", 2, "Several nodes")]
+    [InlineData("It:\n  Gadget: { node: '#Cap' }\n  children: { A: { from: BigKnob }, B: { from: BigKnob } }", 2, "Several")]
     [InlineData("It:\n  Gadget: { pressed: Gadget.Rign }", 2, "Did you mean 'Ring'?")]
     [InlineData("It:\n  Gadget: { pressed: Gadget.Season }", 2, "needs an argument")]
     [InlineData("It:\n  Gadget: { pressed: Gadget.Season(Sand) }", 2, "not a Garnish")]

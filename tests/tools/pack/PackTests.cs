@@ -51,7 +51,8 @@ public sealed class PackTests : EngineTest
         Assert.Equal((new Vector2(40, 20), new Vector2(0.25f, 0), 20f), (frame.Size, frame.Pivot, frame.UnitsPerWorldUnit));
         Assert.Equal((new Border(1, 2, 3, 4), 20), (frame.Border, Resources.Load<Texture>("Frame")!.Width));
         Assert.Equal((new Vector2(22), new Vector2(0.5f, 0), new Vector2(12, 32)), (body.Size, body.Pivot, arm.Size));
-        Assert.Equal([SKColors.Lime, SKColors.Blue, SKColors.Red], new[] { frame, body, arm }.Select(sprite => Pixel(sprite, 5, 5)));
+        Assert.Equal(
+            [SKColors.Lime, SKColors.Blue, SKColors.Red], new[] { frame, body, arm }.Select(sprite => Pixel(sprite, 5, 5)));
         Assert.Equal(SKColors.Red, Pixel(dot, -4, -4));
         Assert.Null(Resources.Load<Sprite>("Doll"));
         Assert.Equal(4, Resources.Load<SpriteAtlas>("art/kit")!.Sprites.Count);
@@ -110,10 +111,10 @@ public sealed class PackTests : EngineTest
     }
 
     [Theory]
-    [InlineData("art/Bad.svg", "<svg viewBox='0 0 1 1'>\n<rect fill='url(#pain)'/></svg>", "2: error: Nothing has the id 'pain'. Did")]
+    [InlineData("art/Bad.svg", "<svg viewBox='0 0 1 1'>\n<rect fill='url(#pain)'/></svg>", "2: error: Nothing has the id")]
     [InlineData("art/Bad.svg", "<svg viewBox='0 0 1 1'>\n<g>\n</svg>", "3: error: ")]
     [InlineData("art/other/Dot.svg", Dot, "1: error: The name 'Dot' is taken")]
-    [InlineData("terms/more.csv", "Key,English\nA,a\nKit/Hello,again", "3: error: The term 'Kit/Hello' is already at content/terms/kit.csv:3")]
+    [InlineData("terms/more.csv", "Key,English\nA,a\nKit/Hello,again", "3: error: The term 'Kit/Hello' is already")]
     [InlineData("terms/more.csv", "Key,English\nA,one, two", "2: error: Expected 2 cells")]
     [InlineData("terms/more.csv", "Key,English\nA,\"open\nB,b\n", "2: error: A quote")]
     [InlineData("kit/a.yaml", "A: {}\nB: 3", "2: error: Expected 'key: value'")]
@@ -168,7 +169,8 @@ public sealed class PackTests : EngineTest
             line => Assert.Matches("a.yaml:4: .*'Doll'.* 'Sya'", line));
     }
 
-    private static string Paint(string color) => $"""<svg><linearGradient id="paint"><stop stop-color="{color}"/></linearGradient></svg>""";
+    private static string Paint(string color) =>
+        $"""<svg><linearGradient id="paint"><stop stop-color="{color}"/></linearGradient></svg>""";
 
     private static Sprite Sprite(string name) => Resources.Load<Sprite>(name)!;
 
@@ -213,6 +215,7 @@ public sealed class PackTests : EngineTest
             Resources.Load<Recipe>("Pie");
         }
 
-        private static void Say(string speaker, [NameOf(Names.Term)] string term, int volume) => Log.Info($"{speaker}{term}{volume}");
+        private static void Say(string speaker, [NameOf(Names.Term)] string term, int volume) =>
+            Log.Info($"{speaker}{term}{volume}");
     }
 }

@@ -1,6 +1,8 @@
 namespace Fernvale.Engine;
 
-/// <summary>For a component, asset or record that has a shorthand of its own. It is called in place of the binding by name.</summary>
+/// <summary>
+/// For a component, asset or record that has a shorthand of its own. It is called in place of the binding by name.
+/// </summary>
 public interface IReadsContent
 {
     void Read(ContentReader content);
@@ -36,7 +38,8 @@ public sealed class ContentReader
     public IReadOnlyList<ContentReader> Items => [.. Value.AsList().Select(At)];
 
     /// <summary>The pairs in the order written.</summary>
-    public IReadOnlyList<(string Key, ContentReader Value)> Entries => [.. Value.AsMap().Entries.Select(pair => (pair.Key, At(pair.Value)))];
+    public IReadOnlyList<(string Key, ContentReader Value)> Entries =>
+        [.. Value.AsMap().Entries.Select(pair => (pair.Key, At(pair.Value)))];
 
     /// <summary>Null when this has no such key, or no keys at all.</summary>
     public ContentReader? this[string key] => (Value as MapValue)?[key] is { } value ? At(value) : null;
@@ -56,7 +59,8 @@ public sealed class ContentReader
     public ContentReader Part(string text) => At(new TextValue(Place, text) { Origin = (Value as TextValue)?.Origin });
 
     /// <summary>The class of <typeparamref name="T"/>'s family that this text names. It may be an abstract one.</summary>
-    public Type AsTypeName<T>() => ContentTypes.Require(new TextValue(Place, Text), typeof(T), typeof(T).Name, mayBeAbstract: true);
+    public Type AsTypeName<T>() =>
+        ContentTypes.Require(new TextValue(Place, Text), typeof(T), typeof(T).Name, mayBeAbstract: true);
 
     /// <summary>The text, noted for <c>tools check</c> as one of the <see cref="Names"/>.</summary>
     public string AsNameOf(string kind)
@@ -65,7 +69,9 @@ public sealed class ContentReader
         return Text;
     }
 
-    /// <summary>Binds the keys to the target's authored members in the usual way, but for those the caller has dealt with.</summary>
+    /// <summary>
+    /// Binds the keys to the target's authored members in the usual way, but for those the caller has dealt with.
+    /// </summary>
     public void ReadFields(object target, params string[] except) =>
         binder.ReadFields(target, TypeShape.Of(target.GetType()).AsFields(Value).Without(except));
 

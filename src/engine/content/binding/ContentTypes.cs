@@ -47,5 +47,6 @@ public static class ContentTypes
 
     internal static Type Require(TextValue name, Type family, string noun, bool mayBeAbstract = false) =>
         Find(name.Text, family, mayBeAbstract)
-        ?? throw name.Error($"There is no {noun} '{name.Text}'.{Spelling.Hint(name.Text, Family(family).Select(type => type.Name))}");
+        ?? throw name.Error(
+            $"There is no {noun} '{name.Text}'.{Spelling.Hint(name.Text, Family(family).Select(type => type.Name))}");
 }

@@ -3,7 +3,9 @@ using System.Text.RegularExpressions;
 
 namespace Fernvale.Engine;
 
-/// <summary>Builds the nodes of a plan as templates. All exist before any field is read, so references can point anywhere.</summary>
+/// <summary>
+/// Builds the nodes of a plan as templates. All exist before any field is read, so references can point anywhere.
+/// </summary>
 internal sealed partial class NodeBuilder
 {
     private readonly Dictionary<NodePlan, Node> nodes = [];
@@ -40,15 +42,20 @@ internal sealed partial class NodeBuilder
     /// <summary>"#" is the node it is written on, "#Name" another; ":Type" after either chooses among its components.</summary>
     public object? Find(TextValue reference, Type type)
     {
-        var (path, kind) = reference.Text[1..].Split(':') is [var before, var after] ? (before, after) : (reference.Text[1..], null);
+        var (path, kind) = reference.Text[1..].Split(':') is [var before, var after]
+            ? (before, after)
+            : (reference.Text[1..], null);
         if (Locate(reference, path) is not { } node)
             return null;
+        var family = type.IsAssignableFrom(typeof(Component)) ? typeof(Component) : type;
         if (kind is not null)
-            type = ContentTypes.Require(reference with { Text = kind }, type.IsAssignableFrom(typeof(Node)) ? typeof(Component) : type, "component", true);
+            type = ContentTypes.Require(reference with { Text = kind }, family, "component", mayBeAbstract: true);
         return Pick(node, type) ?? Incomplete(reference, $"'{node.Name}' has no {type.Name}");
     }
 
-    /// <summary>"#Slots/*" or "#Star*": the matching children of a node, or the matches anywhere in the template, in order.</summary>
+    /// <summary>
+    /// "#Slots/*" or "#Star*": the matching children of a node, or the matches anywhere in the template, in order.
+    /// </summary>
     public List<object> FindAll(TextValue reference, Type type)
     {
         var path = reference.Text[1..];
@@ -56,7 +63,8 @@ internal sealed partial class NodeBuilder
         var candidates = path.Contains('/')
             ? Locate(reference, parent)?.Children.AsEnumerable() ?? []
             : (reference.Origin?.Scope?.Root ?? root).SelfAndDescendants.Skip(1).Select(plan => nodes[plan]);
-        var found = candidates.Where(node => pattern.IsMatch(node.Name)).Select(node => Pick(node, type)).OfType<object>().ToList();
+        var found = candidates.Where(node => pattern.IsMatch(node.Name)).Select(node => Pick(node, type)).OfType<object>()
+            .ToList();
         if (found.Count == 0)
             Incomplete(reference, $"No node that matches '{path}' has a {type.Name}");
         return found;
@@ -68,14 +76,16 @@ internal sealed partial class NodeBuilder
         foreach (var item in value.AsList())
         {
             if (CallSyntax().Match(item.AsText()) is not { Success: true } parts)
-                throw item.Error($"'{item.AsText()}' is not a call. Write Type.Method, Type.Method(argument) or \"#Node.Method\".");
+                throw item.Error(
+                    $"'{item.AsText()}' is not a call. Write Type.Method, Type.Method(argument) or \"#Node.Method\".");
             if (ReadCall((TextValue)item, parts, type.IsGenericType) is { } call)
                 callback.calls.Add(call);
         }
         return callback;
     }
 
-    private static object? Pick(Node node, Type type) => type.IsInstanceOfType(node) ? node : node.Components.FirstOrDefault(type.IsInstanceOfType);
+    private static object? Pick(Node node, Type type) =>
+        type.IsInstanceOfType(node) ? node : node.Components.FirstOrDefault(type.IsInstanceOfType);
 
     private Node CreateNode(NodePlan plan, Node? parent)
     {
@@ -105,7 +115,8 @@ internal sealed partial class NodeBuilder
     private Node? Locate(TextValue reference, string path)
     {
         if (binder.IsInSharedValue && !owner.IsScene)
-            throw reference.Error("Copies of a template share their structs, records and assets, so these cannot refer to a node.");
+            throw reference.Error(
+                "Copies of a template share their structs, records and assets, so these cannot refer to a node.");
         try
         {
             var scope = reference.Origin?.Scope ?? new NameScope(root, "");
@@ -119,7 +130,8 @@ internal sealed partial class NodeBuilder
     }
 
     /// <summary>A template that is only built on may count on its users for nodes and components.</summary>
-    private object? Incomplete(TextValue at, string problem) => owner.IsAbstract ? null : throw at.Error($"{problem}{binder.Within(at.Place)}.");
+    private object? Incomplete(TextValue at, string problem) =>
+        owner.IsAbstract ? null : throw at.Error($"{problem}{binder.Within(at.Place)}.");
 
     private MethodCall? ReadCall(TextValue text, Match parts, bool passesValue)
     {
@@ -139,13 +151,16 @@ internal sealed partial class NodeBuilder
         return new MethodCall { target = target, method = name, argument = binder.Read(written, parameter.ParameterType) };
     }
 
-    /// <summary>A bare type means the nearest such component: on this node, on one above it, or else anywhere in the tree.</summary>
+    /// <summary>
+    /// A bare type means the nearest such component: on this node, on one above it, or else anywhere in the tree.
+    /// </summary>
     private EngineObject? Target(TextValue target, string method, bool hasArgument)
     {
         if (target.Text.StartsWith('#'))
         {
             var found = (EngineObject?)Find(target, typeof(EngineObject));
-            return (found as Node)?.Components.FirstOrDefault(own => MethodCall.Find(own.GetType(), method, hasArgument) is not null) ?? found;
+            return (found as Node)?.Components.FirstOrDefault(
+                own => MethodCall.Find(own.GetType(), method, hasArgument) is not null) ?? found;
         }
 
         var type = ContentTypes.Require(target, typeof(Component), "component", mayBeAbstract: true);
@@ -162,7 +177,8 @@ internal sealed partial class NodeBuilder
         if (MethodCall.Find(type, name, hasArgument: true) is not null)
             return at.Error($"{type.Name}.{name} needs an argument: {name}(...).");
         var methods = type.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
-        return at.Error($"{type.Name} has no method '{name}' to call.{Spelling.Hint(name, methods.Select(method => method.Name))}");
+        return at.Error(
+            $"{type.Name} has no method '{name}' to call.{Spelling.Hint(name, methods.Select(method => method.Name))}");
     }
 
     [GeneratedRegex(@"^(?<target>[^(]+)\.(?<method>\w+)(\((?<argument>.*)\))?$")]

@@ -60,7 +60,9 @@ internal static class PlainValues
             throw value.Error($"Expected one {type.Name}.");
         if (words.Find(word => !names.Contains(word, StringComparer.OrdinalIgnoreCase)) is { } wrong)
             throw value.Error($"'{wrong}' is not a {type.Name}.{Spelling.Hint(wrong, names)}");
-        return words.Count == 0 ? Enum.ToObject(type, 0) : Enum.Parse(type, string.Join(',', words), ignoreCase: !words.All(names.Contains));
+        return words.Count == 0
+            ? Enum.ToObject(type, 0)
+            : Enum.Parse(type, string.Join(',', words), ignoreCase: !words.All(names.Contains));
     }
 
     private static Color ReadColor(TextValue value) => value.Text.ToLowerInvariant() switch
@@ -93,11 +95,13 @@ internal static class PlainValues
 
     private static object? Parse(ContentValue value, Type type)
     {
-        if (!type.GetInterfaces().Any(contract => contract.IsGenericType && contract.GetGenericTypeDefinition() == typeof(IParsable<>)))
+        if (!type.GetInterfaces()
+            .Any(contract => contract.IsGenericType && contract.GetGenericTypeDefinition() == typeof(IParsable<>)))
             return null;
         try
         {
-            return typeof(PlainValues).GetMethod(nameof(ParseAs), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(type)
+            return typeof(PlainValues)
+                .GetMethod(nameof(ParseAs), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(type)
                 .Invoke(null, BindingFlags.DoNotWrapExceptions, null, [value.AsText()], null);
         }
         catch (Exception error) when (error is FormatException or OverflowException)

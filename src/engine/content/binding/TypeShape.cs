@@ -4,9 +4,11 @@ using System.Reflection;
 namespace Fernvale.Engine;
 
 /// <summary>Something content can set on a type: an authored member, or else a parameter of its constructor.</summary>
-internal sealed record Field(string Name, Type Type, ICustomAttributeProvider Declaration, AuthoredMember? Member, bool IsRequired)
+internal sealed record Field(
+    string Name, Type Type, ICustomAttributeProvider Declaration, AuthoredMember? Member, bool IsRequired)
 {
-    public string? NameKind => Declaration.GetCustomAttributes(typeof(NameOfAttribute), false) is [NameOfAttribute name] ? name.Kind : null;
+    public string? NameKind =>
+        Declaration.GetCustomAttributes(typeof(NameOfAttribute), false) is [NameOfAttribute name] ? name.Kind : null;
 }
 
 /// <summary>How content spells a type.</summary>
@@ -51,20 +53,25 @@ internal sealed class TypeShape
     public Field? Find(string name) => Array.Find(Fields, field => field.Name.Equals(name, StringComparison.OrdinalIgnoreCase));
 
     public Field Require(TextValue name) => Find(name.Text)
-        ?? throw name.Error($"{type.Name} has no field '{name.Text}'.{Spelling.Hint(name.Text, Fields.Select(field => field.Name))}");
+        ?? throw name.Error(
+            $"{type.Name} has no field '{name.Text}'.{Spelling.Hint(name.Text, Fields.Select(field => field.Name))}");
 
     /// <summary>The long form of a value, unless the type has a shorthand of its own.</summary>
     public ContentValue SpellOut(ContentValue value) => ReadsItself ? value : AsFields(value);
 
-    /// <summary>A single value is the first field; a list gives the fields in order, unless the first field is itself a list.</summary>
+    /// <summary>
+    /// A single value is the first field; a list gives the fields in order, unless the first field is itself a list.
+    /// </summary>
     public MapValue AsFields(ContentValue value)
     {
         if (value is MapValue or EmptyValue)
             return value.AsMap();
         var values = Fields is [var first, ..] && ItemType(first.Type) is not null ? [value] : value.AsList();
         if (values.Count > Fields.Length)
-            throw value.Error($"Too many values for {type.Name}, which has: {string.Join(", ", Fields.Select(field => field.Name))}.");
-        return new MapValue(value.Place, [.. values.Zip(Fields, (item, field) => new MapEntry(new(item.Place, field.Name), item))]);
+            throw value.Error(
+                $"Too many values for {type.Name}, which has: {string.Join(", ", Fields.Select(field => field.Name))}.");
+        return new MapValue(
+            value.Place, [.. values.Zip(Fields, (item, field) => new MapEntry(new(item.Place, field.Name), item))]);
     }
 
     private static Field Describe(AuthoredMember member) => new(member.Name, member.Type, member.Info, member, member.IsRequired);
@@ -72,6 +79,7 @@ internal sealed class TypeShape
     private static Field Describe(ParameterInfo parameter)
     {
         var name = char.ToLowerInvariant(parameter.Name![0]) + parameter.Name[1..];
-        return new Field(name, parameter.ParameterType, parameter, null, !parameter.IsOptional && !parameter.ParameterType.IsValueType);
+        return new Field(
+            name, parameter.ParameterType, parameter, null, !parameter.IsOptional && !parameter.ParameterType.IsValueType);
     }
 }

@@ -21,7 +21,8 @@ internal sealed class ValueBinder(ContentLibrary library, ContentItem? owner)
             return plain;
         if (TypeShape.ItemType(type) is { } itemType)
             return ReadList(value, type, itemType);
-        if (type.GenericTypeArguments is [_, _] pair && typeof(Dictionary<,>).MakeGenericType(pair) is var table && table.IsAssignableTo(type))
+        if (type.GenericTypeArguments is [_, _] pair && typeof(Dictionary<,>).MakeGenericType(pair) is var table
+            && table.IsAssignableTo(type))
             return ReadDictionary(value, table);
         if (type.IsAssignableTo(typeof(Callback)))
             return (Nodes ?? throw value.Error("Only a component can call methods.")).ReadCallback(value, type);
@@ -30,7 +31,9 @@ internal sealed class ValueBinder(ContentLibrary library, ContentItem? owner)
         return ReadObject(value, type, current, "");
     }
 
-    /// <summary>Binds a new object, through its own shorthand if it has one, and says which required fields are left unset.</summary>
+    /// <summary>
+    /// Binds a new object, through its own shorthand if it has one, and says which required fields are left unset.
+    /// </summary>
     public void Fill(object target, ContentValue value, Place place)
     {
         var shape = TypeShape.Of(target.GetType());
@@ -54,13 +57,7 @@ internal sealed class ValueBinder(ContentLibrary library, ContentItem? owner)
     {
         var shape = TypeShape.Of(target.GetType());
         foreach (var (key, value) in fields.Entries)
-        {
-            library.Attempt(() =>
-            {
-                var field = shape.Require(key);
-                field.Member!.Set(target, ReadField(field, value, value is MapValue ? field.Member.Get(target) : null));
-            });
-        }
+            library.Attempt(() => Set(target, shape.Require(key), value));
     }
 
     public void NoteNames(string kind, ContentValue value)
@@ -86,6 +83,18 @@ internal sealed class ValueBinder(ContentLibrary library, ContentItem? owner)
         }
     }
 
+    private void Set(object target, Field field, ContentValue value)
+    {
+        try
+        {
+            field.Member!.Set(target, ReadField(field, value, value is MapValue ? field.Member.Get(target) : null));
+        }
+        catch (TargetInvocationException error)
+        {
+            throw value.Error($"'{field.Name}' cannot be set to this: {error.InnerException!.Message}");
+        }
+    }
+
     private object? ReadField(Field field, ContentValue value, object? current)
     {
         if (library.Observer is not null && field.NameKind is { } kind)
@@ -99,7 +108,9 @@ internal sealed class ValueBinder(ContentLibrary library, ContentItem? owner)
             return ReadList(value, type, itemType);
         if (type.IsAssignableTo(typeof(Callback)))
             return Activator.CreateInstance(type);
-        return !type.IsValueType || Nullable.GetUnderlyingType(type) is not null ? null : throw value.Error("A value is missing here.");
+        return !type.IsValueType || Nullable.GetUnderlyingType(type) is not null
+            ? null
+            : throw value.Error("A value is missing here.");
     }
 
     private object ReadList(ContentValue value, Type type, Type itemType)
@@ -142,7 +153,8 @@ internal sealed class ValueBinder(ContentLibrary library, ContentItem? owner)
     {
         var dictionary = (IDictionary)Activator.CreateInstance(type)!;
         foreach (var (key, item) in value.AsMap().Entries)
-            library.Attempt(() => dictionary[Read(key, type.GenericTypeArguments[0])!] = Read(item, type.GenericTypeArguments[1]));
+            library.Attempt(
+                () => dictionary[Read(key, type.GenericTypeArguments[0])!] = Read(item, type.GenericTypeArguments[1]));
         return dictionary;
     }
 
@@ -174,7 +186,8 @@ internal sealed class ValueBinder(ContentLibrary library, ContentItem? owner)
         var loaded = library.Load(item);
         if (loaded is not Node template || type.IsInstanceOfType(loaded))
             return loaded;
-        return template.Components.FirstOrDefault(type.IsInstanceOfType) ?? throw at.Error($"'{item.Name}' has no {type.Name} on its root.");
+        return template.Components.FirstOrDefault(type.IsInstanceOfType)
+            ?? throw at.Error($"'{item.Name}' has no {type.Name} on its root.");
     }
 
     private object ReadObject(ContentValue value, Type type, object? current, string name)
@@ -182,7 +195,8 @@ internal sealed class ValueBinder(ContentLibrary library, ContentItem? owner)
         if (type.IsAssignableTo(typeof(Component)) || type == typeof(Node))
             throw value.Error($"Expected \"#Node\" or the name of a template here, for a {type.Name}.");
         var place = value.Place;
-        if (type.IsAssignableTo(typeof(Asset)) && value is MapValue inline && inline["from"] is not null && TypeShape.Of(type).Find("from") is null)
+        if (type.IsAssignableTo(typeof(Asset)) && value is MapValue inline && inline["from"] is not null
+            && TypeShape.Of(type).Find("from") is null)
             (type, value) = new AssetPlanner(library, owner).PlanInline(inline, type);
         else
             (type, value) = ChooseKind(value, type);
@@ -191,7 +205,9 @@ internal sealed class ValueBinder(ContentLibrary library, ContentItem? owner)
         IsInSharedValue |= type.IsValueType || shape.Constructor is not null || type.IsAssignableTo(typeof(Asset));
         try
         {
-            return shape.Constructor is { } constructor ? Construct(constructor, shape, value) : Create(type, value, place, current, name);
+            return shape.Constructor is { } constructor
+                ? Construct(constructor, shape, value)
+                : Create(type, value, place, current, name);
         }
         finally
         {
@@ -199,7 +215,9 @@ internal sealed class ValueBinder(ContentLibrary library, ContentItem? owner)
         }
     }
 
-    /// <summary><c>Kind</c>, <c>Kind: value</c>, or <c>Kind: value</c> with more fields after it, chooses a class of the family.</summary>
+    /// <summary>
+    /// <c>Kind</c>, <c>Kind: value</c>, or <c>Kind: value</c> with more fields after it, chooses a class of the family.
+    /// </summary>
     private static (Type, ContentValue) ChooseKind(ContentValue value, Type family)
     {
         var pairs = (value as MapValue)?.Entries ?? [];

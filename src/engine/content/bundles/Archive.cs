@@ -5,7 +5,7 @@ namespace Fernvale.Engine;
 public readonly record struct ArchiveEntry(string Path, byte[] Bytes);
 
 /// <summary>
-/// The file format of the app's resources and of bundles: a signature, a table of paths and lengths, then the bytes in table order.
+/// The format of the app's resources and of bundles: a signature, a table of paths and lengths, then the bytes in that order.
 /// Opening reads only the table. Paths are names inside the archive and never reach the file system.
 /// </summary>
 public sealed class Archive : IDisposable
@@ -34,7 +34,8 @@ public sealed class Archive : IDisposable
     public IEnumerable<string> Paths => table.Keys;
 
     /// <summary>The file may be replaced while it is open, as when content is packed under a running game.</summary>
-    public static Archive Open(string file) => new(new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete));
+    public static Archive Open(string file) =>
+        new(new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete));
 
     public static Archive Of(IReadOnlyCollection<ArchiveEntry> entries) => new(new MemoryStream(Write(entries)));
 

@@ -15,7 +15,8 @@ public static partial class BundleCache
     public static bool Contains(string? name, string? hash) => FileOf(name, hash) is { } file && File.Exists(file);
 
     /// <summary>Null when the name or the hash is not valid.</summary>
-    internal static string? FileOf(string? name, string? hash) => IsValidName(name) && hash is not null && HashSyntax().IsMatch(hash)
+    internal static string? FileOf(string? name, string? hash) =>
+        IsValidName(name) && hash is not null && HashSyntax().IsMatch(hash)
         ? Path.Combine(Device.DataFolder, FolderName, name!.Replace('/', '+'), hash.ToLowerInvariant())
         : null;
 

@@ -1,6 +1,8 @@
 namespace Fernvale.Engine;
 
-/// <summary>Fetches one bundle: from the cache if it is there at this hash, else into it. It always completes in a later frame.</summary>
+/// <summary>
+/// Fetches one bundle: from the cache if it is there at this hash, else into it. It always completes in a later frame.
+/// </summary>
 public sealed class BundleRequest(string url, string name, string? hash) : Operation
 {
     private HttpTransfer? transfer;

@@ -13,7 +13,9 @@ public static class ContentCodec
         Map,
     }
 
-    /// <summary>Cuts a YAML file into what the game loads one at a time: a whole scene, or each named template and asset.</summary>
+    /// <summary>
+    /// Cuts a YAML file into what the game loads one at a time: a whole scene, or each named template and asset.
+    /// </summary>
     public static IEnumerable<ArchiveEntry> Compile(string file, string text)
     {
         var document = ContentValue.Parse(text, file).AsMap();

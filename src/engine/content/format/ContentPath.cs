@@ -13,7 +13,8 @@ public static class ContentPath
 
     /// <summary>Whether <paramref name="tail"/> is the path or its last segments, in any case.</summary>
     public static bool EndsWith(string path, string tail) =>
-        path.EndsWith(tail, StringComparison.OrdinalIgnoreCase) && (path.Length == tail.Length || path[^(tail.Length + 1)] == '/');
+        path.EndsWith(tail, StringComparison.OrdinalIgnoreCase)
+            && (path.Length == tail.Length || path[^(tail.Length + 1)] == '/');
 
     /// <summary>In a pattern, <c>*</c> stands for any part of one name and <c>**</c> reaches into folders.</summary>
     public static Regex Pattern(string pattern, bool anywhere = false)

@@ -59,9 +59,12 @@ public sealed record MapValue(Place Place, IReadOnlyList<MapEntry> Entries) : Co
 {
     public ContentValue? this[string key] => Entries.FirstOrDefault(entry => entry.Key == key).Value;
 
-    public MapValue Without(params string[] keys) => this with { Entries = [.. Entries.Where(entry => !keys.Contains(entry.Key))] };
+    public MapValue Without(params string[] keys) =>
+        this with { Entries = [.. Entries.Where(entry => !keys.Contains(entry.Key))] };
 
-    /// <summary>Pairs merge at every depth and anything else replaces; <c>key+</c> adds to a list and <c>key!</c> never merges.</summary>
+    /// <summary>
+    /// Pairs merge at every depth and anything else replaces; <c>key+</c> adds to a list and <c>key!</c> never merges.
+    /// </summary>
     internal static ContentValue Merge(ContentValue? under, ContentValue over)
     {
         if (over is not MapValue map)
@@ -76,7 +79,8 @@ public sealed record MapValue(Place Place, IReadOnlyList<MapEntry> Entries) : Co
             if (index < 0)
                 entries.Add(entry with { Name = name });
             else if (appends)
-                entries[index] = new(name, new ListValue(name.Place, [.. entries[index].Value.AsList(), .. entry.Value.AsList()]));
+                entries[index] =
+                    new(name, new ListValue(name.Place, [.. entries[index].Value.AsList(), .. entry.Value.AsList()]));
             else
                 entries[index] = new(name, Merge(replaces ? null : entries[index].Value, entry.Value));
         }

@@ -43,7 +43,9 @@ internal sealed class NodePlan(string name, Place place, NodePlan? parent)
 
     public NodePlan? Child(string name) => Children.Find(child => child.Name == name);
 
-    /// <summary>Resolves "Name" or "Name/Child", looking below this node first and then ever wider, up to the scope's root.</summary>
+    /// <summary>
+    /// Resolves "Name" or "Name/Child", looking below this node first and then ever wider, up to the scope's root.
+    /// </summary>
     public NodePlan Find(string path, NameScope scope, ContentValue at, bool onlyBelow = false)
     {
         if (path.Length == 0)
@@ -66,7 +68,8 @@ internal sealed class NodePlan(string name, Place place, NodePlan? parent)
             if ((matches is [var only] ? only : matches.Find(node => node.Parent == around)) is { } match)
                 return match.Descend(steps);
             if (matches.Count > 1)
-                throw at.Error($"Several nodes are called '{steps[0]}'. Say which, as in \"#{matches[0].Parent!.Name}/{steps[0]}\".");
+                throw at.Error(
+                    $"Several nodes are called '{steps[0]}'. Say which, as in \"#{matches[0].Parent!.Name}/{steps[0]}\".");
         }
         return null;
     }

@@ -42,7 +42,8 @@ internal sealed class NodePlanner(ContentLibrary library, ContentItem owner)
     {
         var origin = new Origin(context.Scope, node);
         if (definition["from"] is { } from)
-            ApplyBase(node, context.Parameters.Fill(from, origin), [.. Arguments(definition, context, origin), .. passedOn], context);
+            ApplyBase(
+                node, context.Parameters.Fill(from, origin), [.. Arguments(definition, context, origin), .. passedOn], context);
         else if (definition["with"] is { } stray)
             throw stray.Error("'with' needs a 'from'. To change an inherited node, set its components, or give it a new 'from'.");
 
@@ -195,7 +196,8 @@ internal sealed class NodePlanner(ContentLibrary library, ContentItem owner)
     {
         var (siblings, name) = (child.Parent!.Children, sibling.AsText());
         var next = siblings.Find(other => other != child && other.Name == name)
-            ?? throw sibling.Error($"There is no earlier sibling '{name}'.{Spelling.Hint(name, siblings.Select(node => node.Name))}");
+            ?? throw sibling.Error(
+                $"There is no earlier sibling '{name}'.{Spelling.Hint(name, siblings.Select(node => node.Name))}");
         siblings.Remove(child);
         siblings.Insert(siblings.IndexOf(next), child);
     }

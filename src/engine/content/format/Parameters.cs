@@ -2,7 +2,9 @@ using System.Text;
 
 namespace Fernvale.Engine;
 
-/// <summary>The parameters in force in one use of a template or asset, and the filling in of <c>$name</c> and <c>$( )</c>.</summary>
+/// <summary>
+/// The parameters in force in one use of a template or asset, and the filling in of <c>$name</c> and <c>$( )</c>.
+/// </summary>
 internal sealed class Parameters(Parameters? outer = null)
 {
     private const string Required = "required";
@@ -12,11 +14,13 @@ internal sealed class Parameters(Parameters? outer = null)
     /// <summary>A definition that cannot stand by itself, and is only there to be built on.</summary>
     public static bool IsAbstract(MapValue definition) =>
         definition["abstract"] is TextValue { Text: "true" }
-        || (definition["params"] is MapValue declared && declared.Entries.Any(entry => entry.Value is TextValue { Text: Required }));
+        || (definition["params"] as MapValue)?.Entries.Any(entry => entry.Value is TextValue { Text: Required }) == true;
 
     public static bool IsNameCharacter(char character) => char.IsLetterOrDigit(character) || character is '_' or '.';
 
-    /// <summary>Matches arguments to a definition's <c>params</c>. Those it does not declare are meant for what it is built from.</summary>
+    /// <summary>
+    /// Matches arguments to a definition's <c>params</c>. Those it does not declare are meant for what it is built from.
+    /// </summary>
     /// <param name="use">Where the definition is used; null when it is loaded by itself, so that nothing can be demanded.</param>
     public static (Parameters Own, List<MapEntry> PassedOn) Declare(
         MapValue definition, string name, IReadOnlyList<MapEntry> arguments, Origin origin, Place? use)
@@ -36,7 +40,8 @@ internal sealed class Parameters(Parameters? outer = null)
 
         var passedOn = arguments.Where(argument => declared.All(entry => entry.Key != argument.Key)).ToList();
         if (passedOn is [var (unknown, _), ..] && definition["from"] is null)
-            throw unknown.Error($"There is no parameter '{unknown.Text}'.{Spelling.Hint(unknown.Text, declared.Select(e => e.Key))}");
+            throw unknown.Error(
+                $"There is no parameter '{unknown.Text}'.{Spelling.Hint(unknown.Text, declared.Select(e => e.Key))}");
         return (own, passedOn);
     }
 
@@ -66,7 +71,8 @@ internal sealed class Parameters(Parameters? outer = null)
     }
 
     /// <summary>Fills in a value that is itself a parameter, and leaves lists and pairs for later.</summary>
-    public ContentValue FillShallow(ContentValue value, Origin origin) => value is TextValue text ? FillText(text, origin) : value;
+    public ContentValue FillShallow(ContentValue value, Origin origin) =>
+        value is TextValue text ? FillText(text, origin) : value;
 
     public static bool IsSet(ContentValue value) => value is not EmptyValue { IsUnset: true };
 
@@ -129,7 +135,8 @@ internal sealed class Parameters(Parameters? outer = null)
     private ContentValue Find(string path, TextValue source)
     {
         var steps = path.Split('.');
-        var value = Lookup(steps[0]) ?? throw source.Error($"There is no parameter '{steps[0]}'.{Spelling.Hint(steps[0], Names)}");
+        var value = Lookup(steps[0])
+            ?? throw source.Error($"There is no parameter '{steps[0]}'.{Spelling.Hint(steps[0], Names)}");
         foreach (var step in steps.Skip(1))
         {
             var part = int.TryParse(step, out var index) ? value.AsList().ElementAtOrDefault(index) : value.AsMap()[step];

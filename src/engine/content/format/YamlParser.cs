@@ -23,7 +23,8 @@ internal sealed class YamlParser(string text, string file)
         catch (Exception error) when (error is YamlException or InvalidOperationException)
         {
             var mark = (error as YamlException)?.Start ?? parser.Current?.End ?? Mark.Empty;
-            throw new ContentException(At(mark), $"This is not valid YAML: {error.Message} A value with '#', '*' or ': ' needs quotes.");
+            throw new ContentException(
+                At(mark), $"This is not valid YAML: {error.Message} A value with '#', '*' or ': ' needs quotes.");
         }
     }
 
@@ -55,7 +56,8 @@ internal sealed class YamlParser(string text, string file)
         if (scalar.Style != ScalarStyle.Plain || scalar.Value is not ("" or "~" or "null"))
             return new TextValue(place, scalar.Value);
         if (scalar.Value.Length == 0 && text.AsSpan((int)scalar.End.Index).TrimStart(' ') is ['#', not (' ' or '\r' or '\n'), ..])
-            throw new ContentException(place, "An unquoted '#' starts a comment. Write references and colours in quotes: \"#Name\".");
+            throw new ContentException(
+                place, "An unquoted '#' starts a comment. Write references and colours in quotes: \"#Name\".");
         return new EmptyValue(place);
     }
 

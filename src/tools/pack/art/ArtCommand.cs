@@ -16,7 +16,10 @@ internal sealed class ArtCommand : ICommand
 
     public Command Create()
     {
-        var pattern = new Argument<string>("pattern") { Description = "A sprite's name or path, with * and **: 'Heart*', 'art/ui/**'." };
+        var pattern = new Argument<string>("pattern")
+        {
+            Description = "A sprite's name or path, with * and **: 'Heart*', 'art/ui/**'.",
+        };
         var file = new Argument<FileInfo>("file") { Description = "The PNG to write." };
         var scale = new Option<float>("--scale") { Description = "Pixels to an SVG unit.", DefaultValueFactory = _ => 1 };
         var command = new Command("art", "Draw packed sprites side by side, with their names.") { pattern, file, scale };
@@ -36,8 +39,10 @@ internal sealed class ArtCommand : ICommand
 
     private static List<Sprite> Find(string pattern)
     {
-        var (library, matcher) = (new ContentLibrary().MountEverything(Workspace.Find().Packed), ContentPath.Pattern(pattern, anywhere: true));
-        return [.. library.Items.Where(item => matcher.IsMatch(item.Path) && item.Type == typeof(Sprite)).Select(library.Load).OfType<Sprite>()];
+        var library = new ContentLibrary().MountEverything(Workspace.Find().Packed);
+        var matcher = ContentPath.Pattern(pattern, anywhere: true);
+        var items = library.Items.Where(item => matcher.IsMatch(item.Path) && item.Type == typeof(Sprite));
+        return [.. items.Select(library.Load).OfType<Sprite>()];
     }
 
     private static void Draw(List<Sprite> sprites, float scale, FileInfo file)
@@ -51,7 +56,8 @@ internal sealed class ArtCommand : ICommand
         foreach (var (sprite, cell) in sprites.Zip(cells))
         {
             surface.Canvas.DrawText(sprite.Name, cell.Left, cell.Top - CaptionHeight + CaptionSize, SKTextAlign.Left, font, ink);
-            surface.Canvas.DrawImage(sprite.Texture.Image, sprite.Region, cell, new SKSamplingOptions(SKCubicResampler.CatmullRom));
+            surface.Canvas.DrawImage(
+                sprite.Texture.Image, sprite.Region, cell, new SKSamplingOptions(SKCubicResampler.CatmullRom));
         }
 
         using var picture = surface.Snapshot();

@@ -12,14 +12,17 @@ internal sealed class ArtStep : IPackStep
     public IEnumerable<PackJob> Plan(SourceTree sources)
     {
         var files = sources.Claim("art/**.svg").ToLookup(file => file.Name == DefinitionsName);
-        if (files[false].GroupBy(file => file.Name, StringComparer.OrdinalIgnoreCase).FirstOrDefault(same => same.Count() > 1) is { } twins)
-            throw new ContentException(new Place(twins.Last().Path), $"The name '{twins.Key}' is taken by content/{twins.First().Path}.");
+        if (files[false].GroupBy(file => file.Name, StringComparer.OrdinalIgnoreCase)
+            .FirstOrDefault(same => same.Count() > 1) is { } twins)
+            throw new ContentException(
+                new Place(twins.Last().Path), $"The name '{twins.Key}' is taken by content/{twins.First().Path}.");
 
         foreach (var folder in files[false].GroupBy(file => file.Folder))
         {
             var shared = files[true].Where(file => $"{folder.Key}/".StartsWith($"{file.Folder}/", StringComparison.Ordinal))
                 .OrderByDescending(file => file.Path.Length).ToList();
-            yield return new PackJob($"{folder.Key}/", [.. folder, .. shared], output => Pack(folder.Key, [.. folder], shared, output));
+            yield return new PackJob(
+                $"{folder.Key}/", [.. folder, .. shared], output => Pack(folder.Key, [.. folder], shared, output));
         }
     }
 

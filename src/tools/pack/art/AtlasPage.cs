@@ -19,7 +19,8 @@ internal sealed class AtlasPage(int margin)
     public static List<AtlasPage> Arrange(IEnumerable<Cutout> cutouts)
     {
         List<AtlasPage> pages = [];
-        foreach (var cutout in cutouts.OrderByDescending(cutout => cutout.Height).ThenBy(cutout => cutout.Name, StringComparer.Ordinal))
+        foreach (var cutout in cutouts.OrderByDescending(cutout => cutout.Height)
+            .ThenBy(cutout => cutout.Name, StringComparer.Ordinal))
         {
             if (!cutout.IsTexture && pages.Exists(page => page.TryAdd(cutout)))
                 continue;

@@ -30,7 +30,8 @@ internal sealed partial class Drawing
         box = Numbers(root, "viewBox", 4) is [var x, var y, > 0 and var width, > 0 and var height]
             ? SKRect.Create(x, y, width, height)
             : throw Error(file, root, "The root needs a viewBox=\"0 0 W H\".");
-        parts = [.. root.Descendants(Svg + "g").Where(group => Id(group) is not null && group.Attribute(PivotAttribute) is not null)];
+        parts =
+            [.. root.Descendants(Svg + "g").Where(group => Id(group) is not null && group.Attribute(PivotAttribute) is not null)];
         root.SetAttributeValue("width", box.Width);
         root.SetAttributeValue("height", box.Height);
         Borrow(shared);
@@ -67,7 +68,8 @@ internal sealed partial class Drawing
 
     private static string? Id(XElement element) => (string?)element.Attribute("id");
 
-    private static ContentException Error(SourceFile file, IXmlLineInfo at, string problem) => new(new Place(file.Path, at.LineNumber), problem);
+    private static ContentException Error(SourceFile file, IXmlLineInfo at, string problem) =>
+        new(new Place(file.Path, at.LineNumber), problem);
 
     /// <summary>Copies in only what is used, so that a change to a shared definition redraws only the art that has it.</summary>
     private void Borrow(IReadOnlyDictionary<string, XElement> shared)
@@ -86,7 +88,8 @@ internal sealed partial class Drawing
                 {
                     var source = user.AncestorsAndSelf().Last().Annotation<SourceFile>()!;
                     var definition = shared.GetValueOrDefault(id)
-                        ?? throw Error(source, attribute, $"Nothing has the id '{id}'.{Spelling.Hint(id, known.Concat(shared.Keys))}");
+                        ?? throw Error(
+                            source, attribute, $"Nothing has the id '{id}'.{Spelling.Hint(id, known.Concat(shared.Keys))}");
                     known.UnionWith(definition.DescendantsAndSelf().Select(Id).OfType<string>());
                     borrowed.Add(new XElement(definition));
                     users.Enqueue(definition);
@@ -107,7 +110,9 @@ internal sealed partial class Drawing
         var unitsPerPixel = new Vector2(box.Width / bitmap.Width, box.Height / bitmap.Height);
         var size = new Vector2(area.Width, area.Height) * unitsPerPixel;
         var corner = new Vector2(box.Left, box.Top) + new Vector2(area.Left, area.Top) * unitsPerPixel;
-        var pivot = Numbers(part ?? root, PivotAttribute, 2) is { } point ? (new Vector2(point) - corner) / size : new Vector2(0.5f);
+        var pivot = Numbers(part ?? root, PivotAttribute, 2) is { } point
+            ? (new Vector2(point) - corner) / size
+            : new Vector2(0.5f);
         var border = Numbers(part ?? root, "data-slice", 4) is { } slice ? new Vector4(slice) : Vector4.Zero;
         var scale = Numbers(root, "data-ppu", 1)?[0] ?? DefaultUnitsPerWorldUnit;
         var sprite = new PackedSprite("", SKRectI.Create(area.Size), size, pivot with { Y = 1 - pivot.Y }, border, scale);
@@ -120,8 +125,10 @@ internal sealed partial class Drawing
     {
         var copy = new XElement(root);
         var part = copy.Descendants().First(element => Id(element) == id);
-        var others = part.AncestorsAndSelf().SelectMany(element => element.ElementsBeforeSelf().Concat(element.ElementsAfterSelf()))
-            .Concat(part.Descendants(Svg + "g").Where(group => Id(group) is not null && group.Attribute(PivotAttribute) is not null))
+        var others = part.AncestorsAndSelf()
+            .SelectMany(element => element.ElementsBeforeSelf().Concat(element.ElementsAfterSelf()))
+            .Concat(
+                part.Descendants(Svg + "g").Where(group => Id(group) is not null && group.Attribute(PivotAttribute) is not null))
             .Where(element => !Undrawn.Contains(element.Name.LocalName)).ToList();
         others.Remove();
         copy.AddFirst(new XElement(Svg + "defs", others));
@@ -149,7 +156,8 @@ internal sealed partial class Drawing
     {
         try
         {
-            return svg.FromSvg(document.ToString(SaveOptions.DisableFormatting)) ?? throw new InvalidDataException("It is not SVG.");
+            return svg.FromSvg(document.ToString(SaveOptions.DisableFormatting))
+                ?? throw new InvalidDataException("It is not SVG.");
         }
         catch (Exception error)
         {
