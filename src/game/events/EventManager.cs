@@ -4,4 +4,12 @@ namespace Fernvale;
 public sealed class EventManager : PersistentSingleton<EventManager>
 {
     public bool EventCutscenePlaying => false;
+
+    public EventAsset? GetEvent(Events type) => null;
+
+    public void RegisterLevelComplete(LevelType levelType) { }
+
+    public void RegisterLevelFailed(LevelType levelType) { }
+
+    public void SubmitLevelCompleteToLeaderboard() { }
 }

@@ -5,4 +5,6 @@ public sealed class FTUManager : PersistentSingleton<FTUManager>
 {
     /// <summary>Whether the tutorial has come far enough for the save to go to the cloud.</summary>
     public bool CanSave => true;
+
+    public void Trigger(FTUTrigger trigger) { }
 }

@@ -160,7 +160,7 @@ public sealed class PanelManager : Singleton<PanelManager>
             GetPanel<MessageQuitPanel>()?.ShowMessage(
                 Translate("Panels/LevelQuitPanel/Quit"), Translate("Panels/MessagePanel/QuitDescription"));
         }
-        else if (Scenes.Active.Name == SceneNames.Level && Level.Instance is { phase: not Level.LevelPhase.End })
+        else if (Scenes.Active.Name == SceneNames.Level && Level.Instance is { Phase: not Level.LevelPhase.End })
         {
             ShowPanel<LevelPausePanel>("LevelPausePanel");
         }

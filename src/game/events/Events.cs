@@ -1,0 +1,8 @@
+namespace Fernvale;
+
+/// <summary>The kinds of live event.</summary>
+public enum Events
+{
+    Streaks,
+    Lucky_Wheel,
+}

@@ -1,0 +1,7 @@
+namespace Fernvale;
+
+/// <summary>The bake sale.</summary>
+public sealed class BakeSaleManager : PersistentSingleton<BakeSaleManager>
+{
+    public bool EventActive => false;
+}

@@ -1,0 +1,4 @@
+namespace Fernvale;
+
+/// <summary>Says what a win would bake.</summary>
+public sealed class BakeSaleNotificationPanel : Panel;

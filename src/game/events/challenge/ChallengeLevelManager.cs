@@ -1,0 +1,17 @@
+namespace Fernvale;
+
+/// <summary>The challenge levels.</summary>
+public sealed class ChallengeLevelManager : PersistentSingleton<ChallengeLevelManager>
+{
+    public bool LevelOverride => false;
+
+    public bool LevelFailed { get; set; }
+
+    public int LivesRemaining => 0;
+
+    public LevelAsset? GetCurrentLevelAsset() => null;
+
+    public void LoseLife() { }
+
+    public void GainLife() { }
+}

@@ -1,0 +1,9 @@
+namespace Fernvale;
+
+/// <summary>Changes scenes behind a cover.</summary>
+public sealed class TransitionManager : PersistentSingleton<TransitionManager>
+{
+    public bool IsLoading => false;
+
+    public void LoadWorldScene(bool hideTransition) { }
+}

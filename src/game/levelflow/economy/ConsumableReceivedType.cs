@@ -1,0 +1,7 @@
+namespace Fernvale;
+
+/// <summary>Where a grant came from.</summary>
+public enum ConsumableReceivedType
+{
+    Refund,
+}

@@ -1,0 +1,7 @@
+namespace Fernvale;
+
+/// <summary>Hands out what a win has earned.</summary>
+public sealed class LevelClaimPanel : Panel
+{
+    public void ShowReward(int reward, Action? onStarsAwarded, Action? onCoinsAwarded, Action? onClaimComplete) { }
+}

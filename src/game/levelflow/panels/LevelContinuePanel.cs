@@ -1,0 +1,4 @@
+namespace Fernvale;
+
+/// <summary>Offers more moves.</summary>
+public sealed class LevelContinuePanel : Panel;

@@ -1,0 +1,4 @@
+namespace Fernvale;
+
+/// <summary>Plays the tutorial steps of a level.</summary>
+public sealed class LevelTutorials : Component;

@@ -1,0 +1,4 @@
+namespace Fernvale;
+
+/// <summary>One tutorial step.</summary>
+public sealed class TutorialItem : ReloadableDataAsset;

@@ -1,0 +1,4 @@
+namespace Fernvale;
+
+/// <summary>Honey that spreads.</summary>
+public sealed class JamBubble : BubbleAttachment;

@@ -1,0 +1,4 @@
+namespace Fernvale;
+
+/// <summary>Moves the board up and down.</summary>
+public sealed class Scroller : Component;

@@ -1,0 +1,7 @@
+namespace Fernvale;
+
+/// <summary>Paces the offers to watch an advert.</summary>
+public sealed class AdManager : PersistentSingleton<AdManager>
+{
+    public void ChangeAdIncrementAmount(int value) { }
+}
