@@ -11,6 +11,14 @@ public sealed class Shooter : Singleton<Shooter>
 
     public Observable<bool> NotAiming { get; } = new(true);
 
+    public Observable<bool> Interactable { get; } = new();
+
+    public Bubble? MainBubble => null;
+
+    public Hex? SelectedHex => null;
+
+    public Vector3 TopRotaryPosition => default;
+
     public Bubble? CurrentShotBubble => null;
 
     public bool WarnBubblesRemaining => false;

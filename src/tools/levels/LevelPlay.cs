@@ -1,0 +1,142 @@
+namespace Fernvale.Tools;
+
+/// <summary>
+/// Plays levels in the real level scene, by pointer, without the game around them. Angles are in degrees from the right,
+/// so 90 is straight up; columns and rows count from 0 as in a <see cref="LevelPicture"/>.
+/// </summary>
+public sealed class LevelPlay(GameDriver game)
+{
+    /// <summary>From the bubble to be shot, in world units: clear of the buttons, and on the screen at any angle.</summary>
+    private const float PointerDistance = 4.5f;
+
+    /// <summary>The aim trails the pointer, and takes about this long to catch up.</summary>
+    private const int AimFrames = 8;
+
+    private const float FlattestAngle = 15;
+    private const float SweepStep = 0.5f;
+
+    private bool isPressed;
+
+    public GameDriver Game => game;
+
+    public Level Level => Level.Instance;
+
+    public Shooter Shooter => Level.shooter;
+
+    /// <summary>The board as it stands, in the colours of the layout.</summary>
+    public string Picture => LevelPicture.Write(Level.Bubbles);
+
+    public bool IsWon => Level.LevelEnded && Level.GoalProgress.Value <= 0;
+
+    /// <summary>Launches the game as <see cref="Boot"/> does, and plays a picture. See <see cref="Load(string, BubbleTypes[])"/>.</summary>
+    public static void Run(string picture, Action<LevelPlay> play, params BubbleTypes[] deal) => Run(fixture => play(fixture.Load(picture, deal)));
+
+    /// <summary>A launch in which any number of levels can be loaded, one after another.</summary>
+    public static void Run(Action<LevelPlay> play, int seed = 1)
+    {
+        using var profile = new Profile { Boot = Boot, Seed = seed };
+        profile.Launch(game => play(new LevelPlay(game)));
+    }
+
+    /// <summary>For <see cref="Profile.Boot"/>: all bundles are at hand, and only the managers that a level needs are started.</summary>
+    public static void Boot()
+    {
+        Resources.Library = new ContentLibrary().MountEverything(PackedContent.Find());
+        App.Start();
+        Scenes.Source = new LevelOnlyScenes(Resources.Library);
+    }
+
+    /// <summary>A clear-all level of 30 moves.</summary>
+    /// <param name="deal">The first bubbles to be shot. A colour is dealt only if it is on the board.</param>
+    public LevelPlay Load(string picture, params BubbleTypes[] deal) =>
+        Load(new LevelAsset { Name = "fixture", rows = picture, startingShooterBubbles = deal });
+
+    /// <summary>Opens the level scene afresh, and waits for the first turn.</summary>
+    public LevelPlay Load(LevelAsset asset)
+    {
+        Open(asset);
+        Settle();
+        return this;
+    }
+
+    /// <summary>Opens the level scene afresh. The intro has only just begun.</summary>
+    public void Open(LevelAsset asset)
+    {
+        game.Step();
+        if (LevelLoader.Instance is null)
+            Resources.Load<Node>("levels/LevelLoader")?.Instantiate();
+        LevelLoader.Instance!.LevelAsset = asset;
+        var loading = Scenes.Load("Level");
+        game.WaitUntil(() => loading.IsDone && Level is { Phase: not Level.LevelPhase.NotLoaded });
+    }
+
+    /// <summary>Presses, or drags on, and holds.</summary>
+    /// <returns>The cell on which the shot would land.</returns>
+    public Hex? Aim(float degrees)
+    {
+        var from = Shooter.MainBubble?.Node.Position ?? throw game.Failure("There is no bubble to shoot.");
+        var point = Level.camera.WorldToScreen(from + (Vector2.FromAngle(degrees) * PointerDistance).WithZ());
+        if (isPressed)
+            game.PointerMove(point);
+        else
+            game.PointerDown(point);
+
+        isPressed = true;
+        game.Step(AimFrames);
+        return Shooter.SelectedHex;
+    }
+
+    /// <summary>Sweeps the aim outward from the straight line to the cell until the shot would land on it.</summary>
+    public void AimAt(int column, int row)
+    {
+        var cell = Hex.AtOffset(column, row);
+        var straight = (Level.bubbleTransform.ToWorld(cell.Position.WithZ()) - Shooter.TopRotaryPosition).XY.Angle;
+        var angles = Enumerable.Range(0, (int)(2 * 180 / SweepStep))
+            .Select(i => straight + (i + 1) / 2 * SweepStep * (i % 2 == 0 ? 1 : -1))
+            .Where(angle => angle is > FlattestAngle and < 180 - FlattestAngle);
+        if (!angles.Any(angle => Aim(angle) == cell))
+            throw game.Failure($"No aim lands on column {column} of row {row}:\n{Picture}");
+    }
+
+    /// <summary>Lets go, which shoots if the aim allows it. The turn is not waited for.</summary>
+    public void Release()
+    {
+        isPressed = false;
+        game.PointerUp();
+        game.Step(2);
+    }
+
+    /// <summary>Plays a whole turn.</summary>
+    public void Shoot(float degrees)
+    {
+        Aim(degrees);
+        Release();
+        Settle();
+    }
+
+    /// <summary>Plays a whole turn.</summary>
+    public void ShootAt(int column, int row)
+    {
+        AimAt(column, row);
+        Release();
+        Settle();
+    }
+
+    /// <summary>Waits until the player may shoot, or the level has ended.</summary>
+    public void Settle()
+    {
+        if (!game.TryWaitUntil(() => Level.LevelEnded || (Level.PhaseInteractable && Shooter.Interactable.Value), GameDriver.DefaultPatience))
+            throw game.Failure($"The turn never ends; the phase is {Level.Phase}:\n{Picture}");
+    }
+
+    /// <summary>Fails unless the board is as pictured. A random colour in the picture stands for any.</summary>
+    public void Expect(string picture)
+    {
+        var expected = LevelPicture.Read(picture);
+        foreach (var wild in expected.Where(bubble => bubble.Type == BubbleTypes.RandomColor))
+            wild.Type = Level[wild.Hex]?.Type is { } type && type.IsColor() ? type : wild.Type;
+
+        if (LevelPicture.Write(expected) is var wanted && wanted != Picture)
+            throw game.Failure($"The board should be\n{wanted}\nbut it is\n{Picture}");
+    }
+}
