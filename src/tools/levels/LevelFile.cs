@@ -1,6 +1,8 @@
 namespace Fernvale.Tools;
 
-/// <summary>Writes a level back as a person would have written it: tidy rows, and only the fields that are not as by default.</summary>
+/// <summary>
+/// Writes a level back as a person would have written it: tidy rows, and only the fields that are not as by default.
+/// </summary>
 public static class LevelFile
 {
     public static string Write(LevelAsset level)
@@ -23,5 +25,6 @@ public static class LevelFile
         return $"{level.Name}:\n{string.Concat(fields.OfType<string>().Select(field => $"  {field}\n"))}";
     }
 
-    private static string? ListOf(string field, string[] items) => items.Length == 0 ? null : $"{field}: [{string.Join(", ", items)}]";
+    private static string? ListOf(string field, string[] items) =>
+        items.Length == 0 ? null : $"{field}: [{string.Join(", ", items)}]";
 }

@@ -19,6 +19,9 @@ public sealed class LevelPlay(GameDriver game)
 
     public GameDriver Game => game;
 
+    /// <summary>Waits for it, since it comes with the first frame.</summary>
+    public LevelLoader Loader => LevelLoader.Instance ?? StartLoader();
+
     public Level Level => Level.Instance;
 
     public Shooter Shooter => Level.shooter;
@@ -28,8 +31,11 @@ public sealed class LevelPlay(GameDriver game)
 
     public bool IsWon => Level.LevelEnded && Level.GoalProgress.Value <= 0;
 
-    /// <summary>Launches the game as <see cref="Boot"/> does, and plays a picture. See <see cref="Load(string, BubbleTypes[])"/>.</summary>
-    public static void Run(string picture, Action<LevelPlay> play, params BubbleTypes[] deal) => Run(fixture => play(fixture.Load(picture, deal)));
+    /// <summary>
+    /// Launches the game as <see cref="Boot"/> does, and plays a picture. See <see cref="Load(string, BubbleTypes[])"/>.
+    /// </summary>
+    public static void Run(string picture, Action<LevelPlay> play, params BubbleTypes[] deal) =>
+        Run(fixture => play(fixture.Load(picture, deal)));
 
     /// <summary>A launch in which any number of levels can be loaded, one after another.</summary>
     public static void Run(Action<LevelPlay> play, int seed = 1)
@@ -38,7 +44,9 @@ public sealed class LevelPlay(GameDriver game)
         profile.Launch(game => play(new LevelPlay(game)));
     }
 
-    /// <summary>For <see cref="Profile.Boot"/>: all bundles are at hand, and only the managers that a level needs are started.</summary>
+    /// <summary>
+    /// For <see cref="Profile.Boot"/>: all bundles are at hand, and only the managers that a level needs are started.
+    /// </summary>
     public static void Boot()
     {
         Resources.Library = new ContentLibrary().MountEverything(PackedContent.Find());
@@ -62,10 +70,7 @@ public sealed class LevelPlay(GameDriver game)
     /// <summary>Opens the level scene afresh. The intro has only just begun.</summary>
     public void Open(LevelAsset asset)
     {
-        game.Step();
-        if (LevelLoader.Instance is null)
-            Resources.Load<Node>("levels/LevelLoader")?.Instantiate();
-        LevelLoader.Instance!.LevelAsset = asset;
+        Loader.LevelAsset = asset;
         var loading = Scenes.Load("Level");
         game.WaitUntil(() => loading.IsDone && Level is { Phase: not Level.LevelPhase.NotLoaded });
     }
@@ -125,7 +130,8 @@ public sealed class LevelPlay(GameDriver game)
     /// <summary>Waits until the player may shoot, or the level has ended.</summary>
     public void Settle()
     {
-        if (!game.TryWaitUntil(() => Level.LevelEnded || (Level.PhaseInteractable && Shooter.Interactable.Value), GameDriver.DefaultPatience))
+        if (!game.TryWaitUntil(() => Level.LevelEnded || (Level.PhaseInteractable && Shooter.Interactable.Value),
+            GameDriver.DefaultPatience))
             throw game.Failure($"The turn never ends; the phase is {Level.Phase}:\n{Picture}");
     }
 
@@ -138,5 +144,11 @@ public sealed class LevelPlay(GameDriver game)
 
         if (LevelPicture.Write(expected) is var wanted && wanted != Picture)
             throw game.Failure($"The board should be\n{wanted}\nbut it is\n{Picture}");
+    }
+
+    private LevelLoader StartLoader()
+    {
+        game.Step();
+        return LevelLoader.Instance ?? Resources.Load<LevelLoader>("levels/LevelLoader")!.Instantiate();
     }
 }

@@ -10,11 +10,15 @@ internal sealed class LevelShots : IShotSource
     {
         using var profile = new Profile { Boot = LevelPlay.Boot };
         var names = profile.Launch(_ => Levels().Select(level => level.Name).Order(StringComparer.Ordinal).ToList());
-        return names.Select(name => new Shot("levels", name, game => Stage(game, name)) { Prepare = device => device.Boot = LevelPlay.Boot });
+        return names.Select(name => new Shot("levels", name, game => Stage(game, name))
+        {
+            Prepare = device => device.Boot = LevelPlay.Boot,
+        });
     }
 
     private static IEnumerable<LevelAsset> Levels(string name = "") => Resources.Library.Items
-        .Where(item => item.Path.StartsWith("levels/", StringComparison.Ordinal) && item.Path.EndsWith(name, StringComparison.Ordinal))
+        .Where(item => item.Path.StartsWith("levels/", StringComparison.Ordinal)
+            && item.Path.EndsWith(name, StringComparison.Ordinal))
         .Select(Resources.Library.Load)
         .OfType<LevelAsset>();
 
@@ -33,7 +37,8 @@ internal sealed class LevelShots : IShotSource
         var halfWidth = level.Grid.Width / 2f + Margin / 2;
         var halfHeight = MathF.Max(halfWidth / Screen.PortraitAspect, (level.LinesRemaining - 1) * Hex.INNER_WIDTH / 2 + Margin);
         var topMiddle = level.bubbleTransform.ToWorld(Hex.AtOffset(level.Grid.Width / 2, level.ActualTopRow).Position.WithZ());
-        new Node("WholeBoardCamera") { Position = new Vector3(topMiddle.X, topMiddle.Y + Margin - halfHeight, level.camera.Node.Position.Z) }
-            .Add<Camera>(camera => (camera.orthographicSize, camera.cullingMask, camera.background, camera.depth) = (halfHeight, layer, sky, 100));
+        var camera = new Node("WholeBoardCamera").Add<Camera>();
+        camera.Node.Position = level.camera.Node.Position with { X = topMiddle.X, Y = topMiddle.Y + Margin - halfHeight };
+        (camera.orthographicSize, camera.cullingMask, camera.background, camera.depth) = (halfHeight, layer, sky, float.MaxValue);
     }
 }

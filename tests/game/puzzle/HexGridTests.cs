@@ -71,7 +71,8 @@ public sealed class HexGridTests
     {
         Assert.Equal("(0,0)0 (-1,1)1 (0,1)1 (1,0)1 (1,-1)1 (0,-1)1 (-1,0)1", Steps(grid.Circle(Hex.origin, 2)));
         Assert.Equal(
-            "(1,-2)0 (-1,-1)3 (0,-1)3 (1,-1)3 (2,-1)3 (2,-2)3 (2,-3)3 (2,-4)3 (1,-3)3 (0,-2)3", Steps(grid.Triangle(Hex.origin, 4, 0)));
+            "(1,-2)0 (-1,-1)3 (0,-1)3 (1,-1)3 (2,-1)3 (2,-2)3 (2,-3)3 (2,-4)3 (1,-3)3 (0,-2)3",
+                Steps(grid.Triangle(Hex.origin, 4, 0)));
         Assert.Equal("(3,6)0 (4,5)1 (2,7)1 (5,4)2 (1,8)2 (0,9)3 (-1,10)4", Steps(grid.Line(new Hex(3, 6), 5, 1, topRow: 4)));
         Assert.Empty(grid.Triangle(Hex.origin, 0, 0));
 

@@ -28,7 +28,8 @@ public sealed class LevelDataTests : EngineTest
         Assert.Equal(Picture, read.rows.TrimEnd());
         Assert.Equal(LevelFile.Write(level), LevelFile.Write(read));
         Assert.Equal((level.goalType, level.specialType), (read.goalType, read.specialType));
-        Assert.Equal((Blue, BubbleModifiers.DualColor | BubbleModifiers.Pink), (read.BubbleAssets[3].Type, read.BubbleAssets[3].Modifiers));
+        Assert.Equal((Blue, BubbleModifiers.DualColor | BubbleModifiers.Pink),
+            (read.BubbleAssets[3].Type, read.BubbleAssets[3].Modifiers));
         Assert.Equal((new Hex(9, 1), BubbleCreatorLeft), (read.BubbleAssets[^1].Hex, read.BubbleAssets[^1].Type));
     }
 

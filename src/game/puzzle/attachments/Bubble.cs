@@ -34,7 +34,9 @@ public class Bubble : Component, IBubble, IComparable<Bubble>
         set => (hex, Node.LocalPosition) = (value, value.Position.WithZ());
     }
 
-    /// <summary>As the layout has it, which is what matching compares. Setting it always brings a fresh type attachment.</summary>
+    /// <summary>
+    /// As the layout has it, which is what matching compares. Setting it always brings a fresh type attachment.
+    /// </summary>
     public BubbleTypes Type
     {
         get => type;

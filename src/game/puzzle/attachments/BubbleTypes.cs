@@ -1,6 +1,8 @@
 namespace Fernvale;
 
-/// <summary>What a bubble is. <see cref="Fake"/> is no bubble, and <see cref="RandomColor"/> becomes a colour when it is set.</summary>
+/// <summary>
+/// What a bubble is. <see cref="Fake"/> is no bubble, and <see cref="RandomColor"/> becomes a colour when it is set.
+/// </summary>
 public enum BubbleTypes
 {
     Fake,

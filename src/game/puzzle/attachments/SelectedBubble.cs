@@ -27,7 +27,8 @@ public sealed class SelectedBubble : BubbleAttachment, IBubbleAttachHandler, IBu
     {
         Tweens.Kill(renderer);
         var from = renderer.color.A;
-        return Tween.Value(from, alpha, MathF.Abs(alpha - from) / FadeSpeed, value => renderer.color = renderer.color with { A = value })
+        return Tween.Value(from, alpha, MathF.Abs(alpha - from) / FadeSpeed,
+            value => renderer.color = renderer.color with { A = value })
             .For(renderer);
     }
 }

@@ -42,7 +42,8 @@ public class Level : LevelBoard
 
     private readonly BubbleAsset fakeBubble = new();
 
-    public Level() => (Handlers, Placement, Outcome) = (new LevelHandlers(this), new SpawnPlacement(this), new LevelOutcome(this));
+    public Level() =>
+        (Handlers, Placement, Outcome) = (new LevelHandlers(this), new SpawnPlacement(this), new LevelOutcome(this));
 
     /// <param name="movesLeft">The shooter's, after the turn.</param>
     public delegate void NormalEvent(int movesLeft);
@@ -129,7 +130,8 @@ public class Level : LevelBoard
 
     public bool InteractableAndRoutinesFinished => Interactable.Value && !RoutinesRunning;
 
-    public int CurrentLevelFailedAttempts => LevelLoader.Instance is { LevelAsset: not null } loader ? loader.CurrentLevelFailedAttempts : 0;
+    public int CurrentLevelFailedAttempts =>
+        LevelLoader.Instance is { LevelAsset: not null } loader ? loader.CurrentLevelFailedAttempts : 0;
 
     // The shooter and the power meter need their level by the time they start.
     protected override int ExecutionOrder => -10;
@@ -295,7 +297,9 @@ public class Level : LevelBoard
             (AssetBundleManager.Instance?.LoadAssetObject(name) as Node)?.Instantiate(characterSpriteParent);
     }
 
-    /// <summary>The old ceiling, and whatever a retry finds still falling or flying: the work that would end it is about to be killed.</summary>
+    /// <summary>
+    /// The old ceiling, and whatever a retry finds still falling or flying: the work that would end it is about to be killed.
+    /// </summary>
     private void DestroyStrays()
     {
         foreach (var node in bubbleTransform.Children.Concat(screenTransform.Children))
@@ -305,7 +309,9 @@ public class Level : LevelBoard
         }
     }
 
-    /// <summary>A row of blank bubbles above the board stops the shots that pass through the top row, whose cells are anchors.</summary>
+    /// <summary>
+    /// A row of blank bubbles above the board stops the shots that pass through the top row, whose cells are anchors.
+    /// </summary>
     private void BuildCeiling()
     {
         foreach (var hex in Grid.Rectangle(ActualTopRow - 1, ActualTopRow - 1))

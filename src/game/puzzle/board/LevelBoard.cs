@@ -84,7 +84,8 @@ public abstract class LevelBoard : Component, ILevel
         return Timing.Run(routine, TimingLayer.BeforeNextTurn);
     }
 
-    public Routine? RunBeforeNextTurnAction(float delay, Action action) => RunBeforeNextTurnRoutine(DelayedActionIE(delay, action));
+    public Routine? RunBeforeNextTurnAction(float delay, Action action) =>
+        RunBeforeNextTurnRoutine(DelayedActionIE(delay, action));
 
     public Routine? RunBackgroundRoutine(IEnumerator<Wait> routine) => Timing.Run(routine, TimingLayer.Background);
 
@@ -97,7 +98,8 @@ public abstract class LevelBoard : Component, ILevel
     public void Add(Bubble bubble, float delay) => Add(bubble, delay, () => InternalAdd(bubble, touched: false, added: true));
 
     /// <summary>Lands a shot. If its cell is taken, the shot pops.</summary>
-    public void AddAndTouch(Bubble bubble, float delay) => Add(bubble, delay, () => InternalAdd(bubble, touched: true, added: true));
+    public void AddAndTouch(Bubble bubble, float delay) =>
+        Add(bubble, delay, () => InternalAdd(bubble, touched: true, added: true));
 
     public void Add(Bubble bubble, float delay, Action action)
     {
@@ -206,12 +208,8 @@ public abstract class LevelBoard : Component, ILevel
         return bubble;
     }
 
-    public Bubble? CanRemove(Hex hex, BubbleRemoveType removeType) => (Grid[hex]?.RemoveType, removeType) switch
-    {
-        (BubbleRemoveType.None, _) or (_, BubbleRemoveType.Force or BubbleRemoveType.Move) => Grid[hex],
-        (var pending, BubbleRemoveType.Match) => pending is BubbleRemoveType.Pop or BubbleRemoveType.Drop or BubbleRemoveType.Match ? Grid[hex] : null,
-        var (pending, _) => pending == removeType ? Grid[hex] : null,
-    };
+    public Bubble? CanRemove(Hex hex, BubbleRemoveType removeType) =>
+        Grid[hex] is { } bubble && Overrides(removeType, bubble.RemoveType) ? bubble : null;
 
     /// <summary>The effects of a removal, for a bubble that is not in the grid.</summary>
     public void TriggerRemove(Bubble bubble, BubbleRemoveType removeType)
@@ -334,7 +332,15 @@ public abstract class LevelBoard : Component, ILevel
         action();
     }
 
-    private static IEnumerable<Bubble> StandingNeighbors(Bubble bubble) => bubble.Neighbors.Where(static other => !other.IsRemoving);
+    private static bool Overrides(BubbleRemoveType wanted, BubbleRemoveType pending) => (wanted, pending) switch
+    {
+        (_, BubbleRemoveType.None) or (BubbleRemoveType.Force or BubbleRemoveType.Move, _) => true,
+        (BubbleRemoveType.Match, BubbleRemoveType.Pop or BubbleRemoveType.Drop) => true,
+        _ => wanted == pending,
+    };
+
+    private static IEnumerable<Bubble> StandingNeighbors(Bubble bubble) =>
+        bubble.Neighbors.Where(static other => !other.IsRemoving);
 
     private static void Settle(Bubble bubble)
     {

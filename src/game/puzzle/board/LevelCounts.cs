@@ -6,7 +6,9 @@ public interface ILevel
     IEnumerable<IBubble> Bubbles { get; }
 }
 
-/// <summary>Counts over a layout, worked out when asked for: what is on it, which colours are in play, and how they are shown.</summary>
+/// <summary>
+/// Counts over a layout, worked out when asked for: what is on it, which colours are in play, and how they are shown.
+/// </summary>
 public sealed class LevelCounts
 {
     public const BubbleTypes FIRST_COLOR = BubbleTypes.Yellow;

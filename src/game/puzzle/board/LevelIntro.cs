@@ -14,7 +14,9 @@ internal static class LevelIntro
         yield return Wait.Until(() => hud is null or { IsRunning: true });
         hud?.ShowAllButtons(false);
 
-        yield return LevelLoader.Instance is { } loader ? Wait.Until(() => !loader.ShowingLoading) : Wait.Seconds(PauseWithoutLoader);
+        yield return LevelLoader.Instance is { } loader
+            ? Wait.Until(() => !loader.ShowingLoading)
+            : Wait.Seconds(PauseWithoutLoader);
         yield return Wait.For(level.Goal.IntroScrollIE());
         if (PanelManager.Instance?.GetPanel<LevelBannerPanel>("LevelBannerPanel") is { } banner)
             yield return Wait.For(banner.ShowGoalIE());

@@ -21,10 +21,12 @@ public sealed class LevelOutcome(Level level)
     public ObservablePrefInt ContinueCountTotal => field ??= new ObservablePrefInt("Level/ContinuesUsedTotal", 0);
 
     /// <summary>Null when the level qualifies for no offer.</summary>
-    public ContinueAsset? CurrentContinue => availableContinues.ElementAtOrDefault(ContinueCount) ?? availableContinues.LastOrDefault();
+    public ContinueAsset? CurrentContinue =>
+        availableContinues.ElementAtOrDefault(ContinueCount) ?? availableContinues.LastOrDefault();
 
     /// <summary>Null unless a challenge level is being played.</summary>
-    internal static ChallengeLevelManager? Challenge => ChallengeLevelManager.Instance is { LevelOverride: true } manager ? manager : null;
+    internal static ChallengeLevelManager? Challenge =>
+        ChallengeLevelManager.Instance is { LevelOverride: true } manager ? manager : null;
 
     private static LevelType LevelType => Challenge is null ? LevelType.Normal : LevelType.ChallengeLevel;
 
@@ -169,7 +171,8 @@ public sealed class LevelOutcome(Level level)
         level.After(Wait.Until(() => LevelLoader.Instance is not { ShowingLoading: true }), LeaveUnplayed);
     }
 
-    private static void Report(string eventName) => QHAnalytics.ReportCustomEvent(eventName, AnalyticsUtils.LevelDetailsDictionary);
+    private static void Report(string eventName) =>
+        QHAnalytics.ReportCustomEvent(eventName, AnalyticsUtils.LevelDetailsDictionary);
 
     private static void ReturnToWorld() => TransitionManager.Instance?.LoadWorldScene(hideTransition: true);
 

@@ -15,7 +15,8 @@ public sealed class LevelScoring : Component, IBeforeLevelLoadHandler, IBeforeTu
     private const int GreatScore = 600;
     private const int MissedScore = 10;
     private const float AlmostThereShare = 0.25f;
-    private const BubbleModifiers Covered = BubbleModifiers.SemiObscured | BubbleModifiers.FullyObscured | BubbleModifiers.Toggle_Closed;
+    private const BubbleModifiers Covered =
+        BubbleModifiers.SemiObscured | BubbleModifiers.FullyObscured | BubbleModifiers.Toggle_Closed;
 
     private int turnScore;
     private float lastPowerMeterValue;
@@ -50,7 +51,8 @@ public sealed class LevelScoring : Component, IBeforeLevelLoadHandler, IBeforeTu
 
     public static int SpecialBonus(Bubble bubble) => !bubble.Type.IsColor() || (bubble.Modifiers & Covered) != 0 ? 4 : 0;
 
-    public static int PowerOrBoostBonus(Bubble bubble) => bubble.PoppedByType is >= BubbleTypes.Power and <= BubbleTypes.UltraBoost ? 20 : 0;
+    public static int PowerOrBoostBonus(Bubble bubble) =>
+        bubble.PoppedByType is >= BubbleTypes.Power and <= BubbleTypes.UltraBoost ? 20 : 0;
 
     /// <summary>Turns in a row that scored. The bubbles cleared after a win count up by themselves.</summary>
     public int Combo(Bubble bubble) => bubble.RemoveType == BubbleRemoveType.Win ? winCombo++ : combo;

@@ -28,7 +28,8 @@ public sealed class Ripple
             var offset = hex.Position - centre.Position;
             var distance = offset.Length();
             var push = direction.Project(offset) * directionMult * MathF.Pow(powMult * (radius - distance) / radius, pow);
-            bubble.Node.Nudge(push.WithZ(), duration).Eased(Ease.Linear).Looped(2, LoopMode.YoYo).Delayed((distance - 1) * delayMult);
+            bubble.Node.Nudge(push.WithZ(), duration)
+                .Eased(Ease.Linear).Looped(2, LoopMode.YoYo).Delayed((distance - 1) * delayMult);
         }
     }
 }

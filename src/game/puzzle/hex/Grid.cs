@@ -35,7 +35,9 @@ public class Grid<T>(int capacity = 0) : IDictionary<Hex, T> where T : class
 
     public Dictionary<Hex, Hex> CameFrom { get; } = new(Hex.Comparer);
 
-    /// <summary>The highest occupied row: 0 for a new or cleared grid, and the last one occupied for a grid emptied by removals.</summary>
+    /// <summary>
+    /// The highest occupied row: 0 for a new or cleared grid, and the last one occupied for a grid emptied by removals.
+    /// </summary>
     public int TopRow
     {
         get
@@ -137,8 +139,12 @@ public class Grid<T>(int capacity = 0) : IDictionary<Hex, T> where T : class
         }
     }
 
-    /// <summary>Breadth first: each cell is tested once, and the search spreads from those accepted, with no regard to bounds.</summary>
-    /// <param name="visited">Cells already in it are skipped. Without one, the search starts afresh in <see cref="Visited"/>.</param>
+    /// <summary>
+    /// Breadth first: each cell is tested once, and the search spreads from those accepted, with no regard to bounds.
+    /// </summary>
+    /// <param name="visited">
+    /// Cells already in it are skipped. Without one, the search starts afresh in <see cref="Visited"/>.
+    /// </param>
     public void Search(Func<Hex, bool> accept, IEnumerable<Hex> frontier, HashSet<Hex>? visited = null)
     {
         if (visited is null)
@@ -195,7 +201,9 @@ public class Grid<T>(int capacity = 0) : IDictionary<Hex, T> where T : class
         }
     }
 
-    /// <summary>From the start of the last <see cref="FindPath"/>; just <paramref name="end"/> when that was never reached.</summary>
+    /// <summary>
+    /// From the start of the last <see cref="FindPath"/>; just <paramref name="end"/> when that was never reached.
+    /// </summary>
     public List<Hex> ConstructPathTo(Hex end)
     {
         List<Hex> path = [end];
@@ -208,7 +216,10 @@ public class Grid<T>(int capacity = 0) : IDictionary<Hex, T> where T : class
     /// <summary>Varies from cell to cell which way a path looks first, so that paths do not all lean the same way.</summary>
     public int DirectionAt(Hex hex) => 2 * Hex.NormalizeRotationIndex(2 * hex.r + hex.q, 3);
 
-    /// <summary>Leaves in the set (or in <see cref="Visited"/>) those cells of <paramref name="bounds"/> that are cut off from the frontier.</summary>
+    /// <summary>
+    /// Leaves in the set (or in <see cref="Visited"/>) those cells of <paramref name="bounds"/> that are cut off from the
+    /// frontier.
+    /// </summary>
     public void ReverseSearch(IEnumerable<Hex> frontier, IEnumerable<Hex> bounds, HashSet<Hex>? set = null)
     {
         if (set is null)

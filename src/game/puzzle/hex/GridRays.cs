@@ -1,6 +1,8 @@
 namespace Fernvale;
 
-/// <summary>The cells of the bubbles that parallel rays meet as they bounce between the walls. A cell may come more than once.</summary>
+/// <summary>
+/// The cells of the bubbles that parallel rays meet as they bounce between the walls. A cell may come more than once.
+/// </summary>
 public static class GridRays
 {
     private const float BeamLength = 15;

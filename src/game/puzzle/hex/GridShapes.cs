@@ -40,7 +40,10 @@ public static class GridShapes
             }
         }
 
-        /// <summary>Outward on both sides in turn, cut off at the board's sides and at <paramref name="topRow"/>. The step is the distance.</summary>
+        /// <summary>
+        /// Outward on both sides in turn, cut off at the board's sides and at <paramref name="topRow"/>. The step is the
+        /// distance.
+        /// </summary>
         public IEnumerable<Hex> Line(Hex center, int size, int rotation, int topRow)
         {
             var axis = Hex.Direction(Hex.NormalizeRotationIndex(rotation, 3));
@@ -67,7 +70,9 @@ public static class GridShapes
                 yield return hex + Hex.Diagonal(Up) * i;
         }
 
-        /// <summary>A band of whole rows whose lowest is <paramref name="row"/>, swept from the left. The step counts half columns.</summary>
+        /// <summary>
+        /// A band of whole rows whose lowest is <paramref name="row"/>, swept from the left. The step counts half columns.
+        /// </summary>
         public IEnumerable<Hex> RectangleSwipe(int row, int size)
         {
             for (var step = 0; step < 2 * grid.Width - 1; step++)

@@ -64,5 +64,6 @@ public sealed class LevelAsset : ReloadableDataAsset, ILevel
     /// <summary>The share of the power meter that one popped bubble fills.</summary>
     public float PowerFillAmount => 1f / (int)powerFillType;
 
-    public void Initialize(LevelRangeSettings? levelSettings, int number) => (LevelSettings, levelNumber) = (levelSettings, number);
+    public void Initialize(LevelRangeSettings? levelSettings, int number) =>
+        (LevelSettings, levelNumber) = (levelSettings, number);
 }

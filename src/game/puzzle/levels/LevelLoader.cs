@@ -112,7 +112,9 @@ public sealed class LevelLoader : PersistentSingleton<LevelLoader>
 
     public void SetCurrentLevel(int number) => LevelNumber = number;
 
-    /// <summary>Whether the running level began as the last normal one. It stays so after the win has moved the number on.</summary>
+    /// <summary>
+    /// Whether the running level began as the last normal one. It stays so after the win has moved the number on.
+    /// </summary>
     public bool IsFinalLevel() => Level.Instance is { FinalLevelOverride: true };
 
     public bool IsNormalLevel() => LevelData.levelListType == LevelListType.Normal || IsFinalLevel();

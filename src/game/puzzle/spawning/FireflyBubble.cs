@@ -14,6 +14,7 @@ public sealed class FireflyBubble : BubbleAttachment
     {
         base.OnPop();
         if (Bubble.RemoveType != BubbleRemoveType.Drop)
-            InsideFireflyBubble.Instantiate(fireflyTemplate, Level, luck, Bubble.Hex, destroyOnTargetLoss: false).ChooseRandomPosition();
+            InsideFireflyBubble.Instantiate(fireflyTemplate, Level, luck, Bubble.Hex, destroyOnTargetLoss: false)
+                .ChooseRandomPosition();
     }
 }

@@ -31,7 +31,8 @@ public sealed class FireflyHiveBubble : BubbleAttachment, IBubbleNeighborTouched
 
     private void Release()
     {
-        if ((touchedNeighborBubble ?? Level.shooter.CurrentShotBubble) is not { } shot || GetTargetBubbles(shot.Type) is not [_, ..] targets)
+        if ((touchedNeighborBubble ?? Level.shooter.CurrentShotBubble) is not { } shot
+            || GetTargetBubbles(shot.Type) is not [_, ..] targets)
             return;
 
         var matchType = touchedNeighborBubble?.SingularMatchType ?? shot.Type;

@@ -13,7 +13,9 @@ public sealed class InsideFireflyBubble : Component, IVisiblePositionExcluder
     private BubbleTypes targetType;
     private bool destroyOnTargetLoss;
 
-    /// <param name="destroyOnTargetLoss">Whether it claims its target at once, rather than look for another if that is gone on arrival.</param>
+    /// <param name="destroyOnTargetLoss">
+    /// Whether it claims its target at once, rather than look for another if that is gone on arrival.
+    /// </param>
     public static InsideFireflyBubble Instantiate(
         InsideFireflyBubble template, Level level, LevelLuckAsset luck, Hex start, bool destroyOnTargetLoss) =>
         template.Instantiate(level.bubbleTransform, firefly =>

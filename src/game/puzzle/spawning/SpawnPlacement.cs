@@ -7,7 +7,9 @@ public interface IVisiblePositionExcluder
     void ExcludePositions();
 }
 
-/// <summary>Picks cells at random for whatever flies or is spawned. Luck is an exponent on the weights: the higher, the kinder.</summary>
+/// <summary>
+/// Picks cells at random for whatever flies or is spawned. Luck is an exponent on the weights: the higher, the kinder.
+/// </summary>
 public sealed class SpawnPlacement(Level level)
 {
     private readonly List<(Hex Hex, float Weight)> weightedPositions = [];
@@ -18,11 +20,15 @@ public sealed class SpawnPlacement(Level level)
 
     public void AddVisiblePositionExcluder(IVisiblePositionExcluder excluder) => currentVisiblePositionExcluders.Add(excluder);
 
-    public void RemoveVisiblePositionExcluder(IVisiblePositionExcluder excluder) => currentVisiblePositionExcluders.Remove(excluder);
+    public void RemoveVisiblePositionExcluder(IVisiblePositionExcluder excluder) =>
+        currentVisiblePositionExcluders.Remove(excluder);
 
-    public void ExcludeMatches(Hex hex, BubbleTypes type) => level.ForMatches(hex, type, bubble => excludedVisiblePositions.Add(bubble.Hex));
+    public void ExcludeMatches(Hex hex, BubbleTypes type) =>
+        level.ForMatches(hex, type, bubble => excludedVisiblePositions.Add(bubble.Hex));
 
-    /// <summary>Sends a dropped bubble to a free cell that it can reach, rather one beside its own colour. With none, it pops.</summary>
+    /// <summary>
+    /// Sends a dropped bubble to a free cell that it can reach, rather one beside its own colour. With none, it pops.
+    /// </summary>
     public void AddAtLandingPosition(Bubble bubble, float delay, LevelLuckAsset luck)
     {
         weightedPositions.Clear();
@@ -79,7 +85,9 @@ public sealed class SpawnPlacement(Level level)
         return Pick();
     }
 
-    /// <summary>Spreads the event's eggs evenly over the board. An egg that falls to anything but a colour is passed on.</summary>
+    /// <summary>
+    /// Spreads the event's eggs evenly over the board. An egg that falls to anything but a colour is passed on.
+    /// </summary>
     public void PlaceEasterEggsAcrossLevel()
     {
         if (EasterManager.Instance is not { } easter || !easter.IsEventActive())
@@ -140,8 +148,10 @@ public sealed class SpawnPlacement(Level level)
     private void AddWeight(Hex hex, float weight, LevelLuckAsset luck)
     {
         if (weight > 0)
-            weightedPositions.Add((hex, MathF.Pow(weight, luck.GetBaseLuckValue(level.LevelAsset.baseLuck) + level.weightAddition)));
+            weightedPositions.Add((hex,
+                MathF.Pow(weight, luck.GetBaseLuckValue(level.LevelAsset.baseLuck) + level.weightAddition)));
     }
 
-    private Hex? Pick() => weightedPositions.Count > 0 ? weightedPositions.WeightedRandom(static entry => entry.Weight).Hex : null;
+    private Hex? Pick() =>
+        weightedPositions.Count > 0 ? weightedPositions.WeightedRandom(static entry => entry.Weight).Hex : null;
 }
