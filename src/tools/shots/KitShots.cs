@@ -1,16 +1,31 @@
 namespace Fernvale.Tools;
 
-/// <summary>The pages of content/ui/samples, which show every piece of the UI kit.</summary>
+/// <summary>The pages of content/ui/samples, which show every piece of the UI kit, and the message boxes.</summary>
 internal sealed class KitShots : IShotSource
 {
+    private const string Stage = "KitStage";
     private static readonly string[] Pages = ["KitDialog", "KitButtons", "KitLists"];
 
-    public IEnumerable<Shot> Shots() => Pages.Select(page => new Shot("kit", page, game => Show(game, page)));
+    public IEnumerable<Shot> Shots() =>
+    [
+        .. Pages.Select(page => Staged("kit", page, () => Open(page))),
+        Staged("panels", "MessagePanel", () => PanelManager.Instance.GetPanel<MessagePanel>("MessagePanel")!
+            .ShowMessage("No connection", "The valley cannot be reached just now. Please try again in a moment.", true)),
+        Staged("panels", "MessageQuitPanel", () => PanelManager.Instance.GetPanel<MessageQuitPanel>()!.ShowMessage(
+            Localization.Translate("Panels/LevelQuitPanel/Quit")!, Localization.Translate("Panels/MessagePanel/QuitDescription")!)),
+    ];
 
-    private static void Show(GameDriver game, string page)
-    {
-        game.Wait(1);
-        Resources.Load<Node>(page)!.Instantiate();
-        game.Wait(1);
-    }
+    private static Shot Staged(string sheet, string name, Action show) =>
+        new(sheet, name, game =>
+        {
+            Open(Stage);
+            game.Step();
+            show();
+            game.Wait(1);
+        })
+        {
+            Prepare = profile => profile.Boot = App.OpenContent,
+        };
+
+    private static void Open(string template) => Resources.Load<Node>(template)!.Instantiate();
 }
