@@ -12,4 +12,6 @@ public sealed class EventManager : PersistentSingleton<EventManager>
     public void RegisterLevelFailed(LevelType levelType) { }
 
     public void SubmitLevelCompleteToLeaderboard() { }
+
+    public Reward[] GetAllStreakRewards() => [];
 }

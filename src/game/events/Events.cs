@@ -5,4 +5,5 @@ public enum Events
 {
     Streaks,
     Lucky_Wheel,
+    Double_Coins,
 }

@@ -5,6 +5,14 @@ public enum RewardType
     Coins,
     UnlimitedLivesMinutes,
     LineBoost,
+    PyramidBoost,
+    UltraBoost,
+    RotaryExtenderBooster,
+    SuperPowerBooster,
+    BoostDeluxeBooster,
+    Bubbles,
+    InGamePositiveBubbles,
+    BeamBoost = 18,
 }
 
 /// <summary>One thing that can be granted.</summary>

@@ -8,4 +8,10 @@ public sealed class LevelHUDPanel : HUDPanel
     public IEnumerator<Wait> ShowAllButtonsDelayedIE(bool show) => Enumerable.Empty<Wait>().GetEnumerator();
 
     public void FTUDisableQuit() { }
+
+    public ObserverText? ProgressText => null;
+
+    public UIRect? ProgressBar => null;
+
+    public void DisplayBottomPanel(bool show) { }
 }

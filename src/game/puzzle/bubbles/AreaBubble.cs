@@ -5,5 +5,9 @@ public class AreaBubble : BubbleAttachment
 {
     protected Bubble? TouchedNeighborBubble => null;
 
+    public virtual void OnAttach() { }
+
+    public void SetSize(int size) { }
+
     protected virtual void PopArea() { }
 }

@@ -1,0 +1,8 @@
+namespace Fernvale;
+
+public enum PreGameBoosterType
+{
+    ExtraRotarySlot,
+    BoostDeluxe,
+    SuperPower,
+}
