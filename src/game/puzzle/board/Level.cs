@@ -315,7 +315,10 @@ public class Level : LevelBoard
     private void BuildCeiling()
     {
         foreach (var hex in Grid.Rectangle(ActualTopRow - 1, ActualTopRow - 1))
-            CreateBubble().Hex = hex;
+        {
+            var bubble = CreateBubble();
+            (bubble.Hex, bubble.ColliderEnabled) = (hex, true);
+        }
 
         foreach (var hex in Grid.Rectangle(ActualTopRow, ActualTopRow))
         {
