@@ -6,4 +6,6 @@ public enum Events
     Streaks,
     Lucky_Wheel,
     Double_Coins,
+    Easter,
+    Heart_Shuffle,
 }

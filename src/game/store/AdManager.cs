@@ -4,4 +4,6 @@ namespace Fernvale;
 public sealed class AdManager : PersistentSingleton<AdManager>
 {
     public void ChangeAdIncrementAmount(int value) { }
+
+    public void ResetAdIncrementAmount() { }
 }

@@ -16,4 +16,6 @@ public sealed class WorldHUDPanel : HUDPanel
     }
 
     public void SetHideBottom(bool hide, bool fadeBottom) => bottomAnimator.SetBool(Hidden, hide);
+
+    public bool IsLocked => false;
 }

@@ -14,4 +14,6 @@ public sealed class ChallengeLevelManager : PersistentSingleton<ChallengeLevelMa
     public void LoseLife() { }
 
     public void GainLife() { }
+
+    public TimeSpan TimeUntilRecharge() => TimeSpan.Zero;
 }

@@ -6,4 +6,6 @@ public sealed class TransitionManager : PersistentSingleton<TransitionManager>
     public bool IsLoading => false;
 
     public void LoadWorldScene(bool hideTransition) { }
+
+    public void LoadLevelScene(Action? onLoadAction) { }
 }

@@ -19,4 +19,13 @@ public static class LocalizeExtensions
     }
 
     public static string GetTermWithFallback(string term) => Localization.Translate(term) ?? term;
+
+    /// <summary>Fills in a term's numbered places. Without a translation it warns, and fills in the fallback.</summary>
+    public static string FormatTerm([NameOf(Names.Term)] string term, string fallback, params object[] values)
+    {
+        var format = Localization.Translate(term);
+        if (format is null)
+            Log.Warning("Translation was null");
+        return string.Format(System.Globalization.CultureInfo.InvariantCulture, format ?? fallback, values);
+    }
 }

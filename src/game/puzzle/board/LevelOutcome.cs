@@ -87,7 +87,7 @@ public sealed class LevelOutcome(Level level)
             return;
 
         offer.Claim(FernPassManager.Instance is { ContinuesLeft: > 0 } pass
-            ? pass.rewards[pass.ContinuesUsed].rewards
+            ? pass.Rewards[pass.ContinuesUsed].AllRewards
             : offer.rewards.OverwriteWithABTestingData(offer.Name));
         ContinueCount++;
         ContinueCountTotal.Value++;

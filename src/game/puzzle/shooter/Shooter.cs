@@ -258,7 +258,7 @@ public sealed class Shooter : ShooterRotary
     /// <summary>Rewards that mean nothing inside a level are ignored.</summary>
     public void AddReward(Reward reward)
     {
-        switch (reward.type)
+        switch (reward.Type)
         {
             case RewardType.LineBoost: ActivateSpecialBubbleS(BubbleTypes.LineBoost); break;
             case RewardType.PyramidBoost: ActivateSpecialBubbleS(BubbleTypes.PyramidBoost); break;

@@ -207,6 +207,6 @@ public sealed class PanelTests : PanelTest
         peek.DisplayRewards([Of(RewardType.Coins, 150), Of(RewardType.Coins, 0), Of(RewardType.LineBoost, 2), Of(0, 9)], 0, 0);
         Assert.Equal(["150", "x2"], slots.Select(slot => slot.Quantity));
 
-        static Reward Of(RewardType type, int amount) => new() { type = type, amount = $"{amount}" };
+        static Reward Of(RewardType type, int amount) => new(type, $"{amount}");
     }
 }

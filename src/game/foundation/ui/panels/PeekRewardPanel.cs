@@ -30,8 +30,8 @@ public sealed class PeekRewardPanel : Panel
 
         foreach (var reward in rewards.Where(reward => reward.AmountAsInt != 0))
         {
-            var prefix = reward.type is RewardType.Coins or RewardType.UnlimitedLivesMinutes ? "" : "x";
-            Array.Find(rewardItems, item => !item.isShowing)?.Configure(reward.type, prefix + reward.amount, false);
+            var prefix = reward.Type is RewardType.Coins or RewardType.UnlimitedLivesMinutes ? "" : "x";
+            Array.Find(rewardItems, item => !item.IsShowing)?.Configure(reward.Type, prefix + reward.Amount, false);
         }
 
         targetPosition = new Vector2(x, y);

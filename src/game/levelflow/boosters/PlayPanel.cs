@@ -1,0 +1,79 @@
+using Quillhaven;
+
+namespace Fernvale;
+
+/// <param name="obj">Shown for levels with that goal.</param>
+public sealed record GoalObject(LevelGoalType type, Node obj);
+
+/// <summary>Shows the next level's goal and lets the player choose boosters. Until there are any, it is skipped.</summary>
+public sealed class PlayPanel : OverlayHUDPanel
+{
+    public required Label levelNumberText;
+    public Label? playButtonLevelNumber;
+    public required Node closeButton;
+    public GoalObject[] goals = [];
+    public Node[] endGameActives = [];
+    public Node[] endGameInactives = [];
+
+    private Action? closeCallback;
+
+    public void Show(int levelNumber, LevelAsset? level, Action? closeCallback = null)
+    {
+        var boosters = PreGameBoosterManager.Instance;
+        if (!boosters.ShouldGivePreGameBoost() && !boosters.HasBoostsAvailable())
+        {
+            TransitionManager.Instance.LoadLevelScene(null);
+            return;
+        }
+
+        if (level is null)
+        {
+            Log.Error("[PlayPanel] Cannot setup Playpanel UI when there is a null level. Something went wrong!");
+            return;
+        }
+
+        this.closeCallback = closeCallback;
+        foreach (var goal in goals)
+            goal.obj.Active = goal.type == level.goalType;
+        ShowLevelNumber(levelNumber);
+        Show();
+    }
+
+    public void PlayPressed()
+    {
+        if (TransitionManager.Instance.IsLoading)
+            return;
+
+        if (ReminderManager.Instance?.TryDisplayBoostReminderPanel(isSceneLoadAttempt: false, LoadIntoLevel) != true)
+            LoadIntoLevel();
+    }
+
+    public void LoadIntoLevel() => TransitionManager.Instance.LoadLevelScene(SpendBoosters);
+
+    public void FTUDisableQuit() => closeButton.Active = false;
+
+    protected override void OnShow()
+    {
+        base.OnShow();
+        PreGameBoosterManager.Instance.GivePreGameBoost();
+    }
+
+    protected override void OnClose() => closeCallback?.Invoke();
+
+    private static void SpendBoosters()
+    {
+        PreGameBoosterManager.Instance.ConsumePreGameBoosters(ConsumableReceivedType.Free, refund: false);
+        QHPlayerPrefs.Save("Consumed Pre Game Boosters");
+    }
+
+    private void ShowLevelNumber(int levelNumber)
+    {
+        var replay = LevelLoader.Instance.IsEndgameLevel() && ChallengeLevelManager.Instance is not { LevelOverride: true };
+        Array.ForEach(endGameActives, node => node.Active = replay);
+        Array.ForEach(endGameInactives, node => node.Active = !replay);
+        playButtonLevelNumber?.Text = $"{levelNumber}";
+        levelNumberText.Text = replay
+            ? "Replay Level"
+            : LocalizeExtensions.FormatTerm("Panels/QuestPanel/LevelNumber", "Level {0}", levelNumber);
+    }
+}

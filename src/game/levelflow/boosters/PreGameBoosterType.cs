@@ -1,8 +1,0 @@
-namespace Fernvale;
-
-public enum PreGameBoosterType
-{
-    ExtraRotarySlot,
-    BoostDeluxe,
-    SuperPower,
-}

@@ -1,4 +1,0 @@
-namespace Fernvale;
-
-/// <summary>Shows the lives and their refill.</summary>
-public sealed class LivesPanel : OverlayHUDPanel;

@@ -1,0 +1,8 @@
+namespace Fernvale;
+
+/// <summary>What a login was started from.</summary>
+public enum FacebookLoginContext
+{
+    Lives = 3,
+    Invite = 5,
+}
