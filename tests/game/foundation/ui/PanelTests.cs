@@ -199,13 +199,19 @@ public sealed class PanelTests : PanelTest
     [Fact]
     public void ARewardPeekSkipsEmptyRewardsAndThoseWithoutASlot()
     {
-        RewardItem[] slots = [new Node("1", Root).Add<RewardItem>(), new Node("2", Root).Add<RewardItem>()];
+        RewardItem[] slots = [new Node("1", Root).Add<RewardItem>(Furnish), new Node("2", Root).Add<RewardItem>(Furnish)];
         var peek = Add<PeekRewardPanel>("Peek", added => added.rewardItems = slots);
         peek.DisplayRewards([], 0, 0);
         Assert.False(peek.isBeingPresented);
 
         peek.DisplayRewards([Of(RewardType.Coins, 150), Of(RewardType.Coins, 0), Of(RewardType.LineBoost, 2), Of(0, 9)], 0, 0);
         Assert.Equal(["150", "x2"], slots.Select(slot => slot.Quantity));
+
+        static void Furnish(RewardItem slot)
+        {
+            slot.quantityTMP = new Node("Amount", slot.Node).Add<Label>();
+            new Node("Icon", slot.Node).Add<Image>();
+        }
 
         static Reward Of(RewardType type, int amount) => new(type, $"{amount}");
     }
