@@ -6,4 +6,6 @@ public sealed class EventAsset : ReloadableDataAsset
     public EventTask? task;
 
     public bool IsEventStarted => false;
+
+    public Events eventType;
 }

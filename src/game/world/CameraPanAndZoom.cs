@@ -4,4 +4,8 @@ namespace Fernvale;
 public sealed class CameraPanAndZoom : Singleton<CameraPanAndZoom>
 {
     public required Camera camera;
+
+    public float Zoom { get; set; } = 1;
+
+    public Vector2 Point { get; set; }
 }

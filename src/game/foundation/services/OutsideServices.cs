@@ -14,6 +14,8 @@ public sealed record OutsideServices
 
     public IAttribution? Attribution { get; init; }
 
+    public IAdConsent? AdConsent { get; init; }
+
     public IPermissionBridge? Permissions { get; init; }
 }
 
@@ -53,6 +55,11 @@ public interface IAttribution
     void Start(string customerUserId, string developerKey);
 
     void SendEvent(string name, IReadOnlyDictionary<string, string> values);
+}
+
+public interface IAdConsent
+{
+    void SetConsent(bool subjectToGdpr, bool consentGiven, bool ageRestricted);
 }
 
 public interface IPermissionBridge

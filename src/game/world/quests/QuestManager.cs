@@ -10,4 +10,6 @@ public sealed class QuestManager : Singleton<QuestManager>
     public Sprite? GetChoiceIcon(string name) => null;
 
     public Sprite? GetDecorationIcon(DecorationReward decoration) => null;
+
+    public void RebuildQuestTreeAndLevelData() { }
 }

@@ -7,4 +7,6 @@ public sealed class FTUManager : PersistentSingleton<FTUManager>
     public bool CanSave => true;
 
     public void Trigger(FTUTrigger trigger) { }
+
+    public void SkipFTU() { }
 }

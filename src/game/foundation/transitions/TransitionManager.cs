@@ -1,0 +1,96 @@
+namespace Fernvale;
+
+/// <summary>The way from one scene to another, behind a cover. No pointer reaches anything until the cover starts to lift.</summary>
+public sealed class TransitionManager : PersistentSingleton<TransitionManager>
+{
+    public const string splashName = "SplashScene";
+    public const string worldName = SceneNames.World;
+    public const string levelName = SceneNames.Level;
+
+    private const float LevelResolution = 0.5f;
+    private const float WorldResolution = 0.8f;
+    private const float SettlingSeconds = 0.2f;
+
+    private static readonly NameHash Hidden = "Hidden";
+
+    /// <summary>On the cover. It shows when activated, and hides when "Hidden" is set.</summary>
+    public required Animator animator;
+
+    /// <summary>The scenes change when this has played.</summary>
+    public required AnimationClip showAnimationClip;
+
+    /// <summary>From the start of a transition until the cover has gone.</summary>
+    public bool IsLoading => animator.Node.ActiveInScene;
+
+    /// <summary>A player without lives gets the lives panel instead, and the callback is not called.</summary>
+    public void LoadLevelScene(Action? onLoadAction = null)
+    {
+        if (PlayerLives.Instance is { OutOfLives: true } && ChallengeLevelManager.Instance is not { LevelOverride: true })
+        {
+            PanelManager.Instance.ShowPanel<LivesPanel>("LivesPanel");
+            return;
+        }
+
+        ResolutionManager.Instance?.SetScreenResolution(LevelResolution);
+        QHAudioManager.Instance?.StopCompoundSoundEvent("ENV_GardenArea");
+        StartRoutine(Transition(levelName, onLoadAction, hideTransition: true));
+    }
+
+    /// <param name="hideTransition">False leaves the cover up until <see cref="HideTransitionPanel"/>.</param>
+    public void LoadWorldScene(bool hideTransition = true)
+    {
+        ResolutionManager.Instance?.SetScreenResolution(WorldResolution);
+        StartRoutine(Transition(worldName, null, hideTransition));
+    }
+
+    public void HideTransitionPanel()
+    {
+        animator.SetBool(Hidden, true);
+        Pointers.Enabled = true;
+    }
+
+    public void Close() => animator.Node.Active = false;
+
+    // Each scene starts its own music, so these two leave it as it is.
+    public void PlayLevelMusic() { }
+
+    public void PlayWorldMusic() { }
+
+    protected override void Deinitialize() => Pointers.Enabled = true;
+
+    private IEnumerator<Wait> Transition(string sceneName, Action? onLoaded, bool hideTransition, string subSceneName = "")
+    {
+        ShowCover();
+        yield return Wait.RealSeconds(showAnimationClip.Length);
+
+        var left = Scenes.Open.Reverse().ToList();
+        Scenes.Create("Dummy");
+        foreach (var scene in left)
+            yield return Scenes.Unload(scene);
+        Resources.ReleaseUnused();
+
+        if (sceneName == levelName && AssetBundleManager.Instance is { } bundles)
+            yield return Wait.For(bundles.LoadSceneBundles(levelName));
+
+        var load = Scenes.Load(sceneName);
+        var subLoad = subSceneName.Length > 0 ? Scenes.Load(subSceneName, additive: true) : null;
+        yield return load;
+        yield return subLoad;
+        yield return Wait.RealSeconds(SettlingSeconds);
+
+        if (onLoaded is not null)
+            Guard.Run(onLoaded);
+        if (hideTransition)
+            HideTransitionPanel();
+    }
+
+    private void ShowCover()
+    {
+        Time.Scale = 1;
+        Pointers.Enabled = false;
+
+        // A cover that is still lifting from the last transition has to start over, or it would close in the middle of this one.
+        Close();
+        animator.Node.Active = true;
+    }
+}

@@ -1,0 +1,6 @@
+namespace Fernvale;
+
+public static class AppHelper
+{
+    public static void Quit() => Runtime.RequestQuit();
+}

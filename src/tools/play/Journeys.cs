@@ -1,0 +1,37 @@
+namespace Fernvale.Tools;
+
+/// <summary>The roads that most plays and pictures begin with.</summary>
+public static class Journeys
+{
+    extension(GameDriver game)
+    {
+        /// <summary>Answers whatever the splash scene asks, until Play can be pressed.</summary>
+        public void ReachPlayButton()
+        {
+            while (!game.CanTap("SplashScenePanel/Play"))
+            {
+                game.WaitUntil(
+                    () => game.CanTap("TermsPanel/Accept") || game.CanTap("DownloadPrompt/Download") || game.CanTap("SplashScenePanel/Play"));
+                if (game.CanTap("TermsPanel/Accept"))
+                    game.Tap("TermsPanel/Accept");
+                else if (game.CanTap("DownloadPrompt/Download"))
+                    game.Tap("DownloadPrompt/Download");
+            }
+        }
+
+        /// <summary>From the launch to the world, with the cover gone.</summary>
+        /// <param name="skipTutorial">As the debug build's skip button does.</param>
+        public void EnterWorld(bool skipTutorial = true)
+        {
+            game.ReachPlayButton();
+            if (skipTutorial)
+                FTUManager.Instance.SkipFTU();
+            game.Tap("SplashScenePanel/Play");
+            game.FinishTransition(SceneNames.World);
+        }
+
+        /// <summary>Waits until the scene is open and uncovered.</summary>
+        public void FinishTransition(string scene) =>
+            game.WaitUntil(() => Scenes.Active.Name == scene && !TransitionManager.Instance.IsLoading);
+    }
+}

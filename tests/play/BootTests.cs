@@ -1,0 +1,56 @@
+namespace Fernvale.Tests;
+
+public sealed class BootTests
+{
+    [Fact]
+    public void ANewPlayerWithoutAConnectionAcceptsTheTermsOnceAndReachesTheWorld()
+    {
+        using var profile = new Profile();
+        var events = new List<string>();
+        profile.Launch(game =>
+        {
+            var recorder = EventRecorder.Install();
+            game.Tap("TermsPanel/Privacy");
+            game.Press(Key.Escape);
+            game.Wait(1);
+            Assert.False(game.Sees("Play"));
+
+            game.Tap("Accept");
+            Assert.False(game.Sees("MessagePanel") || game.Sees("Skip"));
+            game.Tap("Play");
+            game.FinishTransition(SceneNames.World);
+            Assert.Equal([SceneNames.World], Scenes.Open.Select(scene => scene.Name));
+            events.AddRange(recorder.Names);
+        });
+        profile.Launch(game =>
+        {
+            var recorder = EventRecorder.Install();
+            game.Reach("Play");
+            Assert.False(game.Sees("TermsPanel"));
+            Assert.Equal(1, PersistentWorld.Instance.VersionCount);
+            events.AddRange(recorder.Names);
+        });
+
+        Assert.Equal(["app_launch", "first_app_launch", "app_launch"], events.Where(name => name.EndsWith("app_launch")));
+        Assert.EndsWith("/privacy", Assert.Single(profile.OpenedLinks));
+    }
+
+    [Fact]
+    public void AnOutdatedGameCannotGetPastTheUpdatePanel()
+    {
+        using var service = new LocalService();
+        using var profile = new Profile(service);
+        profile.Launch(game => game.ReachPlayButton());
+        service.Operate(backend => backend.SetMinimumVersion("9.0.0"));
+        profile.Launch(game =>
+        {
+            game.Tap("ForceUpdatePanel/Update");
+            game.Press(Key.Escape);
+            game.Wait(1);
+            Assert.True(game.CanTap("Update"));
+            Assert.False(game.CanTap("Play"));
+        });
+
+        Assert.StartsWith("market://details?id=", Assert.Single(profile.OpenedLinks));
+    }
+}
