@@ -19,26 +19,6 @@ public sealed class ABTestingManager : PersistentSingleton<ABTestingManager>
 
     public bool Initialized => CurrentABTestDefinition is not null;
 
-    /// <summary>
-    /// <see cref="GetData"/> as the caller's own type. The built-in value also answers when there is no manager, or the
-    /// test's value does not convert.
-    /// </summary>
-    public static T Tuned<T>(string parentKey, string valueKey, T builtIn) where T : IConvertible
-    {
-        if (Instance?.GetData(parentKey, valueKey, null) is not { } value)
-            return builtIn;
-
-        try
-        {
-            return (T)Convert.ChangeType(value, typeof(T), CultureInfo.InvariantCulture);
-        }
-        catch (Exception e) when (e is FormatException or InvalidCastException or OverflowException)
-        {
-            Log.Warning($"The tuned value {parentKey}/{valueKey} is not a {typeof(T).Name}: {value}");
-            return builtIn;
-        }
-    }
-
     /// <returns>The value as JSON has it (a number is a long or a double), or the default unchanged.</returns>
     public object? GetData(string parentKey, string valueKey, object? defaultValue) =>
         ValuesOf(parentKey) is { } values && values.TryGetValue(valueKey, out var value) ? value : defaultValue;

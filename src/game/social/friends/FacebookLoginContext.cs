@@ -5,4 +5,5 @@ public enum FacebookLoginContext
 {
     Lives = 3,
     Invite = 5,
+    Splash,
 }

@@ -8,4 +8,8 @@ public sealed class FacebookManager : PersistentSingleton<FacebookManager>
     public void UserLogin(FacebookLoginContext context, Action<bool>? callback = null) => callback?.Invoke(false);
 
     public void InviteFriends() { }
+
+    public event Action? OnInitialized { add { } remove { } }
+
+    public bool IsInitialized => false;
 }
