@@ -10,5 +10,5 @@ public sealed class ForceUpdatePanel : Panel
     protected override void OnShow() => decriptionText.Text = LocalizeExtensions.FormatTerm(
         "Panels/ForceUpdatePanel/Description",
         "Your game is outdated. Please update your game via the {0} store",
-        Localization.Translate("Panels/ForceUpdatePanel/GoogleStore"));
+        Localization.Translate("Panels/ForceUpdatePanel/GoogleStore") ?? "");
 }
