@@ -52,10 +52,15 @@ public abstract class Spatial : EngineObject
         }
     }
 
+    /// <summary>Each from 0 up to 360. Angles that were set come back, not their equivalents, so one can be changed alone.</summary>
     public Vector3 LocalEuler
     {
-        get => localRotation.Euler;
-        set => LocalRotation = Quaternion.FromEuler(value);
+        get => Quaternion.FromEuler(field) == localRotation ? field : localRotation.Euler;
+        set
+        {
+            field = new Vector3(Maths.Wrap(value.X, 360), Maths.Wrap(value.Y, 360), Maths.Wrap(value.Z, 360));
+            LocalRotation = Quaternion.FromEuler(field);
+        }
     }
 
     /// <summary>The turn within the screen's plane, anticlockwise. Setting it drops any other rotation.</summary>

@@ -8,4 +8,5 @@ public sealed class CameraPanAndZoom : Singleton<CameraPanAndZoom>
     public float Zoom { get; set; } = 1;
 
     public Vector2 Point { get; set; }
+    public Handler<Vector3> OnTouch { get; } = new();
 }

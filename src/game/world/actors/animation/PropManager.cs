@@ -1,0 +1,3 @@
+namespace Fernvale;
+
+public sealed class PropManager : NamedObjectManager<PropManager, Prop>;

@@ -1,0 +1,263 @@
+namespace Fernvale;
+
+/// <summary>
+/// Walks an actor over the walk mesh: turn, walk, turn, settle, then "MoveEnd". There is no speed to set: each frame the actor
+/// covers what its clip's root motion did, which keeps feet and ground in step.
+/// </summary>
+public sealed class ActorAgent : Component
+{
+    public const string MoveEnd = "MoveEnd";
+
+    /// <summary>Seconds of crossfade between the clips of a walk.</summary>
+    public float transitionDuration = 0.2f;
+
+    /// <summary>A turn of fewer degrees has no clip of its own.</summary>
+    public float minimumTurnAngle = 10;
+
+    private const string Walk = "Walk";
+    private const float Negligible = 0.00001f;
+    private const int HeightPasses = 3;
+
+    private static readonly Side Left = new($"{Walk}_MovingTurnLeft", $"{Walk}_Left", $"{Walk}_TurnLeft");
+    private static readonly Side Right = new($"{Walk}_MovingTurnRight", $"{Walk}_Right", $"{Walk}_TurnRight");
+
+    private Action? state;
+    private float postWalkTargetAngle;
+    private Quaternion targetRotation = Quaternion.Identity;
+    private Vector3? steeringTarget;
+
+    /// <summary>The side of the turn clip that is playing, if one is.</summary>
+    private Side? turning;
+
+    public AreaTypes AreaMask => Agent.areaMask;
+
+    public string DebugStateName => state?.Method.Name ?? "";
+
+    private WalkAgent Agent => field ??= Require<WalkAgent>();
+
+    private Actor Actor => field ??= Require<Actor>();
+
+    private ActorAnimator ActorAnimator => field ??= Require<ActorAnimator>();
+
+    private bool HasArrived => Agent.RemainingDistance <= Negligible;
+
+    public static float GetAngle(Quaternion rotation) => rotation.Euler.Y;
+
+    /// <summary>Does nothing off the mesh. An angle that is not a number keeps the facing that the actor arrives with.</summary>
+    public void WalkToPoint(Vector2 point, float angle)
+    {
+        CancelPath();
+        if (!Agent.IsOnMesh)
+            return;
+
+        Agent.SetDestination(GetDestination(point));
+        postWalkTargetAngle = angle;
+        StartState(StateStart);
+    }
+
+    /// <summary>Stops where it is, and sends no message.</summary>
+    public void CancelPath()
+    {
+        ActorAnimator.CancelAnimation(0);
+        if (CheckAgentOnNavMesh())
+            Agent.ClearPath();
+
+        Agent.Speed = 0;
+        Agent.NextPosition = Node.Position;
+        (steeringTarget, targetRotation, turning, state) = (null, Quaternion.Identity, null, null);
+    }
+
+    /// <summary>The point of the walk mesh that is drawn at a point of the drawing plane.</summary>
+    public Vector3 GetDestination(Vector2 point)
+    {
+        // Raised ground is nearer than the level ground that it hides, and how far it is raised depends on where one looks.
+        var level = IsometricSettings.IsometricYToWorldZ(point);
+        var destination = level;
+        for (var pass = 0; pass < HeightPasses; pass++)
+            destination.Z = level.Z + 2 * YOffset(destination);
+
+        return destination;
+    }
+
+    public Quaternion GetRotation(float angle) =>
+        Quaternion.FromEuler(0, float.IsNaN(angle) ? Directions.ToAngle(Actor.Direction) : angle, 0);
+
+    /// <summary>The isometric depth of the nearest walkable ground: negative where it is raised.</summary>
+    public float YOffset(Vector3 point) =>
+        WalkMesh.Current?.Nearest(point, AreaMask) is { } ground ? IsometricSettings.WorldToIsometric(ground).Z : 0;
+
+    public void ChangeNavMeshLayers(AreaTypes areaMask) => Agent.areaMask = areaMask;
+
+    public bool CheckAgentOnNavMesh()
+    {
+        if (Agent.IsOnMesh)
+            return true;
+
+        Log.Info($"Agent: {Actor.internalName} {(Node.ActiveInScene ? "not on NamMesh" : "not enabled")}");
+        return false;
+    }
+
+    /// <summary>The actor calls this every frame, after its animator.</summary>
+    public void UpdateAgent()
+    {
+        if (Actor.IsSelected)
+            TurnByArrowKeys();
+
+        state?.Invoke();
+        Agent.NextPosition = Node.Position;
+    }
+
+    protected override void OnEnable()
+    {
+        CameraPanAndZoom.Instance?.OnTouch.AddListener(WalkToTouch);
+        CancelPath();
+    }
+
+    protected override void OnDisable() => CameraPanAndZoom.Instance?.OnTouch.RemoveListener(WalkToTouch);
+
+    private static float SignedYaw(Quaternion rotation) => Maths.Wrap(GetAngle(rotation) + 180, 360) - 180;
+
+    private static int Axis(Key positive, Key negative) => Input.IsHeld(positive) ? 1 : Input.IsHeld(negative) ? -1 : 0;
+
+    private void StartState(Action step)
+    {
+        state = step;
+        step();
+    }
+
+    private void StateStart()
+    {
+        Steer();
+        StartTurn(isSettingOff: true);
+        StartState(StatePreTurn);
+    }
+
+    private void StatePreTurn()
+    {
+        if (!Agent.IsOnMesh)
+            return;
+
+        if (HasArrived)
+            turning = null;
+
+        if (turning is null)
+            PlayEndless(Walk);
+        else if (Rotate(isAnimated: true))
+            PlayEndless(turning.WalkStart, fallback: Walk);
+        else
+            return;
+
+        StartState(StateWalk);
+    }
+
+    private void StateWalk()
+    {
+        if (HasArrived)
+        {
+            Agent.Speed = 0;
+            targetRotation = GetRotation(postWalkTargetAngle);
+            StartTurn(isSettingOff: false);
+            StartState(StatePostTurn);
+            return;
+        }
+
+        Steer();
+        Rotate(isAnimated: false);
+        Node.Position = NextPosition(ActorAnimator.DeltaPosition.Length());
+    }
+
+    private void StatePostTurn()
+    {
+        if (!Rotate(isAnimated: turning is not null))
+            return;
+
+        ActorAnimator.CancelAnimation(transitionDuration);
+        StartState(StateEnd);
+    }
+
+    private void StateEnd()
+    {
+        if (!ActorAnimator.IsAtRest)
+            return;
+
+        CancelPath();
+        Actor.ReceiveMessage(MoveEnd);
+    }
+
+    private void Steer()
+    {
+        var target = Agent.SteeringTarget;
+        if (target == steeringTarget)
+            return;
+
+        steeringTarget = target;
+        var way = ((Node.Parent?.ToLocal(target) ?? target) - Node.LocalPosition) with { Y = 0 };
+        targetRotation = way.LengthSquared() >= Negligible ? Quaternion.LookAlong(way) : Node.LocalRotation;
+    }
+
+    private void StartTurn(bool isSettingOff)
+    {
+        var angle = SignedYaw(targetRotation * Quaternion.Inverse(Node.LocalRotation));
+        turning = MathF.Abs(angle) < minimumTurnAngle ? null : angle < 0 ? Left : Right;
+        if (turning is null)
+            ActorAnimator.CancelAnimation(transitionDuration);
+        else if (isSettingOff)
+            PlayEndless(turning.MovingTurn, fallback: turning.Turn);
+        else
+            PlayEndless(turning.Turn, fallback: turning.MovingTurn);
+    }
+
+    /// <returns>Whether the actor now faces its target.</returns>
+    private bool Rotate(bool isAnimated)
+    {
+        var allowed = isAnimated ? MathF.Abs(SignedYaw(ActorAnimator.DeltaRotation)) : Agent.angularSpeed * Time.Delta;
+        var left = Node.LocalRotation.AngleTo(targetRotation);
+        if (allowed > 0)
+            Node.LocalRotation = allowed > left ? targetRotation : Quaternion.Slerp(Node.LocalRotation, targetRotation, allowed / left);
+
+        return allowed > left;
+    }
+
+    private Vector3 NextPosition(float distance)
+    {
+        if (steeringTarget == Agent.Destination)
+        {
+            Agent.Speed = 0;
+            return distance < Agent.RemainingDistance && Agent.TrySample(distance, out var point) ? point : Agent.Destination;
+        }
+
+        if (Time.Delta > float.Epsilon)
+            Agent.Speed = distance / Time.Delta;
+        return Agent.NextPosition;
+    }
+
+    private void PlayEndless(string animation) => ActorAnimator.PlayAnimation(animation, ActorAnimator.Endless, transitionDuration);
+
+    private void PlayEndless(string animation, string fallback)
+    {
+        if (!ActorAnimator.TryPlayAnimation(animation, ActorAnimator.Endless, transitionDuration, tryCurrentLayerOnly: true))
+            PlayEndless(fallback);
+    }
+
+    private void WalkToTouch(Vector3 touched)
+    {
+        if (Actor.IsSelected && !Actor.HasActions)
+            WalkToPoint(touched.XY, float.NaN);
+    }
+
+    private void TurnByArrowKeys()
+    {
+        if (!Input.WasPressed(Key.Left) && !Input.WasPressed(Key.Right) && !Input.WasPressed(Key.Up) && !Input.WasPressed(Key.Down))
+            return;
+
+        var (across, along) = (Axis(Key.Right, Key.Left), Axis(Key.Up, Key.Down));
+        if (across == 0 && along == 0)
+            return;
+
+        WalkToPoint(Node.Position.XY, MathF.Atan2(across, along) * Maths.RadToDeg);
+        Agent.SetDestination(Node.Position);
+    }
+
+    /// <summary>The states that turn to one side.</summary>
+    private sealed record Side(string MovingTurn, string WalkStart, string Turn);
+}

@@ -1,0 +1,126 @@
+namespace Fernvale;
+
+/// <summary>
+/// Draws the three-dimensional bones below its node as flat cut-outs, facing the nearest of eight ways. Clips turn bones in
+/// real space (x to the figure's right, z forward), so one clip serves every view. It sorts as one thing, by its feet.
+/// </summary>
+public sealed class Puppet : Renderer
+{
+    public required PartSet parts;
+    public Palette? palette;
+    public Sprite? shadow;
+
+    /// <summary>Half the width of the shadow.</summary>
+    public float shadowRadius = 1;
+
+    /// <summary>How far up the screen a step away leads: 0.5 on the valley's ground, less when seen from nearer eye level.</summary>
+    public float groundSlope = 0.5f;
+
+    private const float ViewStep = 45;
+    private const float StackStep = 0.001f;
+
+    // Keeps a bone that points at the viewer from spinning its picture.
+    private const float LeastRise = 0.35f;
+
+    // Past the halfway mark, so that a heading between two views does not flicker.
+    private const float KeepViewWithin = ViewStep / 2 + 4;
+
+    private static readonly int[] LimbTriangles = [2, 3, 5, 2, 5, 4, 0, 1, 3, 0, 3, 2, 4, 5, 7, 4, 7, 6];
+
+    private readonly List<Piece> pieces = [];
+    private float heading = float.NaN;
+
+    /// <summary>In world units from the feet. When set, the puppet is skipped while this is off the screen.</summary>
+    public Rect? Bounds { get; set; }
+
+    protected override void Paint(Painter painter, in Matrix4x4 worldToScreen)
+    {
+        var feet = Vector3.Transform(Node.Position, worldToScreen).XY;
+        var pixels = new Vector2(worldToScreen.M11, worldToScreen.M12).Length();
+        if (Bounds is { } box && !new Rect(feet + box.Min * pixels, box.Size * pixels).Overlaps(new Rect(Vector2.Zero, Screen.Size)))
+            return;
+        if (!Arrange())
+            return;
+
+        var toScreen = Matrix3x2.CreateScale(Node.WorldScale.XY * pixels) * Matrix3x2.CreateTranslation(feet);
+        painter.Transform = toScreen;
+        if (shadow is not null)
+            painter.DrawSprite(shadow, Rect.FromCenter(Vector2.Zero, new Vector2(2, 0.5f + groundSlope) * shadowRadius), color);
+
+        foreach (var piece in pieces)
+        {
+            painter.Transform = piece.Placement.Transform * toScreen;
+            Paint(painter, piece);
+        }
+    }
+
+    private static void PaintLimb(Painter painter, Sprite sprite, Piece limb, Color tint)
+    {
+        var (box, reach) = (sprite.Bounds, limb.Placement.Reach);
+        var (root, tip) = (-box.Y / box.Height, (-limb.length - box.Y) / box.Height);
+        ReadOnlySpan<float> y = [box.Y + limb.length - reach, -reach, 0, box.Max.Y];
+        ReadOnlySpan<float> v = [0, tip, root, 1];
+        Span<Vertex> corners = stackalloc Vertex[8];
+        for (var i = 0; i < corners.Length; i++)
+            corners[i] = new Vertex(new Vector2(box.X + i % 2 * box.Width, y[i / 2]), new Vector2(i % 2, v[i / 2]), tint);
+
+        painter.DrawTriangles(sprite, corners, LimbTriangles);
+    }
+
+    private void Paint(Painter painter, Piece piece)
+    {
+        if ((piece.sprite ?? parts.Find(piece.part, piece.Placement.View)) is not { } sprite)
+            return;
+
+        var tint = palette is not null && palette.tints.TryGetValue(piece.part, out var own) ? color * own : color;
+        if (piece.shape == PieceShape.Limb)
+            PaintLimb(painter, sprite, piece, tint);
+        else
+            painter.DrawSprite(sprite, sprite.Bounds, tint);
+
+        piece.Get<Face>()?.Paint(painter, parts, piece.Placement.View, color);
+    }
+
+    /// <summary>Places every piece and sorts them from far to near. False when the puppet is scaled to nothing.</summary>
+    private bool Arrange()
+    {
+        if (!Matrix4x4.Invert(Node.LocalToWorld, out var toRig))
+            return false;
+
+        // Only the x of each axis is used, since that is what the tilt of the ground leaves alone.
+        var yaw = MathF.Atan2(Node.Forward.X, Node.Right.X) * Maths.RadToDeg;
+        if (float.IsNaN(heading) || MathF.Abs(Maths.DeltaAngle(heading, yaw)) > KeepViewWithin)
+            heading = MathF.Round(yaw / ViewStep) * ViewStep;
+
+        var toView = toRig * Matrix4x4.CreateRotationY(heading * Maths.DegToRad);
+        pieces.Clear();
+        Node.Collect(pieces);
+        foreach (var piece in pieces)
+            piece.Placement = Place(piece, piece.Node.LocalToWorld * toView);
+
+        pieces.Sort(static (a, b) => (b.Placement.Depth, a.Id).CompareTo((a.Placement.Depth, b.Id)));
+        return true;
+    }
+
+    private Placement Place(Piece piece, in Matrix4x4 bone)
+    {
+        var (right, up) = (new Vector3(bone.M11, bone.M12, bone.M13), new Vector3(bone.M21, bone.M22, bone.M23));
+        var facing = piece.shape == PieceShape.Turned ? MathF.Atan2(-right.Z, right.X) * Maths.RadToDeg : heading;
+        var steps = Maths.RoundToInt(facing / ViewStep);
+        var view = View.Back - Math.Abs(steps);
+        var isMirrored = steps < 0 && view != View.Front;
+
+        var isLimb = piece.shape == PieceShape.Limb;
+        var drawnUp = isLimb ? Project(up) : piece.shape == PieceShape.Turned ? new Vector2(up.X, MathF.Max(up.Y, LeastRise)) : Vector2.UnitY;
+        var scale = new Vector2(isMirrored ? -right.Length() : right.Length(), up.Length());
+        var transform = Matrix3x2.CreateRotation(-piece.lean * Maths.DegToRad) * Matrix3x2.CreateScale(scale)
+            * Matrix3x2.CreateRotation((drawnUp.Angle - 90) * Maths.DegToRad) * Matrix3x2.CreateTranslation(Project(bone.Translation));
+
+        var depth = piece.stacked != 0 && piece.Node.Parent?.GetInParents<Piece>() is { } holder
+            ? holder.Placement.Depth - piece.stacked * StackStep
+            : bone.M43 - up.Z * piece.length / 2 - piece.bias;
+        return new Placement(transform, view, depth, isLimb ? piece.length * drawnUp.Length() / scale.Y : 0);
+    }
+
+    private Vector2 Project(Vector3 point) => new(point.X, point.Y + point.Z * groundSlope);
+}
