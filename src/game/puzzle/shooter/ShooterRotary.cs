@@ -1,4 +1,3 @@
-using System.Globalization;
 using Quillhaven.Audio;
 
 namespace Fernvale;
@@ -117,7 +116,7 @@ public abstract class ShooterRotary : Singleton<Shooter>, IBeforeLevelLoadHandle
     public void AfterLevelLoad()
     {
         var asset = Level.LevelAsset;
-        BubblesRemaining.Value = Tuned(asset.Name, "BubbleLimit", asset.bubbleLimit);
+        BubblesRemaining.Value = Tuning.Get(asset.Name, "BubbleLimit", asset.bubbleLimit);
         CurrentReward.Value = 0;
         bag.Load(asset.startingShooterBubbles);
     }
@@ -381,7 +380,7 @@ public abstract class ShooterRotary : Singleton<Shooter>, IBeforeLevelLoadHandle
         HasBoostBubble.AddObserver(UpdateButton);
         UpdateButton();
         ActivatePreGameBoosters();
-        rewardDefault = Tuned("Level", "EndOfRoundCoins", rewardDefault);
+        rewardDefault = Tuning.Get("Level", "EndOfRoundCoins", rewardDefault);
     }
 
     protected Bubble TakeMainBubble()
@@ -392,9 +391,6 @@ public abstract class ShooterRotary : Singleton<Shooter>, IBeforeLevelLoadHandle
             HasPowerBubble.Value = false;
         return bubble;
     }
-
-    private static int Tuned(string group, string key, int authored) =>
-        Convert.ToInt32(ABTestingManager.Instance?.GetData(group, key, authored) ?? authored, CultureInfo.InvariantCulture);
 
     private IEnumerator<Wait> WaitForTurnStartIE()
     {
