@@ -55,6 +55,12 @@ public sealed class BoostReminderPanel : OverlayHUDPanel
         StandardEventNames.BOOST_WORLD_REMINDER_PURCHASED,
         new() { [StandardEventNames.Parameters.BOOST_PURCHASED] = currencySetting.SpendType.ToString() });
 
-    public sealed record Boost(
-        BoostType type, Rewards rewards, CurrencySettings CurrencySetting, Label currencyText, BetterButton betterButton);
+    public sealed class Boost
+    {
+        public BoostType type;
+        public required Rewards rewards;
+        public required CurrencySettings CurrencySetting;
+        public required Label currencyText;
+        public required BetterButton betterButton;
+    }
 }

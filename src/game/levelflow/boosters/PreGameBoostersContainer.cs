@@ -63,6 +63,10 @@ public sealed class PreGameBoostersContainer : Component
             picture.boosterObject.Active = picture.spendType == price?.SpendType;
     }
 
-    /// <param name="boosterObject">The picture of the offer with that spend type.</param>
-    public sealed record BoosterObject(CoinSpendTypes spendType, Node boosterObject);
+    /// <summary>The picture of the offer with one spend type.</summary>
+    public sealed class BoosterObject
+    {
+        public CoinSpendTypes spendType;
+        public required Node boosterObject;
+    }
 }
