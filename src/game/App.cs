@@ -10,7 +10,7 @@ public static class App
     public static void Start()
     {
         OpenContent();
-        Runtime.Start(QHNet.Init, QHUserData.InitializeServerBits, QHAnalytics.Initialize, PermissionManager.Init);
+        Runtime.Start(QHNet.Init, QHUserData.InitializeServerBits, QHAnalytics.Initialize, PermissionManager.Init, World.Init);
     }
 
     /// <summary>Lets content name the game's classes. For tools and tests that load content without starting the game.</summary>

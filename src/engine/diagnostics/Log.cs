@@ -18,10 +18,19 @@ public static class Log
     /// <summary>Raised on the thread that wrote the line.</summary>
     public static event Action<LogEntry>? Written;
 
-    public static void Info(string message) => Written?.Invoke(new LogEntry(LogLevel.Info, message));
+    /// <summary>While false, every line is dropped.</summary>
+    public static bool Enabled { get; set; } = true;
 
-    public static void Warning(string message) => Written?.Invoke(new LogEntry(LogLevel.Warning, message));
+    public static void Info(string message) => Write(new LogEntry(LogLevel.Info, message));
+
+    public static void Warning(string message) => Write(new LogEntry(LogLevel.Warning, message));
 
     public static void Error(string message, Exception? exception = null) =>
-        Written?.Invoke(new LogEntry(LogLevel.Error, message, exception));
+        Write(new LogEntry(LogLevel.Error, message, exception));
+
+    private static void Write(LogEntry entry)
+    {
+        if (Enabled)
+            Written?.Invoke(entry);
+    }
 }

@@ -63,6 +63,9 @@ public static partial class Localization
     public static string ApplyParameters(string text, IReadOnlyDictionary<string, string>? local = null) =>
         Parameter().Replace(text, match => ValueOf(match.Groups[1].Value, local) ?? match.Value);
 
+    /// <summary>Reads the built-in terms now, instead of when the first is asked for.</summary>
+    public static void EnsureLoaded() => Initialized();
+
     /// <summary>
     /// Reads a table with the terms in its first column and a column for each language, headed by its name and optionally
     /// its code: <c>Key,English,Deutsch [de]</c>. A table that cannot be read is logged and changes nothing.

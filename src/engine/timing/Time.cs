@@ -3,7 +3,7 @@ namespace Fernvale.Engine;
 /// <summary>The frame clocks, in seconds. Game time follows <see cref="Scale"/>; real time does not.</summary>
 public static class Time
 {
-    public const float FixedDelta = 0.02f;
+    public const float DefaultFixedDelta = 0.02f;
 
     /// <summary>A longer frame slows the game down, so that nothing leaps after a stall.</summary>
     public const float MaxDelta = 1f / 3;
@@ -29,6 +29,9 @@ public static class Time
     /// <summary><see cref="RealNow"/> in full precision.</summary>
     public static double Real { get; private set; }
 
+    /// <summary>The game time between two fixed steps.</summary>
+    public static float FixedDelta { get; set; } = DefaultFixedDelta;
+
     public static int Frame { get; private set; }
 
     internal static void Advance(float realSeconds)
@@ -49,5 +52,6 @@ public static class Time
         return isDue;
     }
 
-    internal static void Reset() => (Scale, Delta, RealDelta, Scaled, Real, fixedClock, Frame) = (1, 0, 0, 0, 0, 0, 0);
+    internal static void Reset() =>
+        (Scale, FixedDelta, Delta, RealDelta, Scaled, Real, fixedClock, Frame) = (1, DefaultFixedDelta, 0, 0, 0, 0, 0, 0);
 }

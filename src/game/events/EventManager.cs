@@ -14,4 +14,10 @@ public sealed class EventManager : PersistentSingleton<EventManager>
     public void SubmitLevelCompleteToLeaderboard() { }
 
     public Reward[] GetAllStreakRewards() => [];
+
+    public void ForceInitialize() { }
+
+    public void ApplyStates() { }
+
+    public void TriggerEvents(Action callback) => After(Wait.Frame, callback);
 }

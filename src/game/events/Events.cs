@@ -8,4 +8,5 @@ public enum Events
     Double_Coins,
     Easter,
     Heart_Shuffle,
+    Challenge_level,
 }

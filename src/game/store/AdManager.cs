@@ -6,4 +6,6 @@ public sealed class AdManager : PersistentSingleton<AdManager>
     public void ChangeAdIncrementAmount(int value) { }
 
     public void ResetAdIncrementAmount() { }
+
+    public Node? AddAdItem(QuestItem template) => null;
 }

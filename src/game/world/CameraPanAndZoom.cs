@@ -9,4 +9,9 @@ public sealed class CameraPanAndZoom : Singleton<CameraPanAndZoom>
 
     public Vector2 Point { get; set; }
     public Handler<Vector3> OnTouch { get; } = new();
+
+
+    public void MoveTo(Vector2 point, float duration, CameraMoveAction.CameraMoveType moveType) => Point = point;
+
+    public void ResetVelocity() { }
 }

@@ -1,6 +1,6 @@
 namespace Fernvale.Tools;
 
-/// <summary>A panel key leads somewhere when a stub has it, or when a panel of that class stands in a scene.</summary>
+/// <summary>A panel key leads somewhere when a stub has it, or when a panel of that class or name stands in a scene.</summary>
 internal sealed class PanelRule : ICheckRule
 {
     public void Check(CheckContext check)
@@ -8,7 +8,7 @@ internal sealed class PanelRule : ICheckRule
         var stubs = check.All<PanelResourceStub>();
         check.Know(Names.Panel, stubs.Select(stub => stub.panelKey));
         check.Know(
-            Names.Panel, check.All<Panel>().Where(panel => check.OwnerOf(panel).IsScene).Select(panel => panel.GetType().Name));
+            Names.Panel, check.All<Panel>().Where(panel => check.OwnerOf(panel).IsScene).SelectMany(KeysOf));
         foreach (var stub in stubs)
         {
             check.Ask(Names.Resource, stub.panelKey, check.PlaceOf(stub));
@@ -16,4 +16,6 @@ internal sealed class PanelRule : ICheckRule
                 check.Report(stub, $"The template '{stub.panelKey}' has no Panel on its root.");
         }
     }
+
+    private static string[] KeysOf(Panel panel) => [panel.GetType().Name, panel.Name];
 }

@@ -3,7 +3,7 @@ namespace Fernvale;
 /// <summary>The challenge levels.</summary>
 public sealed class ChallengeLevelManager : PersistentSingleton<ChallengeLevelManager>
 {
-    public bool LevelOverride => false;
+    public bool LevelOverride { get; set; }
 
     public bool LevelFailed { get; set; }
 

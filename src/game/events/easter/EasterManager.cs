@@ -8,4 +8,6 @@ public sealed class EasterManager : PersistentSingleton<EasterManager>
     public bool IsEventActive() => false;
 
     public void AddEggs(int count) { }
+
+    public bool TryShowPanel() => false;
 }

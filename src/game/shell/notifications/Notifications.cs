@@ -10,4 +10,6 @@ public static class Notifications
     public static void ScheduleUnlimitedLives(TimeSpan delay) { }
 
     public static void CancelNotification(NotificationType type) { }
+
+    public static bool TriggerNotificationsPrompt() => false;
 }

@@ -12,4 +12,8 @@ public sealed class FacebookManager : PersistentSingleton<FacebookManager>
     public event Action? OnInitialized { add { } remove { } }
 
     public bool IsInitialized => false;
+
+    public bool SplashScreenLogIn => false;
+
+    public void DisplayLoginMessage(bool loggedIn) { }
 }

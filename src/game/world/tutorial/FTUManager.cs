@@ -9,4 +9,12 @@ public sealed class FTUManager : PersistentSingleton<FTUManager>
     public void Trigger(FTUTrigger trigger) { }
 
     public void SkipFTU() { }
+
+    public bool SkippedFtu => false;
+
+    public Quest[] SkippableQuests => [];
+
+    public bool FTUComplete() => true;
+
+    public void CustomTrigger(FTUTrigger trigger) { }
 }

@@ -3,6 +3,22 @@ namespace Fernvale;
 /// <summary>What the tutorial's steps wait for.</summary>
 public enum FTUTrigger
 {
-    LevelLoad = 3,
-    LevelComplete = 8,
+    None,
+    Initialize,
+    WorldLoad,
+    LevelLoad,
+    QuestsOpenedAndReady,
+    QuestStarted,
+    BeforeQuestComplete,
+    QuestComplete,
+    LevelComplete,
+    SpotlightComplete,
+    SubDayRewardClaimed,
+    ShowChoices,
+    ChoicesComplete,
+    EditDecorationQuestComplete,
+    QuestPanelOpened,
+    JournalOpened,
+    JournalItemOpened,
+    JournalComplete,
 }

@@ -150,7 +150,13 @@ public sealed class PanelTests : PanelTest
     public void OverlaysRefuseToCloseAtFirstAndTheLastOneRestoresTheHud()
     {
         var hud = Add<WorldHUDPanel>("HUD", added =>
-            (added.panelShowType, added.topAnimator, added.bottomAnimator) = (LeaveOut, Bar(), Bar()));
+        {
+            (added.panelShowType, added.topAnimator, added.bottomAnimator, added.Enabled) = (LeaveOut, Bar(), Bar(), false);
+            var parts = Box(Root, 10, 10).Node;
+            (added.topHideGroup, added.questButton) = (parts.Add<CanvasGroup>(), parts.Add<BetterButton>());
+            added.nonInteractableText = new Node("Words", parts).Add<Label>();
+            added.livesButton = added.coinsButton = added.notificationIcon = parts;
+        });
         var lives = Add<OverlayHUDPanel>("Lives", added => (added.HideCurrencyBar, added.PauseTime) = (false, true));
         var shop = Add<OverlayHUDPanel>("Shop");
         lives.Show();

@@ -51,7 +51,7 @@ public sealed class Reward
     }
 
     public static Sprite? GetDecorationSprite(DecorationReward decoration) =>
-        QuestManager.Instance?.GetChoiceIcon($"{decoration.questName}_Choice{decoration.choiceIndex + 1}");
+        QuestManager.GetChoiceIcon($"{decoration.questName}_Choice{decoration.choiceIndex + 1}");
 
     public static string GetFormattedRewardAmountString(int amount, RewardType type) => type switch
     {
@@ -139,7 +139,7 @@ public sealed class Reward
         if (Decoration.questName is not { } quest)
             return;
 
-        QuestManager.Instance?.AquireChoice(quest, Decoration.choiceIndex);
+        QuestManager.Instance?.AquireChoice(Decoration);
         EventDecorationsManager.Instance?.AcquireChoice(quest, Decoration.choiceIndex);
     }
 }

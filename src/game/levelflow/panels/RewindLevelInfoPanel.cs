@@ -1,0 +1,4 @@
+namespace Fernvale;
+
+/// <summary>Explains the endgame levels.</summary>
+public sealed class RewindLevelInfoPanel : OverlayHUDPanel;

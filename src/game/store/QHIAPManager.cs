@@ -1,0 +1,7 @@
+namespace Fernvale;
+
+/// <summary>Purchases for money.</summary>
+public sealed class QHIAPManager : PersistentSingleton<QHIAPManager>
+{
+    public void GrantWaitingPurchases() { }
+}

@@ -1,0 +1,7 @@
+namespace Fernvale;
+
+/// <summary>The treasure trunk.</summary>
+public sealed class TreasureTrunkManager : PersistentSingleton<TreasureTrunkManager>
+{
+    public bool TriggerTreasureTrunk() => false;
+}

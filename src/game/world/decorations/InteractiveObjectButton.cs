@@ -1,0 +1,4 @@
+namespace Fernvale;
+
+/// <summary>The touch area of an interactive object.</summary>
+public sealed class InteractiveObjectButton : Component;

@@ -1,0 +1,4 @@
+namespace Fernvale;
+
+/// <summary>Idle scenes.</summary>
+public sealed class WorldActionListAsset : ReloadableDataAsset;

@@ -1,4 +1,0 @@
-namespace Fernvale;
-
-/// <summary>The list of quests.</summary>
-public sealed class QuestPanel : OverlayHUDPanel;
