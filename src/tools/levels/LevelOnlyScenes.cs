@@ -8,9 +8,17 @@ internal sealed class LevelOnlyScenes(ISceneSource scenes) : ISceneSource
 {
     public IReadOnlyList<string> Names => scenes.Names;
 
-    public IReadOnlyList<Node>? Build(string name) =>
-        name == Names[0] ? [.. (scenes.Build(name) ?? []).Where(root => root.Components.Any(IsNeeded))] : scenes.Build(name);
+    public IReadOnlyList<Node>? Build(string name)
+    {
+        var roots = scenes.Build(name);
+        if (name != Names[0] || roots?.Single(root => root.Name == "Managers") is not { } managers)
+            return roots;
 
-    private static bool IsNeeded(Component manager) =>
-        manager is LevelLoader or Quillhaven.QHAudioManager or PlayerCurrency or PlayerLives or PreGameBoosterManager;
+        foreach (var node in managers.Children.Where(node => !node.Components.Any(IsNeeded)).ToList())
+            node.DestroyNow();
+        return [managers];
+    }
+
+    private static bool IsNeeded(Component manager) => manager is LevelLoader or ObjectFactory or Quillhaven.QHAudioManager
+        or PlayerCurrency or PreGameBoosterManager or FernPassManager or ReminderManager;
 }

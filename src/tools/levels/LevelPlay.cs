@@ -20,7 +20,7 @@ public sealed class LevelPlay(GameDriver game)
     public GameDriver Game => game;
 
     /// <summary>Waits for it, since it comes with the first frame.</summary>
-    public LevelLoader Loader => LevelLoader.Instance ?? StartLoader();
+    public LevelLoader Loader => LevelLoader.Instance ?? game.WaitFor<LevelLoader>();
 
     public Level Level => Level.Instance;
 
@@ -144,11 +144,5 @@ public sealed class LevelPlay(GameDriver game)
 
         if (LevelPicture.Write(expected) is var wanted && wanted != Picture)
             throw game.Failure($"The board should be\n{wanted}\nbut it is\n{Picture}");
-    }
-
-    private LevelLoader StartLoader()
-    {
-        game.Step();
-        return LevelLoader.Instance ?? Resources.Load<LevelLoader>("levels/LevelLoader")!.Instantiate();
     }
 }
