@@ -1,4 +1,0 @@
-namespace Fernvale;
-
-/// <summary>Honey that spreads.</summary>
-public sealed class JamBubble : BubbleAttachment;

@@ -1,0 +1,32 @@
+namespace Fernvale;
+
+/// <summary>Gives the bubbles of its area other colours.</summary>
+public sealed class ColourBombBubble : AreaBubble
+{
+    private const float RecolourDelay = 0.2f;
+
+    protected override void PopArea()
+    {
+        foreach (var hex in Shape)
+            Level.RunPhaseAction(RecolourDelay, () => SetBubbleColour(hex));
+        Level.Remove(Bubble.Hex, 0, BubbleRemoveType.Pop);
+    }
+
+    private void SetBubbleColour(Hex hex)
+    {
+        if (Level[hex] is not { IsRemoving: false, Bombable: true } old)
+            return;
+
+        var modifiers = old.Modifiers.HasFlag(BubbleModifiers.DualColor)
+            ? BubbleModifiers.DualColor | BubbleModifiers.RandomColor
+            : old.Modifiers;
+
+        // The colours are drawn while the old bubble still counts, or the last of its colour would take that out of play.
+        var bubble = Level.CreateBubble();
+        bubble.Hex = hex;
+        bubble.Type = old.SelectRandomAvailableTypeExcluding(old.Type);
+        bubble.Modifiers = modifiers;
+        Level.Remove(hex, 0, BubbleRemoveType.Force);
+        Level.Add(bubble, 0);
+    }
+}
