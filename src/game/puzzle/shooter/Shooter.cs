@@ -216,7 +216,7 @@ public sealed class Shooter : ShooterRotary
         var isAiming = hex is not null && IsAimLineComplete;
 
         // These previews follow the exact direction, and not only the cell.
-        var isExact = MainBubble is { } main && (main.Type == BubbleTypes.BeamBoost || LeafBubbleManager.Instance?.LevelHasLeafBubbles == true);
+        var isExact = MainBubble is { } main && (main.Type == BubbleTypes.BeamBoost || LeafBubbleManager.LevelHasLeafBubbles);
         var hasChanged = isAiming != wasAiming || showFakeBubble != wasShowingFakeBubble || (isAiming && (isExact || hex != lastHex));
         (lastHex, wasAiming, wasShowingFakeBubble) = (hex, isAiming, showFakeBubble);
         if (!hasChanged)
@@ -375,7 +375,7 @@ public sealed class Shooter : ShooterRotary
         Device.Haptics.Prepare(HapticOf(bubble));
         Level.AddAndTouch(bubble, delay);
         Level.RunPhaseAction(delay, () => Land(bubble, cell, heading));
-        LeafBubbleManager.Instance?.SetPhaseDuration(delay);
+        LeafBubbleManager.SetPhaseDuration(delay);
     }
 
     private void Land(Bubble bubble, Hex cell, Vector2 heading)

@@ -3,8 +3,6 @@ namespace Fernvale;
 /// <summary>Lets a shot fly through, and is popped by it on the way.</summary>
 public sealed class LeafBubble : StandingBubble, IBeforeTurnHandler, IBubbleShooterChanged
 {
-    private static readonly Layer passThrough = Layer.Named("PassThroughableBubble");
-
     /// <summary>One of them is shown.</summary>
     public required Sprite[] leafSprites;
 
@@ -54,5 +52,5 @@ public sealed class LeafBubble : StandingBubble, IBeforeTurnHandler, IBubbleShoo
     }
 
     // Under honey or a closed shell it stops shots like any other bubble.
-    private void UpdateLayer() => Bubble.Node.Layer = Bubble.IsInteractableAbove(this) ? passThrough : Layer.Default;
+    private void UpdateLayer() => Bubble.Node.Layer = Bubble.IsInteractableAbove(this) ? Layers.PassThroughableBubble : Layer.Default;
 }
