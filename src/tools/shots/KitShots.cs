@@ -1,6 +1,6 @@
 namespace Fernvale.Tools;
 
-/// <summary>The pages of content/ui/samples, which show every piece of the UI kit, and the message boxes.</summary>
+/// <summary>The pages of content/ui/samples, which show every piece of the UI kit, and its pop-ups.</summary>
 internal sealed class KitShots : IShotSource
 {
     private const string Stage = "KitStage";
@@ -13,7 +13,21 @@ internal sealed class KitShots : IShotSource
             .ShowMessage("No connection", "The valley cannot be reached just now. Please try again in a moment.", true)),
         Staged("panels", "MessageQuitPanel", () => PanelManager.Instance.GetPanel<MessageQuitPanel>()!.ShowMessage(
             Localization.Translate("Panels/LevelQuitPanel/Quit")!, Localization.Translate("Panels/MessagePanel/QuitDescription")!)),
+        new("panels", "PeekRewardPanel", PeekAtRewards),
     ];
+
+    private static void PeekAtRewards(GameDriver game)
+    {
+        game.EnterWorld();
+        Reward[] rewards =
+        [
+            new(RewardType.Coins, "250"),
+            new(RewardType.UnlimitedLivesMinutes, "30"),
+            new(RewardType.LineBoost, "2"),
+        ];
+        PanelManager.Instance.GetPanel<PeekRewardPanel>("PeekRewardPanel")!.DisplayRewards(rewards, 0, 0);
+        game.Wait(1);
+    }
 
     private static Shot Staged(string sheet, string name, Action show) =>
         new(sheet, name, game =>
