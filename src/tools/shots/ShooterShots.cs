@@ -1,14 +1,18 @@
 namespace Fernvale.Tools;
 
-/// <summary>The level scene in play: each backdrop, and the moments that only show with a pointer down or a shot in the air.</summary>
+/// <summary>
+/// The level scene in play: each backdrop, and the moments that only show with a pointer down or a shot in the air.
+/// </summary>
 internal sealed class ShooterShots : IShotSource
 {
+    private const int RibbonFrames = 10;
+
     private const string Board = """
         P   P   B   B   Y   Y   Y   B   B   P   P
           P   B   B   Y   K*  Y   B   B   P   P
         G   G   Y   K   K   Y*  K   K   Y   G   G
           G   K   K   P   P   P   P   K   K   G
-        B   B   K   Y   Y   G*  Y   Y   K   B   B
+        B   B   K   Y*  Y   G*  Y   Y   K   B   B
           B   .   G   G   K   K   G   G   .   B
         .   .   .   G   B   B   B   G   .   .   .
           .   .   .   .   B   B   .   .   .   .
@@ -28,9 +32,28 @@ internal sealed class ShooterShots : IShotSource
         {
             Load(play, Board, LevelGoalType.Rescue).ShootAt(6, 7);
             play.Shooter.MainBubble!.Type = BubbleTypes.Pink;
-            play.Aim(90);
+            play.Shoot(90);
+            play.Shooter.MainBubble.Type = BubbleTypes.Yellow;
+            play.AimAt(4, 5);
             play.Release();
-            play.Game.Wait(0.15f);
+            Watch(play, frames: 52);
+        }),
+        Of("Beam", play =>
+        {
+            Load(play, Board, LevelGoalType.PopAll).Shooter.AddBoost(BubbleTypes.BeamBoost, null);
+            play.Aim(45);
+            play.Release();
+            Watch(play, frames: 9);
+        }),
+        Of("Intro", play =>
+        {
+            play.Open(new LevelAsset { Name = "picture", rows = string.Join('\n', Shaft, Shaft, Shaft, Shaft, Board) });
+            play.Game.WaitUntil(() => play.Level.scroller.CurrentScroll.Value > 9);
+        }),
+        Of("Feeding", play =>
+        {
+            Load(play, "Y . . . . . . . . . Y", LevelGoalType.Escort).Level.StartRoutine(play.Level.Goal.OnWin());
+            play.Game.Wait(1.8f);
         }),
         Of("Power", play =>
         {
@@ -55,6 +78,17 @@ internal sealed class ShooterShots : IShotSource
 
     private static LevelPlay Load(LevelPlay play, string rows, LevelGoalType goal) =>
         play.Load(new LevelAsset { Name = "picture", rows = rows, goalType = goal, startingShooterBubbles = [BubbleTypes.Blue] });
+
+    /// <summary>Ribbons are laid only in frames that are drawn.</summary>
+    private static void Watch(LevelPlay play, int frames)
+    {
+        for (var frame = 0; frame < frames; frame++)
+        {
+            play.Game.Step();
+            if (frames - frame <= RibbonFrames)
+                FrameRenderer.Capture().Dispose();
+        }
+    }
 
     private static void ShowBackdrop(LevelPlay play, string name)
     {

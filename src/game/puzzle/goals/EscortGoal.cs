@@ -76,7 +76,8 @@ public sealed class EscortGoal : Goal, ILevelAttachHandler
         PlaneTargetHex = path[^1];
         var edges = path.Zip(path.Skip(1), (from, to) => ((from.Position + to.Position) / 2).WithZ());
         var shape = path.Count > 2 ? PathShape.Curved : PathShape.Straight;
-        var flight = planeTransform.TweenPath([.. edges, PlaneTargetHex.Position.WithZ()], FlightSpeed, shape, local: true, faceForward: true);
+        var flight = planeTransform.TweenPath(
+            edges.Append(PlaneTargetHex.Position.WithZ()), FlightSpeed, shape, local: true, faceForward: true);
         plane.PerformPathTween(flight.AtSpeed().Eased(Ease.Linear), startTraversing: !traversing);
         traversing = true;
         Level.RunPhaseRoutine(UpdatePlaneScrollIE(flight));
@@ -142,7 +143,9 @@ public sealed class EscortGoal : Goal, ILevelAttachHandler
 
     private int LowestRowShownAt(float scroll) => (int)MathF.Floor(scroll + ShownRows + bottomScrollExtraDistance);
 
-    /// <summary>The way to the nearest of the highest free cells in reach. When a shot has taken its own, even a lower one will do.</summary>
+    /// <summary>
+    /// The way to the nearest of the highest free cells in reach. When a shot has taken its own, even a lower one will do.
+    /// </summary>
     private List<Hex> FindHighestPerch()
     {
         var (start, bottomRow) = (PlaneTargetHex, Math.Max(Level.BottomRow + 1, PlaneTargetHex.r));

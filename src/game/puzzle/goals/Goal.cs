@@ -1,6 +1,8 @@
 namespace Fernvale;
 
-/// <summary>What the player must do to win. It counts what is left to do, and decides which rows of the board are in view.</summary>
+/// <summary>
+/// What the player must do to win. It counts what is left to do, and decides which rows of the board are in view.
+/// </summary>
 public abstract class Goal : Component, IAfterLevelLoadHandler, ILevelDetachHandler, IAfterAddOrRemove, IBeforeTurnHandler
 {
     private const float standardIntroScrollSpeed = 20;
@@ -128,7 +130,8 @@ public abstract class Goal : Component, IAfterLevelLoadHandler, ILevelDetachHand
         SetScrollSpeed(fastIntroScrollSpeed, fastIntroScrollAcceleration);
     }
 
-    public void SetScrollSpeed(float speed, float acceleration) => (Level.scroller.maxSpeed, Level.scroller.acceleration) = (speed, acceleration);
+    public void SetScrollSpeed(float speed, float acceleration) =>
+        (Level.scroller.maxSpeed, Level.scroller.acceleration) = (speed, acceleration);
 
     /// <summary>Flies an icon from a world position to the HUD's counter, which goes down when it arrives.</summary>
     public Sequence PlayProgressIcon(Vector3 startPosition)
@@ -136,7 +139,8 @@ public abstract class Goal : Component, IAfterLevelLoadHandler, ILevelDetachHand
         if (!DelayProgressUpdate)
             throw new InvalidOperationException("Tried to run delayed progress, but DelayProgressUpdate is false for goal.");
 
-        var pool = InstanceManager.Find(progressBarIconTemplate ?? throw new InvalidOperationException($"{Name} has no icon to fly."));
+        var template = progressBarIconTemplate ?? throw new InvalidOperationException($"{Name} has no icon to fly.");
+        var pool = InstanceManager.Find(template);
         var icon = pool.Instantiate(Level.screenTransform, Level.screenTransform.ToLocal(startPosition))!;
         var seconds = float.Lerp(0.3f, 0.6f, Maths.InverseLerp(-BoardHalfWidth, BoardHalfWidth, startPosition.X));
         var flight = Fly(icon, ProgressBarPosition, seconds).OnComplete(() => pool.Destroy(icon));

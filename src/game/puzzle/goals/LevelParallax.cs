@@ -1,6 +1,8 @@
 namespace Fernvale;
 
-/// <summary>Scenery that travels with the board during the intro, and comes to rest where it was authored just as the board does.</summary>
+/// <summary>
+/// Scenery that travels with the board during the intro, and comes to rest where it was authored just as the board does.
+/// </summary>
 public sealed class LevelParallax : Component
 {
     /// <summary>At 0 it keeps pace with the board; the further away, the less it moves.</summary>

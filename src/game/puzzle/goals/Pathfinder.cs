@@ -3,7 +3,9 @@ namespace Fernvale;
 /// <summary>Animates the hummingbird. Its picture faces right, and is mirrored but never turned.</summary>
 public sealed class Pathfinder : Component
 {
-    /// <summary>Degrees on either side of straight up or down in which it keeps facing as it was, so that it does not flicker.</summary>
+    /// <summary>
+    /// Degrees on either side of straight up or down in which it keeps facing as it was, so that it does not flicker.
+    /// </summary>
     private const float Slack = 10;
 
     /// <summary>Gets the triggers "React" and "Feed", and the bool "Fade".</summary>

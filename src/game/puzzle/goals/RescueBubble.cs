@@ -6,7 +6,9 @@ public sealed class RescueBubble : FlyerBubble
     public required SpriteRenderer bubbleBackground, bubbleButterflyBody, bubbleButterflyWingL, bubbleButterflyWingR;
     public required InsideRescueBubble insideTemplate;
 
-    /// <summary>In the order of <see cref="BubbleColors"/>, as are the lists below. Only this one has an entry for a random colour.</summary>
+    /// <summary>
+    /// In the order of <see cref="BubbleColors"/>, as are the lists below. Only this one has an entry for a random colour.
+    /// </summary>
     public Sprite[] bubbleBackgroundSprites = [];
 
     public Sprite[] bubbleButterflyBodySprites = [], bubbleButterflyWingLSprites = [], bubbleButterflyWingRSprites = [];

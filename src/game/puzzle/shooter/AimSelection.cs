@@ -1,14 +1,19 @@
 namespace Fernvale;
 
-/// <summary>The preview of an aim: a highlight on each bubble that the shot would reach, and a marker on each empty cell.</summary>
+/// <summary>
+/// The preview of an aim: a highlight on each bubble that the shot would reach, and a marker on each empty cell.
+/// </summary>
 internal sealed class AimSelection
 {
+    /// <summary>Faint, because an area brings many markers at once.</summary>
+    private static readonly Color areaColor = Color.Parse("#FFE98A99");
+
     private readonly List<Bubble> selectedBubbles = [];
     private readonly List<Node> selectedFakeBubbles = [];
 
     private static Pool Markers => InstanceManager.GetBubbleTypePool(BubbleTypes.Fake);
 
-    public void Add(Level level, Hex hex, Color color)
+    public void Add(Level level, Hex hex, Bubble? shot)
     {
         if (level[hex] is { } bubble)
         {
@@ -17,7 +22,7 @@ internal sealed class AimSelection
         }
         else if (Markers.Instantiate(level.bubbleTransform, hex.Position.WithZ()) is { } marker)
         {
-            marker.Get<SpriteRenderer>()?.color = color;
+            marker.Get<SpriteRenderer>()?.color = shot is { IsBoost: false } ? shot.AimColor : areaColor;
             selectedFakeBubbles.Add(marker);
         }
     }

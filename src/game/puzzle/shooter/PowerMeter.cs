@@ -17,7 +17,7 @@ public sealed class PowerMeter : Singleton<PowerMeter>, IAfterLevelLoadHandler, 
     private const float TrailPause = 0.5f;
     private const float TrailSpeed = 17.5f;
     private const float TrailLingerSeconds = 0.2f;
-    private const float BurstLingerSeconds = 0.8f;
+    private const float BurstSeconds = 1;
     private const float GaugeLead = 0.2f;
 
     public required BetterButton theButton;
@@ -62,8 +62,8 @@ public sealed class PowerMeter : Singleton<PowerMeter>, IAfterLevelLoadHandler, 
 
             field = value;
             fillTween?.Kill();
-            var (gauge, shown) = (fill.OwnMaterial, value < 1 ? MathF.Min(value, NearlyFull) : value);
-            fillTween = Tween.Value(gauge.GetFloat(FillProperty), shown, FillSeconds, share => gauge.SetFloat(FillProperty, share))
+            var (gauge, to) = (fill.OwnMaterial, value < 1 ? MathF.Min(value, NearlyFull) : value);
+            fillTween = Tween.Value(gauge.GetFloat(FillProperty), to, FillSeconds, share => gauge.SetFloat(FillProperty, share))
                 .Eased(Ease.InOutQuad)
                 .For(this);
             if (value == 0)
@@ -153,8 +153,8 @@ public sealed class PowerMeter : Singleton<PowerMeter>, IAfterLevelLoadHandler, 
             Level.shooter.RemoveBubbleForPower();
     }
 
-    public void InteractableChanged() =>
-        button.SetInteractableSilently(button.VisuallyInteractable && !Level.shooter.HasBoostBubble.Value && Level.shooter.Interactable.Value);
+    public void InteractableChanged() => button.SetInteractableSilently(
+        button.VisuallyInteractable && !Level.shooter.HasBoostBubble.Value && Level.shooter.Interactable.Value);
 
     public void HideButton() => theButton.Hidden = true;
 
@@ -178,7 +178,7 @@ public sealed class PowerMeter : Singleton<PowerMeter>, IAfterLevelLoadHandler, 
     private void PlayBurst()
     {
         if (FillBurstPool.Instantiate(fillBurstTransform) is { } burst)
-            new Sequence().AppendInterval(TrailLingerSeconds + BurstLingerSeconds).OnComplete(() => FillBurstPool.Destroy(burst)).For(burst);
+            new Sequence().AppendInterval(BurstSeconds).OnComplete(() => FillBurstPool.Destroy(burst)).For(burst);
     }
 
     private IEnumerator<Wait> AddPowerBubbleIE()

@@ -52,7 +52,9 @@ public sealed class Shooter : ShooterRotary
     /// <summary>For the four boosts, and not for the power bubble.</summary>
     public event ShootEvent? OnBoostShot;
 
-    /// <summary>The side of the launcher that the pointer is on. From below, the aim goes through it like a slingshot's.</summary>
+    /// <summary>
+    /// The side of the launcher that the pointer is on. From below, the aim goes through it like a slingshot's.
+    /// </summary>
     public enum AimingDirection
     {
         None,
@@ -187,10 +189,13 @@ public sealed class Shooter : ShooterRotary
         var direction = position - origin;
         path.Add(origin.WithZ());
         var half = GetAimingDirection(ref direction);
-        if (half == AimingDirection.None || Trace(path, direction, drawablePathCheck ? NormalMask : PassThroughableMask) is not var (target, normal))
+        var mask = drawablePathCheck ? NormalMask : PassThroughableMask;
+        if (half == AimingDirection.None || Trace(path, direction, mask) is not var (target, normal))
             return null;
 
-        var cell = shot.ShouldHitDirectly ? Level[target.Hex]?.Hex : FreeNeighbor(target.Hex, normal, leavesAreFree: !drawablePathCheck);
+        var cell = shot.ShouldHitDirectly
+            ? Level[target.Hex]?.Hex
+            : FreeNeighbor(target.Hex, normal, leavesAreFree: !drawablePathCheck);
         if (shot.ShouldHitDirectly || cell is not null)
             aimingDirection = half;
         return cell;
@@ -216,8 +221,10 @@ public sealed class Shooter : ShooterRotary
         var isAiming = hex is not null && IsAimLineComplete;
 
         // These previews follow the exact direction, and not only the cell.
-        var isExact = MainBubble is { } main && (main.Type == BubbleTypes.BeamBoost || LeafBubbleManager.LevelHasLeafBubbles);
-        var hasChanged = isAiming != wasAiming || showFakeBubble != wasShowingFakeBubble || (isAiming && (isExact || hex != lastHex));
+        var isExact = MainBubble is { } main
+            && (main.Type == BubbleTypes.BeamBoost || LeafBubbleManager.LevelHasLeafBubbles);
+        var hasChanged = isAiming != wasAiming || showFakeBubble != wasShowingFakeBubble
+            || (isAiming && (isExact || hex != lastHex));
         (lastHex, wasAiming, wasShowingFakeBubble) = (hex, isAiming, showFakeBubble);
         if (!hasChanged)
             return;
@@ -227,7 +234,7 @@ public sealed class Shooter : ShooterRotary
         OnAim.Invoke(aim);
     }
 
-    public void AddSelection(Hex hex) => selection.Add(Level, hex, MainBubble?.AimColor ?? Color.White);
+    public void AddSelection(Hex hex) => selection.Add(Level, hex, MainBubble);
 
     public void ClearSelection() => selection.Clear();
 
@@ -268,7 +275,9 @@ public sealed class Shooter : ShooterRotary
             case RewardType.SuperPowerBooster: ActivatePreGameBoost(PreGameBoosterType.SuperPower); break;
             case RewardType.BoostDeluxeBooster: ActivatePreGameBoost(PreGameBoosterType.BoostDeluxe); break;
             case RewardType.Bubbles: RemoveAddBubbles(reward.AmountAsInt); break;
-            case RewardType.InGamePositiveBubbles: Level.Placement.PlacePositiveBubblesAcrossLevel(reward.AmountAsInt, out _); break;
+            case RewardType.InGamePositiveBubbles:
+                Level.Placement.PlacePositiveBubblesAcrossLevel(reward.AmountAsInt, out _);
+                break;
         }
     }
 
@@ -298,7 +307,8 @@ public sealed class Shooter : ShooterRotary
         Level.Placement.PlaceEasterEggsAcrossLevel();
     }
 
-    private static Vector3 FirstSegment(IReadOnlyList<Vector3>? path) => path is [var start, var next, ..] ? next - start : default;
+    private static Vector3 FirstSegment(IReadOnlyList<Vector3>? path) =>
+        path is [var start, var next, ..] ? next - start : default;
 
     /// <summary>Extends the path from bounce to bounce, until it meets a bubble that stops it.</summary>
     private static (Bubble Target, Vector2 Normal)? Trace(List<Vector3> path, Vector2 direction, LayerMask mask)
@@ -333,13 +343,14 @@ public sealed class Shooter : ShooterRotary
         isInitialAimingPosition = false;
     }
 
-    private void ForgetPaths() => (AimingPath, TravelPath, previousTravelPath, isInitialAimingPosition) = (null, null, null, true);
+    private void ForgetPaths() =>
+        (AimingPath, TravelPath, previousTravelPath, isInitialAimingPosition) = (null, null, null, true);
 
     private bool IsReleaseValid(Vector2 position)
     {
-        if (MainBubble is not { } bubble || AimingPath is null || TravelPath is not { Count: > 1 } || aimingDirection == AimingDirection.None)
+        if (MainBubble is not { } bubble || AimingPath is null || TravelPath is not { Count: > 1 })
             return false;
-        if (lastHex is null && bubble.Type != BubbleTypes.BeamBoost)
+        if (aimingDirection == AimingDirection.None || (lastHex is null && bubble.Type != BubbleTypes.BeamBoost))
             return false;
 
         UpdateCurrentAimingPosition(position);

@@ -20,7 +20,8 @@ public abstract class ShooterRotary : Singleton<Shooter>, IBeforeLevelLoadHandle
     private const float FeedFill = 0.25f;
     private const float FeedFillDelay = 0.2f;
 
-    private static readonly BubbleTypes[] deluxeBoosts = [BubbleTypes.LineBoost, BubbleTypes.PyramidBoost, BubbleTypes.UltraBoost];
+    private static readonly BubbleTypes[] deluxeBoosts =
+        [BubbleTypes.LineBoost, BubbleTypes.PyramidBoost, BubbleTypes.UltraBoost];
 
     public required BetterButton bubbleRotaryButton;
 
@@ -100,7 +101,8 @@ public abstract class ShooterRotary : Singleton<Shooter>, IBeforeLevelLoadHandle
     public bool WarnBubblesRemaining => bubblesRemainingText.Value.Value is > 0 and <= FewMoves;
 
     public bool CanAim =>
-        Level is { PhaseInteractable: true, LevelEditorFinished: false } && (bubbleRotaryTween is not { IsPlaying: true } || MainBubble is null);
+        Level is { PhaseInteractable: true, LevelEditorFinished: false }
+        && (bubbleRotaryTween is not { IsPlaying: true } || MainBubble is null);
 
     private int Capacity => maxRotaryBubbles - 1 + (HasPowerBubble.Value ? 1 : 0);
 
@@ -109,7 +111,8 @@ public abstract class ShooterRotary : Singleton<Shooter>, IBeforeLevelLoadHandle
         ClearBubbleRotary();
         if (SpecialBubblesInProgress)
             SetSpecialBubblesInProgress(false);
-        (specialBubblesActive, isBoostDeluxeDue, HasPowerBubble.Value, BoostShotCallback, BoostsUsed) = (false, false, false, null, 0);
+        specialBubblesActive = isBoostDeluxeDue = HasPowerBubble.Value = false;
+        (BoostShotCallback, BoostsUsed) = (null, 0);
         bubblesRemainingText.Node.Active = false;
     }
 
@@ -153,7 +156,9 @@ public abstract class ShooterRotary : Singleton<Shooter>, IBeforeLevelLoadHandle
         UpdateRotaryPositions();
     }
 
-    /// <summary>Changes the bubbles whose colour has left the board, and deals one more if there is room and a move for it.</summary>
+    /// <summary>
+    /// Changes the bubbles whose colour has left the board, and deals one more if there is room and a move for it.
+    /// </summary>
     public bool AddBubble()
     {
         bag.Purge(Level.Counts);
@@ -221,7 +226,7 @@ public abstract class ShooterRotary : Singleton<Shooter>, IBeforeLevelLoadHandle
     public void UpdateRotaryPositions()
     {
         var swings = BubbleRotary
-            .Select((bubble, i) => new RotarySwing(bubble, bubble.Node.LocalPosition.XY, RotarySwing.Slot(i, BubbleRotary.Count), bubble.Node.LocalScale))
+            .Select((bubble, i) => new RotarySwing(bubble, RotarySwing.Slot(i, BubbleRotary.Count)))
             .Where(swing => swing.IsNeeded)
             .ToArray();
         if (swings.Length > 0)

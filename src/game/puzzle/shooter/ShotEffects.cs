@@ -2,7 +2,9 @@ using Quillhaven.Audio;
 
 namespace Fernvale;
 
-/// <summary>Dresses a shot: the launcher kicks, a ribbon follows the bubble, and each bounce and the landing throw sparks.</summary>
+/// <summary>
+/// Dresses a shot: the launcher kicks, a ribbon follows the bubble, and each bounce and the landing throw sparks.
+/// </summary>
 public sealed class ShotEffects : Component, ILevelAttachHandler
 {
     /// <summary>Gets the trigger "Shoot".</summary>
