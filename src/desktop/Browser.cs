@@ -10,6 +10,10 @@ internal static class Browser
     /// <summary>Links can come from the backend, and the system would open anything, a program included: only web addresses pass.</summary>
     public static void Open(string address)
     {
+        // A desktop has no app store; the backend's own page says how to update.
+        if (address == $"market://details?id={Device.AppId}")
+            address = $"{Device.BackendAddress.TrimEnd('/')}/update";
+
         if (!IsWebAddress(address))
         {
             Log.Warning($"\"{address}\" is not a web address, so it is not opened.");

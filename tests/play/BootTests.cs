@@ -1,3 +1,5 @@
+using Quillhaven.Networking;
+
 namespace Fernvale.Tests;
 
 public sealed class BootTests
@@ -40,7 +42,11 @@ public sealed class BootTests
     {
         using var service = new LocalService();
         using var profile = new Profile(service);
-        profile.Launch(game => game.ReachPlayButton());
+        profile.Launch(game =>
+        {
+            game.ReachPlayButton();
+            Assert.DoesNotContain(game.Logged, entry => entry.Message.Contains(QHUserID.CurrentUser!.userId!));
+        });
         service.Operate(backend => backend.SetMinimumVersion("9.0.0"));
         profile.Launch(game =>
         {

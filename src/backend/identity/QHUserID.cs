@@ -40,6 +40,9 @@ public static class QHUserID
     /// <summary>Empty on a device that never had a user.</summary>
     public static string GetCurrentOrCachedUserId() => CurrentUser?.userId ?? DeviceStore.GetString(UserIdKey);
 
+    /// <summary>The player's id opens their account, so it is taken out of whatever is written to a log.</summary>
+    public static string Redact(string text) => CurrentUser?.userId is { Length: > 0 } id ? text.Replace(id, "***") : text;
+
     /// <summary>After a failure the user is looked for again whenever the connection comes back.</summary>
     public static void Initialize(InitMode mode, SuccessFailDelegate? onInitComplete)
     {

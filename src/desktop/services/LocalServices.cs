@@ -1,9 +1,8 @@
-using Quillhaven.Networking;
-
 namespace Fernvale.Desktop;
 
 /// <summary>Stands in for the analytics and attribution services. Nothing leaves the machine: it all goes to a journal.</summary>
-internal sealed class LocalServices(ServiceJournal journal) : IAnalyticsService, IEngineAnalytics, ISocialNetwork, IAttribution
+internal sealed class LocalServices(ServiceJournal journal)
+    : IAnalyticsService, IEngineAnalytics, ISocialNetwork, IAttribution, IAdConsent
 {
     public bool IsInitialized { get; private set; }
 
@@ -16,13 +15,13 @@ internal sealed class LocalServices(ServiceJournal journal) : IAnalyticsService,
             EngineAnalytics = local,
             SocialNetwork = local,
             Attribution = local,
+            AdConsent = local,
             Permissions = new DesktopPermissions(),
         };
     }
 
-    // The player's id opens their account, so it is never written out.
-    public void LogEvent(string name, IReadOnlyList<KeyValuePair<string, object>> parameters) => journal.Add("analytics", name,
-        parameters.Select(parameter => $"{parameter.Key}={(Equals(parameter.Value, QHUserID.CurrentUser?.userId) ? "***" : parameter.Value)}"));
+    public void LogEvent(string name, IReadOnlyList<KeyValuePair<string, object>> parameters) =>
+        journal.Add("analytics", name, parameters.Select(parameter => $"{parameter.Key}={parameter.Value}"));
 
     public AnalyticsResult CustomEvent(string name, IReadOnlyDictionary<string, object?>? parameters)
     {
@@ -35,6 +34,9 @@ internal sealed class LocalServices(ServiceJournal journal) : IAnalyticsService,
         IsInitialized = true;
         Runtime.Post(onComplete);
     }
+
+    public void SetConsent(bool subjectToGdpr, bool consentGiven, bool ageRestricted) =>
+        journal.Add("adverts", "consent", new { subjectToGdpr, consentGiven, ageRestricted });
 
     public void ActivateApp() => journal.Add("social", "app activated");
 

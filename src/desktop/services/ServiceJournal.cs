@@ -1,5 +1,6 @@
 using System.Threading.Channels;
 using Newtonsoft.Json;
+using Quillhaven.Networking;
 
 namespace Fernvale.Desktop;
 
@@ -13,8 +14,8 @@ internal sealed class ServiceJournal : IDisposable
 
     public ServiceJournal(string path) => writer = Task.Run(() => WriteAll(path));
 
-    public void Add(string service, string entry, object? details = null) =>
-        lines.Writer.TryWrite($"{Device.UtcNow:s} {service} {entry} {(details is null ? "" : JsonConvert.SerializeObject(details))}");
+    public void Add(string service, string entry, object? details = null) => lines.Writer.TryWrite(
+        QHUserID.Redact($"{Device.UtcNow:s} {service} {entry} {(details is null ? "" : JsonConvert.SerializeObject(details))}"));
 
     public void Dispose()
     {

@@ -2,7 +2,7 @@ using Microsoft.AspNetCore.Http;
 
 namespace Fernvale.Server;
 
-/// <summary>Answers a GET: a content bundle, or the terms or privacy page.</summary>
+/// <summary>Answers a GET: a content bundle, or the terms, privacy or update page.</summary>
 internal sealed class StaticFiles(ServiceOptions options)
 {
     // The leading empty part, the kind of build, its version, the platform, and the bundle's name with its slashes.
@@ -15,7 +15,7 @@ internal sealed class StaticFiles(ServiceOptions options)
 
         var (path, contentType) = (context.Request.Path.Value ?? "").Split('/', BundlePathParts) switch
         {
-            ["", ("terms" or "privacy") and var page] => (PagePath(page), "text/html; charset=utf-8"),
+            ["", ("terms" or "privacy" or "update") and var page] => (PagePath(page), "text/html; charset=utf-8"),
             ["", "assetbundles" or "stagingassetbundles", ['v', '-', ..], _, var bundle] =>
                 (PackedBundles.Read(options.BundleFolder)?.PathOf(bundle), "application/octet-stream"),
             _ => (null, null),

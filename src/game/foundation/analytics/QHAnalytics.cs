@@ -1,5 +1,6 @@
 using Fernvale;
 using Newtonsoft.Json;
+using Quillhaven.Networking;
 using static Fernvale.StandardEventNames;
 
 namespace Quillhaven;
@@ -60,7 +61,7 @@ public static class QHAnalytics
         eventDetails ??= [];
         foreach (var module in analyticsModules ?? [])
             module.ReportEvent(eventKey, eventDetails);
-        QHLog.Log($"{eventKey} - {JsonConvert.SerializeObject(eventDetails)}", "lightblue");
+        QHLog.Log(QHUserID.Redact($"{eventKey} - {JsonConvert.SerializeObject(eventDetails)}"), "lightblue");
     }
 
     public static void ReportCustomEventSpecificModule<T>(string eventKey, Dictionary<string, object?>? eventDetails = null)
