@@ -1,4 +1,5 @@
 using Quillhaven.Networking;
+using Quillhaven.Networking.UserData;
 
 namespace Fernvale.Tests;
 
@@ -19,6 +20,8 @@ public sealed class BootTests
 
             game.Tap("Accept");
             Assert.False(game.Sees("MessagePanel") || game.Sees("Skip"));
+            var saved = QHUserData.HarvestLocalData();
+            Assert.True(saved.TotalPrefs <= ConflictResolver.FreshInstallKeys, $"A reinstall would be asked: {QHJson.Write(saved)}");
             game.Tap("Play");
             game.FinishTransition(SceneNames.World);
             Assert.Equal([SceneNames.World], Scenes.Open.Select(scene => scene.Name));

@@ -89,6 +89,15 @@ public sealed class FernPassManager : PersistentSingleton<FernPassManager>
 
     protected override void OnStart()
     {
+        // A fresh install must save next to nothing until the cloud has had the chance to restore it.
+        if (QHPlayerPrefs.HasKey(lastReset.Key) || SplashSceneManager.Instance is null)
+            ResetIfDue();
+        else
+            After(Wait.Until(() => SplashSceneManager.Instance is null), ResetIfDue);
+    }
+
+    private void ResetIfDue()
+    {
         if (TimeLeft <= TimeSpan.Zero)
             ResetRewards();
     }
