@@ -17,11 +17,12 @@ public sealed class BootTests
             game.Press(Key.Escape);
             game.Wait(1);
             Assert.False(game.Sees("Play"));
+            var saved = QHUserData.HarvestLocalData();
+            var keys = string.Join(", ", [.. saved.integers.Keys, .. saved.floats.Keys, .. saved.strings.Keys]);
+            Assert.True(saved.TotalPrefs <= ConflictResolver.FreshInstallKeys, $"Too much for a silent restore: {keys}");
 
             game.Tap("Accept");
             Assert.False(game.Sees("MessagePanel") || game.Sees("Skip"));
-            var saved = QHUserData.HarvestLocalData();
-            Assert.True(saved.TotalPrefs <= ConflictResolver.FreshInstallKeys, $"A reinstall would be asked: {QHJson.Write(saved)}");
             game.Tap("Play");
             game.FinishTransition(SceneNames.World);
             Assert.Equal([SceneNames.World], Scenes.Open.Select(scene => scene.Name));

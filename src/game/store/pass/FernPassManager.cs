@@ -90,7 +90,7 @@ public sealed class FernPassManager : PersistentSingleton<FernPassManager>
     protected override void OnStart()
     {
         // A fresh install must save next to nothing until the cloud has had the chance to restore it.
-        if (QHPlayerPrefs.HasKey(lastReset.Key) || SplashSceneManager.Instance is null)
+        if (lastReset.Value != DateTime.MinValue || SplashSceneManager.Instance is null)
             ResetIfDue();
         else
             After(Wait.Until(() => SplashSceneManager.Instance is null), ResetIfDue);
