@@ -42,8 +42,8 @@ internal sealed class ShooterShots : IShotSource
         {
             Load(play, Board, LevelGoalType.PopAll).Shooter.AddBoost(BubbleTypes.BeamBoost, null);
             play.Aim(45);
-            play.Release();
-            Watch(play, frames: 9);
+            play.Game.PointerUp();
+            Watch(play, frames: RibbonFrames);
         }),
         Of("Intro", play =>
         {
