@@ -24,6 +24,9 @@ public static class Input
 
     public static string TypedText { get; private set; } = "";
 
+    /// <summary>While it is off, a finger that comes down beside another is ignored.</summary>
+    public static bool MultiTouchEnabled { get; set; } = true;
+
     public static int TouchCount => touches.Count;
 
     public static Touch GetTouch(int index) => touches[index];
@@ -59,6 +62,7 @@ public static class Input
         Queue.Clear();
         touches.Clear();
         buttons = keys = default;
+        MultiTouchEnabled = true;
         MousePosition = PointerPosition = default;
         BeginFrame();
     }
@@ -130,7 +134,7 @@ public static class Input
         var index = IndexOfFinger(e.Control);
         if (index < 0)
         {
-            if (e.Kind == InputKind.TouchDown)
+            if (e.Kind == InputKind.TouchDown && (MultiTouchEnabled || touches.Count == 0))
             {
                 touches.Add(new(e.Control, e.Point, default, TouchPhase.Began));
                 PointerPosition = e.Point;

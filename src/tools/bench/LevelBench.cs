@@ -27,7 +27,7 @@ internal sealed class LevelBench : IBenchSection
         });
 
         bench.Report($"a level of {Rows} rows, loaded and played by pointer", played / spent, "x real", atLeast: 100);
-        bench.Report("one game of 30 shots", spent * 1000 / Games, "ms");
+        bench.Report("one game of up to 30 shots", spent * 1000 / Games, "ms");
         bench.Report("allocated in one game", allocated / 1e6 / Games, "MB");
     }
 

@@ -103,6 +103,31 @@ public sealed class BoardTests
     });
 
     [Fact]
+    public void EachTurnEarnsItsCelebrationAndAlmostThereComesOnce() => LevelPlay.Run("""
+        G   .   .   Y   Y   Y   Y   Y   Y   .   .
+          .   .   .   #   #   .   #   #   .   .
+        """, play =>
+    {
+        var earned = new List<CelebrationType>();
+        play.Level.Scoring.OnPointsScored.AddListener(() => earned.Add(play.Level.Scoring.CelebrationType));
+        play.ShootAt(5, 1);
+        play.Shoot(90);
+        Assert.Equal([CelebrationType.AlmostThere, CelebrationType.Missed], earned);
+    }, deal: Yellow);
+
+    [Fact]
+    public void ABeamBouncesOffTheWallsAndEndsWhereItMeetsNone() => LevelPlay.Run("Y Y Y Y Y Y Y Y Y Y Y", play =>
+    {
+        var start = play.Shooter.TopRotaryPosition.XY;
+        Assert.Equal([5], Columns(90, size: 1));
+        Assert.Equal([4, 5, 5, 5, 6], Columns(90, size: 2).Order());
+        Assert.Contains(5, Columns(50, size: 1));
+
+        IEnumerable<int> Columns(float degrees, int size) =>
+            play.Level.Grid.BeamLine(start, Vector2.FromAngle(degrees), size).Select(hex => hex.O);
+    });
+
+    [Fact]
     public void AMissingLevelCostsNoLife() => LevelPlay.Run(Pair, play =>
     {
         play.Game.AllowErrors("There is no level to load");
@@ -111,6 +136,6 @@ public sealed class BoardTests
         play.Game.Wait(1);
         Assert.Equal(Level.LevelPhase.NotLoaded, play.Level.Phase);
         Assert.Single(play.Game.Logged, entry => entry.Level == LogLevel.Error);
-        Assert.False(PlayerLives.Instance?.CheckDidStartLevel() ?? false);
+        Assert.False(PlayerLives.Instance.CheckDidStartLevel());
     });
 }

@@ -205,6 +205,7 @@ public class Level : LevelBoard
             Instance = this;
 
         base.OnCreate();
+        Input.MultiTouchEnabled = false;
         Tutorials = Get<LevelTutorials>();
         if (LevelLoader.Instance is not { } loader)
             return;
@@ -236,6 +237,7 @@ public class Level : LevelBoard
     protected override void OnDestroy()
     {
         QHAudioManager.Instance?.StopCompoundSoundEvent(Ambience);
+        Input.MultiTouchEnabled = true;
         if (Instance == this)
             Instance = null!;
     }
