@@ -9,6 +9,11 @@ internal sealed class EconomyShots : IShotSource
     [
         InWorld("LivesPanel", _ => OpenLives(lost: 2)),
         InWorld("LivesPanelEmpty", _ => OpenLives(lost: PlayerLives.maxLives)),
+        InWorld("LivesPanelUnlimited", _ =>
+        {
+            PlayerLives.Instance.AddUnlimitedLivesForTime(180, "Free");
+            OpenLives(lost: 0);
+        }),
         InWorld("StarsPanel", _ => Panels.ShowPanel<StarsPanel>("StarsPanel")),
         InWorld("ShopPanel", _ => ShopPanel.PayOrOpen(CurrencySettings.CreateInstance(1250, CoinSpendTypes.Unknown))),
         InWorld("FernPassPanel", _ => Panels.ShowPanel<FernPassPanel>("FernPassPanel")),

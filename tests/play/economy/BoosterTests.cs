@@ -1,0 +1,125 @@
+using static Fernvale.Tests.EconomyPlay;
+
+namespace Fernvale.Tests;
+
+public sealed class BoosterTests
+{
+    private const PreGameBoosterType Extra = PreGameBoosterType.ExtraRotarySlot;
+
+    private static Observable<int> Stock => PreGameBoosterManager.Instance.GetPreGameBoosterCount(Extra);
+
+    [Fact]
+    public void Level17GrantsABoosterThatEnlargesTheRotaryAndComesBackIfUnused()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterQuietWorld();
+            game.AskToPlay(16);
+            game.AwaitFirstTurn();
+            Assert.Equal(2, Shooter.Instance.BubbleRotary.Count);
+            Quit(game);
+
+            game.AskToPlay(17);
+            game.Wait(1);
+            Assert.Equal("3", game.Read("Tiles/ExtraRotarySlot/Count"));
+            game.Tap("Tiles/ExtraRotarySlot");
+            game.DoubleTap("PlayPanel/Play");
+            Assert.Equal(3, Stock.Value);
+            game.AwaitFirstTurn();
+            Assert.Equal((3, 2), (Shooter.Instance.BubbleRotary.Count, Stock.Value));
+
+            Quit(game);
+            Assert.Equal((3, 5), (Stock.Value, Lives));
+            game.AskToPlay(17);
+            game.Tap("PlayPanel/Play");
+            game.AwaitFirstTurn();
+            Assert.Equal((2, 3), (Shooter.Instance.BubbleRotary.Count, Stock.Value));
+        });
+    }
+
+    [Fact]
+    public void ASoldOutBoosterIsBoughtOnceAndOnlyWithEnoughCoins()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterQuietWorld();
+            PreGameBoosterManager.Instance.GivePreGameBoosterReward(Extra);
+            Stock.Value = 0;
+            PlayerCurrency.Instance.SetCoins(299);
+            game.AskToPlay(17);
+            game.Tap("ExtraRotarySlot/Add");
+            game.Tap("Offer/Buy");
+            game.Tap("ShopPanel/Okay");
+            Assert.Equal((299, 0), (Coins, Stock.Value));
+
+            PlayerCurrency.Instance.SetCoins(1000);
+            game.DoubleTap("Offer/Buy");
+            Assert.Equal((700, 3, false), (Coins, Stock.Value, game.Sees("Offer")));
+        });
+    }
+
+    [Fact]
+    public void EverySecondLossBringsAReminderButAtMostTwoADay()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterQuietWorld();
+            Assert.Equal([false, false], [LoseAndReturn(game, 13), LoseAndReturn(game, 13)]);
+            Assert.Equal([false, true], [LoseAndReturn(game, 14), LoseAndReturn(game, 14)]);
+
+            game.DoubleTap("BoostReminderPanel/Line/Buy");
+            game.CollectGift();
+            game.Tap("BoostReminderPanel/Continue");
+            Assert.Equal((760, 3), (Coins, PlayerCurrency.Instance.GetBoostCount(BoostType.Line).Value));
+
+            Assert.Equal([false, true, false, false], Enumerable.Range(0, 4).Select(_ => LoseAndReturn(game, 14)).ToList());
+            game.AdvanceClock(TimeSpan.FromHours(24));
+            Assert.True(LoseAndReturn(game, 14));
+        });
+    }
+
+    [Fact]
+    public void TheLevelReminderHoldsTheLossBackUntilItIsClosed()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterQuietWorld();
+            PlayerLives.Instance.ConsumeLife();
+            PlayerLives.Instance.CurrentLives.Value = 2;
+            game.AskToPlay(14);
+            game.AwaitFirstTurn();
+            Level.Instance.Outcome.Lose(quit: true);
+
+            game.DoubleTap("LevelBoostReminderPanel/Buy");
+            game.CollectGift();
+            Assert.Equal(2, Lives);
+            Assert.InRange(Coins, 600, 760);
+            Assert.Equal(3, Enum<BoostType>.Values.Sum(type => Math.Max(0, PlayerCurrency.Instance.GetBoostCount(type).Value)));
+
+            game.Tap("LevelBoostReminderPanel/Close");
+            game.WaitUntil(() => Lives == 1);
+        });
+    }
+
+    private static void Quit(GameDriver game)
+    {
+        Level.Instance.Outcome.Quit();
+        game.SettleInWorld();
+    }
+
+    /// <returns>Whether the reminder greets the player in the world.</returns>
+    private static bool LoseAndReturn(GameDriver game, int level)
+    {
+        PlayerLives.Instance.Recharge("Gift", PlayerLives.maxLives);
+        game.AskToPlay(level);
+        game.AwaitFirstTurn();
+        Level.Instance.Outcome.Lose(quit: true);
+        TransitionManager.Instance.LoadWorldScene();
+        game.SettleInWorld();
+        return game.Sees("BoostReminderPanel");
+    }
+}

@@ -1,0 +1,61 @@
+namespace Fernvale.Tests;
+
+/// <summary>The steps that the play-throughs of lives, gifts and boosters share.</summary>
+internal static class EconomyPlay
+{
+    public static int Coins => PlayerCurrency.Instance.Coins.Value;
+
+    public static int Lives => PlayerLives.Instance.CurrentLives.Value;
+
+    extension(GameDriver game)
+    {
+        /// <summary>Enters the world, and puts away the quest list if that opens by itself.</summary>
+        public void EnterQuietWorld()
+        {
+            game.EnterWorld();
+            game.SettleInWorld();
+        }
+
+        public void SettleInWorld()
+        {
+            game.FinishTransition(SceneNames.World);
+            game.Wait(2);
+            if (game.Sees("QuestPanel"))
+                PanelManager.Instance.HidePanel<QuestPanel>("QuestPanel");
+            game.Wait(0.5f);
+        }
+
+        /// <summary>Asks to play a small board that stands in for the level of that number.</summary>
+        public void AskToPlay(int number)
+        {
+            var level = new LevelAsset { Name = "fixture", rows = "Y Y B B G G Y Y B B G", levelNumber = number };
+            LevelLoader.Instance.LevelNumber = number;
+            LevelLoader.Instance.LevelAsset = level;
+            PanelManager.Instance.GetPanel<PlayPanel>("PlayPanel")!.Show(number, level);
+        }
+
+        public void AwaitFirstTurn()
+        {
+            game.FinishTransition(SceneNames.Level);
+            game.WaitUntil(() => Shooter.Instance.Interactable.Value);
+        }
+
+        public void DoubleTap(string name)
+        {
+            game.Reach(name);
+            game.Wait(0.5f);
+            var point = game.Reach(name);
+            game.Tap(point);
+            game.Tap(point);
+        }
+
+        /// <summary>Opens the gift and collects it, up to the frame in which it is paid.</summary>
+        public void CollectGift()
+        {
+            game.Tap("RewardPanel/Dimmer");
+            game.Wait(1);
+            game.Tap("RewardPanel/Dimmer");
+            game.Wait(1.1f);
+        }
+    }
+}

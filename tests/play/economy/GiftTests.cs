@@ -1,0 +1,159 @@
+using Quillhaven;
+using static Fernvale.Tests.EconomyPlay;
+
+namespace Fernvale.Tests;
+
+public sealed class GiftTests
+{
+    private const string Slot = "IAP/Unexecuted";
+
+    [Fact]
+    public void GiftsLeftByAKillComeBackAndEachPaysOnce()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterQuietWorld();
+            RewardPanel.Current!.ShowReward(new([new(RewardType.Coins, "250"), new(RewardType.LineBoost, "2")]), "Free", giftSprite: 1);
+            GrantCoins(7);
+            GrantCoins(7);
+            Assert.Equal("""{"Rewards":[{"Amount":"250","Type":0},{"Amount":"2","Type":2}],"GiftID":1}""", QHPlayerPrefs.GetString(Slot));
+            game.Wait(1);
+            game.Press(Key.Escape);
+            game.Wait(1);
+            Assert.True(game.CanTap("RewardPanel/Dimmer"));
+            game.Kill();
+        });
+        profile.Launch(game =>
+        {
+            game.EnterWorld();
+            Assert.Equal("GiftTeal", game.See("RewardPanel/Gift").Require<Image>().sprite!.Name);
+            Assert.Equal(1000, Coins);
+            game.CollectGift();
+            Assert.Equal(1250, Coins);
+            Assert.True(game.Sees("RewardPanel"));
+            game.Kill();
+        });
+        profile.Launch(game =>
+        {
+            game.EnterWorld();
+            CollectGifts(game, 2);
+            Assert.Equal((1264, 2), (Coins, PlayerCurrency.Instance.GetBoostCount(BoostType.Line).Value));
+            Assert.Equal("", QHPlayerPrefs.GetString(Slot));
+        });
+    }
+
+    [Fact]
+    public void GrantsAtOnceTakeTurnsAndEachClearsOnlyItsOwnRecord()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterQuietWorld();
+            List<int> coinsAtSteps = [];
+            GrantCoins(1, save: false, after: () => coinsAtSteps.Add(Coins));
+            GrantCoins(20, after: () => coinsAtSteps.Add(Coins));
+            PlayerCurrency.Instance.LoadUnexecutedIAPs();
+
+            game.CollectGift();
+            Assert.Contains("\"20\"", QHPlayerPrefs.GetString(Slot));
+            game.WaitUntil(() => coinsAtSteps.Count == 1);
+
+            // Being swept off the screen does not lose the gift either.
+            game.Wait(1);
+            PanelManager.Instance.HideAllActivePanels();
+            game.Wait(1);
+            CollectGifts(game, 1);
+            Assert.Equal([1001, 1021], coinsAtSteps);
+        });
+    }
+
+    [Fact]
+    public void AnUnreadableRecordIsDroppedAndTheNextIsStillShown()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterQuietWorld();
+            GrantCoins(5);
+            QHPlayerPrefs.SetString("IAP/UnexecutedQueue", QHPlayerPrefs.GetString(Slot));
+            QHPlayerPrefs.SetString(Slot, """{"Rewards":[{"Amou""");
+        });
+        profile.Launch(game =>
+        {
+            game.EnterWorld();
+            CollectGifts(game, 1);
+            Assert.Equal((1005, ""), (Coins, QHPlayerPrefs.GetString(Slot)));
+        });
+    }
+
+    [Fact]
+    public void EveryTypeHasAnIconAndAFlightAndReachesItsOwner()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterQuietWorld();
+            var (looks, wallet, boosters) = (RewardManager.Instance, PlayerCurrency.Instance, PreGameBoosterManager.Instance);
+            Assert.All(Enum<RewardType>.Values, type =>
+                Assert.Same(looks.GetRewardSprite(type), looks.GetObjectStormTemplate(type)!.Require<Image>().sprite));
+
+            game.AllowErrors("Reward not added");
+            var counted = Enum<RewardType>.Values.Where(type => type != RewardType.Decoration);
+            RewardPanel.Current!.ShowReward(new([.. counted.Select(type => new Reward(type, $"{(int)type + 1}"))]), "Free");
+            CollectGifts(game, 1);
+            Assert.Equal((1001, 16), (Coins, wallet.Stars.Value));
+            Assert.Equal([3, 4, 5, 19], Enum<BoostType>.Values.Select(type => wallet.GetBoostCount(type).Value));
+            Assert.Equal([6, 7, 8], Enum<PreGameBoosterType>.Values.Select(type => boosters.GetPreGameBoosterCount(type).Value));
+            Assert.True(PlayerLives.Instance.UnlimitedLives);
+        });
+    }
+
+    [Fact]
+    public void ThePassRenewsItsPerksAtTheFirstStartOfEachWeek()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterQuietWorld();
+            var pass = FernPassManager.Instance;
+            Assert.Equal([90, 110, 30, 0], new[] { 100, 125, 35, 0 }.Select(pass.GetDecorationDiscounted));
+            var weekEnd = TimeManager.GetServerTimeAsLocal() + pass.TimeLeft;
+            Assert.Equal((DayOfWeek.Monday, TimeSpan.Zero), (weekEnd.DayOfWeek, weekEnd.TimeOfDay));
+
+            for (var i = 0; i < 3; i++)
+                pass.UseContinue();
+            Assert.True(pass.UseInfiniteLives());
+            Assert.False(pass.UseInfiniteLives());
+            CollectGifts(game, 1);
+            Assert.InRange(PlayerLives.Instance.TimeLeftOnUnlimited().TotalMinutes, 179, 180);
+        });
+        profile.Launch(game =>
+        {
+            game.ReachPlayButton();
+            Assert.Equal((0, false), (FernPassManager.Instance.ContinuesLeft, FernPassManager.Instance.IsInfiniteLivesAvailable()));
+            game.AdvanceClock(TimeSpan.FromDays(20));
+        });
+        profile.Launch(game =>
+        {
+            game.ReachPlayButton();
+            Assert.Equal((2, true), (FernPassManager.Instance.ContinuesLeft, FernPassManager.Instance.IsInfiniteLivesAvailable()));
+            Assert.InRange(FernPassManager.Instance.TimeLeft.TotalDays, 0, 7);
+        });
+    }
+
+    private static void GrantCoins(int amount, bool save = true, Action? after = null) => RewardPanel.Current!.ShowReward(
+        new([new(RewardType.Coins, $"{amount}")]), "Free", saveUnexecuted: save, afterClaimedCallback: after);
+
+    /// <summary>Fails if there are more than that.</summary>
+    private static void CollectGifts(GameDriver game, int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            game.CollectGift();
+            game.Wait(6);
+        }
+
+        Assert.False(game.Sees("RewardPanel"));
+    }
+}

@@ -1,0 +1,135 @@
+using static Fernvale.Tests.EconomyPlay;
+
+namespace Fernvale.Tests;
+
+public sealed class LivesTests
+{
+    [Fact]
+    public void LivesComeBackEveryHalfHourEvenOfflineAndWhateverTheZoneDoes()
+    {
+        using var profile = new Profile();
+        var clock = profile.Clock;
+        profile.Launch(game =>
+        {
+            game.EnterQuietWorld();
+            Lose(4);
+            foreach (var offset in new[] { 1, -1 })
+            {
+                clock.UtcOffsetHours = offset;
+                game.Step();
+                Assert.Equal(1, Lives);
+            }
+
+            Pass(game, minutes: 29);
+            Assert.Equal(1, Lives);
+            Pass(game, minutes: 46);
+            Assert.Equal(3, Lives);
+
+            // Neither a gift nor a loss below the cap moves the clock.
+            PlayerLives.Instance.Recharge("Gift");
+            Lose(1);
+            Assert.InRange(PlayerLives.Instance.TimeUntilRecharge().TotalMinutes, 14.9, 15);
+        });
+        clock.UtcOffsetHours = 2;
+        profile.Launch(game =>
+        {
+            game.EnterQuietWorld();
+            Assert.Equal(3, Lives);
+            game.Minimise(TimeSpan.FromHours(9));
+            game.WaitUntil(() => Lives == 5);
+            Lose(1);
+            game.Step();
+            Assert.InRange(PlayerLives.Instance.TimeUntilRecharge().TotalMinutes, 29.9, 30);
+        });
+    }
+
+    [Fact]
+    public void UnlimitedLivesAddUpMakeLossesFreeAndRunOutOnThePanel()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterQuietWorld();
+            Lose(3);
+            PlayerLives.Instance.AddUnlimitedLivesForTime(60, "Free");
+            Pass(game, minutes: 20);
+            PlayerLives.Instance.AddUnlimitedLivesForTime(120, "Free");
+            Assert.False(PlayerLives.Instance.ConsumeLife());
+
+            PanelManager.Instance.ShowPanel<LivesPanel>("LivesPanel");
+            game.Wait(2);
+            Assert.Equal(("∞", "Unlimited for 2h 39m"), (game.Read("LivesPanel/Count"), game.Read("LivesPanel/Timer")));
+            Pass(game, minutes: 160);
+            Assert.Equal("5", game.Read("LivesPanel/Count"));
+            Assert.True(game.Sees("LivesPanel/Full") && !game.Sees("LivesPanel/Timer"));
+        });
+    }
+
+    [Fact]
+    public void AKillInALevelTakesTheLastLifeAndThePanelSellsOneRefill()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterQuietWorld();
+            Lose(4);
+            game.AskToPlay(2);
+            game.AwaitFirstTurn();
+            game.Kill();
+        });
+        profile.Launch(game =>
+        {
+            game.EnterQuietWorld();
+            Assert.Equal(0, Lives);
+            game.AskToPlay(2);
+
+            PlayerCurrency.Instance.SetCoins(400);
+            game.Tap("LivesPanel/Buy");
+            game.See("ShopPanel");
+            Assert.Contains("50 more", game.Read("ShopPanel/Shortfall"));
+            Assert.Equal((400, 0), (Coins, Lives));
+            game.Tap("ShopPanel/Okay");
+
+            PlayerCurrency.Instance.SetCoins(1000);
+            game.DoubleTap("LivesPanel/Buy");
+            game.WaitUntil(() => !game.Sees("LivesPanel"));
+            Assert.Equal((550, 5, SceneNames.World), (Coins, Lives, Scenes.Active.Name));
+        });
+    }
+
+    [Fact]
+    public void SettingTheClockBackTakesEveryLifeOnce()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterQuietWorld();
+            PlayerLives.Instance.AddUnlimitedLivesForTime(60, "Free");
+        });
+        profile.Clock.Skew = TimeSpan.FromHours(-3);
+        profile.Launch(game =>
+        {
+            game.EnterWorld();
+            game.WaitUntil(() => game.SeesText("clock was set back"));
+            Assert.Equal((0, DateTime.MinValue), (Lives, PlayerLives.Instance.UnlimitedLivesExpiryTime.Value));
+            Pass(game, minutes: 31);
+        });
+        profile.Launch(game =>
+        {
+            game.EnterQuietWorld();
+            Assert.Equal((1, false), (Lives, game.Sees("MessagePanel")));
+        });
+    }
+
+    private static void Lose(int lives)
+    {
+        for (var i = 0; i < lives; i++)
+            PlayerLives.Instance.ConsumeLife();
+    }
+
+    private static void Pass(GameDriver game, int minutes)
+    {
+        game.AdvanceClock(TimeSpan.FromMinutes(minutes));
+        game.Step(2);
+    }
+}
