@@ -2,7 +2,7 @@ using Quillhaven;
 
 namespace Fernvale;
 
-/// <summary>Where a player who is short of coins is sent. It sells nothing: it says how many are missing and how to earn them.</summary>
+/// <summary>Tells a player who is short of coins how many are missing and how to earn them. It sells nothing.</summary>
 public sealed class ShopPanel : OverlayHUDPanel
 {
     public required Label shortfallText;

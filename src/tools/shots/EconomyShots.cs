@@ -27,7 +27,7 @@ internal sealed class EconomyShots : IShotSource
         InWorld("RewardPanel", _ => Grant(gift: 1, RewardType.Coins)),
         InWorld("RewardPanelOpen", game =>
         {
-            Grant(gift: 3, RewardType.Coins, RewardType.UnlimitedLivesMinutes, RewardType.LineBoost, RewardType.SuperPowerBooster);
+            Grant(gift: 3, RewardType.Coins, RewardType.UnlimitedLivesMinutes, RewardType.LineBoost, RewardType.Stars);
             game.Tap("RewardPanel/Dimmer");
         }),
         InWorld("RewardPanelFlight", game =>

@@ -32,5 +32,6 @@ public sealed class RewardTests
     public void AmountsAreWrittenInTheirOwnUnits(RewardType type, int amount, string expected) =>
         Assert.Equal(expected, Reward.GetFormattedRewardAmountString(amount, type));
 
-    private static string Describe(Reward[] rewards) => string.Join(", ", rewards.Select(reward => $"{reward.Type} {reward.Amount}"));
+    private static string Describe(Reward[] rewards) =>
+        string.Join(", ", rewards.Select(reward => $"{reward.Type} {reward.Amount}"));
 }

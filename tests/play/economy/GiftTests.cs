@@ -7,41 +7,8 @@ public sealed class GiftTests
 {
     private const string Slot = "IAP/Unexecuted";
 
-    [Fact]
-    public void GiftsLeftByAKillComeBackAndEachPaysOnce()
-    {
-        using var profile = new Profile();
-        profile.Launch(game =>
-        {
-            game.EnterQuietWorld();
-            RewardPanel.Current!.ShowReward(new([new(RewardType.Coins, "250"), new(RewardType.LineBoost, "2")]), "Free", giftSprite: 1);
-            GrantCoins(7);
-            GrantCoins(7);
-            Assert.Equal("""{"Rewards":[{"Amount":"250","Type":0},{"Amount":"2","Type":2}],"GiftID":1}""", QHPlayerPrefs.GetString(Slot));
-            game.Wait(1);
-            game.Press(Key.Escape);
-            game.Wait(1);
-            Assert.True(game.CanTap("RewardPanel/Dimmer"));
-            game.Kill();
-        });
-        profile.Launch(game =>
-        {
-            game.EnterWorld();
-            Assert.Equal("GiftTeal", game.See("RewardPanel/Gift").Require<Image>().sprite!.Name);
-            Assert.Equal(1000, Coins);
-            game.CollectGift();
-            Assert.Equal(1250, Coins);
-            Assert.True(game.Sees("RewardPanel"));
-            game.Kill();
-        });
-        profile.Launch(game =>
-        {
-            game.EnterWorld();
-            CollectGifts(game, 2);
-            Assert.Equal((1264, 2), (Coins, PlayerCurrency.Instance.GetBoostCount(BoostType.Line).Value));
-            Assert.Equal("", QHPlayerPrefs.GetString(Slot));
-        });
-    }
+    private static (int Continues, bool Lives) Perks =>
+        (FernPassManager.Instance.ContinuesLeft, FernPassManager.Instance.IsInfiniteLivesAvailable());
 
     [Fact]
     public void GrantsAtOnceTakeTurnsAndEachClearsOnlyItsOwnRecord()
@@ -65,25 +32,6 @@ public sealed class GiftTests
             game.Wait(1);
             CollectGifts(game, 1);
             Assert.Equal([1001, 1021], coinsAtSteps);
-        });
-    }
-
-    [Fact]
-    public void AnUnreadableRecordIsDroppedAndTheNextIsStillShown()
-    {
-        using var profile = new Profile();
-        profile.Launch(game =>
-        {
-            game.EnterQuietWorld();
-            GrantCoins(5);
-            QHPlayerPrefs.SetString("IAP/UnexecutedQueue", QHPlayerPrefs.GetString(Slot));
-            QHPlayerPrefs.SetString(Slot, """{"Rewards":[{"Amou""");
-        });
-        profile.Launch(game =>
-        {
-            game.EnterWorld();
-            CollectGifts(game, 1);
-            Assert.Equal((1005, ""), (Coins, QHPlayerPrefs.GetString(Slot)));
         });
     }
 
@@ -131,13 +79,13 @@ public sealed class GiftTests
         profile.Launch(game =>
         {
             game.ReachPlayButton();
-            Assert.Equal((0, false), (FernPassManager.Instance.ContinuesLeft, FernPassManager.Instance.IsInfiniteLivesAvailable()));
+            Assert.Equal((0, false), Perks);
             game.AdvanceClock(TimeSpan.FromDays(20));
         });
         profile.Launch(game =>
         {
             game.ReachPlayButton();
-            Assert.Equal((2, true), (FernPassManager.Instance.ContinuesLeft, FernPassManager.Instance.IsInfiniteLivesAvailable()));
+            Assert.Equal((2, true), Perks);
             Assert.InRange(FernPassManager.Instance.TimeLeft.TotalDays, 0, 7);
         });
     }

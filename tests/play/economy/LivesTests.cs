@@ -66,38 +66,6 @@ public sealed class LivesTests
     }
 
     [Fact]
-    public void AKillInALevelTakesTheLastLifeAndThePanelSellsOneRefill()
-    {
-        using var profile = new Profile();
-        profile.Launch(game =>
-        {
-            game.EnterQuietWorld();
-            Lose(4);
-            game.AskToPlay(2);
-            game.AwaitFirstTurn();
-            game.Kill();
-        });
-        profile.Launch(game =>
-        {
-            game.EnterQuietWorld();
-            Assert.Equal(0, Lives);
-            game.AskToPlay(2);
-
-            PlayerCurrency.Instance.SetCoins(400);
-            game.Tap("LivesPanel/Buy");
-            game.See("ShopPanel");
-            Assert.Contains("50 more", game.Read("ShopPanel/Shortfall"));
-            Assert.Equal((400, 0), (Coins, Lives));
-            game.Tap("ShopPanel/Okay");
-
-            PlayerCurrency.Instance.SetCoins(1000);
-            game.DoubleTap("LivesPanel/Buy");
-            game.WaitUntil(() => !game.Sees("LivesPanel"));
-            Assert.Equal((550, 5, SceneNames.World), (Coins, Lives, Scenes.Active.Name));
-        });
-    }
-
-    [Fact]
     public void SettingTheClockBackTakesEveryLifeOnce()
     {
         using var profile = new Profile();

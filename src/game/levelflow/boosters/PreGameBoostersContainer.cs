@@ -31,8 +31,9 @@ public sealed class PreGameBoostersContainer : Component
         if (currencySetting is not { } price || !ShopPanel.PayOrOpen(price))
             return;
 
+        var boosters = PreGameBoosterManager.Instance;
         if (BoosterSoldAs(price.SpendType) is { } type)
-            PreGameBoosterManager.Instance.AddPreGameBoosterQuantity(type, boosterPurchaseCount, nameof(ConsumableReceivedType.Purchase));
+            boosters.AddPreGameBoosterQuantity(type, boosterPurchaseCount, nameof(ConsumableReceivedType.Purchase));
         RefreshBoosterButtons();
         HideBuyPanel();
     }

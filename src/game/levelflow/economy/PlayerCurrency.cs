@@ -130,7 +130,8 @@ public sealed class PlayerCurrency : PersistentSingleton<PlayerCurrency>
         given.Value = true;
     }
 
-    public void ConsumableReceivedAnalytic(int amountAdded, int currentBalance, ConsumableReceivedType source, RewardType rewardType) =>
+    public void ConsumableReceivedAnalytic(
+        int amountAdded, int currentBalance, ConsumableReceivedType source, RewardType rewardType) =>
         ConsumableReceivedAnalytic(amountAdded, currentBalance, source.ToString(), rewardType);
 
     public void ConsumableReceivedAnalytic(int amountAdded, int currentBalance, string source, RewardType rewardType)

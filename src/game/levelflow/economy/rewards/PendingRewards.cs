@@ -22,8 +22,8 @@ public sealed class PendingRewards
     /// <returns>The record, by which the grant is removed again.</returns>
     public string Add(Rewards rewards, int giftId)
     {
-        var record = JsonConvert.SerializeObject(
-            new UnexcutedIAP([.. rewards.AllRewards.Select(reward => new UnexcutedIAP.Entry(reward.Amount, reward.Type))], giftId));
+        var entries = Array.ConvertAll(rewards.AllRewards, reward => new UnexcutedIAP.Entry(reward.Amount, reward.Type));
+        var record = JsonConvert.SerializeObject(new UnexcutedIAP(entries, giftId));
         Write([.. Read(), record]);
         return record;
     }

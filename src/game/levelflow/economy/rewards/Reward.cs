@@ -5,7 +5,7 @@ namespace Fernvale;
 /// <param name="choiceIndex">From 0.</param>
 public readonly record struct DecorationReward(string? questName, int choiceIndex);
 
-/// <summary>One amount of one thing. Test for absence with <c>is null</c>: both operators are false for an absent reward.</summary>
+/// <summary>One amount of one thing. Test for absence with <c>is null</c>: both operators are false for a null.</summary>
 public sealed class Reward
 {
     /// <param name="rewardAmount">A whole number; for a decoration, the quest's name, a separator and the choice's digit.</param>
@@ -37,7 +37,8 @@ public sealed class Reward
 
     public static bool operator !=(Reward? left, Reward? right) => left is not null && !left.Equals(right);
 
-    public static int? ParseAmount(string? text) => int.TryParse(text, CultureInfo.InvariantCulture, out var number) ? number : null;
+    public static int? ParseAmount(string? text) =>
+        int.TryParse(text, CultureInfo.InvariantCulture, out var number) ? number : null;
 
     public static DecorationReward GetDecorationReward(string? decorationString)
     {

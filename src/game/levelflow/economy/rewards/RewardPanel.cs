@@ -68,7 +68,7 @@ public sealed class RewardPanel : OverlayHUDPanel
         var record = saveUnexecuted ? PlayerCurrency.Instance?.UnexecutedIAP.Add(rewards, giftSprite) : null;
         QHPlayerPrefs.Save("Saved Unexecuted Reward");
         var tuned = rewards.OverwriteWithABTestingData(rewardKey);
-        grants.Enqueue(new Grant(tuned, rewardSource, giftSprite, record, rewardTitle, rewardContext, isIAP, afterClaimedCallback));
+        grants.Enqueue(new(tuned, rewardSource, giftSprite, record, rewardTitle, rewardContext, isIAP, afterClaimedCallback));
         PresentNext();
     }
 
@@ -79,7 +79,8 @@ public sealed class RewardPanel : OverlayHUDPanel
         foreach (var (record, grant) in saved.Where(entry => !held.Remove(entry.Record)))
         {
             var gift = Math.Clamp(grant.GiftID, 0, giftSprites.Length - 1);
-            grants.Enqueue(new Grant(grant.ToRewards().OverwriteWithABTestingData(""), nameof(ConsumableReceivedType.IAP), gift, record));
+            var tuned = grant.ToRewards().OverwriteWithABTestingData("");
+            grants.Enqueue(new(tuned, nameof(ConsumableReceivedType.IAP), gift, record));
         }
 
         PresentNext();
