@@ -8,6 +8,9 @@ internal sealed class CastShots : IShotSource
 
     private static readonly string[] Names = ["Chloe", "Kit", "Dazez", "Clover", "Pip", "Barnaby", "Willow"];
 
+    private static readonly string[] MascotStates =
+        ["Idle", "Warning", "StartOfRound", "Missed", "Celebrate", "Win", "Collect", "CoinsCollected"];
+
     private static readonly string[] Animations =
     [
         "Walk", "Talk", "Joy", "Sorrow", "Wave", "Surprise", "Laugh", "Think", "Cross", "Scared", "Shrug", "Point", "Dance", "Sniff",
@@ -18,6 +21,7 @@ internal sealed class CastShots : IShotSource
     public IEnumerable<Shot> Shots() =>
     [
         new(Sheet, "Together", Together),
+        new(Sheet, "Mascots", Mascots),
         .. Names.Select(name => new Shot(Sheet, $"{name}Views", game => Views(game, name))),
         .. Names.Select(name => new Shot(Sheet, $"{name}Moves", game => Moves(game, name))),
     ];
@@ -31,6 +35,23 @@ internal sealed class CastShots : IShotSource
         Dress(Place(stage, "Kit", Cell(7, 3, 1.85f, 3), Direction.S), "KitMuddyParts");
         Dress(Place(stage, "Kit", Cell(8, 3, 1.85f, 3), Direction.SW), "KitKerchiefParts");
         game.Step();
+    }
+
+    private static void Mascots(GameDriver game)
+    {
+        var stage = Stage(game, Meadow);
+        foreach (var (index, state) in MascotStates.Index())
+        {
+            var mascots = Resources.Load<Node>("LevelMascots")!.Instantiate(stage);
+            mascots.LocalPosition = Cell(index, 2, 5, 4.7f, rows: 4).WithZ();
+            foreach (var animator in mascots.GetAllInChildren<Animator>())
+            {
+                animator.SetBool("Warning", state == "Warning");
+                animator.Play(state, layer: 1);
+            }
+        }
+
+        game.Wait(0.28f);
     }
 
     private static void Views(GameDriver game, string name)
@@ -48,7 +69,7 @@ internal sealed class CastShots : IShotSource
         Resources.Load<Node>("Cast")!.Find("Props")!.Instantiate(stage);
         foreach (var (index, animation) in Animations.Index())
         {
-            var actor = Place(stage, name, Cell(index, 5, 2.1f, 3.1f, rows: 6), Direction.SE);
+            var actor = Place(stage, name, Cell(index, 5, 2.1f, 3.1f, rows: 6), index % 2 == 0 ? Direction.SE : Direction.SW);
             actor.Require<ActorAnimator>().PlayAnimation(animation, ActorAnimator.Endless, 0);
         }
 

@@ -4,4 +4,6 @@ namespace Fernvale;
 public sealed class LevelBannerPanel : Panel
 {
     public IEnumerator<Wait> ShowGoalIE() => Enumerable.Empty<Wait>().GetEnumerator();
+
+    public void CoinsToJar() { }
 }

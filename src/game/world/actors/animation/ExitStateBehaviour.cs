@@ -17,10 +17,11 @@ public sealed class ExitStateBehaviour : StateBehaviour
 
     public override void OnExit(Animator animator, StateInfo state, int layer)
     {
-        var current = animator.CurrentState(layer).Hash;
-        if (current == state.Hash)
+        // A loop starts afresh at once. A state that is played twice in a row fades into itself, which is not one.
+        var current = animator.CurrentState(layer);
+        if (current.Hash == state.Hash && current.NormalizedTime == 0)
             Owner(animator).NotifyStateLooped(layer);
-        else if (ActorAnimator.IsNameRoot(current))
+        else if (current.Hash != state.Hash && ActorAnimator.IsNameRoot(current.Hash))
             Owner(animator).NotifyStateExited(layer);
     }
 

@@ -9,6 +9,7 @@ public enum Mood
     Worried,
     Cross,
     Asleep,
+    Howling,
 }
 
 /// <summary>Eyes, brows and a mouth, drawn over the <see cref="Piece"/> on its node. It blinks by itself.</summary>
@@ -51,7 +52,8 @@ public sealed class Face : Component
         Mood.Worried => new("EyeOpen", "MouthFlat", 20, 0.02f),
         Mood.Cross => new("EyeCross", "MouthSad", -24, -0.08f),
         Mood.Asleep => new("EyeShut", "MouthSmile", 6, -0.04f),
-        _ => new("EyeOpen", "MouthSmile", 0, 0),
+        Mood.Howling => new("EyeShut", "MouthOh", 14, 0.04f),
+        _ => new("EyeOpen", "MouthSmile", 6, 0.02f),
     };
 
     /// <summary>The painter comes set to the head's picture.</summary>

@@ -31,6 +31,8 @@ public sealed class LookAtRig : Component
 
     private Face? Face => field ??= Head?.Get<Face>();
 
+    private Puppet? Puppet => field ??= Head?.GetInParents<Puppet>();
+
     public void FadeOut(float seconds)
     {
         if (seconds > 0)
@@ -48,7 +50,7 @@ public sealed class LookAtRig : Component
         var (wantedTurn, wantedGaze) = Target.Exists() && Weight > 0 ? Aim(head, Target) : default;
         var step = 1 - MathF.Exp(-Quickness * Time.Delta);
         (turn, gaze) = (Vector3.Lerp(turn, wantedTurn * Weight, step), Vector2.Lerp(gaze, wantedGaze * Weight, step));
-        head.LocalEuler = turn;
+        head.LocalEuler = Puppet?.IsMirrored == true ? turn * new Vector3(1, -1, -1) : turn;
         Face?.Gaze = gaze;
     }
 

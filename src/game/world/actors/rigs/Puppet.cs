@@ -17,6 +17,7 @@ public sealed class Puppet : Renderer
     public float groundSlope = 0.5f;
 
     private const float ViewStep = 45;
+    private const float EyeLevel = 2.6f;
     private const float StackStep = 0.001f;
 
     // Keeps a bone that points at the viewer from spinning its picture.
@@ -33,6 +34,9 @@ public sealed class Puppet : Renderer
     /// <summary>In world units from the feet. When set, the puppet is skipped while this is off the screen.</summary>
     public Rect? Bounds { get; set; }
 
+    /// <summary>Facing left it is the mirror image of facing right, so that the working hand is always the near one.</summary>
+    public bool IsMirrored => heading is < 0 and > -180;
+
     protected override void Paint(Painter painter, in Matrix4x4 worldToScreen)
     {
         var feet = Vector3.Transform(Node.Position, worldToScreen).XY;
@@ -42,7 +46,7 @@ public sealed class Puppet : Renderer
         if (!Arrange())
             return;
 
-        var toScreen = Matrix3x2.CreateScale(Node.WorldScale.XY * pixels) * Matrix3x2.CreateTranslation(feet);
+        var toScreen = Matrix3x2.CreateScale(Node.WorldScale.XY * new Vector2(IsMirrored ? -pixels : pixels, pixels)) * Matrix3x2.CreateTranslation(feet);
         painter.Transform = toScreen;
         if (shadow is not null)
             painter.DrawSprite(shadow, Rect.FromCenter(Vector2.Zero, new Vector2(2, 0.5f + groundSlope) * shadowRadius), color);
@@ -92,7 +96,7 @@ public sealed class Puppet : Renderer
         if (float.IsNaN(heading) || MathF.Abs(Maths.DeltaAngle(heading, yaw)) > KeepViewWithin)
             heading = MathF.Round(yaw / ViewStep) * ViewStep;
 
-        var toView = toRig * Matrix4x4.CreateRotationY(heading * Maths.DegToRad);
+        var toView = toRig * Matrix4x4.CreateRotationY(MathF.Abs(heading) * Maths.DegToRad);
         pieces.Clear();
         Node.Collect(pieces);
         foreach (var piece in pieces)
@@ -105,22 +109,28 @@ public sealed class Puppet : Renderer
     private Placement Place(Piece piece, in Matrix4x4 bone)
     {
         var (right, up) = (new Vector3(bone.M11, bone.M12, bone.M13), new Vector3(bone.M21, bone.M22, bone.M23));
-        var facing = piece.shape == PieceShape.Turned ? MathF.Atan2(-right.Z, right.X) * Maths.RadToDeg : heading;
+        var facing = piece.shape == PieceShape.Turned ? MathF.Atan2(-right.Z, right.X) * Maths.RadToDeg : MathF.Abs(heading);
         var steps = Maths.RoundToInt(facing / ViewStep);
         var view = View.Back - Math.Abs(steps);
-        var isMirrored = steps < 0 && view != View.Front;
+        var scale = new Vector2(steps < 0 && view != View.Front ? -right.Length() : right.Length(), up.Length());
 
-        var isLimb = piece.shape == PieceShape.Limb;
-        var drawnUp = isLimb ? Project(up) : piece.shape == PieceShape.Turned ? new Vector2(up.X, MathF.Max(up.Y, LeastRise)) : Vector2.UnitY;
-        var scale = new Vector2(isMirrored ? -right.Length() : right.Length(), up.Length());
+        var pivot = Project(bone.Translation);
+        var drawnUp = piece.shape switch
+        {
+            PieceShape.Limb => pivot - Project(bone.Translation - up * piece.length),
+            PieceShape.Turned => new Vector2(up.X, MathF.Max(up.Y, LeastRise)),
+            _ => Vector2.UnitY,
+        };
         var transform = Matrix3x2.CreateRotation(-piece.lean * Maths.DegToRad) * Matrix3x2.CreateScale(scale)
-            * Matrix3x2.CreateRotation((drawnUp.Angle - 90) * Maths.DegToRad) * Matrix3x2.CreateTranslation(Project(bone.Translation));
+            * Matrix3x2.CreateRotation((drawnUp.Angle - 90) * Maths.DegToRad) * Matrix3x2.CreateTranslation(pivot);
 
         var depth = piece.stacked != 0 && piece.Node.Parent?.GetInParents<Piece>() is { } holder
             ? holder.Placement.Depth - piece.stacked * StackStep
             : bone.M43 - up.Z * piece.length / 2 - piece.bias;
-        return new Placement(transform, view, depth, isLimb ? piece.length * drawnUp.Length() / scale.Y : 0);
+        return new Placement(transform, view, depth, drawnUp.Length() / scale.Y);
     }
 
-    private Vector2 Project(Vector3 point) => new(point.X, point.Y + point.Z * groundSlope);
+    // Feet must follow the ground, but heads are drawn as seen from eye level, so the slope eases off with height.
+    private Vector2 Project(Vector3 point) =>
+        new(point.X, point.Y + point.Z * groundSlope * (1 - Maths.Clamp01(point.Y / EyeLevel)));
 }
