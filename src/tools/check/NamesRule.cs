@@ -15,7 +15,7 @@ public sealed partial class NamesRule : ICheckRule
         check.Know(Names.Sprite, items.Where(item => item.Type == typeof(Sprite)).SelectMany(Tails));
         check.Know(Names.Scene, items.Where(item => item.IsScene).SelectMany(Tails));
 
-        var terms = TermsStep.Read(check.Sources.Find(TermsStep.AllFiles));
+        var terms = TermsStep.Read([.. check.Sources.Find(TermsStep.AllFiles), .. check.Sources.Find(ScriptTerms.Files)]);
         check.Know(Names.Term, terms.Keys);
         foreach (var (place, texts) in terms.Values)
         {

@@ -15,16 +15,20 @@ internal sealed class TermsStep : IPackStep
     private const string BundledTable = "terms/bundled/Localization.csv";
     private const string KeyColumn = "Key";
 
-    public int Version => 1;
+    public int Version => 2;
 
-    public IEnumerable<PackJob> Plan(SourceTree sources) =>
-        [Join(AppTable, sources.Find(AppFiles)), Join(BundledTable, sources.Claim(AllFiles))];
+    public IEnumerable<PackJob> Plan(SourceTree sources) 
+    {
+        var scripts = sources.Find(ScriptTerms.Files);
+        return [Join(AppTable, [.. sources.Find(AppFiles), .. scripts]), Join(BundledTable, [.. sources.Claim(AllFiles), .. scripts])];
+    }
 
     /// <summary>Every term with its text in each language.</summary>
-    public static OrderedDictionary<string, (Place Place, Dictionary<string, string> Texts)> Read(IEnumerable<SourceFile> files)
+    public static OrderedDictionary<string, (Place Place, Dictionary<string, string> Texts)> Read(IReadOnlyList<SourceFile> files)
     {
         OrderedDictionary<string, (Place Place, Dictionary<string, string> Texts)> terms = [];
-        foreach (var file in files)
+        var (tables, scripts) = (files.Where(IsTable), files.Where(file => !IsTable(file)));
+        foreach (var file in tables)
         {
             var rows = Rows(file).ToList();
             if (rows is not [(_, [KeyColumn, _, ..] header), ..])
@@ -38,8 +42,14 @@ internal sealed class TermsStep : IPackStep
                     throw new ContentException(place, $"The term '{cells[0]}' is already at {terms[cells[0]].Place}.");
             }
         }
+
+        // A table may repeat a script's term, to translate it.
+        foreach (var (key, place, text) in ScriptTerms.Read(scripts))
+            terms.TryAdd(key, (place, new() { ["English"] = text }));
         return terms;
     }
+
+    private static bool IsTable(SourceFile file) => file.Path.EndsWith(".csv", StringComparison.Ordinal);
 
     private static IEnumerable<(Place Place, string[] Cells)> Rows(SourceFile file)
     {

@@ -7,6 +7,9 @@ public sealed class Label : Graphic, ITextDisplay
     private const float LegibleSize = 28;
     private const float CaretWidth = 4;
 
+    /// <summary>Where a text that has no width of its own wraps.</summary>
+    public float maxWidth = float.PositiveInfinity;
+
     private readonly TextBlock block = new() { MinSize = LegibleSize };
     private Dictionary<string, string>? parameters;
 
@@ -98,7 +101,7 @@ public sealed class Label : Graphic, ITextDisplay
             return;
 
         // Rounded up, so that rounding errors never make the text wrap or shrink in its own measure.
-        var size = block.Measure((sides & Sides.Width) != 0 ? float.PositiveInfinity : UIRect.Width);
+        var size = block.Measure((sides & Sides.Width) != 0 ? maxWidth : UIRect.Width);
         UIRect.Resize(new Vector2(MathF.Ceiling(size.X), MathF.Ceiling(size.Y)), sides);
     }
 

@@ -138,7 +138,7 @@ public class Panel : Component, IAnimationCompleteHandler, IPointerGate
 
     protected virtual void OnClose() { }
 
-    private static void RunOnce(ref Action? action)
+    protected static void RunOnce(ref Action? action)
     {
         var taken = action;
         action = null;
