@@ -31,6 +31,7 @@ public sealed class DailyMissionAsset : ReloadableDataAsset
         EarnStars,
         EarnCoins,
         SpendStars,
+        TapOnObjects = 27,
         GainMovesFromPlusBubbles = 37,
     }
 }
