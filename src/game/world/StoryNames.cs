@@ -11,4 +11,7 @@ public static class StoryNames
 
     /// <summary>For <see cref="NameOfAttribute"/>, on a field that names an actor.</summary>
     public const string ActorKind = "actor";
+
+    /// <summary>An object and one of its states, as in "Door Open".</summary>
+    public const string StateKind = "object state";
 }

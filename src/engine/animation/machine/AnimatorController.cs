@@ -14,6 +14,8 @@ public sealed class AnimatorController : Asset, IReadsContent
 
     private IEnumerable<AnimatorState> States => Layers.SelectMany(layer => layer.States);
 
+    public IEnumerable<string> StateNames => States.Select(state => state.Name);
+
     public bool HasState(string name) => States.Any(state => state.Name == name);
 
     /// <summary>The clip of the first state of that name on any layer.</summary>

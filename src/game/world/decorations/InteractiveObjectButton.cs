@@ -3,7 +3,8 @@ namespace Fernvale;
 /// <summary>An object's touch area. A tap punches it, and a long press on a finished decoration reopens its choices.</summary>
 public sealed class InteractiveObjectButton : Component, IPointerDownHandler, IPointerUpHandler, IDragHandler
 {
-    public required InteractiveStateParent inheritedObjectName;
+    /// <summary>Without it, the nearest object at or above this node.</summary>
+    public InteractiveStateParent? inheritedObjectName;
 
     /// <summary>How long a long press is.</summary>
     public float pressedTime = 1;
@@ -18,7 +19,9 @@ public sealed class InteractiveObjectButton : Component, IPointerDownHandler, IP
 
     private static ChoicePanel ChoicePanel => PanelManager.Instance.GetPanel<ChoicePanel>("ChoicePanel")!;
 
-    private InteractiveObject Target => InteractiveObjectManager.Instance.Get(inheritedObjectName.ObjectName);
+    private InteractiveObject Target => InteractiveObjectManager.Instance.Get(
+        (inheritedObjectName ?? Node.GetInParents<InteractiveStateParent>())?.ObjectName
+        ?? throw new InvalidOperationException("Interactive State Animator not set, or unable to assign itself."));
 
     private Quest? FinishedQuest => QuestManager.Instance.FindQuestFromInteractiveObject(Target.Name) is { IsComplete: true } quest ? quest : null;
 

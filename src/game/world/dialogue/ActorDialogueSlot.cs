@@ -29,7 +29,7 @@ public sealed class ActorDialogueSlot : Component
         var (isSpeaker, isEmpty) = (slot.IsActiveDialogue, slot.Actor.Length == 0);
         if (isSpeaker)
             animPortrait.Node.SiblingIndex = int.MaxValue;
-        MarkInWorld(ActorManager.Instance.TryGet(slot.Actor), isSpeaker);
+        MarkInWorld(ActorManager.Instance.TryGet(slot.Actor), isSpeaker, slot.Emotion);
         if (!isEmpty)
             nameText.Text = GlobalActorParameters.GetActorName(slot.Actor) ?? "";
 
@@ -41,6 +41,7 @@ public sealed class ActorDialogueSlot : Component
 
     public void Hide()
     {
+        SetMood("");
         animPortrait.SetBool(Hidden, true);
         animPortrait.SetBool(Disabled, true);
         animNamePlate.SetBool(Hidden, true);
@@ -55,17 +56,22 @@ public sealed class ActorDialogueSlot : Component
         portraitImage.UseSpritePivot(setNativeSize: true);
     }
 
-    private void MarkInWorld(Actor? actor, bool isSpeaker)
+    private void MarkInWorld(Actor? actor, bool isSpeaker, string emotion)
     {
         if (occupant is not null && (occupant != actor || !isSpeaker))
             SpeechBubblePanel.Current.HideSpeechBubbleWithTarget(occupant);
+        SetMood("");
         occupant = actor;
+        SetMood(emotion);
         if (isSpeaker && actor is { showSpeechBubble: true, IsRunning: true })
         {
             var above = Vector3.UnitY * MathF.Max(EllipsisHeight, actor.speechBubbleHeight);
             SpeechBubblePanel.Current.ShowSpeechBubbleEllipsis(actor.HeadAnchor, above, actor.speechBubbleOffset);
         }
     }
+
+    private void SetMood(string emotion) => occupant?.Node.GetInChildren<Face>()?.mood =
+        Array.Find(Enum<Mood>.Values, mood => emotion.EndsWith(mood.ToString(), StringComparison.Ordinal));
 
     private void ChangePortrait(Sprite? sprite, bool isSpeaker)
     {

@@ -14,6 +14,7 @@ public class InteractiveState : InteractiveStateParent
     private const float PunchStrength = 0.3f;
     private const float PunchSeconds = 0.5f;
 
+    /// <summary>With neither this nor a name of its own, it belongs to the nearest object above it.</summary>
     public InteractiveStateParent? inheritedObjectName;
 
     /// <summary>"Bed[12]" is shown for both "Bed1" and "Bed2".</summary>
@@ -31,7 +32,8 @@ public class InteractiveState : InteractiveStateParent
     private Routine? pendingSwitch;
     private bool initialized;
 
-    public override string ObjectName => inheritedObjectName?.ObjectName ?? objectName;
+    public override string ObjectName =>
+        (inheritedObjectName ?? (objectName.Length == 0 ? Node.Parent?.GetInParents<InteractiveStateParent>() : null))?.ObjectName ?? objectName;
 
     /// <summary>Changes at once, though a delayed switch shows later.</summary>
     public bool IsActive { get; private set; }
