@@ -68,23 +68,27 @@ public sealed class ActorAgent : Component
     }
 
     /// <summary>The point of the walk mesh that is drawn at a point of the drawing plane.</summary>
-    public Vector3 GetDestination(Vector2 point)
+    public static Vector3 GroundUnder(Vector2 point, WalkMesh? mesh, AreaTypes areas)
     {
         // Raised ground is nearer than the level ground that it hides, and how far it is raised depends on where one looks.
         var level = IsometricSettings.IsometricYToWorldZ(point);
         var destination = level;
         for (var pass = 0; pass < HeightPasses; pass++)
-            destination.Z = level.Z + 2 * YOffset(destination);
+            destination.Z = level.Z + 2 * YOffset(destination, mesh, areas);
 
         return destination;
     }
+
+    public Vector3 GetDestination(Vector2 point) => GroundUnder(point, WalkMesh.Current, AreaMask);
 
     public Quaternion GetRotation(float angle) =>
         Quaternion.FromEuler(0, float.IsNaN(angle) ? Directions.ToAngle(Actor.Direction) : angle, 0);
 
     /// <summary>The isometric depth of the nearest walkable ground: negative where it is raised.</summary>
-    public float YOffset(Vector3 point) =>
-        WalkMesh.Current?.Nearest(point, AreaMask) is { } ground ? IsometricSettings.WorldToIsometric(ground).Z : 0;
+    public float YOffset(Vector3 point) => YOffset(point, WalkMesh.Current, AreaMask);
+
+    private static float YOffset(Vector3 point, WalkMesh? mesh, AreaTypes areas) =>
+        mesh?.Nearest(point, areas) is { } ground ? IsometricSettings.WorldToIsometric(ground).Z : 0;
 
     public void ChangeNavMeshLayers(AreaTypes areaMask) => Agent.areaMask = areaMask;
 

@@ -1,0 +1,28 @@
+namespace Fernvale.Tools;
+
+/// <summary>The panels that cutscenes show, each reached through a few lines of script.</summary>
+internal sealed class StoryPanelShots : IShotSource
+{
+    public IEnumerable<Shot> Shots() =>
+    [
+        Scripted("DialoguePanel", "Kit (Happy): I dug some of those!\nChloe (Worried): This path is more hole than path, {Kit}.", taps: 1),
+        Scripted("SpeechBubblePanel", "Kit says: Is that whole pond for me? Even the wet part?"),
+        Scripted("NamePanel", "rename Kit"),
+        Scripted("NotePanel", "note: Dear Chloe, | The valley is yours. Mind the third stair, and water the fern. | Aunt Juniper"),
+        Scripted("FaderPanel", "fade: Forty-one stones later..."),
+        Scripted("ImagePanel", "image NoticeNap\nChloe: He sleeps anywhere."),
+    ];
+
+    private static Shot Scripted(string name, string script, int taps = 0) => new("panels", name, game =>
+    {
+        game.EnterWorld();
+        game.PlayScript(script);
+        for (var tap = 0; tap < taps; tap++)
+        {
+            game.Wait(1.5f);
+            game.Tap("DialoguePanel/Next");
+        }
+
+        game.Wait(1.5f);
+    });
+}
