@@ -17,7 +17,7 @@ internal sealed class TermsStep : IPackStep
 
     public int Version => 2;
 
-    public IEnumerable<PackJob> Plan(SourceTree sources) 
+    public IEnumerable<PackJob> Plan(SourceTree sources)
     {
         var scripts = sources.Find(ScriptTerms.Files);
         return [Join(AppTable, [.. sources.Find(AppFiles), .. scripts]), Join(BundledTable, [.. sources.Claim(AllFiles), .. scripts])];

@@ -18,8 +18,10 @@ public static class CutscenePlay
             Localization.ImportCsv(string.Join('\n', play.Terms.Select(term => $"{term.Key},\"{term.Value.Text}\"").Prepend("Key,English")));
 
             var cutscene = new CutsceneAsset { Name = "Staged", actorActionLists = play.ActionLists, actorDialogue = play.Dialogues };
-            WorldActionManager.Instance.ForcePlayWorldAction(cutscene);
-            return WorldActionManager.Instance.CurrentActionBlock!;
+            var block = new ActorActionBlock(cutscene);
+            cutscene.AddActions(block);
+            WorldActionManager.Instance.PlayActionBlock(block);
+            return block;
         }
 
         /// <summary>Answers whatever the story asks, until <paramref name="isOver"/>.</summary>
