@@ -10,8 +10,8 @@ public static class Journeys
         {
             while (!game.CanTap("SplashScenePanel/Play"))
             {
-                game.WaitUntil(
-                    () => game.CanTap("TermsPanel/Accept") || game.CanTap("DownloadPrompt/Download") || game.CanTap("SplashScenePanel/Play"));
+                game.WaitUntil(() => game.CanTap("TermsPanel/Accept") || game.CanTap("DownloadPrompt/Download")
+                    || game.CanTap("SplashScenePanel/Play"));
                 if (game.CanTap("TermsPanel/Accept"))
                     game.Tap("TermsPanel/Accept");
                 else if (game.CanTap("DownloadPrompt/Download"))

@@ -6,7 +6,8 @@ public sealed class DisplayComponentTests
     public void SpritesComeFromTheAppsListAndOnlyQuestIconsHaveASubstitute() => Sandbox.Run(() =>
     {
         App.OpenContent();
-        Resources.Library.MountYaml("Frontloaded/Choices/lists.yaml", "FrontloadedChoices: { asset: SpriteList, sprites: [Coin] }");
+        Resources.Library.MountYaml(
+            "Frontloaded/Choices/lists.yaml", "FrontloadedChoices: { asset: SpriteList, sprites: [Coin] }");
         var star = Resources.FindSprite("Star");
         var loader = new Node("Loader").Add<LoadAssetWithFallback>(loader => loader.questFallbackSprite = star);
 

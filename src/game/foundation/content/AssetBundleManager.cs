@@ -375,9 +375,12 @@ public sealed class AssetBundleManager : PersistentSingleton<AssetBundleManager>
     });
 
     private IEnumerator<Wait> Fetch(string name, Func<BundleTicket, bool, PostLoadAction> onArrival, bool onlyDownload = false) =>
-        CreateBundleTicket(name) is { } ticket ? Fetch(ticket, onArrival, onlyDownload) : Enumerable.Empty<Wait>().GetEnumerator();
+        CreateBundleTicket(name) is { } ticket
+            ? Fetch(ticket, onArrival, onlyDownload)
+            : Enumerable.Empty<Wait>().GetEnumerator();
 
-    private IEnumerator<Wait> Fetch(BundleTicket ticket, Func<BundleTicket, bool, PostLoadAction> onArrival, bool onlyDownload = false)
+    private IEnumerator<Wait> Fetch(
+        BundleTicket ticket, Func<BundleTicket, bool, PostLoadAction> onArrival, bool onlyDownload = false)
     {
         inFlight.Add(ticket);
         ticket.onComplete = success =>

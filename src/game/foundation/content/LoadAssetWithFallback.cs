@@ -20,7 +20,9 @@ public sealed class LoadAssetWithFallback : PersistentSingleton<LoadAssetWithFal
     public Sprite? LoadSpriteWithFallback(AssetCategory assetCategory, params string[] keys)
     {
         var category = Category.Of(assetCategory);
-        var name = assetCategory == AssetCategory.Emotion && keys is [var actor, var emotion, ..] ? $"{actor}_{emotion}" : keys[0];
+        var name = assetCategory == AssetCategory.Emotion && keys is [var actor, var emotion, ..]
+            ? $"{actor}_{emotion}"
+            : keys[0];
         var sprite = LoadFrontloadedVersion(category.frontloadedKey, category.frontloadedName, name)
             ?? (BuildInfo.IsEditorDebug && AssetBundleManager.Instance is not { loadBundlesInEditor: true }
                 ? LoadEditorVersion(assetCategory, keys)
@@ -42,7 +44,8 @@ public sealed class LoadAssetWithFallback : PersistentSingleton<LoadAssetWithFal
 
     public Sprite? LoadEditorQuestIcon(string name) => EditorOnlyLoader.Instance?.GetQuestIcon(name);
 
-    public Sprite? LoadEditorEmotion(string actor, string emotion) => EditorOnlyLoader.Instance?.GetActorEmotionSprite(actor, emotion);
+    public Sprite? LoadEditorEmotion(string actor, string emotion) =>
+        EditorOnlyLoader.Instance?.GetActorEmotionSprite(actor, emotion);
 
     private Sprite? LoadEditorVersion(AssetCategory category, string[] keys) => category switch
     {

@@ -5,6 +5,6 @@ public sealed class AnimationEventFunctionCaller : Component
 {
     public required Component scriptReceiver;
 
-    public void CallFunction(string functionName) =>
-        RoutineHelper.Instance.After(Wait.Frame, () => new MethodCall { target = scriptReceiver, method = functionName }.Invoke());
+    public void CallFunction(string functionName) => RoutineHelper.Instance.After(
+        Wait.Frame, () => new MethodCall { target = scriptReceiver, method = functionName }.Invoke());
 }

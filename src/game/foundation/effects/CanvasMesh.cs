@@ -24,9 +24,11 @@ public sealed class CanvasMesh : Graphic
     private Vertex[] geometry = [];
 
     /// <summary>From the mesh's space to the world.</summary>
-    public Vector3 TransformVertex(Vector3 vertex) => Node.ToWorld(Remap(vertex.XY, Mesh?.Bounds ?? default, UIRect.Rect).WithZ());
+    public Vector3 TransformVertex(Vector3 vertex) =>
+        Node.ToWorld(Remap(vertex.XY, Mesh?.Bounds ?? default, UIRect.Rect).WithZ());
 
-    public Vector3 InverseTransformVertex(Vector3 vertex) => Remap(Node.ToLocal(vertex).XY, UIRect.Rect, Mesh?.Bounds ?? default).WithZ();
+    public Vector3 InverseTransformVertex(Vector3 vertex) =>
+        Remap(Node.ToLocal(vertex).XY, UIRect.Rect, Mesh?.Bounds ?? default).WithZ();
 
     protected override void Paint(Painter painter, Rect area)
     {
@@ -43,7 +45,8 @@ public sealed class CanvasMesh : Graphic
     private void Build(Mesh mesh, Rect area)
     {
         var (bounds, hasUv) = (mesh.Bounds, mesh.uv.Length >= mesh.vertices.Length);
-        geometry = [.. mesh.vertices.Select((point, i) => new Vertex(Remap(point, bounds, area), hasUv ? mesh.uv[i] : default, color))];
+        geometry = [.. mesh.vertices.Select((point, i) =>
+            new Vertex(Remap(point, bounds, area), hasUv ? mesh.uv[i] : default, color))];
         built = (mesh, area, color);
     }
 }

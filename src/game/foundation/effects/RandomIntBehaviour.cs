@@ -1,6 +1,6 @@
 namespace Fernvale;
 
-/// <summary>Sets a parameter to one of <see cref="count"/> numbers from <see cref="min"/> on, when its state is entered.</summary>
+/// <summary>On entry, sets a parameter to one of <see cref="count"/> numbers from <see cref="min"/> on.</summary>
 public sealed class RandomIntBehaviour : StateBehaviour
 {
     public int min;

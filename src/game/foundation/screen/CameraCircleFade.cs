@@ -29,9 +29,11 @@ public static class CameraExtension
     {
         public CameraCircleFade CamFade() => cam.Node.GetOrAdd<CameraCircleFade>();
 
-        public Tween FadeIn(float duration) => Wipe(cam.CamFade(), 0, CameraCircleFade.Open, duration).Eased(cam.CamFade().easeInCurve);
+        public Tween FadeIn(float duration) =>
+            Wipe(cam.CamFade(), 0, CameraCircleFade.Open, duration).Eased(cam.CamFade().easeInCurve);
 
-        public Tween FadeOut(float duration) => Wipe(cam.CamFade(), CameraCircleFade.Open, 0, duration).Eased(cam.CamFade().easeOutCurve);
+        public Tween FadeOut(float duration) =>
+            Wipe(cam.CamFade(), CameraCircleFade.Open, 0, duration).Eased(cam.CamFade().easeOutCurve);
     }
 
     private static Tween Wipe(CameraCircleFade fade, float from, float to, float duration)

@@ -3,7 +3,7 @@ using Quillhaven.Networking.UserIdentification;
 
 namespace Fernvale;
 
-/// <summary>What must outlive the change between the world and a level: the camera, how the level ended, and a few counters.</summary>
+/// <summary>What outlives the change between world and level: the camera, how the level ended, and a few counters.</summary>
 public sealed class PersistentWorld : PersistentSingleton<PersistentWorld>
 {
     private const float FirstZoom = 1.3f;
@@ -58,7 +58,8 @@ public sealed class PersistentWorld : PersistentSingleton<PersistentWorld>
         CurrentVersionString = Device.AppVersion;
     }
 
-    public void OnWin() => levelEndType = Shooter.Instance?.BubblesRemaining.Value == 0 ? LevelEndType.WinLastMove : LevelEndType.Win;
+    public void OnWin() =>
+        levelEndType = Shooter.Instance?.BubblesRemaining.Value == 0 ? LevelEndType.WinLastMove : LevelEndType.Win;
 
     public void OnLose() => levelEndType = LevelEndType.Lose;
 

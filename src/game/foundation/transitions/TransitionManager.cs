@@ -1,6 +1,6 @@
 namespace Fernvale;
 
-/// <summary>The way from one scene to another, behind a cover. No pointer reaches anything until the cover starts to lift.</summary>
+/// <summary>The way from one scene to another, behind a cover. The pointer is ignored until the cover starts to lift.</summary>
 public sealed class TransitionManager : PersistentSingleton<TransitionManager>
 {
     public const string splashName = "SplashScene";

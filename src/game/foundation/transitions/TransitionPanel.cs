@@ -46,7 +46,8 @@ public sealed class TransitionPanel : Component
     private void ListHints() => currentHintObjects =
     [
         .. hintBoosts,
-        .. preGameBoosters.Where(hint => PreGameBoosterManager.Instance?.HasBoostUnlocked(hint.type) == true).Select(hint => hint.obj),
+        .. preGameBoosters.Where(hint => PreGameBoosterManager.Instance?.HasBoostUnlocked(hint.type) == true)
+            .Select(hint => hint.obj),
     ];
 
     private void ShowHint()

@@ -67,7 +67,8 @@ public sealed class ConflictResolver : PersistentSingleton<ConflictResolver>
         FirstLoadComplete = true;
     }
 
-    private IEnumerator<Wait> Resolve(QHUserDataCollection localData, QHUserDataCollection remoteData, ConflictResolutionCallback callback)
+    private IEnumerator<Wait> Resolve(
+        QHUserDataCollection localData, QHUserDataCollection remoteData, ConflictResolutionCallback callback)
     {
         if (localData.TotalPrefs <= FreshInstallKeys && !BuildInfo.IsDebug)
         {

@@ -1,6 +1,6 @@
 namespace Fernvale;
 
-/// <summary>Tells the player that this version can no longer be played. Author it as always shown: it must not be dismissed.</summary>
+/// <summary>Says that this version can no longer be played. Author it as always shown, so that it cannot be dismissed.</summary>
 public sealed class ForceUpdatePanel : Panel
 {
     public required Label decriptionText;

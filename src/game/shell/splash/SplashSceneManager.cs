@@ -3,7 +3,7 @@ using Quillhaven.Networking;
 
 namespace Fernvale;
 
-/// <summary>Runs the boot: the terms, the content download if the player is past what the app holds, and the way to the world.</summary>
+/// <summary>Runs the boot: the terms, the download for a player who is past the first levels, and the way to the world.</summary>
 public sealed class SplashSceneManager : Singleton<SplashSceneManager>
 {
     public const string FirstLaunchKey = "QHUserData_FirstLaunch";
