@@ -23,7 +23,13 @@ internal sealed class BubbleShots : IShotSource
 
     public IEnumerable<Shot> Shots() =>
     [
-        Staged("AllKinds", play => play.Load(AllKinds).Game.Wait(0.5f)),
+        Staged("AllKinds", play =>
+        {
+            // Just before the honey spreads.
+            play.Open(new LevelAsset { Name = "kinds", rows = AllKinds });
+            play.Game.WaitUntil(() => play.Level.PhaseInteractable);
+            play.Game.Wait(0.25f);
+        }),
         Burst("Match", "Y", BubbleTypes.Yellow),
         Burst("Bomb", "bo", BubbleTypes.Pink),
         Burst("Line", "--", BubbleTypes.Pink),
@@ -31,15 +37,30 @@ internal sealed class BubbleShots : IShotSource
         Burst("Power", "#", BubbleTypes.Power),
         Burst("Pyramid", "#", BubbleTypes.PyramidBoost),
         Burst("Ultra", "Y", BubbleTypes.UltraBoost),
+        Staged("Beam", play =>
+        {
+            play.Load(BurstBoard.Replace("{0}", "#", StringComparison.Ordinal), BubbleTypes.BeamBoost);
+            play.Aim(50);
+            play.Release();
+
+            // A trail is laid only in frames that are drawn.
+            for (var frame = 0; frame < 10; frame++)
+            {
+                play.Game.Step();
+                FrameRenderer.Capture().Dispose();
+            }
+        }),
+        Staged("AreaPreview", play =>
+            play.Load(BurstBoard.Replace("{0}", ".", StringComparison.Ordinal), BubbleTypes.Power).Aim(100)),
     ];
 
     private static Shot Burst(string name, string target, BubbleTypes shot) => Staged(name, play =>
     {
         play.Load(BurstBoard.Replace("{0}", target, StringComparison.Ordinal), shot);
-        var count = play.Level.Grid.Count;
+        var first = play.Level[Hex.AtOffset(5, 4)];
         play.Aim(91);
         play.Release();
-        play.Game.WaitUntil(() => play.Level.Grid.Count < count || play.Level.Score.Value > 0);
+        play.Game.WaitUntil(() => play.Level[Hex.AtOffset(5, 4)] != first);
         play.Game.Wait(0.13f);
     });
 

@@ -9,6 +9,7 @@ public abstract class BubbleAttachment : Component, IBubblePopHandler, IBubbleDr
     private const float BurstSeconds = 1;
     private const float DestroyDelay = 0.75f;
     private const float FallingRadius = 0.5f;
+    private const float TumbleSpeed = 360;
 
     public Node? burstTemplate;
 
@@ -180,6 +181,7 @@ public abstract class BubbleAttachment : Component, IBubblePopHandler, IBubbleDr
         var body = Bubble.Node.GetOrAdd<Body>();
         (body.Enabled, body.isFalling, circle.radius) = (true, true, FallingRadius);
         body.AddImpulse(new Vector2(Rng.Effects.Range(-2f, 2f), Rng.Effects.Range(-10f, -5f)));
+        body.AngularVelocity = Rng.Effects.Range(-TumbleSpeed, TumbleSpeed);
         return body;
     }
 

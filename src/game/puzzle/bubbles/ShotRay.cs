@@ -7,6 +7,7 @@ public static class ShotRay
     {
         public Vector2 ShotOrigin => shooter.TopRotaryPosition.XY;
 
-        public Vector2 ShotDirection => (shooter.AimDirection == default ? shooter.PreviousAimDirection : shooter.AimDirection).XY;
+        public Vector2 ShotDirection =>
+            (shooter.AimDirection == default ? shooter.PreviousAimDirection : shooter.AimDirection).XY;
     }
 }

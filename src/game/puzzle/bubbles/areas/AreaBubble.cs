@@ -1,6 +1,8 @@
 namespace Fernvale;
 
-/// <summary>Goes off once, when a shot lands on or beside it or when it is popped, and pops a shape of cells from the inside out.</summary>
+/// <summary>
+/// Goes off once, when a shot lands on or beside it or when it is popped, and pops a shape of cells from the inside out.
+/// </summary>
 public class AreaBubble : StandingBubble, IBubbleAttachHandler, IBubbleTouchHandler, IBubbleNeighborTouchedHandler
 {
     private const float BlastWeight = 8.5f;

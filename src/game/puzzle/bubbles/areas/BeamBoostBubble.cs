@@ -23,16 +23,18 @@ public sealed class BeamBoostBubble : BoostBubble
 
     private IEnumerator<Wait> BeamParticleEffect(Level level)
     {
-        var (pool, start, direction) = (InstanceManager.Find(beamParticle), level.shooter.ShotOrigin, level.shooter.ShotDirection);
+        var pool = InstanceManager.Find(beamParticle);
+        var (start, direction) = (level.shooter.ShotOrigin, level.shooter.ShotDirection.Normalized);
         if (pool.Instantiate(level.screenTransform) is not { } beam)
             yield break;
 
         var top = level.camera.Node.Position.Y + level.camera.orthographicSize;
         for (var stretch = 0; stretch < MaxBounce; stretch++)
         {
-            if (stretch > 0 && start.Y < top && Physics.Raycast(start, direction.Normalized, level.shooter.WallMask) is var wall)
+            if (stretch > 0 && start.Y < top && direction.Y > 0)
             {
                 // A ray that meets no wall, like one that meets it out of view, ends at the top of the screen.
+                var wall = Physics.Raycast(start, direction, level.shooter.WallMask);
                 var leavesView = wall.Collider is null || wall.Point.Y > top;
                 start = leavesView ? new Vector2(start.X + direction.X * (top - start.Y) / direction.Y, top) : wall.Point;
                 direction = Vector2.Reflect(direction, wall.Normal);

@@ -21,12 +21,11 @@ public sealed class ColourBombBubble : AreaBubble
             ? BubbleModifiers.DualColor | BubbleModifiers.RandomColor
             : old.Modifiers;
 
-        // The colours are drawn while the old bubble still counts, or the last of its colour would take that out of play.
+        Level.Remove(hex, 0, BubbleRemoveType.Force);
         var bubble = Level.CreateBubble();
         bubble.Hex = hex;
         bubble.Type = old.SelectRandomAvailableTypeExcluding(old.Type);
         bubble.Modifiers = modifiers;
-        Level.Remove(hex, 0, BubbleRemoveType.Force);
         Level.Add(bubble, 0);
     }
 }

@@ -1,6 +1,8 @@
 namespace Fernvale;
 
-/// <summary>Pops the group that it hits, and sends fireflies to others, which are picked again and again while the player aims.</summary>
+/// <summary>
+/// Pops the group that it hits, and sends fireflies to others, which are picked again and again while the player aims.
+/// </summary>
 public sealed class UltraBoostBubble : BoostBubble, IVisiblePositionExcluder
 {
     /// <summary>The number of groups, the one that is hit included.</summary>
@@ -45,7 +47,10 @@ public sealed class UltraBoostBubble : BoostBubble, IVisiblePositionExcluder
 
         Level.Match(currentAim[0].Hex, currentAim[0].Type, burstDelay, touchNeighbor: false);
         foreach (var (hex, type) in currentAim.Skip(1))
-            InsideFireflyBubble.Instantiate(fireflyTemplate, Level, luck, Bubble.Hex, destroyOnTargetLoss: false).Target(hex, type, 0);
+        {
+            InsideFireflyBubble.Instantiate(fireflyTemplate, Level, luck, Bubble.Hex, destroyOnTargetLoss: false)
+                .Target(hex, type, 0);
+        }
     }
 
     private void RandomizeAim()

@@ -23,6 +23,7 @@ public class MedusaBubble : StandingBubble, IBubbleAttachHandler, IAfterTurnHand
 
     public void AfterTurn()
     {
+        Log.Info($"Medusa countdown: {countdownNumber}");
         if (!IsOnBoard || !IsVisible)
             return;
 

@@ -1,6 +1,8 @@
 namespace Fernvale;
 
-/// <summary>Honey that keeps its bubble from matching until a shot or a match beside it clears it. The level spreads it.</summary>
+/// <summary>
+/// Honey that keeps its bubble from matching until a shot or a match beside it clears it. The level spreads it.
+/// </summary>
 public sealed class JamBubble : BubbleAttachment, IBubbleAttachHandler, IBubbleDetachHandler, IBubbleAddHandler,
     IBubbleRemoveHandler, IBubbleNeighborMatchedHandler, IBubbleNeighborTouchedHandler
 {

@@ -39,8 +39,7 @@ public sealed class LeafBubble : StandingBubble, IBeforeTurnHandler, IBubbleShoo
 
     protected override void OnEnterBoard()
     {
-        var manager = LeafBubbleManager.Instance ?? new Node(nameof(LeafBubbleManager), Level.Node).Add<LeafBubbleManager>();
-        manager.Subscribe(this);
+        (LeafBubbleManager.Instance ?? CreateManager()).Subscribe(this);
         leaf.sprite = Rng.Effects.Pick(leafSprites);
         UpdateLayer();
     }
@@ -51,6 +50,13 @@ public sealed class LeafBubble : StandingBubble, IBeforeTurnHandler, IBubbleShoo
         LeafBubbleManager.Instance?.Unsubscribe(this);
     }
 
+    private LeafBubbleManager CreateManager()
+    {
+        Log.Info("LeafBubbleManager created");
+        return new Node(nameof(LeafBubbleManager), Level.Node).Add<LeafBubbleManager>();
+    }
+
     // Under honey or a closed shell it stops shots like any other bubble.
-    private void UpdateLayer() => Bubble.Node.Layer = Bubble.IsInteractableAbove(this) ? Layers.PassThroughableBubble : Layer.Default;
+    private void UpdateLayer() =>
+        Bubble.Node.Layer = Bubble.IsInteractableAbove(this) ? Layers.PassThroughableBubble : Layer.Default;
 }

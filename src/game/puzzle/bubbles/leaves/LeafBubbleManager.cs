@@ -1,6 +1,8 @@
 namespace Fernvale;
 
-/// <summary>Works out which leaves a shot will fly through, and pops them as it passes. The first leaf of a scene creates it.</summary>
+/// <summary>
+/// Works out which leaves a shot will fly through, and pops them as it passes. The first leaf of a scene creates it.
+/// </summary>
 public sealed class LeafBubbleManager : Singleton<LeafBubbleManager>
 {
     public const int ShotSelectionMaxBounce = 10;

@@ -1,6 +1,8 @@
 namespace Fernvale;
 
-/// <summary>When a shot lands beside it, it blows up its surroundings and jumps away. It pops once its jumps are used up.</summary>
+/// <summary>
+/// When a shot lands beside it, it blows up its surroundings and jumps away. It pops once its jumps are used up.
+/// </summary>
 public sealed class UnstableBouncyBubble : BubbleAttachment, IBubbleAttachHandler, IBubbleNeighborAddedHandler
 {
     private const int HighestNumber = 4;
@@ -27,6 +29,7 @@ public sealed class UnstableBouncyBubble : BubbleAttachment, IBubbleAttachHandle
 
     public void OnNeighborAdded(Bubble neighbor)
     {
+        Log.Info("Unstable neighbor");
         if (neighbor != Level.shooter.CurrentShotBubble)
             return;
 
