@@ -41,10 +41,10 @@ internal sealed class BubbleShots : IShotSource
         {
             play.Load(BurstBoard.Replace("{0}", "#", StringComparison.Ordinal), BubbleTypes.BeamBoost);
             play.Aim(50);
-            play.Release();
+            play.Game.PointerUp();
 
             // A trail is laid only in frames that are drawn.
-            for (var frame = 0; frame < 10; frame++)
+            for (var frame = 0; frame < 12; frame++)
             {
                 play.Game.Step();
                 FrameRenderer.Capture().Dispose();
