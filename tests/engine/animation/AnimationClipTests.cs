@@ -16,21 +16,21 @@ public sealed class AnimationClipTests : AnimationTest
                 multiply scale: { 0: 1, 1: 2 3 InQuad }
                 active: { 0: true, 0.5: false }
               .:
-                Puppet.tint: { 0: "#000000", 1: "#FF0000" }
-                Puppet.face: [Happy, Sad]
+                Dummy.tint: { 0: "#000000", 1: "#FF0000" }
+                Dummy.face: [Happy, Sad]
             """);
         clip.Pose(Root, 1.5f);
-        Assert.Equal("Sad", Puppet.face);
+        Assert.Equal("Sad", Dummy.face);
         clip.Pose(Root, 0.5f);
 
         Assert.Equal(10, Arm.LocalAngle, 1e-3f);
         Assert.Equal(100, otherArm.LocalAngle, 1e-3f);
         Assert.Equal((new Vector3(2.5f, 3, 2), false), (Arm.LocalScale, Arm.Active));
-        Assert.Equal((new Color(0.5f, 0, 0), "Happy"), (Puppet.Tint, Puppet.face));
+        Assert.Equal((new Color(0.5f, 0, 0), "Happy"), (Dummy.Tint, Dummy.face));
         Assert.Equal(["Tail"], clip.IdleTracks(Root));
 
         Read<AnimationClip>("length: 1").Pose(Root, 0);
-        Assert.Equal((new Vector3(2), true, "Calm"), (Arm.LocalScale, Arm.Active, Puppet.face));
+        Assert.Equal((new Vector3(2), true, "Calm"), (Arm.LocalScale, Arm.Active, Dummy.face));
     }
 
     [Fact]
@@ -46,7 +46,7 @@ public sealed class AnimationClipTests : AnimationTest
 
     [Theory]
     [InlineData("states: { A: { clip: { tracks: { .: { scael: 1 } } } } }", "'scale'")]
-    [InlineData("states: { A: { clip: { tracks: { .: { Puppet.glo: 1 } } } } }", "'glow'")]
+    [InlineData("states: { A: { clip: { tracks: { .: { Dummy.glo: 1 } } } } }", "'glow'")]
     [InlineData("states: { A: { clip: { tracks: { .: { x: 1 OutBak } } } } }", "'OutBack'")]
     [InlineData("states: { A: { clip: { tracks: { .: { x: [0, 1] } } } } }", "'length'")]
     [InlineData("states: { A: { clip: { length: 1, events: { 2: Close } } } }", "outside the clip")]

@@ -4,17 +4,17 @@ public abstract class AnimationTest : EngineTest
 {
     protected AnimationTest()
     {
-        ContentTypes.Include(typeof(Puppet).Assembly);
+        ContentTypes.Include(typeof(Dummy).Assembly);
         Root = new Node("Root");
         Arm = new Node("Arm", Root);
-        Puppet = Root.Add<Puppet>();
+        Dummy = Root.Add<Dummy>();
     }
 
     protected Node Root { get; }
 
     protected Node Arm { get; }
 
-    protected Puppet Puppet { get; }
+    protected Dummy Dummy { get; }
 
     protected static T Read<T>(string yaml) => ContentReader.Read<T>(ContentValue.Parse(yaml, "test.yaml"));
 
@@ -23,12 +23,12 @@ public abstract class AnimationTest : EngineTest
 
     protected void AssertHeard(params string[] expected)
     {
-        Assert.Equal(expected, Puppet.Heard);
-        Puppet.Heard.Clear();
+        Assert.Equal(expected, Dummy.Heard);
+        Dummy.Heard.Clear();
     }
 }
 
-public sealed class Puppet : Component
+public sealed class Dummy : Component
 {
     public float glow;
     public string face = "Calm";
@@ -63,5 +63,5 @@ public sealed class Narrator : StateBehaviour
     public override void OnExit(Animator animator, StateInfo state, int layer) => Tell(animator, $"exit {state.Name}");
 
     private static void Tell(Animator animator, string news) =>
-        animator.Require<Puppet>().Say($"{news} in {animator.CurrentState().Name}");
+        animator.Require<Dummy>().Say($"{news} in {animator.CurrentState().Name}");
 }

@@ -62,7 +62,7 @@ public sealed class AnimatorTests : AnimationTest
         var animator = Animate(Door);
         animator.SetTrigger("Push");
         Run(0.5f);
-        Puppet.Heard.Clear();
+        Dummy.Heard.Clear();
 
         animator.Play("Shut");
         animator.CrossFade("Gone", 1);
@@ -168,7 +168,7 @@ public sealed class AnimatorTests : AnimationTest
         Animate("""
             states:
               One: { clip: { length: 0.2, tracks: { Arm: { angle: [0, 30], active: [true, true] } } } }
-              Two: { clip: { length: 0.2, tracks: { .: { Puppet.glow: [0, 1], Puppet.tint.a: [1, 0] } } } }
+              Two: { clip: { length: 0.2, tracks: { .: { Dummy.glow: [0, 1], Dummy.tint.a: [1, 0] } } } }
             transitions: [One -> Two over 0.1, Two -> One]
             """);
         Run(1);

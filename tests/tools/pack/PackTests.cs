@@ -157,8 +157,8 @@ public sealed class PackTests : EngineTest
               events: { 0: [Say(hello), Sya(hello)] }
             Quiet: { asset: AnimatorController, states: { Idle: } }
             Lively: { from: Quiet, clips: { Idle: Wave } }
-            Doll: { Puppet: {}, Animator: Lively, children: { Arm: {} } }
-            Armless: { Puppet: {}, Animator: { clip: Wave } }
+            Doll: { Dummy: {}, Animator: Lively, children: { Arm: {} } }
+            Armless: { Dummy: {}, Animator: { clip: Wave } }
             """);
         Pack();
 
