@@ -7,6 +7,8 @@ public sealed class EventManager : PersistentSingleton<EventManager>
 
     public EventAsset? GetEvent(Events type) => null;
 
+    public List<EventAsset> GetStartedEvents() => [];
+
     public void RegisterLevelComplete(LevelType levelType) { }
 
     public void RegisterLevelFailed(LevelType levelType) { }

@@ -11,6 +11,8 @@ public sealed class ChallengeLevelManager : PersistentSingleton<ChallengeLevelMa
 
     public LevelAsset? GetCurrentLevelAsset() => null;
 
+    public string GetStartTime() => "";
+
     public void LoseLife() { }
 
     public void GainLife() { }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Newtonsoft.Json;
 using Quillhaven.Networking;
+using static Fernvale.StandardEventNames.Parameters;
 
 namespace Fernvale;
 
@@ -19,9 +20,16 @@ public static class AnalyticsUtils
     public static Dictionary<string, object?> PlayerInfoDictionary => Build(AddPlayerInfo, keepPartial: true);
 
     /// <summary>Empty outside a level.</summary>
-    public static Dictionary<string, object?> LevelDetailsDictionary => [];
+    public static Dictionary<string, object?> LevelDetailsDictionary => Build(AddLevelDetails, keepPartial: false);
 
     public static string GetDevice() => Screen.Size.Length() / DesktopDpi > TabletInches ? "Tablet" : "Phone";
+
+    public static string GetLevelType() => (ChallengeLevelManager.Instance, LevelLoader.Instance?.LevelData) switch
+    {
+        ({ LevelOverride: true }, _) => nameof(LevelLoader.LevelListType.ChallengeLevel),
+        (_, { levelAsset: not null } data) => data.levelListType.ToString(),
+        _ => nameof(LevelLoader.LevelListType.Normal),
+    };
 
     public static int GetDictionaryBytes(Dictionary<string, object?> dict) =>
         dict.Sum(entry => entry.Key.Length + (entry.Value is int or float or double ? sizeof(int) : $"{entry.Value}".Length));
@@ -61,8 +69,61 @@ public static class AnalyticsUtils
         }
 
         info["device_type"] = GetDevice();
-        info["lives"] = DeviceStore.GetInt("PlayerLives/CurrentLives");
+        info["lives"] = PlayerLives.Instance?.CurrentLives.Value ?? DeviceStore.GetInt("PlayerLives/CurrentLives");
+        if (QHIAPManager.Instance is { } store)
+            info["iap_count"] = store.PurchaseCount;
         info["tier"] = DeviceStore.GetInt("LoyaltyCard/Tier") + 1;
         info["stamp_count"] = DeviceStore.GetInt("LoyaltyCard/StampCount") + 1;
+        if (PersistentWorld.Instance is { } world)
+            (info["vp"], info["cs"]) = (world.VersionCount, world.CutscenesSkippedCount);
+        if (LevelLoader.Instance is { } loader)
+            (info["level"], info["level_round"]) = (loader.CurrentLevelNumber(), loader.LevelRound.Value);
+        AddHoldings(info);
+
+        if (EventManager.Instance?.GetStartedEvents() is { Count: > 0 } events)
+            info["active_events"] = string.Join(',', events.Select(started => started.eventType));
+        info["lang"] = Localization.LanguageCode;
+        if (ABTestingManager.Instance?.CurrentABTestDefinition is { } test)
+            (info["ab_test_name"], info["ab_test_group"]) = (test.name, test.testGroup);
+        if (Notifications.NotificationsEnabled is { } isEnabled)
+            info["ne"] = isEnabled.Value;
+    }
+
+    private static void AddHoldings(Dictionary<string, object?> info)
+    {
+        if (PlayerCurrency.Instance is { } wallet)
+        {
+            (info["stars"], info["coins"]) = (wallet.Stars.Value, wallet.Coins.Value);
+            foreach (var boost in Enum<BoostType>.Values)
+                info[$"{boost.ToString().ToLowerInvariant()}_boosts"] = wallet.GetBoostCount(boost).Value;
+        }
+
+        if (PreGameBoosterManager.Instance is { } boosters)
+        {
+            info["pgb_extender_count"] = boosters.GetPreGameBoosterCount(PreGameBoosterType.ExtraRotarySlot).Value;
+            info["pgb_power_count"] = boosters.GetPreGameBoosterCount(PreGameBoosterType.SuperPower).Value;
+            info["pgb_deluxe_count"] = boosters.GetPreGameBoosterCount(PreGameBoosterType.BoostDeluxe).Value;
+        }
+    }
+
+    private static void AddLevelDetails(Dictionary<string, object?> details)
+    {
+        if (Level.Instance is not { LevelAsset: { } asset } level || Shooter.Instance is not { } shooter)
+            return;
+
+        var loader = LevelLoader.Instance;
+        var challenge = ChallengeLevelManager.Instance is { LevelOverride: true } manager ? $"{manager.GetStartTime()}_" : "";
+        details[LEVEL_NAME] = challenge + asset.Name;
+        details[LEVEL_NUMBER] = loader.CurrentLevelNumber();
+        details[LEVEL_TYPE] = GetLevelType();
+        details[CONTINUES_USED] = level.Outcome.ContinueCount;
+        details[BOOSTS_USED] = shooter.BoostsUsed;
+        details[GOAL_PROGRESS] = level.GoalProgress.Value;
+        details[MOVES_REMAINING] = Math.Max(0, shooter.BubblesRemaining.Value);
+        details[LINES_REMAINING] = level.LinesRemaining;
+        details[FAILED_ATTEMPTS] = level.CurrentLevelFailedAttempts;
+        details[PREGAME_BOOST_ROTARY_EXTENDER] = loader.ExtraRotarySlotActive;
+        details[PREGAME_BOOST_SUPER_POWER] = loader.SuperPowerActive;
+        details[PREGAME_BOOST_DELUXE] = loader.BoostDeluxeActive;
     }
 }

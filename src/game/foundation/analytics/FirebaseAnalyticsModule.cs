@@ -6,9 +6,6 @@ namespace Fernvale;
 /// <summary>Reports to the analytics service, with the player's standing added. Events before it is ready are dropped.</summary>
 public sealed class FirebaseAnalyticsModule : QHAnalyticsModule
 {
-    private const string idKey = "qh_net_id";
-    private const string loyaltyTierKey = "loyalty_card_tier";
-
     private static IAnalyticsService? Service => FirebaseManager.Instance is { Initialized: true } ? OutsideServices.Current.Analytics : null;
 
     public override void InitSession()
@@ -29,7 +26,13 @@ public sealed class FirebaseAnalyticsModule : QHAnalyticsModule
 
     private static (string Name, object? Value)[] Standing() =>
     [
-        (idKey, QHUserID.CurrentUser?.userId),
-        (loyaltyTierKey, QHPlayerPrefs.GetInt("LoyaltyCard/Tier")),
+        ("current_day", QuestManager.Instance?.CurrentDay?.Content.DayNumber),
+        ("qh_net_id", QHUserID.CurrentUser?.userId),
+        ("notifications_enabled", Notifications.NotificationsEnabled?.ToString()),
+        ("CurrentCoins", PlayerCurrency.Instance?.Coins.Value),
+        ("CurrentLevel", LevelLoader.Instance?.CurrentLevelNumber()),
+        ("ab_test_identifier", ABTestingManager.Instance?.CurrentABTestDefinition?.testGroup),
+        ("iap_purchase_count", QHIAPManager.Instance?.PurchaseCount),
+        ("loyalty_card_tier", QHPlayerPrefs.GetInt("LoyaltyCard/Tier")),
     ];
 }
