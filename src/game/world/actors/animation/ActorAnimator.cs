@@ -50,7 +50,7 @@ public sealed class ActorAnimator : Component
 
     public Quaternion DeltaRotation { get; private set; } = Quaternion.Identity;
 
-    public bool IsAtRest => CurrentStateInfo.Hash == 0 || IsNameRoot(CurrentStateInfo.Hash);
+    public bool IsAtRest => GetStateName(CurrentStateInfo.Hash) == 0;
 
     internal ActorProps Props => field ??= new ActorProps(Actor, Animator.LayerCount);
 
@@ -64,6 +64,12 @@ public sealed class ActorAnimator : Component
     public static bool IsNameRoot(int hash) => hash == Root.Value;
 
     public static bool IsTagIgnoreTransition(int hash) => hash == NeverEndsTag.Value;
+
+    /// <summary>The rest pose counts as no state.</summary>
+    public static int GetStateName(int hash) => IsNameRoot(hash) ? 0 : hash;
+
+    /// <summary>Fails when no prop has the name.</summary>
+    public static void CheckProp(string name) => PropManager.Instance.Get(name);
 
     public bool IsIdleLayer(int layer) => layer >= firstLayer;
 

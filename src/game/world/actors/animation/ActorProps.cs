@@ -18,7 +18,7 @@ internal sealed class ActorProps(Actor actor, int layerCount)
     public void SetProp(int layer, int state, string? propName, string? propAnimation)
     {
         if (layers[layer].PropStateHash != state)
-            layers[layer] = new LayerData(NullIfEmpty(propName), NullIfEmpty(propAnimation), state, state);
+            layers[layer] = new LayerData(propName is "" ? null : propName, propAnimation, state, state);
     }
 
     public void Update(int baseLayer, int shownLayer)
@@ -26,9 +26,9 @@ internal sealed class ActorProps(Actor actor, int layerCount)
         if (actor.Prop is { internalName: "" })
             throw new InvalidOperationException("That's weird, actor's prop name is none.");
 
-        var name = Overridden(layers[shownLayer].PropName ?? layers[baseLayer].PropName);
-        var animation = layers[shownLayer].PropAnimation ?? layers[baseLayer].PropAnimation;
-        layers[shownLayer].PropAnimation = layers[baseLayer].PropAnimation = null;
+        var name = Overridden(OverrideName(layers[baseLayer].PropName, layers[shownLayer].PropName));
+        var animation = OverrideAnimationName(null, ref layers[baseLayer]);
+        animation = OverrideAnimationName(animation, ref layers[shownLayer]);
 
         if (name != actor.Prop?.internalName)
             actor.Prop = name is null ? null : PropManager.Instance.Get(name);
@@ -36,7 +36,14 @@ internal sealed class ActorProps(Actor actor, int layerCount)
             actor.Prop?.Get<Animator>()?.Play(animation);
     }
 
-    private static string? NullIfEmpty(string? text) => text is "" ? null : text;
+    private static string? OverrideName(string? name, string? replacement) => string.IsNullOrEmpty(replacement) ? name : replacement;
+
+    // Used up, so that the prop's animation is started only once.
+    private static string? OverrideAnimationName(string? name, ref LayerData layer)
+    {
+        (name, layer.PropAnimation) = (OverrideName(name, layer.PropAnimation), null);
+        return name;
+    }
 
     private string? Overridden(string? wanted)
     {

@@ -3,6 +3,7 @@ namespace Fernvale;
 /// <summary>Puts a prop in the actor's hand for as long as its state plays.</summary>
 public sealed class PropAttachmentBehaviour : StateBehaviour
 {
+    [PropNameField]
     public required string propName;
 
     /// <summary>A state of the prop's own animator.</summary>

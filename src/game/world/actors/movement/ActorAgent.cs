@@ -92,6 +92,7 @@ public sealed class ActorAgent : Component
 
     public void ChangeNavMeshLayers(AreaTypes areaMask) => Agent.areaMask = areaMask;
 
+    /// <summary>Logs why not.</summary>
     public bool CheckAgentOnNavMesh()
     {
         if (Agent.IsOnMesh)

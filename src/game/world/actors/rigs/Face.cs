@@ -8,7 +8,7 @@ public enum Mood
     Surprised,
     Worried,
     Cross,
-    Asleep,
+    Sleepy,
     Howling,
 }
 
@@ -51,7 +51,7 @@ public sealed class Face : Component
         Mood.Surprised => new("EyeWide", "MouthOh", 6, 0.1f),
         Mood.Worried => new("EyeOpen", "MouthFlat", 20, 0.02f),
         Mood.Cross => new("EyeCross", "MouthSad", -24, -0.08f),
-        Mood.Asleep => new("EyeShut", "MouthSmile", 6, -0.04f),
+        Mood.Sleepy => new("EyeShut", "MouthSmile", 6, -0.04f),
         Mood.Howling => new("EyeShut", "MouthOh", 14, 0.04f),
         _ => new("EyeOpen", "MouthSmile", 6, 0.02f),
     };

@@ -58,6 +58,8 @@ public sealed class Puppet : Renderer
         }
     }
 
+    protected override void OnUpdate() => UpdateHeading();
+
     private static void PaintLimb(Painter painter, Sprite sprite, Piece limb, Color tint)
     {
         var (box, reach) = (sprite.Bounds, limb.Placement.Reach);
@@ -91,11 +93,7 @@ public sealed class Puppet : Renderer
         if (!Matrix4x4.Invert(Node.LocalToWorld, out var toRig))
             return false;
 
-        // Only the x of each axis is used, since that is what the tilt of the ground leaves alone.
-        var yaw = MathF.Atan2(Node.Forward.X, Node.Right.X) * Maths.RadToDeg;
-        if (float.IsNaN(heading) || MathF.Abs(Maths.DeltaAngle(heading, yaw)) > KeepViewWithin)
-            heading = MathF.Round(yaw / ViewStep) * ViewStep;
-
+        UpdateHeading();
         var toView = toRig * Matrix4x4.CreateRotationY(MathF.Abs(heading) * Maths.DegToRad);
         pieces.Clear();
         Node.Collect(pieces);
@@ -104,6 +102,14 @@ public sealed class Puppet : Renderer
 
         pieces.Sort(static (a, b) => (b.Placement.Depth, a.Id).CompareTo((a.Placement.Depth, b.Id)));
         return true;
+    }
+
+    private void UpdateHeading()
+    {
+        // Only the x of each axis is used, since that is what the tilt of the ground leaves alone.
+        var yaw = MathF.Atan2(Node.Forward.X, Node.Right.X) * Maths.RadToDeg;
+        if (float.IsNaN(heading) || MathF.Abs(Maths.DeltaAngle(heading, yaw)) > KeepViewWithin)
+            heading = MathF.Round(yaw / ViewStep) * ViewStep;
     }
 
     private Placement Place(Piece piece, in Matrix4x4 bone)
