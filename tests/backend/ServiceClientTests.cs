@@ -4,6 +4,7 @@ using Quillhaven.Networking.Analytics;
 using Quillhaven.Networking.EmailRegistration;
 using Quillhaven.Networking.Events;
 using Quillhaven.Networking.Teams;
+using Quillhaven.Networking.UserData;
 using Quillhaven.Networking.UserFiles;
 using Quillhaven.Networking.UserIdentification;
 
@@ -29,6 +30,31 @@ public sealed class ServiceClientTests : IDisposable
         Assert.NotNull(game.Await<string?>(done => QHTeams.EditTeam("Ferns", "leaf", 0, true, null, done.Invoke)));
         Assert.NotNull(game.Await<string?>(done => QHTeams.ChangeMemberStatus("someone", MembershipStatus.Kicked, done.Invoke)));
         Assert.Null(game.Await<TeamJoinResponse?>(done => QHTeams.JoinTeam(1, done.Invoke)));
+    });
+
+    [Fact]
+    public void ABatchOfTeamValuesGoesWholeOrNotAtAll() => device.Launch(game =>
+    {
+        var sent = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        device.Network.Intercept = request =>
+        {
+            if (request.RequestUri!.AbsolutePath == "/team")
+                sent.Enqueue(request.BodyText());
+            return ClientPlay.Payload(null);
+        };
+        string[] keys = [new('k', QHTeams.MAX_VALUE_KEY_LENGTH), new('l', QHTeams.MAX_VALUE_KEY_LENGTH + 1)];
+
+        QHTeams.SetTeamValues(null!);
+        QHTeams.SetTeamValues([new(keys[0], "lb_5", "1", ValueTypes.Int), new(keys[1], "lb_5", "2", ValueTypes.Int)]);
+        QHTeams.SetTeamValue("lb_5", keys[0], 3);
+        QHTeams.SetTeamValues([]);
+        game.WaitUntil(() => sent.Count >= 2);
+        game.Post("team", new QHRequestFindTeams("after"));
+
+        Assert.Equal(3, sent.Count);
+        Assert.Contains(sent, body => body.Contains($"\"key\":\"{keys[0]}\",\"value\":\"3\""));
+        Assert.DoesNotContain(sent, body => body.Contains(keys[1]) || body.Contains("\"value\":\"1\""));
+        Assert.True(game.HasLogged("No values specified."));
     });
 
     [Fact]

@@ -185,4 +185,19 @@ public sealed class TransportTests : IDisposable
             }
         });
     }
+
+    [Theory]
+    [InlineData("", "")]
+    [InlineData("en", "")]
+    [InlineData("nb-NO", "NOR")]
+    public void OnlyALocaleWithARegionNamesACountry(string locale, string country)
+    {
+        // A shell started with LANG=C runs in the invariant culture, whose placeholder region is no country.
+        device.Locale = CultureInfo.GetCultureInfo(locale);
+        device.Launch(_ =>
+        {
+            var found = QHLocale.GetLocale();
+            Assert.Equal((country, country == ""), (found.CountryCode, found.CountryName == ""));
+        });
+    }
 }
