@@ -62,6 +62,20 @@ public sealed class CloudSaveTests : IDisposable
     }
 
     [Fact]
+    public void ASignInWhileAnotherRunsIsRefusedAndMakesNoSecondUser() => phone.Launch(game =>
+    {
+        List<bool> answers = [];
+        QHUserID.Initialize(QHUserID.InitMode.RecoverOrCreateNew, answers.Add);
+        QHUserID.Initialize(QHUserID.InitMode.RecoverOrCreateNew, answers.Add);
+        game.WaitUntil(() => answers.Count > 0);
+        game.Post("connect", new QHRequestBody());
+
+        Assert.Equal([true], answers);
+        Assert.True(game.HasLogged("Initialization in progress, wait for complete callback"));
+        Assert.Equal(2, phone.Network.Requests.Count(path => path == "/users"));
+    });
+
+    [Fact]
     public void WhatChangesWhileTheServiceIsDownIsUploadedWhenItIsBack()
     {
         service.Stop();
