@@ -67,6 +67,32 @@ public sealed class FoundationPlayTests
     }
 
     [Fact]
+    public void ARewardPeekStandsOverItsPointOfTheWorldAndStaysOnTheScreen()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            EnterQuietWorld(game);
+            var camera = CameraPanAndZoom.Instance.camera;
+            var peek = PanelManager.Instance.GetPanel<PeekRewardPanel>("PeekRewardPanel")!;
+            foreach (var (across, up) in new[] { (0.3f, 0.4f), (0.7f, 0.6f), (0, 0.5f) })
+            {
+                var point = camera.ScreenToWorld(Screen.Size * new Vector2(across, up));
+                peek.DisplayRewards([new(RewardType.Coins, "250")], point.X, point.Y);
+                game.Wait(0.5f);
+
+                var (window, spot) = (peek.myRectTransform.ScreenRect, camera.WorldToScreen(point with { Z = 0 }));
+                Assert.True(window.Min.X >= 0 && window.Max.X <= Screen.Width, $"{window} leaves the screen");
+                if (across > 0)
+                {
+                    Assert.Equal(spot.X, window.Center.X, 1f);
+                    Assert.InRange(Math.Min(Math.Abs(spot.Y - window.Min.Y), Math.Abs(spot.Y - window.Max.Y)), 0, 40);
+                }
+            }
+        });
+    }
+
+    [Fact]
     public void ATestOnTheServiceTunesAValueAlsoOfflineUntilItIsWithdrawn()
     {
         using var data = new TempFolder();

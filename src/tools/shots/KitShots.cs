@@ -25,7 +25,10 @@ internal sealed class KitShots : IShotSource
             new(RewardType.UnlimitedLivesMinutes, "30"),
             new(RewardType.LineBoost, "2"),
         ];
-        PanelManager.Instance.GetPanel<PeekRewardPanel>("PeekRewardPanel")!.DisplayRewards(rewards, 0, 0);
+
+        // Where a chest would stand, in the middle of the view, rather than under the HUD's buttons.
+        var middle = CameraPanAndZoom.Instance.camera.Node.Position;
+        PanelManager.Instance.GetPanel<PeekRewardPanel>("PeekRewardPanel")!.DisplayRewards(rewards, middle.X, middle.Y);
         game.Wait(1);
     }
 

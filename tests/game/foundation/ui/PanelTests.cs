@@ -184,10 +184,13 @@ public sealed class PanelTests : PanelTest
         }
     }
 
-    [Fact]
-    public void APeekFollowsItsTargetInsideItsBounds()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void APeekFollowsItsTargetInsideItsBounds(bool canvasHasACamera)
     {
-        Root.Require<Canvas>().camera = new Node("Camera").Add<Camera>();
+        if (canvasHasACamera)
+            Root.Require<Canvas>().camera = new Node("Camera").Add<Camera>();
         var (target, bubble) = (Box(Root, 10, 10, 100, 50), Box(Root, 200, 100));
         bubble.Pivot = new Vector2(0.5f, 0);
         var peek = Add<PeekPanel>("Peek", added => (added.background, added.peekRectTransform) = (Box(Root, 600, 600), bubble));

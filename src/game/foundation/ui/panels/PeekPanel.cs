@@ -41,12 +41,11 @@ public class PeekPanel : Panel
         FollowObject(peekTargetPosition);
     }
 
+    /// <param name="point">In the world of <see cref="MyCamera"/>, or in screen pixels when there is none.</param>
     public virtual void FollowObject(Vector3 point)
     {
-        if (MyCamera is not { } camera)
-            return;
-
-        var local = background.ScreenToLocal(camera.WorldToScreen(point), camera);
+        var screenPoint = MyCamera is { } camera ? camera.WorldToScreen(point) : point.XY;
+        var local = background.ScreenToLocal(screenPoint);
         peekRectTransform.Position = ClampRectInRect(peekRectTransform, background, local);
     }
 
@@ -57,7 +56,17 @@ public class PeekPanel : Panel
     internal static Vector2 KeepInside(Vector2 size, Vector2 pivot, Rect bounds, Vector2 point) =>
         Vector2.Max(bounds.Min + size * pivot, Vector2.Min(point, bounds.Max - size * (Vector2.One - pivot)));
 
-    protected virtual void InitialiseCamera() => myCamera = Camera.Main;
+    /// <summary>
+    /// The camera that shows the canvas of the panel, in whose world the elements it follows stand. A canvas drawn straight
+    /// onto the screen has none: its elements stand at their screen pixels.
+    /// </summary>
+    protected virtual void InitialiseCamera()
+    {
+        var canvas = Node.GetInParents<Canvas>();
+        while (canvas?.Node.Parent?.GetInParents<Canvas>() is { } outer)
+            canvas = outer;
+        myCamera = canvas is null ? Camera.Main : canvas.camera;
+    }
 
     protected override void OnCreate()
     {

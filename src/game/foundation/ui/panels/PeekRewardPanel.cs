@@ -45,7 +45,8 @@ public sealed class PeekRewardPanel : Panel
         if (Node.Parent?.UIRect is not { } bounds || CameraPanAndZoom.Instance?.camera is not { } camera)
             return;
 
-        var local = bounds.ScreenToLocal(camera.WorldToScreen(point.WithZ()), camera);
+        // The world camera finds the point on the screen; the canvas, wherever it is drawn, finds it in the bounds.
+        var local = bounds.ScreenToLocal(camera.WorldToScreen(point.WithZ()));
         myRectTransform.Position = ClampRectInRect(background, bounds, local);
     }
 
