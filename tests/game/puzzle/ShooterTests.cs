@@ -37,6 +37,31 @@ public sealed class ShooterTests
     });
 
     [Fact]
+    public void BehindALeafOnlyABoostShowsWhereItWillLand() => LevelPlay.Run(play =>
+    {
+        const string Leafy = """
+            B   Y   B   Y   B   Y   B   Y   B   Y   B
+              #   #   #   #   #   #   #   #   #   #
+            .   .   .   .   .   lf  .   .   .   .   .
+            """;
+        var beyond = Hex.AtOffset(5, 2);
+
+        // The line stops at the leaf and marks nothing, and the shot flies on through it.
+        var shown = play.Load(Leafy, Blue).Aim(90);
+        Assert.NotEqual(beyond, shown);
+        Assert.Equal(2, play.Shooter.AimingPath!.Count);
+        Assert.NotEqual(play.Shooter.TravelPath![^1], play.Shooter.AimingPath[^1]);
+        Assert.Empty(RandomPlayTests.Markers(play));
+        play.Release();
+        play.Settle();
+        Assert.Equal(Blue, play.Level[beyond]?.Type);
+
+        Assert.Equal(beyond, play.Load(Leafy, PyramidBoost).Aim(90));
+        Assert.Equal(play.Shooter.TravelPath, play.Shooter.AimingPath);
+        Assert.NotEmpty(RandomPlayTests.Markers(play));
+    });
+
+    [Fact]
     public void AClickBetweenTwoFramesShoots() => LevelPlay.Run(Board, play =>
     {
         var point = Near(play, new Vector2(0, 4));
