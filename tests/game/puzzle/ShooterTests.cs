@@ -167,6 +167,27 @@ public sealed class ShooterTests
     });
 
     [Fact]
+    public void ThirtyPoppedColoursFillTheMeterAndWhatFallsAddsNothing() => LevelPlay.Run(play =>
+    {
+        // Twenty-nine yellows and the shot, with a green that hangs from them.
+        const string Yellows = """
+            #   #   #   #   #   #   #   #   #   #   #
+              Y   Y   Y   Y   Y   Y   Y   Y   Y   Y
+            Y   Y   Y   Y   Y   Y   Y   Y   Y   Y   Y
+              Y   Y   Y   Y   .   Y   Y   Y   Y   G
+            """;
+        foreach (var (fill, left) in new[] { (PowerFillType.BubblesRequired30, 0f), (PowerFillType.BubblesRequired50, 0.6f) })
+        {
+            play.Load(new LevelAsset { rows = Yellows, powerFillType = fill, startingShooterBubbles = [Yellow] });
+            play.ShootAt(4, 3);
+            play.Expect("# # # # # # # # # # #");
+            play.Game.Wait(2);
+            Assert.Equal(left, PowerMeter.Instance.Value, 0.001f);
+            Assert.Equal(left == 0, play.Shooter.MainBubble?.Type == Power);
+        }
+    });
+
+    [Fact]
     public void AMeterDrainedJustAfterFillingStillEndsTheTurn() => LevelPlay.Run(Board, play =>
     {
         play.Aim(90);
