@@ -42,6 +42,17 @@ public sealed class BubbleKindTests
     });
 
     [Fact]
+    public void RandomColoursAreDrawnFromTheColoursOfTheLayout() => LevelPlay.Run(play =>
+    {
+        // While the layout is being laid, the board holds only some of it: drawing from that would give one colour.
+        play.Load(Widen(["? ? ? ? ? ? Y", "? ? ? ? ? ? G", "Y? G? ?? #"]), Yellow);
+        var bubbles = play.Level.Grid.Values.Where(bubble => bubble.Type != Stone).ToList();
+        Assert.Equal([Yellow, Green], bubbles.Select(bubble => bubble.Type).Distinct().Order());
+        Assert.All(bubbles.Where(bubble => bubble.Modifiers != 0), bubble =>
+            Assert.Equal(bubble.Type == Yellow ? Green : Yellow, bubble.SecondaryType));
+    });
+
+    [Fact]
     public void LayersGuardTheirBubbles() => LevelPlay.Run(play =>
     {
         Check(play, "a match breaks one layer off each barrel beside it", """

@@ -37,6 +37,31 @@ public sealed class ShooterTests
     });
 
     [Fact]
+    public void BehindALeafOnlyABoostShowsWhereItWillLand() => LevelPlay.Run(play =>
+    {
+        const string Leafy = """
+            B   Y   B   Y   B   Y   B   Y   B   Y   B
+              #   #   #   #   #   #   #   #   #   #
+            .   .   .   .   .   lf  .   .   .   .   .
+            """;
+        var beyond = Hex.AtOffset(5, 2);
+
+        // The line stops at the leaf and marks nothing, and the shot flies on through it.
+        var shown = play.Load(Leafy, Blue).Aim(90);
+        Assert.NotEqual(beyond, shown);
+        Assert.Equal(2, play.Shooter.AimingPath!.Count);
+        Assert.NotEqual(play.Shooter.TravelPath![^1], play.Shooter.AimingPath[^1]);
+        Assert.Empty(RandomPlayTests.Markers(play));
+        play.Release();
+        play.Settle();
+        Assert.Equal(Blue, play.Level[beyond]?.Type);
+
+        Assert.Equal(beyond, play.Load(Leafy, PyramidBoost).Aim(90));
+        Assert.Equal(play.Shooter.TravelPath, play.Shooter.AimingPath);
+        Assert.NotEmpty(RandomPlayTests.Markers(play));
+    });
+
+    [Fact]
     public void AClickBetweenTwoFramesShoots() => LevelPlay.Run(Board, play =>
     {
         var point = Near(play, new Vector2(0, 4));
@@ -139,6 +164,27 @@ public sealed class ShooterTests
         Assert.False(PowerMeter.Instance.CanFill);
         play.Shooter.RemoveAddBubbles(-50);
         Assert.Equal(1, play.Shooter.BubblesRemaining.Value);
+    });
+
+    [Fact]
+    public void ThirtyPoppedColoursFillTheMeterAndWhatFallsAddsNothing() => LevelPlay.Run(play =>
+    {
+        // Twenty-nine yellows and the shot, with a green that hangs from them.
+        const string Yellows = """
+            #   #   #   #   #   #   #   #   #   #   #
+              Y   Y   Y   Y   Y   Y   Y   Y   Y   Y
+            Y   Y   Y   Y   Y   Y   Y   Y   Y   Y   Y
+              Y   Y   Y   Y   .   Y   Y   Y   Y   G
+            """;
+        foreach (var (fill, left) in new[] { (PowerFillType.BubblesRequired30, 0f), (PowerFillType.BubblesRequired50, 0.6f) })
+        {
+            play.Load(new LevelAsset { rows = Yellows, powerFillType = fill, startingShooterBubbles = [Yellow] });
+            play.ShootAt(4, 3);
+            play.Expect("# # # # # # # # # # #");
+            play.Game.Wait(2);
+            Assert.Equal(left, PowerMeter.Instance.Value, 0.001f);
+            Assert.Equal(left == 0, play.Shooter.MainBubble?.Type == Power);
+        }
     });
 
     [Fact]
