@@ -3,6 +3,7 @@ using Quillhaven.Networking;
 using Quillhaven.Networking.Analytics;
 using Quillhaven.Networking.EmailRegistration;
 using Quillhaven.Networking.Events;
+using Quillhaven.Networking.Leaderboard;
 using Quillhaven.Networking.Teams;
 using Quillhaven.Networking.UserData;
 using Quillhaven.Networking.UserFiles;
@@ -30,6 +31,42 @@ public sealed class ServiceClientTests : IDisposable
         Assert.NotNull(game.Await<string?>(done => QHTeams.EditTeam("Ferns", "leaf", 0, true, null, done.Invoke)));
         Assert.NotNull(game.Await<string?>(done => QHTeams.ChangeMemberStatus("someone", MembershipStatus.Kicked, done.Invoke)));
         Assert.Null(game.Await<TeamJoinResponse?>(done => QHTeams.JoinTeam(1, done.Invoke)));
+    });
+
+    [Fact]
+    public void OnlyAYesIsASuccessAndAFailedTeamFetchForgetsTheTeam() => device.Launch(game =>
+    {
+        game.SignIn();
+        Assert.NotNull(game.Await<QHTeam?>(done => QHTeams.CreateTeam("Ferns", "leaf", 0, true, null, done.Invoke)));
+        Assert.NotNull(game.Await<QHTeam?>(done => QHTeams.GetMyTeam(done.Invoke)));
+        Func<HttpResponseMessage>? reply = null;
+        device.Network.Intercept = _ => reply?.Invoke();
+        (string? Leave, bool Collect, bool Submit) Answers(string? json)
+        {
+            reply = () => ClientPlay.Payload(json);
+            return (game.Await<string?>(done => QHTeams.LeaveTeam(done.Invoke)),
+                game.Await<bool>(done => QHTeams.CollectedDonatedItems([1], done.Invoke)),
+                game.Await<bool>(done => QHLeaderboards.SubmitLeaderboardScoreIndividualTeam(1, 5, done.Invoke)));
+        }
+
+        Assert.Equal(("Unknown error", true, true), Answers("TRUE"));
+        Assert.Equal(("Unknown error", false, false), Answers("false"));
+        Assert.Equal(("Unknown error", false, false), Answers(null));
+        Assert.False(game.HasLogged("Error submitting leaderboard score"));
+        Assert.NotNull(QHTeams.UserTeam);
+        reply = () => ClientPlay.Payload("null");
+        Assert.Null(game.Await<List<QHLeaderboardRowUser>?>(done =>
+            QHLeaderboards.GetLeaderboardScoresIndividualTop(1, null, done.Invoke)));
+        Assert.True(game.HasLogged("Error parsing leaderboard data: null"));
+
+        reply = () => ClientPlay.Reply($$"""{"Message":"{{TeamErrors.TEAM_NOT_FOUND}}"}""", 404);
+        Assert.Equal("Unknown error", game.Await<string?>(done => QHTeams.RejectInvitation(4, done.Invoke)));
+        Assert.Equal(TeamErrors.TEAM_NOT_FOUND, game.Await<string?>(done => QHTeams.LeaveTeam(done.Invoke)));
+        Assert.Null(game.Await<QHTeam?>(done => QHTeams.GetMyTeam(done.Invoke)));
+        Assert.Null(QHTeams.UserTeam);
+        Assert.True(game.HasLogged("Error getting team info: " + TeamErrors.TEAM_NOT_FOUND));
+        reply = null;
+        Assert.Equal("Left Team", game.Await<string?>(done => QHTeams.LeaveTeam(done.Invoke)));
     });
 
     [Fact]
