@@ -1,9 +1,11 @@
 using Newtonsoft.Json.Linq;
 using Quillhaven.Networking;
+using Quillhaven.Networking.ABTesting;
 using Quillhaven.Networking.Analytics;
 using Quillhaven.Networking.EmailRegistration;
 using Quillhaven.Networking.Events;
 using Quillhaven.Networking.Leaderboard;
+using Quillhaven.Networking.TargetedOffers;
 using Quillhaven.Networking.Teams;
 using Quillhaven.Networking.UserData;
 using Quillhaven.Networking.UserFiles;
@@ -127,6 +129,38 @@ public sealed class ServiceClientTests : IDisposable
             Assert.Null(QHEvents.TryGetEvent(9));
         });
     }
+
+    [Fact]
+    public void TestsAndOffersComeAsNoneOnlyWhenNothingCouldBeRead() => device.Launch(game =>
+    {
+        var network = device.Network;
+        List<ABTestDefinition>? Tests() => game.Await<List<ABTestDefinition>?>(done => QHTesting.CheckForActiveABTest(done.Invoke));
+        List<QHTargetedOffer>? Offers() =>
+            game.Await<List<QHTargetedOffer>?>(done => QHTargetedOffers.GetActiveOffers(done.Invoke));
+
+        QHTesting.CheckForActiveABTest(null);
+        Assert.Null(Tests());
+        Assert.DoesNotContain("/abtest", network.Requests);
+        Assert.True(game.HasLogged("Must specify a valid AvailableTestsDelegate"));
+        game.SignIn();
+        Assert.Equal((0, 0), (Tests()!.Count, Offers()!.Count));
+        QHTesting.ConfirmABTestParticipant(99);
+        game.WaitUntil(() => game.HasLogged("Error: No such test is running."));
+
+        network.Intercept = _ => ClientPlay.Payload("null");
+        Assert.Equal((null, null), (Tests(), Offers()));
+        Assert.True(game.HasLogged("Failed to cast response."));
+        Assert.Null(QHTargetedOffers.ServerOffers);
+        network.Intercept = _ => ClientPlay.Payload("""[{ "name": "Chest", "data": { "ID": null } }]""");
+        Assert.Equal(0, Offers()!.Single().TryGetValue("ID", 7));
+        Assert.Null(QHTargetedOffers.TryGetOffer("chest"));
+        Assert.NotNull(QHTargetedOffers.TryGetOffer("Chest"));
+
+        network.Intercept = null;
+        network.Connected = false;
+        Assert.Empty(Offers()!);
+        Assert.True(game.HasLogged("Error obtaining active offer data: "));
+    });
 
     [Fact]
     public void AnAnalyticsEventIsOneDocumentWhoseDigestTheServiceAccepts()
