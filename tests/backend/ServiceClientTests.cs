@@ -72,6 +72,38 @@ public sealed class ServiceClientTests : IDisposable
     });
 
     [Fact]
+    public void GiftsAreKeptOnTheDeviceAndARemovedOneStaysHiddenUntilTheServiceGivesItUp()
+    {
+        var network = device.Network;
+        QHGiftCollection Fetch(GameDriver game, bool delete = false) =>
+            game.Await<QHGiftCollection>(done => QHGifts.GetGifts(delete, done.Invoke));
+
+        var kept = device.Launch(game =>
+        {
+            Assert.Empty(Fetch(game).received);
+            game.SignIn();
+            var me = new QHIdentifier(UserDataSyncServiceIdType.User, QHUserID.CurrentUser!.userId, null);
+            Assert.True(game.Await<bool>(done => QHGifts.SendGifts([new("{}", me), new("[]", me)], done.Invoke)));
+            var received = Fetch(game).received;
+            var (used, kept) = (received[0].id, received[1].id);
+
+            network.Refuse("/gift");
+            Assert.False(game.Await<bool>(done => QHGifts.RemoveGift(used, done.Invoke)));
+            network.Mend();
+            network.Intercept = _ => ClientPlay.Payload(null);
+            Assert.Empty(Fetch(game).received);
+            network.Intercept = null;
+            Assert.Equal(kept, Assert.Single(QHGifts.GetCachedGifts().received).id);
+            Assert.Equal(kept, Assert.Single(Fetch(game, delete: true).received).id);
+            Assert.False(DeviceStore.HasKey(QHGifts.CACHED_REMOVAL_KEY));
+            return kept;
+        });
+
+        // The service gave the gifts up with that last fetch, so only the device can still know of this one.
+        device.Launch(game => Assert.Equal(kept, Assert.Single(Fetch(game).received).id));
+    }
+
+    [Fact]
     public void ABatchOfTeamValuesGoesWholeOrNotAtAll() => device.Launch(game =>
     {
         var sent = new System.Collections.Concurrent.ConcurrentQueue<string>();

@@ -158,7 +158,8 @@ public sealed class TeamRuleTests : ServiceTest
         await ann.Send("gift", new QHRequestRemoveGifts([first]));
         Assert.Equal(Payload, (await Fetch(bob)).received.Single().json);
 
-        await bob.Send("gift", new QHRequestRemoveGifts([first]));
+        var removal = new QHRequestRemoveGifts([first]);
+        Assert.Equal([$"[{first}]", $"[{first}]"], [await bob.Send("gift", removal), await bob.Send("gift", removal)]);
         await ann.Send("gift", new QHRequestSendGifts([gift]));
         Assert.NotEqual(first, (await Fetch(bob, remove: true)).received.Single().id);
         Assert.Empty((await Fetch(bob)).received);
