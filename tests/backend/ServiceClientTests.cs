@@ -2,9 +2,11 @@ using Newtonsoft.Json.Linq;
 using Quillhaven.Networking;
 using Quillhaven.Networking.ABTesting;
 using Quillhaven.Networking.Analytics;
+using Quillhaven.Networking.ContentCodes;
 using Quillhaven.Networking.EmailRegistration;
 using Quillhaven.Networking.Events;
 using Quillhaven.Networking.Leaderboard;
+using Quillhaven.Networking.Support;
 using Quillhaven.Networking.TargetedOffers;
 using Quillhaven.Networking.Teams;
 using Quillhaven.Networking.UserData;
@@ -236,6 +238,37 @@ public sealed class ServiceClientTests : IDisposable
             [QHSupport.Error.None, QHSupport.Error.MaxTicketLimit],
             Enumerable.Range(0, 10).Select(_ => Send("a.b@example.org", 1000)).Distinct());
     });
+
+    [Fact]
+    public void ACodeIsRedeemedInCapitalsAndFailuresReachTheirCallers()
+    {
+        service.Operate(desk => desk.AddCode(new() { code = "SORRY", content = JObject.Parse("""{"Coins":5}""") }));
+        device.Launch(game =>
+        {
+            var sent = new System.Collections.Concurrent.ConcurrentQueue<string>();
+            device.Network.Intercept = request =>
+            {
+                if (request.RequestUri!.AbsolutePath == "/contentcode")
+                    sent.Enqueue(request.BodyText());
+                return null;
+            };
+            (string? Error, string? Json) Redeem(string code) => game.Await<(string?, string?)>(done =>
+                QHContentCodes.RequestContent(code, (error, content) => done((error, content?.json))));
+
+            game.SignIn();
+            Assert.Equal((null, """{"Coins":5}"""), Redeem("sorry"));
+            Assert.Contains("\"code\":\"SORRY\"", sent.Single());
+            Assert.Equal((ContentCodeErrors.ALREADY_REDEEMED, null), Redeem("Sorry"));
+
+            Assert.False(game.Await<bool>(done => QHSupport.TrySetMessageAsViewed(new(999), done.Invoke)));
+            Assert.False(QHSupport.SupportMessageViewed);
+            var code = game.Await<QHSupportCode?>(done => QHSupport.GetSupportCodeFromMessageId(new(999), done.Invoke));
+            Assert.Null(code!.contentCodeId);
+            Assert.True(game.HasLogged("Error obtaining support codes: "));
+            device.Network.Intercept = _ => ClientPlay.Payload("null");
+            Assert.Equal(("Failed to parse response.", null), Redeem("SORRY"));
+        });
+    }
 
     [Fact]
     public void AnAddressIsRegisteredButNotVerifiedByAWrongCode() => device.Launch(game =>
