@@ -120,10 +120,14 @@ public sealed class TeamRuleTests : ServiceTest
         await Found(ann, open: true, bob, cat);
         await Found(outsider, open: true);
         const string Route = "teamdonation";
-        Task<QHDonationRequest> Ask() =>
-            ann.Ask<QHDonationRequest>(Route, new QHRequestNewDonationRequest("data:lives", 5, Now.AddHours(12)));
+        // Twelve hours ahead, as a clock eleven hours behind UTC reads it.
+        ann.Headers["utcOffset"] = "-11";
+        Task<QHDonationRequest> Ask() => ann.Ask<QHDonationRequest>(Route, new QHRequestNewDonationRequest(
+            "data:lives", 5, DateTime.SpecifyKind(Now.AddHours(1), DateTimeKind.Unspecified)));
         Task<List<QHDonatedItem>> Waiting() => ann.Ask<List<QHDonatedItem>>(Route, new QHRequestDonatedItems());
-        var id = (await Ask()).id;
+        var first = await Ask();
+        Assert.Equal(Now.AddHours(12), first.expires);
+        var id = first.id;
 
         await Refused(TeamErrors.REQUEST_COOLDOWN, Ask());
         Assert.Equal(2, (await bob.Ask<QHDonationRequest>(Route, new QHRequestMakeDonation(id, 2))).donatedCount);
