@@ -168,7 +168,8 @@ public sealed class ServiceClientTests : IDisposable
     public void TestsAndOffersComeAsNoneOnlyWhenNothingCouldBeRead() => device.Launch(game =>
     {
         var network = device.Network;
-        List<ABTestDefinition>? Tests() => game.Await<List<ABTestDefinition>?>(done => QHTesting.CheckForActiveABTest(done.Invoke));
+        List<ABTestDefinition>? Tests() =>
+            game.Await<List<ABTestDefinition>?>(done => QHTesting.CheckForActiveABTest(done.Invoke));
         List<QHTargetedOffer>? Offers() =>
             game.Await<List<QHTargetedOffer>?>(done => QHTargetedOffers.GetActiveOffers(done.Invoke));
 
