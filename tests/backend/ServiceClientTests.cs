@@ -157,6 +157,9 @@ public sealed class ServiceClientTests : IDisposable
             game.Await<List<QHEvent>>(done => QHEvents.GetActiveEvents(done.Invoke));
             Assert.Equal(1.5, QHEvents.GetTimeRemaining(QHEvents.TryGetFirstEvent("Picnic")).TotalHours, 0.001);
             Assert.Equal(8, QHEvents.GetTimeRemaining(QHEvents.TryGetEvent(9)).TotalHours, 0.001);
+            Assert.Equal([4, 9], QHEvents.TryGetEvents("Picnic").Select(evt => evt.id));
+            Assert.Null(QHEvents.TryGetFirstEvent("picnic"));
+            Assert.Empty(QHEvents.TryGetEvents("picnic"));
 
             network.Connected = false;
             Assert.Empty(game.Await<List<QHEvent>>(done => QHEvents.GetActiveEvents(done.Invoke)));
