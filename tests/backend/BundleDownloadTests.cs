@@ -68,6 +68,7 @@ public sealed class BundleDownloadTests : IDisposable
             network.Refuse(Easter);
             Assert.True(game.Await<bool>(done => Initialize(done.Invoke, forceReinit: true)));
             Assert.False(Load(game, Easter, onlyDownload: false, PostLoadAction.KeepLoaded));
+            Assert.False(Fetch(game, Easter).downloaded);
             Assert.Contains(Easter, GetAllBundlesToUpdate());
             Assert.Empty(LoadedBundles);
         });
@@ -77,21 +78,37 @@ public sealed class BundleDownloadTests : IDisposable
     {
         Assert.True(game.Await<bool>(done => Initialize(done.Invoke, forceReinit: true)));
         var outdated = GetAllBundlesToUpdate();
-        Assert.All(outdated, name => Assert.True(Load(game, name, onlyDownload: true, PostLoadAction.KeepLoaded)));
+        Assert.All(outdated, name => Assert.True(Fetch(game, name) is { onlyDownload: true, downloaded: true, Bundle: null }));
         Assert.Equal((0, 0), (GetAllBundlesToUpdateByteLength(), LoadedBundles.Length));
         return outdated;
     }
 
-    private static bool Load(GameDriver game, string name, bool onlyDownload, PostLoadAction action) => game.Await<bool>(done =>
+    private static bool Load(GameDriver game, string name, bool onlyDownload, PostLoadAction action) =>
+        Run(game, name, onlyDownload, action).Success;
+
+    /// <summary>Downloads a bundle without loading it. A success counts only when the ticket also says so.</summary>
+    private static BundleTicket Fetch(GameDriver game, string name)
+    {
+        var (success, ticket) = Run(game, name, onlyDownload: true, PostLoadAction.KeepLoaded);
+        Assert.Equal(ticket.downloaded, success);
+        return ticket;
+    }
+
+    private static (bool Success, BundleTicket Ticket) Run(
+        GameDriver game, string name, bool onlyDownload, PostLoadAction action)
     {
         var ticket = CreateBundleTicket(name)!;
-        ticket.onComplete = success =>
+        var success = game.Await<bool>(done =>
         {
-            done(success);
-            return action;
-        };
-        ticket.Load(onlyDownload);
-    });
+            ticket.onComplete = loaded =>
+            {
+                done(loaded);
+                return action;
+            };
+            ticket.Load(onlyDownload);
+        });
+        return (success, ticket);
+    }
 
     private void Publish(int buildVersion, string easterText)
     {

@@ -1,8 +1,13 @@
 using Newtonsoft.Json.Linq;
 using Quillhaven.Networking;
+using Quillhaven.Networking.ABTesting;
 using Quillhaven.Networking.Analytics;
+using Quillhaven.Networking.ContentCodes;
 using Quillhaven.Networking.EmailRegistration;
 using Quillhaven.Networking.Events;
+using Quillhaven.Networking.Leaderboard;
+using Quillhaven.Networking.Support;
+using Quillhaven.Networking.TargetedOffers;
 using Quillhaven.Networking.Teams;
 using Quillhaven.Networking.UserData;
 using Quillhaven.Networking.UserFiles;
@@ -31,6 +36,74 @@ public sealed class ServiceClientTests : IDisposable
         Assert.NotNull(game.Await<string?>(done => QHTeams.ChangeMemberStatus("someone", MembershipStatus.Kicked, done.Invoke)));
         Assert.Null(game.Await<TeamJoinResponse?>(done => QHTeams.JoinTeam(1, done.Invoke)));
     });
+
+    [Fact]
+    public void OnlyAYesIsASuccessAndAFailedTeamFetchForgetsTheTeam() => device.Launch(game =>
+    {
+        game.SignIn();
+        Assert.NotNull(game.Await<QHTeam?>(done => QHTeams.CreateTeam("Ferns", "leaf", 0, true, null, done.Invoke)));
+        Assert.NotNull(game.Await<QHTeam?>(done => QHTeams.GetMyTeam(done.Invoke)));
+        Func<HttpResponseMessage>? reply = null;
+        device.Network.Intercept = _ => reply?.Invoke();
+        (string? Leave, bool Collect, bool Submit) Answers(string? json)
+        {
+            reply = () => ClientPlay.Payload(json);
+            return (game.Await<string?>(done => QHTeams.LeaveTeam(done.Invoke)),
+                game.Await<bool>(done => QHTeams.CollectedDonatedItems([1], done.Invoke)),
+                game.Await<bool>(done => QHLeaderboards.SubmitLeaderboardScoreIndividualTeam(1, 5, done.Invoke)));
+        }
+
+        Assert.Equal(("Unknown error", true, true), Answers("TRUE"));
+        Assert.Equal(("Unknown error", false, false), Answers("false"));
+        Assert.Equal(("Unknown error", false, false), Answers(null));
+        Assert.False(game.HasLogged("Error submitting leaderboard score"));
+        Assert.NotNull(QHTeams.UserTeam);
+        reply = () => ClientPlay.Payload("null");
+        Assert.Null(game.Await<List<QHLeaderboardRowUser>?>(done =>
+            QHLeaderboards.GetLeaderboardScoresIndividualTop(1, null, done.Invoke)));
+        Assert.True(game.HasLogged("Error parsing leaderboard data: null"));
+
+        reply = () => ClientPlay.Reply($$"""{"Message":"{{TeamErrors.TEAM_NOT_FOUND}}"}""", 404);
+        Assert.Equal("Unknown error", game.Await<string?>(done => QHTeams.RejectInvitation(4, done.Invoke)));
+        Assert.Equal(TeamErrors.TEAM_NOT_FOUND, game.Await<string?>(done => QHTeams.LeaveTeam(done.Invoke)));
+        Assert.Null(game.Await<QHTeam?>(done => QHTeams.GetMyTeam(done.Invoke)));
+        Assert.Null(QHTeams.UserTeam);
+        Assert.True(game.HasLogged("Error getting team info: " + TeamErrors.TEAM_NOT_FOUND));
+        reply = null;
+        Assert.Equal("Left Team", game.Await<string?>(done => QHTeams.LeaveTeam(done.Invoke)));
+    });
+
+    [Fact]
+    public void GiftsAreKeptOnTheDeviceAndARemovedOneStaysHiddenUntilTheServiceGivesItUp()
+    {
+        var network = device.Network;
+        QHGiftCollection Fetch(GameDriver game, bool delete = false) =>
+            game.Await<QHGiftCollection>(done => QHGifts.GetGifts(delete, done.Invoke));
+
+        var kept = device.Launch(game =>
+        {
+            Assert.Empty(Fetch(game).received);
+            game.SignIn();
+            var me = new QHIdentifier(UserDataSyncServiceIdType.User, QHUserID.CurrentUser!.userId, null);
+            Assert.True(game.Await<bool>(done => QHGifts.SendGifts([new("{}", me), new("[]", me)], done.Invoke)));
+            var received = Fetch(game).received;
+            var (used, kept) = (received[0].id, received[1].id);
+
+            network.Refuse("/gift");
+            Assert.False(game.Await<bool>(done => QHGifts.RemoveGift(used, done.Invoke)));
+            network.Mend();
+            network.Intercept = _ => ClientPlay.Payload(null);
+            Assert.Empty(Fetch(game).received);
+            network.Intercept = null;
+            Assert.Equal(kept, Assert.Single(QHGifts.GetCachedGifts().received).id);
+            Assert.Equal(kept, Assert.Single(Fetch(game, delete: true).received).id);
+            Assert.False(DeviceStore.HasKey(QHGifts.CACHED_REMOVAL_KEY));
+            return kept;
+        });
+
+        // The service gave the gifts up with that last fetch, so only the device can still know of this one.
+        device.Launch(game => Assert.Equal(kept, Assert.Single(Fetch(game).received).id));
+    }
 
     [Fact]
     public void ABatchOfTeamValuesGoesWholeOrNotAtAll() => device.Launch(game =>
@@ -84,12 +157,48 @@ public sealed class ServiceClientTests : IDisposable
             game.Await<List<QHEvent>>(done => QHEvents.GetActiveEvents(done.Invoke));
             Assert.Equal(1.5, QHEvents.GetTimeRemaining(QHEvents.TryGetFirstEvent("Picnic")).TotalHours, 0.001);
             Assert.Equal(8, QHEvents.GetTimeRemaining(QHEvents.TryGetEvent(9)).TotalHours, 0.001);
+            Assert.Equal([4, 9], QHEvents.TryGetEvents("Picnic").Select(evt => evt.id));
+            Assert.Null(QHEvents.TryGetFirstEvent("picnic"));
+            Assert.Empty(QHEvents.TryGetEvents("picnic"));
 
             network.Connected = false;
             Assert.Empty(game.Await<List<QHEvent>>(done => QHEvents.GetActiveEvents(done.Invoke)));
             Assert.Null(QHEvents.TryGetEvent(9));
         });
     }
+
+    [Fact]
+    public void TestsAndOffersComeAsNoneOnlyWhenNothingCouldBeRead() => device.Launch(game =>
+    {
+        var network = device.Network;
+        List<ABTestDefinition>? Tests() =>
+            game.Await<List<ABTestDefinition>?>(done => QHTesting.CheckForActiveABTest(done.Invoke));
+        List<QHTargetedOffer>? Offers() =>
+            game.Await<List<QHTargetedOffer>?>(done => QHTargetedOffers.GetActiveOffers(done.Invoke));
+
+        QHTesting.CheckForActiveABTest(null);
+        Assert.Null(Tests());
+        Assert.DoesNotContain("/abtest", network.Requests);
+        Assert.True(game.HasLogged("Must specify a valid AvailableTestsDelegate"));
+        game.SignIn();
+        Assert.Equal((0, 0), (Tests()!.Count, Offers()!.Count));
+        QHTesting.ConfirmABTestParticipant(99);
+        game.WaitUntil(() => game.HasLogged("Error: No such test is running."));
+
+        network.Intercept = _ => ClientPlay.Payload("null");
+        Assert.Equal((null, null), (Tests(), Offers()));
+        Assert.True(game.HasLogged("Failed to cast response."));
+        Assert.Null(QHTargetedOffers.ServerOffers);
+        network.Intercept = _ => ClientPlay.Payload("""[{ "name": "Chest", "data": { "ID": null } }]""");
+        Assert.Equal(0, Offers()!.Single().TryGetValue("ID", 7));
+        Assert.Null(QHTargetedOffers.TryGetOffer("chest"));
+        Assert.NotNull(QHTargetedOffers.TryGetOffer("Chest"));
+
+        network.Intercept = null;
+        network.Connected = false;
+        Assert.Empty(Offers()!);
+        Assert.True(game.HasLogged("Error obtaining active offer data: "));
+    });
 
     [Fact]
     public void AnAnalyticsEventIsOneDocumentWhoseDigestTheServiceAccepts()
@@ -133,6 +242,37 @@ public sealed class ServiceClientTests : IDisposable
             [QHSupport.Error.None, QHSupport.Error.MaxTicketLimit],
             Enumerable.Range(0, 10).Select(_ => Send("a.b@example.org", 1000)).Distinct());
     });
+
+    [Fact]
+    public void ACodeIsRedeemedInCapitalsAndFailuresReachTheirCallers()
+    {
+        service.Operate(desk => desk.AddCode(new() { code = "SORRY", content = JObject.Parse("""{"Coins":5}""") }));
+        device.Launch(game =>
+        {
+            var sent = new System.Collections.Concurrent.ConcurrentQueue<string>();
+            device.Network.Intercept = request =>
+            {
+                if (request.RequestUri!.AbsolutePath == "/contentcode")
+                    sent.Enqueue(request.BodyText());
+                return null;
+            };
+            (string? Error, string? Json) Redeem(string code) => game.Await<(string?, string?)>(done =>
+                QHContentCodes.RequestContent(code, (error, content) => done((error, content?.json))));
+
+            game.SignIn();
+            Assert.Equal((null, """{"Coins":5}"""), Redeem("sorry"));
+            Assert.Contains("\"code\":\"SORRY\"", sent.Single());
+            Assert.Equal((ContentCodeErrors.ALREADY_REDEEMED, null), Redeem("Sorry"));
+
+            Assert.False(game.Await<bool>(done => QHSupport.TrySetMessageAsViewed(new(999), done.Invoke)));
+            Assert.False(QHSupport.SupportMessageViewed);
+            var code = game.Await<QHSupportCode?>(done => QHSupport.GetSupportCodeFromMessageId(new(999), done.Invoke));
+            Assert.Null(code!.contentCodeId);
+            Assert.True(game.HasLogged("Error obtaining support codes: "));
+            device.Network.Intercept = _ => ClientPlay.Payload("null");
+            Assert.Equal(("Failed to parse response.", null), Redeem("SORRY"));
+        });
+    }
 
     [Fact]
     public void AnAddressIsRegisteredButNotVerifiedByAWrongCode() => device.Launch(game =>

@@ -120,10 +120,14 @@ public sealed class TeamRuleTests : ServiceTest
         await Found(ann, open: true, bob, cat);
         await Found(outsider, open: true);
         const string Route = "teamdonation";
-        Task<QHDonationRequest> Ask() =>
-            ann.Ask<QHDonationRequest>(Route, new QHRequestNewDonationRequest("data:lives", 5, Now.AddHours(12)));
+        // Twelve hours ahead, as a clock eleven hours behind UTC reads it.
+        ann.Headers["utcOffset"] = "-11";
+        Task<QHDonationRequest> Ask() => ann.Ask<QHDonationRequest>(Route, new QHRequestNewDonationRequest(
+            "data:lives", 5, DateTime.SpecifyKind(Now.AddHours(1), DateTimeKind.Unspecified)));
         Task<List<QHDonatedItem>> Waiting() => ann.Ask<List<QHDonatedItem>>(Route, new QHRequestDonatedItems());
-        var id = (await Ask()).id;
+        var first = await Ask();
+        Assert.Equal(Now.AddHours(12), first.expires);
+        var id = first.id;
 
         await Refused(TeamErrors.REQUEST_COOLDOWN, Ask());
         Assert.Equal(2, (await bob.Ask<QHDonationRequest>(Route, new QHRequestMakeDonation(id, 2))).donatedCount);
@@ -158,7 +162,8 @@ public sealed class TeamRuleTests : ServiceTest
         await ann.Send("gift", new QHRequestRemoveGifts([first]));
         Assert.Equal(Payload, (await Fetch(bob)).received.Single().json);
 
-        await bob.Send("gift", new QHRequestRemoveGifts([first]));
+        var removal = new QHRequestRemoveGifts([first]);
+        Assert.Equal([$"[{first}]", $"[{first}]"], [await bob.Send("gift", removal), await bob.Send("gift", removal)]);
         await ann.Send("gift", new QHRequestSendGifts([gift]));
         Assert.NotEqual(first, (await Fetch(bob, remove: true)).received.Single().id);
         Assert.Empty((await Fetch(bob)).received);

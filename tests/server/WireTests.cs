@@ -132,7 +132,10 @@ public sealed class WireTests : ServiceTest
         var device = Stranger();
         device.Headers["platform"] = "StandaloneLinux";
         await Refused(BundleErrors.NO_MANIFEST, device.Send("assetbundle", new QHRequestBundleManifest()));
+        WriteFile("bundles/manifest.json", """{"buildVersion":6,"bundles":[]}""");
+        await Refused(BundleErrors.NO_MANIFEST, device.Send("assetbundle", new QHRequestBundleManifest()));
         WriteFile("bundles/manifest.json", """{"buildVersion":7,"bundles":[{"name":"events/easter","hash":"ab","size":4}]}""");
+        await Refused(BundleErrors.NO_MANIFEST, Stranger().Send("assetbundle", new QHRequestBundleManifest()));
         WriteFile("bundles/events/easter", "eggs");
         WriteFile("service/terms.html", "Be kind");
 

@@ -20,6 +20,12 @@ public static partial class QHAssetBundles
         public string BundleName { get; }
         public Bundle? Bundle { get; private set; }
 
+        /// <summary>As <see cref="Load"/> was told: the bundle goes into the cache and is not loaded.</summary>
+        public bool onlyDownload { get; private set; }
+
+        /// <summary>The request ended without a network or HTTP error.</summary>
+        public bool downloaded { get; private set; }
+
         /// <summary>Stays 0 until the bundle is there; follow a download by <see cref="DownloadedBytes"/>.</summary>
         public float Progress => Bundle is null ? 0 : request?.Progress ?? 1;
 
@@ -29,22 +35,25 @@ public static partial class QHAssetBundles
         /// <param name="onlyDownload">Fetches the bundle into the cache without loading it.</param>
         public void Load(bool onlyDownload = false)
         {
+            this.onlyDownload = onlyDownload;
             if (request is null)
             {
-                Complete(Bundle is not null);
+                Complete();
                 return;
             }
 
             request.Send().Then(() =>
             {
-                if (!onlyDownload)
+                downloaded = request.Succeeded;
+                if (downloaded && !onlyDownload)
                     Bundle = request.LoadBundle();
-                Complete(request.Succeeded);
+                Complete();
             });
         }
 
-        private void Complete(bool loadSuccess)
+        private void Complete()
         {
+            var loadSuccess = Bundle is not null || (onlyDownload && downloaded);
             var action = onComplete?.Invoke(loadSuccess) ?? PostLoadAction.KeepLoaded;
             if (Bundle is null)
                 return;
