@@ -28,6 +28,19 @@ public sealed class SingletonTests : EngineTest
     }
 
     [Fact]
+    public void AManagerDestroyedWithoutLettingGoLeavesItsPlaceFree()
+    {
+        var careless = new Node("careless").Add<Careless>();
+        careless.Node.Destroy();
+        Step();
+        Assert.Null(Careless.Instance);
+
+        var next = new Node("next").Add<Careless>();
+        Assert.Same(next, Careless.Instance);
+        Assert.False(next.IsDestroyed);
+    }
+
+    [Fact]
     public void ASoftReloadDropsManagersAndAssetsButNotTheExempt()
     {
         var scene = new Node("scene");
@@ -94,4 +107,10 @@ public sealed class SingletonTests : EngineTest
     }
 
     private sealed class Prices : ReloadableDataAsset;
+
+    /// <summary>Forgets to call the base hook, so that its place is never cleared.</summary>
+    private sealed class Careless : Singleton<Careless>
+    {
+        protected override void OnDestroy() { }
+    }
 }
