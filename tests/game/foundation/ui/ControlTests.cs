@@ -92,6 +92,26 @@ public sealed class ControlTests : UITest
         Errors.Clear();
     }
 
+    [Fact]
+    public void AnObserverTextWritesItselfAgainWhenTheTermsChangeUntilItIsGone()
+    {
+        var (text, label) = Observer();
+        text.SetFormatString("{0} left", new Observable<int>(5));
+        label.Text = "stale";
+        Localization.ImportCsv("Key,English,Deutsch [de]\nLeft,left,übrig");
+        Assert.Equal("5 left", label.Text);
+
+        (text.ChangeStyle, label.Text) = (TextChangeStyle.Frozen, "stale");
+        Localization.Language = "Deutsch";
+        Assert.Equal("5 left", label.Text);
+
+        text.Destroy();
+        Step();
+        label.Text = "stale";
+        Localization.Language = "English";
+        Assert.Equal("stale", label.Text);
+    }
+
     [Theory]
     [InlineData(TextChangeStyle.Tween, 1, 150, 199, 200)]
     [InlineData(TextChangeStyle.Tween, 0, 100, 100, 100)]
