@@ -50,7 +50,8 @@ public sealed class SingletonTests : EngineTest
         asset.Enable();
         Scenes.Unload(Scenes.Active);
         Step();
-        Assert.NotNull(Wallet.Instance);
+        var ids = new[] { Wallet.Instance.Id, Music.Instance.Node.Id, asset.Id };
+        Assert.Equal([Wallet.Instance, Music.Instance.Node, asset], ids.Select(ReloadManager.FindObjectFromInstanceID));
 
         var heldDuringReload = false;
         ReloadManager.OnReload += Listen;
@@ -62,6 +63,7 @@ public sealed class SingletonTests : EngineTest
         Assert.Null(Wallet.Instance);
         Assert.False(asset.Exists());
         Assert.True(Music.Instance.Exists());
+        Assert.Equal([null, Music.Instance.Node, null], ids.Select(ReloadManager.FindObjectFromInstanceID));
 
         void Listen() => heldDuringReload = Wallet.Instance.Exists() && Wallet.Instance.Initialised == 1;
     }
