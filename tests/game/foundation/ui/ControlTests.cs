@@ -138,6 +138,24 @@ public sealed class ControlTests : UITest
     }
 
     [Fact]
+    public void AChangeDuringACountCountsOnFromTheNumberShown()
+    {
+        var (text, label) = Observer();
+        var coins = new Observable<int>(100);
+        text.SetFormatString(coins);
+        text.ChangeStyle = TextChangeStyle.Tween;
+
+        coins.Value = 200;
+        Run(0.25f);
+        var shown = text.Value.Value;
+        coins.Value = 1000;
+        Step();
+        Assert.InRange(text.Value.Value, shown, shown + 100);
+        Run(0.5f);
+        Assert.Equal("1 000", label.Text);
+    }
+
+    [Fact]
     public void AToggleButtonFlipsItsSettingAndFollowsIt()
     {
         var setting = Root.Add<Purse>().IsOpen;
