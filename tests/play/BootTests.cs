@@ -54,6 +54,8 @@ public sealed class BootTests
         service.Operate(backend => backend.SetMinimumVersion("9.0.0"));
         profile.Launch(game =>
         {
+            Assert.Contains("new version from the app store to play on.", game.Read("ForceUpdatePanel"));
+            Assert.Equal($"{Device.AppVersion} (0)", game.Read("Version"));
             game.Tap("ForceUpdatePanel/Update");
             game.Press(Key.Escape);
             game.Wait(1);

@@ -62,6 +62,31 @@ public sealed class AnalyticsTests
         });
     }
 
+    [Fact]
+    public void BeforeTheWorldThePlayerInfoHoldsWhatTheDeviceKnowsAndNoLevelDetails()
+    {
+        using var profile = new Profile { Boot = BootAnalyticsAlone };
+        profile.Launch(game =>
+        {
+            QHAnalytics.SessionManager.GameStart();
+            DeviceStore.SetInt("LoyaltyCard/StampCount", 4);
+            var info = AnalyticsUtils.PlayerInfoDictionary;
+
+            Assert.Equal(["age", "session_number", "ra", "device_type", "lives", "tier", "stamp_count", "lang"], info.Keys);
+            info.Remove("device_type");
+            Assert.Equal<object?>([1, 1, "0", 0, 1, 5, "en"], info.Values);
+            Assert.Empty(AnalyticsUtils.LevelDetailsDictionary);
+            Assert.Equal(
+                ["app_version", "install_mode", "installer_name", "sandbox_type", "bundle_version", "build_time"],
+                AnalyticsUtils.AppInfoDictionary.Keys);
+        });
+    }
+
+    [Fact]
+    public void ADetailsSizeCountsFourForANumberAndTheTextOfAnythingElse() => Assert.Equal(
+        1 + 4 + 2 + 3 + 1 + 0 + 1 + 4 + 1 + 4,
+        AnalyticsUtils.GetDictionaryBytes(new() { ["a"] = 5, ["bb"] = "xyz", ["c"] = null, ["d"] = 1.5, ["e"] = true }));
+
     private static void BootAnalyticsAlone()
     {
         App.OpenContent();

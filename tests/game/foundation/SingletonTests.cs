@@ -1,3 +1,5 @@
+using Quillhaven;
+
 namespace Fernvale.Tests;
 
 public sealed class SingletonTests : EngineTest
@@ -14,6 +16,31 @@ public sealed class SingletonTests : EngineTest
     }
 
     [Fact]
+    public void AKeptManagerMovesToTheRootButADuplicateStaysWhereItWas()
+    {
+        var (holder, other) = (new Node("holder"), new Node("other"));
+        var kept = new Node("wallet", holder).Add<Wallet>();
+        var duplicate = new Node("wallet", other).Add<Wallet>();
+        Step();
+
+        Assert.Equal((null, "Kept"), (kept.Node.Parent, kept.Node.Scene?.Name));
+        Assert.Same(other, duplicate.Node.Parent);
+    }
+
+    [Fact]
+    public void AManagerDestroyedWithoutLettingGoLeavesItsPlaceFree()
+    {
+        var careless = new Node("careless").Add<Careless>();
+        careless.Node.Destroy();
+        Step();
+        Assert.Null(Careless.Instance);
+
+        var next = new Node("next").Add<Careless>();
+        Assert.Same(next, Careless.Instance);
+        Assert.False(next.IsDestroyed);
+    }
+
+    [Fact]
     public void ASoftReloadDropsManagersAndAssetsButNotTheExempt()
     {
         var scene = new Node("scene");
@@ -23,14 +50,50 @@ public sealed class SingletonTests : EngineTest
         asset.Enable();
         Scenes.Unload(Scenes.Active);
         Step();
-        Assert.NotNull(Wallet.Instance);
+        var ids = new[] { Wallet.Instance.Id, Music.Instance.Node.Id, asset.Id };
+        Assert.Equal([Wallet.Instance, Music.Instance.Node, asset], ids.Select(ReloadManager.FindObjectFromInstanceID));
 
+        var heldDuringReload = false;
+        ReloadManager.OnReload += Listen;
         ReloadManager.Reload();
+        ReloadManager.OnReload -= Listen;
+        Assert.True(heldDuringReload);
         Step();
 
         Assert.Null(Wallet.Instance);
         Assert.False(asset.Exists());
         Assert.True(Music.Instance.Exists());
+        Assert.Equal([null, Music.Instance.Node, null], ids.Select(ReloadManager.FindObjectFromInstanceID));
+
+        void Listen() => heldDuringReload = Wallet.Instance.Exists() && Wallet.Instance.Initialised == 1;
+    }
+
+    [Fact]
+    public void ALogLineNamesItsWriterAndAnErrorCarriesTheTrace()
+    {
+        var lines = new List<string>();
+        Log.Written += Write;
+        QHLog.Log("PanelManager loaded", "green");
+        QHLog.LogError("Save failed", "red");
+        Log.Written -= Write;
+
+        Assert.Equal("[SingletonTests] PanelManager loaded", lines[0]);
+        var frame = $"-   [SingletonTests] {nameof(ALogLineNamesItsWriterAndAnErrorCarriesTheTrace)}() (SingletonTests.cs) Ln:";
+        Assert.StartsWith($"[SingletonTests] Save failed\n{frame}", lines[1]);
+        Assert.DoesNotContain("color", string.Concat(lines));
+        Errors.Clear();
+
+        void Write(LogEntry entry) => lines.Add(entry.Message);
+    }
+
+    [Fact]
+    public void TheBuildNumberIsTheStampedOneOrZero()
+    {
+        BuildInfo.Manifest = null;
+        Assert.Equal("0", BuildInfo.BuildNumber);
+        BuildInfo.Manifest = new BuildManifest { buildNumber = "417" };
+        Assert.Equal("417", BuildInfo.BuildNumber);
+        BuildInfo.LoadManifest();
     }
 
     private sealed class Wallet : PersistentSingleton<Wallet>
@@ -46,4 +109,10 @@ public sealed class SingletonTests : EngineTest
     }
 
     private sealed class Prices : ReloadableDataAsset;
+
+    /// <summary>Forgets to call the base hook, so that its place is never cleared.</summary>
+    private sealed class Careless : Singleton<Careless>
+    {
+        protected override void OnDestroy() { }
+    }
 }

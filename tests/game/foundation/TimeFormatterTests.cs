@@ -1,3 +1,5 @@
+using Fernvale.Sandboxing;
+
 namespace Fernvale.Tests;
 
 public sealed class TimeFormatterTests
@@ -11,6 +13,19 @@ public sealed class TimeFormatterTests
     {
         App.OpenContent();
         Assert.Equal(expected, TimeFormatter.FormatColonSeparatedTime(TimeSpan.Parse(span)));
+    });
+
+    [Theory]
+    [InlineData(1, 0, true)]
+    [InlineData(0, 0, false)]
+    [InlineData(-5, 0, false)]
+    [InlineData(120, 2, false)]
+    [InlineData(121, 2, true)]
+    public void HoursAreCompleteOnceMoreHavePassed(int minutesAgo, double hours, bool complete) => Sandbox.Run(() =>
+    {
+        Device.Attach(new DeviceSetup { Clock = new VirtualClock() });
+        var then = TimeManager.GetServerTimeAsLocal().AddMinutes(-minutesAgo);
+        Assert.Equal(complete, TimeManager.TimeComplete(then, hours));
     });
 
     [Theory]

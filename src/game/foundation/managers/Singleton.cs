@@ -6,16 +6,16 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
     private static T? instance;
 
     /// <summary>
-    /// Null while no scene holds the manager. It is typed as present because most callers know that it is;
-    /// those that cannot know test it, or use <c>?.</c>.
+    /// Null while no scene holds the manager, also when the one that held it was destroyed without letting go.
+    /// It is typed as present because most callers know that it is; those that cannot know test it, or use <c>?.</c>.
     /// </summary>
-    public static T Instance => instance!;
+    public static T Instance => instance.OrNull()!;
 
     protected override void OnCreate() => Register();
 
     protected virtual void Register()
     {
-        if (instance is null)
+        if (!instance.Exists())
         {
             instance = (T)this;
             Initialize();

@@ -92,6 +92,26 @@ public sealed class ControlTests : UITest
         Errors.Clear();
     }
 
+    [Fact]
+    public void AnObserverTextWritesItselfAgainWhenTheTermsChangeUntilItIsGone()
+    {
+        var (text, label) = Observer();
+        text.SetFormatString("{0} left", new Observable<int>(5));
+        label.Text = "stale";
+        Localization.ImportCsv("Key,English,Deutsch [de]\nLeft,left,übrig");
+        Assert.Equal("5 left", label.Text);
+
+        (text.ChangeStyle, label.Text) = (TextChangeStyle.Frozen, "stale");
+        Localization.Language = "Deutsch";
+        Assert.Equal("5 left", label.Text);
+
+        text.Destroy();
+        Step();
+        label.Text = "stale";
+        Localization.Language = "English";
+        Assert.Equal("stale", label.Text);
+    }
+
     [Theory]
     [InlineData(TextChangeStyle.Tween, 1, 150, 199, 200)]
     [InlineData(TextChangeStyle.Tween, 0, 100, 100, 100)]
@@ -115,6 +135,24 @@ public sealed class ControlTests : UITest
         text.SetValue(0);
         Step(5);
         Assert.Equal("+900", label.Text);
+    }
+
+    [Fact]
+    public void AChangeDuringACountCountsOnFromTheNumberShown()
+    {
+        var (text, label) = Observer();
+        var coins = new Observable<int>(100);
+        text.SetFormatString(coins);
+        text.ChangeStyle = TextChangeStyle.Tween;
+
+        coins.Value = 200;
+        Run(0.25f);
+        var shown = text.Value.Value;
+        coins.Value = 1000;
+        Step();
+        Assert.InRange(text.Value.Value, shown, shown + 100);
+        Run(0.5f);
+        Assert.Equal("1 000", label.Text);
     }
 
     [Fact]
