@@ -26,7 +26,7 @@ public sealed class EffectComponentTests : EngineTest
     }
 
     [Fact]
-    public void AStateSetsItsRandomParametersOnEntryAndItsTriggerOnceAfterTheDelay()
+    public void AStateSetsItsRandomParameterOnEntryAndItsTriggerAfterTheDelay()
     {
         ContentTypes.Include(typeof(RandomDelayBehaviour).Assembly);
         var animator = new Node("Bird").Add<Animator>(animator => animator.controller = ContentReader.Read<AnimatorController>(
