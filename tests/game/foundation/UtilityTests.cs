@@ -49,6 +49,24 @@ public sealed class UtilityTests : EngineTest
     }
 
     [Fact]
+    public void AnXmlKeyOfAnotherTypeIsReportedOnceAndAnEmptyTextIsNoValue()
+    {
+        var lines = new List<string>();
+        void Hear(LogEntry entry) => lines.Add(entry.Message);
+        Log.Written += Hear;
+        var read = new XMLDictionary(
+            """<map><string name="a">x</string><string name="empty"></string><int name="b" value="2" /></map>""");
+        Log.Written -= Hear;
+        var other = new XMLDictionary();
+        other.SetInt("a", 1);
+        other.SetInt("b", 2);
+
+        Assert.False(read.HasKey("empty"));
+        Assert.Equal(["a"], XMLDictionary.ReturnChangedKeys(read, other));
+        Assert.EndsWith("Read 8lines ", lines[^1]);
+    }
+
+    [Fact]
     public void ANotificationIgnoresCaseAndReachesEachOwnerOnce()
     {
         var (server, owner, heard) = (new NotificationServer(), new Node("owner"), new List<object?>());

@@ -3,12 +3,14 @@ namespace Fernvale;
 /// <summary>Turns a resource key into a live copy of its template. Panels are built here.</summary>
 public sealed class ObjectFactory : PersistentSingleton<ObjectFactory>
 {
+    private const int ExpectedAssets = 10;
+
     public Node? defaultObjectFactoryParent;
 
     private readonly SceneComponentPool objectPool = new();
     private readonly Dictionary<string, Node> templateMap = new(StringComparer.OrdinalIgnoreCase);
-    private readonly Dictionary<string, TextAsset> textAssets = new(StringComparer.OrdinalIgnoreCase);
-    private readonly Dictionary<string, AnimationClip> animationAssets = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Dictionary<string, TextAsset> textAssets = new(ExpectedAssets, StringComparer.OrdinalIgnoreCase);
+    private readonly Dictionary<string, AnimationClip> animationAssets = new(ExpectedAssets, StringComparer.OrdinalIgnoreCase);
 
     public static bool isAvailable => Instance is not null;
 

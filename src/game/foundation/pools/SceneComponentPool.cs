@@ -20,9 +20,7 @@ public sealed class SceneComponentPool
         else if (parent is not null)
             item.SetParent(parent);
 
-        // Copies that died with their scene were never returned.
-        getActiveListWithKey(item.Name).RemoveAll(other => other.IsDestroyed);
-        getActiveListWithKey(item.Name).Add(item);
+        addActiveItem(item);
         return item;
     }
 
@@ -44,7 +42,7 @@ public sealed class SceneComponentPool
             return;
         }
 
-        getActiveListWithKey(item.Name).Remove(item);
+        removeActiveItem(item);
         enqueuePoolItem(item);
     }
 
@@ -77,6 +75,16 @@ public sealed class SceneComponentPool
     }
 
     private IEnumerable<Node> HandedOut() => activeItems.Values.SelectMany(items => items).Where(item => item.Exists());
+
+    private void addActiveItem(Node item)
+    {
+        var items = getActiveListWithKey(item.Name);
+        // Copies that died with their scene were never returned.
+        items.RemoveAll(other => other.IsDestroyed);
+        items.Add(item);
+    }
+
+    private void removeActiveItem(Node item) => getActiveListWithKey(item.Name).Remove(item);
 
     private void enqueuePoolItem(Node item)
     {
