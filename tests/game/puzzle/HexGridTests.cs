@@ -92,6 +92,26 @@ public sealed class HexGridTests
     }
 
     [Fact]
+    public void ASearchOffersEachCellOnceAndCountsTheLayersThatItRan()
+    {
+        var offered = new List<string>();
+        grid.Search((Hex hex) => Offer(hex, accept: false), Hex.origin);
+        Assert.Equal(("(0,0)0", 1, "(0,0)"), (string.Join(' ', offered), grid.Step, Text(grid.Visited)));
+
+        offered.Clear();
+        grid.Search((Hex hex) => Offer(hex, accept: true), [Hex.origin], new HashSet<Hex>([Hex.origin], Hex.Comparer));
+        grid.Search((string _) => Offer(Hex.origin, accept: true), new Hex(4, 4));
+        Assert.Empty(offered);
+        Assert.Equal("(4,4)", Text(grid.Visited));
+
+        bool Offer(Hex hex, bool accept)
+        {
+            offered.Add($"{hex}{grid.Step}");
+            return accept;
+        }
+    }
+
+    [Fact]
     public void ShapesComeInOrderWithTheirSteps()
     {
         Assert.Equal("(0,0)0 (-1,1)1 (0,1)1 (1,0)1 (1,-1)1 (0,-1)1 (-1,0)1", Steps(grid.Circle(Hex.origin, 2)));
