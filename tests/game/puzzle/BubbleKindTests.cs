@@ -42,6 +42,25 @@ public sealed class BubbleKindTests
     });
 
     [Fact]
+    public void EachModifierBringsOrTakesOnlyItsOwnLayer() => LevelPlay.Run("YB  G\"  .   .   .   .   .   .   .   .   .", play =>
+    {
+        // The attachment of a bubble of two halves takes the place of its colour's own.
+        var dual = play.Level[Hex.origin]!;
+        Assert.IsType<DualColorBubble>(dual.TypeAttachment);
+        Assert.Empty(dual.Node.GetAllInChildren<MatchBubble>());
+
+        var barrel = play.Level[new Hex(1, 0)]!;
+        var full = Assert.Single(Covers());
+        barrel.Modifiers |= BubbleModifiers.SemiObscured;
+        Assert.Equal(2, Covers().Count);
+        barrel.Modifiers &= ~BubbleModifiers.SemiObscured;
+        play.Game.Step(1);
+        Assert.Same(full, Assert.Single(Covers()));
+
+        List<ObscuredBubble> Covers() => barrel.Node.GetAllInChildren<ObscuredBubble>();
+    });
+
+    [Fact]
     public void RandomColoursAreDrawnFromTheColoursOfTheLayout() => LevelPlay.Run(play =>
     {
         // While the layout is being laid, the board holds only some of it: drawing from that would give one colour.

@@ -78,6 +78,18 @@ public sealed class BoardTests
     });
 
     [Fact]
+    public void LuckRaisesTheWeightOfEachBubbleInViewToItsPower() => LevelPlay.Run("Y G G G . . . . . . .", play =>
+    {
+        Assert.Equal("1 1 1 1", Weights(0));
+        Assert.Equal("1 9 9 9", Weights(2));
+
+        string Weights(float exponent) => string.Join(' ', play.Level.Placement
+            .GetWeightedPositions(new LevelLuckAsset { luckValues = [.. Enumerable.Repeat(exponent, 5)] })
+            .OrderBy(entry => entry.Hex.O)
+            .Select(entry => entry.Weight));
+    });
+
+    [Fact]
     public void TheLastMoveWinsIfItReachesTheGoalAndOtherwiseFailsOnceAndCanBeRetried() => LevelPlay.Run(play =>
     {
         play.Load(new LevelAsset { rows = Pair, bubbleLimit = 1 }).ShootAt(5, 1);
