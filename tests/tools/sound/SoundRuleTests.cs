@@ -1,5 +1,7 @@
+using System.Text.RegularExpressions;
 using Fernvale.Tools;
 using Fernvale.Tools.Sound;
+using Quillhaven;
 
 namespace Fernvale.Tests;
 
@@ -34,14 +36,18 @@ public sealed class SoundRuleTests : EngineTest
         ContentTypes.Include(typeof(App).Assembly);
         Assert.Empty(new Packer(workspace).Run().Problems.Lines);
 
+        var lines = CheckContext.Run(workspace, [new SoundRule(), new CodeNamesRule([typeof(ChimingPanel)])]).Problems.Lines;
         Assert.Collection(
-            CheckContext.Run(workspace, [new SoundRule(), new CodeNamesRule([typeof(ChimingPanel)])]).Problems.Lines
-                .OrderBy(line => !line.StartsWith("content/")),
+            lines.Where(line => line.StartsWith("content/")),
             line => Assert.Contains("No script has a sound 'Dong'", line),
             line => Assert.Contains("bank.yaml:4: error: An ambience", line),
             line => Assert.Contains("bank.yaml:6: error: The loop's join", line),
-            line => Assert.Contains("bank.yaml:7: error: There is no sound 'Dink'", line),
-            line => Assert.Matches(@"SoundRuleTests.cs:\d+: error: There is no sound 'Chime'", line));
+            line => Assert.Contains("bank.yaml:7: error: There is no sound 'Dink'", line));
+        Assert.Equal(
+            ["Breeze", "Chime", "Clang"],
+            lines.Where(line => !line.StartsWith("content/"))
+                .Select(line => Regex.Match(line, @"SoundRuleTests\.cs:\d+: error: There is no sound '(\w+)'").Groups[1].Value)
+                .Order());
     }
 
     private sealed class ChimingPanel : Panel
@@ -49,5 +55,11 @@ public sealed class SoundRuleTests : EngineTest
         protected override string ShowSound => "Ding";
 
         protected override string HideSound => "Chime";
+
+        public void Ring(bool loud)
+        {
+            QHAudioManager.Instance?.Play(loud ? "Ding" : "Clang");
+            QHAudioManager.Instance?.PlayCompoundSoundEvent(loud ? "Wind" : "Breeze");
+        }
     }
 }
