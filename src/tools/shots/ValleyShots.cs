@@ -1,0 +1,51 @@
+namespace Fernvale.Tools;
+
+/// <summary>The valley's map: both halves from high above, neglected and mended, and its places from close by.</summary>
+internal sealed class ValleyShots : IShotSource
+{
+    private const string Sheet = "valley";
+    private const float HighAbove = 18;
+    private const float Close = 5;
+    private const float Near = 7.7f;
+
+    /// <summary>Every part that quests mend, with its look before and after.</summary>
+    private static readonly (string Part, string Neglected, string Mended)[] Mends =
+    [
+        ("Path", "Overgrown", "Cleared"), ("Garden", "Weedy", "Planted"), ("Pond", "Murky", "Clear"), ("Orchard", "Overgrown", "Tended"),
+        ("Terrace", "Wild", "Tidy"), ("WoodsEdge", "Overgrown", "Cleared"), ("Field", "Overgrown", "Mown"), ("Plaza", "Wild", "Paved"),
+    ];
+
+    private static readonly (string Name, Vector2 Point, float Size)[] Places =
+    [
+        ("Cottage", new(-0.5f, 3), Close), ("Yard", new(1, 0), Near), ("Garden", new(-10, 1.5f), Close), ("Pond", new(8.5f, -1.5f), Close),
+        ("Orchard", new(-11, 9.5f), Close), ("Terrace", new(9.5f, 9.5f), Close), ("WoodsEdge", new(2.5f, 13), Close),
+        ("Fairground", new(-9, -9.5f), Close), ("StatueSite", new(9.5f, -9.5f), Close),
+    ];
+
+    public IEnumerable<Shot> Shots() =>
+    [
+        new(Sheet, "West", game => Look(game, new(-10, 2), HighAbove, mended: false)),
+        new(Sheet, "East", game => Look(game, new(10, 2), HighAbove, mended: false)),
+        new(Sheet, "WestMended", game => Look(game, new(-10, 2), HighAbove, mended: true)),
+        new(Sheet, "EastMended", game => Look(game, new(10, 2), HighAbove, mended: true)),
+        .. Places.Select(place => new Shot(Sheet, place.Name, game => Look(game, place.Point, place.Size, mended: false))),
+        .. Places.Select(place => new Shot(Sheet, $"{place.Name}Mended", game => Look(game, place.Point, place.Size, mended: true))),
+    ];
+
+    // The camera is let go of, so that it can rise above its limits, and the HUD is put away from high above.
+    private static void Look(GameDriver game, Vector2 point, float size, bool mended)
+    {
+        game.EnterWorld();
+        game.Wait(2);
+        foreach (var (part, neglected, done) in Mends)
+            InteractiveObjectManager.Instance.Get(part).SetState(mended ? done : neglected, InteractiveStatePlayType.None);
+
+        var camera = CameraPanAndZoom.Instance;
+        camera.Enabled = false;
+        camera.SetPosition(point);
+        camera.camera.Require<CameraAspectMatcher>().TargetOrthographicSize = size;
+        if (size > Near)
+            PanelManager.Instance.GetPanel<WorldHUDPanel>("HUDPanel")!.Node.Active = false;
+        game.Wait(1.5f);
+    }
+}
