@@ -7,17 +7,19 @@ internal sealed class ValleyShots : IShotSource
     private const float HighAbove = 18;
     private const float Close = 5;
     private const float Near = 7.7f;
+    private const float FarOut = 15;
 
     /// <summary>Every part that quests mend, with its look before and after.</summary>
     private static readonly (string Part, string Neglected, string Mended)[] Mends =
     [
-        ("Path", "Overgrown", "Cleared"), ("Garden", "Weedy", "Planted"), ("Pond", "Murky", "Clear"), ("Orchard", "Overgrown", "Tended"),
-        ("Terrace", "Wild", "Tidy"), ("WoodsEdge", "Overgrown", "Cleared"), ("Field", "Overgrown", "Mown"), ("Plaza", "Wild", "Paved"),
+        ("Cottage", "Shabby", "Cosy"), ("Path", "Overgrown", "Cleared"), ("Garden", "Weedy", "Planted"), ("Pond", "Murky", "Clear"),
+        ("Orchard", "Overgrown", "Tended"), ("Terrace", "Wild", "Tidy"), ("WoodsEdge", "Overgrown", "Cleared"),
+        ("Fairground", "Overgrown", "Mown"), ("StatueSite", "Wild", "Paved"),
     ];
 
     private static readonly (string Name, Vector2 Point, float Size)[] Places =
     [
-        ("Cottage", new(-0.5f, 3), Close), ("Yard", new(1, 0), Near), ("Garden", new(-10, 1.5f), Close), ("Pond", new(8.5f, -1.5f), Close),
+        ("Cottage", new(-0.5f, 3), Close), ("Yard", new(1, 0), Near), ("Distance", new(1, 1), FarOut), ("Garden", new(-10, 1.5f), Close), ("Pond", new(8.5f, -1.5f), Close),
         ("Orchard", new(-11, 9.5f), Close), ("Terrace", new(9.5f, 9.5f), Close), ("WoodsEdge", new(2.5f, 13), Close),
         ("Fairground", new(-9, -9.5f), Close), ("StatueSite", new(9.5f, -9.5f), Close),
     ];
@@ -44,7 +46,7 @@ internal sealed class ValleyShots : IShotSource
         camera.Enabled = false;
         camera.SetPosition(point);
         camera.camera.Require<CameraAspectMatcher>().TargetOrthographicSize = size;
-        if (size > Near)
+        if (size > FarOut)
             PanelManager.Instance.GetPanel<WorldHUDPanel>("HUDPanel")!.Node.Active = false;
         game.Wait(1.5f);
     }
