@@ -32,7 +32,16 @@ internal sealed class ValleyShots : IShotSource
         new(Sheet, "EastMended", game => Look(game, new(10, 2), HighAbove, mended: true)),
         .. Places.Select(place => new Shot(Sheet, place.Name, game => Look(game, place.Point, place.Size, mended: false))),
         .. Places.Select(place => new Shot(Sheet, $"{place.Name}Mended", game => Look(game, place.Point, place.Size, mended: true))),
+        new(Sheet, "Company", game => Act(game, new(0.5f, 1), Near, "Chloe at -0.2 1.8 SE & Kit at 2.2 -0.6 SW", seconds: 1)),
+        new(Sheet, "Climb", game => Act(game, new(8, 8), Close, "Chloe at 4 5.2 NE\nChloe walk 11 10.2 S", seconds: 5.5f)),
     ];
+
+    private static void Act(GameDriver game, Vector2 point, float size, string script, float seconds)
+    {
+        Look(game, point, size, mended: true);
+        game.PlayScript(script);
+        game.Wait(seconds);
+    }
 
     // The camera is let go of, so that it can rise above its limits, and the HUD is put away from high above.
     private static void Look(GameDriver game, Vector2 point, float size, bool mended)
