@@ -32,9 +32,40 @@ internal sealed class ValleyShots : IShotSource
         new(Sheet, "EastMended", game => Look(game, new(10, 2), HighAbove, mended: true)),
         .. Places.Select(place => new Shot(Sheet, place.Name, game => Look(game, place.Point, place.Size, mended: false))),
         .. Places.Select(place => new Shot(Sheet, $"{place.Name}Mended", game => Look(game, place.Point, place.Size, mended: true))),
+        new(Sheet, "WalkMeshWest", game => Survey(game, new(-10, 2))),
+        new(Sheet, "WalkMeshEast", game => Survey(game, new(10, 2))),
         new(Sheet, "Company", game => Act(game, new(0.5f, 1), Near, "Chloe at -0.2 1.8 SE & Kit at 2.2 -0.6 SW", seconds: 1)),
         new(Sheet, "Climb", game => Act(game, new(8, 8), Close, "Chloe at 4 5.2 NE\nChloe walk 11 10.2 S", seconds: 5.5f)),
     ];
+
+    // A dot on the ground at every point of a grid that lies on the walk mesh: white on the lawn and paths, blue on the water.
+    private static void Survey(GameDriver game, Vector2 point)
+    {
+        const float step = 0.5f;
+        Look(game, point, HighAbove, mended: true);
+        var mesh = WalkMesh.Current!;
+        var dots = new Node("Survey");
+        for (var x = point.X - 10; x <= point.X + 10; x += step)
+        {
+            for (var y = -16f; y <= 20; y += step)
+            {
+                var seen = new Vector2(x, y);
+                var walkable = mesh.Nearest(Ground(seen), AreaTypes.Walkable) is { } on && Vector2.Distance(on.XY, seen) < step / 2;
+                var water = !walkable && mesh.Nearest(Ground(seen), AreaTypes.Water, maxDistance: step / 4) is not null;
+                if (walkable || water)
+                    Dot(dots, walkable ? mesh.Nearest(Ground(seen), AreaTypes.Walkable)!.Value : Ground(seen), walkable);
+            }
+        }
+
+        game.Step();
+    }
+
+    private static Vector3 Ground(Vector2 seen) => IsometricSettings.IsometricYToWorldZ(seen);
+
+    private static void Dot(Node dots, Vector3 at, bool walkable) =>
+        new Node("Dot", dots) { Position = at, LocalScale = new Vector3(1.1f) }.Add<SpriteRenderer>(dot =>
+            (dot.sprite, dot.color, dot.sortingLayer, dot.sortingOrder) =
+            (Resources.FindSprite("Sparkle"), walkable ? Color.White : Color.Parse("#1B6C86"), -1, 9));
 
     private static void Act(GameDriver game, Vector2 point, float size, string script, float seconds)
     {
