@@ -28,7 +28,7 @@ public sealed class ValleyTests
     }
 
     [Fact]
-    public void A_neglected_place_says_it_is_overgrown_when_tapped_and_stops_once_mended()
+    public void A_neglected_place_says_it_is_overgrown_when_tapped_but_not_dragged_and_stops_once_mended()
     {
         using var profile = new Profile();
         profile.Launch(game =>
@@ -40,6 +40,11 @@ public sealed class ValleyTests
 
             CameraPanAndZoom.Instance.Point = new Vector2(-11.2f, 1.2f);
             game.Wait(0.5f);
+            game.Drag(Screen.Size / 2, Screen.Size / 2 + new Vector2(60, 0));
+            game.Wait(0.5f);
+            Assert.False(game.SeesText(Overgrown));
+            Assert.True(CameraPanAndZoom.Instance.Point.X < -11.4f);
+
             game.Tap(Screen.Size / 2);
             game.WaitUntil(() => game.SeesText(Overgrown), within: 2);
 
