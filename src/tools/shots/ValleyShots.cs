@@ -35,7 +35,8 @@ internal sealed class ValleyShots : IShotSource
         new(Sheet, "WalkMeshWest", game => Survey(game, new(-10, 2))),
         new(Sheet, "WalkMeshEast", game => Survey(game, new(10, 2))),
         new(Sheet, "Company", game => Act(game, new(0.5f, 1), Near, "Chloe at -0.2 1.8 SE & Kit at 2.2 -0.6 SW", seconds: 1)),
-        new(Sheet, "Climb", game => Act(game, new(8, 8), Close, "Chloe at 4 5.2 NE\nChloe walk 11 10.2 S", seconds: 5.5f)),
+        new(Sheet, "Climb", game => Act(game, new(8, 8), Close, "Chloe at 4 5.2 NE\nChloe walk 11 10.2 S", seconds: 3.2f)),
+        new(Sheet, "Overgrown", TapTheGarden),
     ];
 
     // A dot on the ground at every point of a grid that lies on the walk mesh: white on the lawn and paths, blue on the water.
@@ -66,6 +67,13 @@ internal sealed class ValleyShots : IShotSource
         new Node("Dot", dots) { Position = at, LocalScale = new Vector3(1.1f) }.Add<SpriteRenderer>(dot =>
             (dot.sprite, dot.color, dot.sortingLayer, dot.sortingOrder) =
             (Resources.FindSprite("Sparkle"), walkable ? Color.White : Color.Parse("#1B6C86"), -1, 9));
+
+    private static void TapTheGarden(GameDriver game)
+    {
+        Look(game, new(-11, 1.5f), Near, mended: false);
+        game.Tap(Screen.Size / 2);
+        game.Wait(0.5f);
+    }
 
     private static void Act(GameDriver game, Vector2 point, float size, string script, float seconds)
     {
