@@ -9,6 +9,8 @@ internal sealed class ValleyShots : IShotSource
     private const float Near = 7.7f;
     private const float FarOut = 15;
 
+    private static readonly Color WaterDot = Color.Parse("#1B6C86");
+
     /// <summary>Every part that quests mend, with its look before and after.</summary>
     private static readonly (string Part, string Neglected, string Mended)[] Mends =
     [
@@ -19,8 +21,8 @@ internal sealed class ValleyShots : IShotSource
 
     private static readonly (string Name, Vector2 Point, float Size)[] Places =
     [
-        ("Cottage", new(-0.5f, 3), Close), ("Yard", new(1, 0), Near), ("Distance", new(1, 1), FarOut), ("Garden", new(-10, 1.5f), Close), ("Pond", new(8.5f, -1.5f), Close),
-        ("Orchard", new(-11, 9.5f), Close), ("Terrace", new(9.5f, 9.5f), Close), ("WoodsEdge", new(2.5f, 13), Close),
+        ("Cottage", new(-0.5f, 3), Close), ("Yard", new(1, 0), Near), ("Distance", new(1, 1), FarOut), ("Garden", new(-10, 1.5f), Close),
+        ("Pond", new(8.5f, -1.5f), Close), ("Orchard", new(-11, 9.5f), Close), ("Terrace", new(9.5f, 9.5f), Close), ("WoodsEdge", new(2.5f, 13), Close),
         ("Fairground", new(-9, -9.5f), Close), ("StatueSite", new(9.5f, -9.5f), Close),
     ];
 
@@ -39,7 +41,7 @@ internal sealed class ValleyShots : IShotSource
         new(Sheet, "Overgrown", TapTheGarden),
     ];
 
-    // A dot on the ground at every point of a grid that lies on the walk mesh: white on the lawn and paths, blue on the water.
+    // A dot on the ground at every point of a grid that lies on the walk mesh: white on the lawn and paths, teal on the water.
     private static void Survey(GameDriver game, Vector2 point)
     {
         const float step = 0.5f;
@@ -50,23 +52,20 @@ internal sealed class ValleyShots : IShotSource
         {
             for (var y = -16f; y <= 20; y += step)
             {
-                var seen = new Vector2(x, y);
-                var walkable = mesh.Nearest(Ground(seen), AreaTypes.Walkable) is { } on && Vector2.Distance(on.XY, seen) < step / 2;
-                var water = !walkable && mesh.Nearest(Ground(seen), AreaTypes.Water, maxDistance: step / 4) is not null;
-                if (walkable || water)
-                    Dot(dots, walkable ? mesh.Nearest(Ground(seen), AreaTypes.Walkable)!.Value : Ground(seen), walkable);
+                var (seen, ground) = (new Vector2(x, y), IsometricSettings.IsometricYToWorldZ(new Vector2(x, y)));
+                if (mesh.Nearest(ground, AreaTypes.Walkable) is { } on && Vector2.Distance(on.XY, seen) < step / 2)
+                    Dot(dots, on, Color.White);
+                else if (mesh.Nearest(ground, AreaTypes.Water, maxDistance: step / 4) is not null)
+                    Dot(dots, ground, WaterDot);
             }
         }
 
         game.Step();
     }
 
-    private static Vector3 Ground(Vector2 seen) => IsometricSettings.IsometricYToWorldZ(seen);
-
-    private static void Dot(Node dots, Vector3 at, bool walkable) =>
+    private static void Dot(Node dots, Vector3 at, Color color) =>
         new Node("Dot", dots) { Position = at, LocalScale = new Vector3(1.1f) }.Add<SpriteRenderer>(dot =>
-            (dot.sprite, dot.color, dot.sortingLayer, dot.sortingOrder) =
-            (Resources.FindSprite("Sparkle"), walkable ? Color.White : Color.Parse("#1B6C86"), -1, 9));
+            (dot.sprite, dot.color, dot.sortingLayer, dot.sortingOrder) = (Resources.FindSprite("Sparkle"), color, -1, 9));
 
     private static void TapTheGarden(GameDriver game)
     {
@@ -87,8 +86,8 @@ internal sealed class ValleyShots : IShotSource
     {
         game.EnterWorld();
         game.Wait(2);
-        foreach (var (part, neglected, done) in Mends)
-            InteractiveObjectManager.Instance.Get(part).SetState(mended ? done : neglected, InteractiveStatePlayType.None);
+        foreach (var (part, before, after) in Mends)
+            InteractiveObjectManager.Instance.Get(part).SetState(mended ? after : before, InteractiveStatePlayType.None);
 
         var camera = CameraPanAndZoom.Instance;
         camera.Enabled = false;
