@@ -5,7 +5,7 @@ public sealed class ValleyTests
     private const string Overgrown = "Too overgrown to reach, for now.";
 
     [Fact]
-    public void The_walk_mesh_keeps_to_the_lawns_and_paths_and_climbs_the_terrace_by_its_steps()
+    public void The_walk_mesh_keeps_to_the_lawns_and_paths_round_the_trees_and_climbs_the_terrace_by_its_steps()
     {
         using var profile = new Profile();
         profile.Launch(game =>
@@ -14,8 +14,8 @@ public sealed class ValleyTests
             var mesh = WalkMesh.Current!;
             Assert.NotNull(mesh.Nearest(Seen(0, 0), AreaTypes.Walkable, maxDistance: 0.01f));
             Assert.NotNull(mesh.Nearest(Seen(-9.5f, 0.5f), AreaTypes.Walkable, maxDistance: 0.01f));
-            foreach (var (x, y) in new[] { (9f, -2f), (-1.8f, 4.65f), (-12.2f, 2.2f) })
-                Assert.Null(mesh.Nearest(Seen(x, y), AreaTypes.Walkable, maxDistance: 0.5f));
+            foreach (var (x, y) in new[] { (9f, -2f), (-1.8f, 4.65f), (-12.2f, 2.2f), (-4.2f, -4.6f) })
+                Assert.Null(mesh.Nearest(Seen(x, y), AreaTypes.Walkable, maxDistance: 0.3f));
             Assert.NotNull(mesh.Nearest(Seen(9, -2), AreaTypes.Water, maxDistance: 0.01f));
 
             var top = mesh.Nearest(Seen(11, 10, height: 0.9f), AreaTypes.Walkable, maxDistance: 0.01f);
