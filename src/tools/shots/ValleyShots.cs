@@ -21,9 +21,9 @@ internal sealed class ValleyShots : IShotSource
 
     private static readonly (string Name, Vector2 Point, float Size)[] Places =
     [
-        ("Cottage", new(-0.5f, 3), Close), ("Yard", new(1, 0), Near), ("Distance", new(1, 1), FarOut), ("Garden", new(-10, 1.5f), Close),
-        ("Pond", new(8.5f, -1.5f), Close), ("Orchard", new(-11, 9.5f), Close), ("Terrace", new(9.5f, 9.5f), Close), ("WoodsEdge", new(2.5f, 13), Close),
-        ("Fairground", new(-9, -9.5f), Close), ("StatueSite", new(9.5f, -9.5f), Close),
+        ("Cottage", new(-1.4f, 5.2f), Close), ("Yard", new(1, 0), Near), ("Distance", new(1, 1), FarOut), ("Garden", new(-11, 1.4f), Close),
+        ("Pond", new(9, -2), Close), ("Orchard", new(-11.5f, 9.6f), Close), ("Terrace", new(10, 9.6f), Close),
+        ("WoodsEdge", new(2.6f, 13.2f), Close), ("Fairground", new(-9.2f, -9.8f), Close), ("StatueSite", new(9.5f, -10), Close),
     ];
 
     public IEnumerable<Shot> Shots() =>
