@@ -28,6 +28,23 @@ public sealed class ValleyTests
     }
 
     [Fact]
+    public void Every_part_that_quests_mend_starts_neglected_and_can_be_mended()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterWorld();
+            InteractiveObjectManager.Instance.Load();
+            foreach (var (part, neglected, mended) in Mends)
+            {
+                var thing = InteractiveObjectManager.Instance.Get(part);
+                Assert.Equal(neglected, thing.CurrentState);
+                Assert.True(thing.SetState(mended, InteractiveStatePlayType.None), part);
+            }
+        });
+    }
+
+    [Fact]
     public void A_neglected_place_says_it_is_overgrown_when_tapped_but_not_dragged_and_stops_once_mended()
     {
         using var profile = new Profile();
@@ -56,6 +73,13 @@ public sealed class ValleyTests
             Assert.False(game.SeesText(Overgrown));
         });
     }
+
+    private static readonly (string Part, string Neglected, string Mended)[] Mends =
+    [
+        ("Cottage", "Shabby", "Cosy"), ("Path", "Overgrown", "Cleared"), ("Garden", "Weedy", "Planted"), ("Pond", "Murky", "Clear"),
+        ("Orchard", "Overgrown", "Tended"), ("Terrace", "Wild", "Tidy"), ("WoodsEdge", "Overgrown", "Cleared"),
+        ("Fairground", "Overgrown", "Mown"), ("StatueSite", "Wild", "Paved"),
+    ];
 
     private static readonly IEqualityComparer<Vector3> Tolerance =
         EqualityComparer<Vector3>.Create((a, b) => Vector3.Distance(a, b) < 0.01f, _ => 0);
