@@ -48,8 +48,10 @@ internal sealed class GroundPlan
         foreach (var (patch, area) in patches)
             shape = (area & areas) != 0 ? shape.Union(Grow(patch, Weld)) : shape.Difference(patch);
 
-        if (mesh.obstacles.Count > 0)
-            shape = shape.Difference(new GeometryCollection([.. mesh.obstacles.Select(Footprint)]).Union());
+        Obstacle[] obstacles =
+            [.. mesh.obstacles, .. mesh.Node.GetAllInChildren<WalkObstacle>(includeInactive: true).Select(own => own.Footprint)];
+        if (obstacles.Length > 0)
+            shape = shape.Difference(new GeometryCollection([.. obstacles.Select(Footprint)]).Union());
 
         return Grow(shape, -mesh.clearance - Weld);
     }

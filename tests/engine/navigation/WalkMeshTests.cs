@@ -33,6 +33,17 @@ public sealed class WalkMeshTests : EngineTest
     }
 
     [Fact]
+    public void ANodeBelowTheMeshBringsItsOwnObstacleEvenWhileHidden()
+    {
+        var tree = new Node("Tree", mesh.Node) { Position = Seen(5, 2.5f), Active = false };
+        tree.Add<WalkObstacle>().radius = 1;
+        Assert.Null(mesh.Nearest(Seen(5, 2.5f), AreaTypes.Walkable, maxDistance: 0.9f));
+        Assert.True(mesh.FindPath(Seen(1, 2.5f), Seen(9, 2.5f), AreaTypes.Walkable, path));
+        Assert.True(path.Count > 1);
+        AssertNear(Seen(9, 2.5f), path[^1]);
+    }
+
+    [Fact]
     public void RaisedGroundIsWhereItIsDrawnButNearerToTheViewer()
     {
         mesh.ground.Add(new GroundPatch { outline = [new(20, 0, 0), new(24, 0, 2), new(24, 2, 2), new(20, 2, 0)], height = 1 });
