@@ -121,6 +121,35 @@ public sealed class LifecycleTests : EngineTest
         Assert.True(load.IsDone && kept.Exists());
     }
 
+    [Fact]
+    public void AnAdditiveLoadJoinsTheOpenScenesAndEachChangeWaitsForPendingDestroys()
+    {
+        Scenes.Source = new OneProbeScenes(this);
+        Runtime.Start(() => heard.Add("static start"));
+        Step();
+        Assert.Equal(["static start", "one create"], heard.Take(2));
+        var (one, empty) = (Scenes.Active, Scenes.Create("empty"));
+        var leaving = Template("leaving").Instantiate(prepare: Listen);
+        Scenes.Keep(leaving);
+        leaving.Destroy();
+        heard.Clear();
+
+        Scenes.Load("two", additive: true);
+        Step();
+        Assert.Equal(["leaving disable", "leaving destroy", "two create", "two enable"], heard.Take(4));
+        Assert.Equal(["one", "empty", "two"], Scenes.Open.Select(scene => scene.Name));
+        Assert.Same(one, Scenes.Active);
+
+        var unload = Scenes.Unload(one);
+        Assert.False(unload.IsDone);
+        Assert.NotEmpty(one.Roots);
+        Step();
+        Assert.True(unload.IsDone);
+        Assert.Contains("one destroy", heard);
+        Assert.Equal(["empty", "two"], Scenes.Open.Select(scene => scene.Name));
+        Assert.Same(empty, Scenes.Active);
+    }
+
     private static Node Template(string name)
     {
         var node = Node.CreateTemplate(name);

@@ -147,6 +147,19 @@ public sealed class PackTests : EngineTest
             line => Assert.Matches(@"PackTests.cs:\d+: error: There is no resource 'Pie'", line));
     }
 
+    [Theory]
+    [InlineData("Gadget: { wrod: hi }", "Gadget has no field 'wrod'. Did you mean 'word'?")]
+    [InlineData("Gadget: { pressed: Gadget.Rign }", "Gadget has no method 'Rign' to call. Did you mean 'Ring'?")]
+    [InlineData("Image: { sprite: Dott }", "There is no Sprite 'Dott'. Did you mean 'Dot'?")]
+    public void CheckReportsAMistypedNameWithItsFileAndLine(string component, string problem)
+    {
+        Write("kit/a.yaml", $"Fine: {{ Gadget: {{}} }}\nToy:\n  {component}");
+        Pack();
+
+        var line = Assert.Single(CheckContext.Run(workspace, []).Problems.Lines);
+        Assert.Equal($"content/kit/a.yaml:3: error: {problem}", line);
+    }
+
     [Fact]
     public void CheckFindsClipEventsAndPathsThatReachNothing()
     {
