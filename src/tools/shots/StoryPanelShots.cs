@@ -11,7 +11,16 @@ internal sealed class StoryPanelShots : IShotSource
         Scripted("NotePanel", "note: Dear Chloe, | The valley is yours. Mind the third stair, and water the fern. | Aunt Juniper"),
         Scripted("FaderPanel", "fade: Forty-one stones later..."),
         Scripted("ImagePanel", "image NoticeNap\nChloe: He sleeps anywhere."),
+        new("panels", "QuestPanel", QuestPanel),
     ];
+
+    // It opens by itself while the first task is still to do.
+    private static void QuestPanel(GameDriver game)
+    {
+        game.EnterWorld();
+        game.See("QuestPanel");
+        game.Wait(3);
+    }
 
     private static Shot Scripted(string name, string script, int taps = 0) => new("panels", name, game =>
     {
