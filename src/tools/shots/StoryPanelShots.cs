@@ -12,7 +12,17 @@ internal sealed class StoryPanelShots : IShotSource
         Scripted("FaderPanel", "fade: Forty-one stones later..."),
         Scripted("ImagePanel", "image NoticeNap\nChloe: He sleeps anywhere."),
         new("panels", "QuestPanel", QuestPanel),
+        new("panels", "ChoicePanel", ChoicePanel),
     ];
+
+    // Kit's bed, on its third look, which is for sale.
+    private static void ChoicePanel(GameDriver game)
+    {
+        game.EnterWorld();
+        var choices = QuestManager.Instance.GetQuest("Day001_KitBed")!.Choices!;
+        PanelManager.Instance.GetPanel<ChoicePanel>("ChoicePanel")!.ShowChoices(choices, "", null, null, null, true, 2);
+        game.Wait(1.5f);
+    }
 
     // It opens by itself while the first task is still to do.
     private static void QuestPanel(GameDriver game)

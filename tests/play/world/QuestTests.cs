@@ -34,7 +34,7 @@ public sealed class QuestTests
             Assert.Equal(0, PlayerCurrency.Instance.Stars.Value);
             Assert.True(QuestManager.Instance.GetQuest(FoxBath)!.IsComplete);
             Assert.Equal("Clean", InteractiveObjectManager.Instance.Get("KitCoat").CurrentState);
-            Assert.Equal(QuestManager.Instance.CurrentDayStarRequiredToComplete, QuestManager.Instance.CurrentDayStarsSpent);
+            Assert.Equal(1, QuestManager.Instance.CurrentDayStarsSpent);
         });
     }
 
@@ -48,10 +48,10 @@ public sealed class QuestTests
         profile.Launch(game =>
         {
             game.EnterWorld();
-            PlayerCurrency.Instance.Stars.Value = 1;
-            game.Tap(BuyButton);
-            game.WaitUntil(() => QuestManager.Instance.PlayingQuest is not null);
-            game.SitThrough(() => QuestManager.Instance.PlayingQuest is null);
+            BuyAndWatch(game);
+            game.Tap("HUDPanel/Quests");
+            BuyAndWatch(game);
+            Assert.Equal(QuestManager.Instance.CurrentDayStarRequiredToComplete, QuestManager.Instance.CurrentDayStarsSpent);
             coins = PlayerCurrency.Instance.Coins.Value;
             game.Tap("HUDPanel/Quests");
             game.See("RewardPanel");
@@ -67,6 +67,15 @@ public sealed class QuestTests
                 game.See("RewardPanel");
             CollectAndCheckThePanel(game, coins);
         });
+    }
+
+    /// <summary>Buys the quest that the open panel offers, and sits through its cutscene.</summary>
+    private static void BuyAndWatch(GameDriver game)
+    {
+        PlayerCurrency.Instance.Stars.Value = 1;
+        game.Tap(BuyButton);
+        game.WaitUntil(() => QuestManager.Instance.PlayingQuest is not null);
+        game.SitThrough(() => QuestManager.Instance.PlayingQuest is null);
     }
 
     private static void CollectAndCheckThePanel(GameDriver game, int coinsBefore)
