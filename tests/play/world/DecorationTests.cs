@@ -46,6 +46,16 @@ public sealed class DecorationTests
             Assert.Equal(price - 1, PlayerCurrency.Instance.Coins.Value);
             game.Tap("ShopPanel/Okay");
 
+            // Coins spent elsewhere while the question is up: the refused spend grants nothing.
+            PlayerCurrency.Instance.Coins.Value = price + 100;
+            game.Tap("ChoicePanel/Confirm");
+            game.See("ChoiceMessagePanel/Buy");
+            PlayerCurrency.Instance.Coins.Value = price - 1;
+            game.Tap("ChoiceMessagePanel/Buy");
+            game.WaitUntil(() => !game.Sees("ChoiceMessagePanel"));
+            Assert.False(QuestManager.Instance.GetQuest("Day001_KitBed")!.Choices!.IsPremiumChoicePurchased(2));
+            Assert.Equal(price - 1, PlayerCurrency.Instance.Coins.Value);
+
             PlayerCurrency.Instance.Coins.Value = price + 100;
             game.Tap("ChoicePanel/Confirm");
             game.Tap("ChoiceMessagePanel/Buy");
