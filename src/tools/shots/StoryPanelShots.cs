@@ -13,7 +13,16 @@ internal sealed class StoryPanelShots : IShotSource
         Scripted("ImagePanel", "image NoticeNap\nChloe: He sleeps anywhere."),
         new("panels", "QuestPanel", QuestPanel),
         new("panels", "ChoicePanel", ChoicePanel),
+        new("panels", "FTUSpotlightPanel", Spotlight),
     ];
+
+    // A new player's first quest, pointed out.
+    private static void Spotlight(GameDriver game)
+    {
+        game.EnterWorld(skipTutorial: false);
+        game.See("FTUSpotlightPanel/Overlay/Hole");
+        game.Wait(1.5f);
+    }
 
     // Kit's bed, on its third look, which is for sale.
     private static void ChoicePanel(GameDriver game)

@@ -7,7 +7,7 @@ public sealed class TutorialPlayTests
     private const string LevelPref = "LevelList/CurrentLevelNumber";
 
     [Fact]
-    public void A_new_player_is_led_to_the_first_quest_and_saves_to_the_cloud_once_it_starts()
+    public void A_new_player_is_shown_the_first_quest_and_saves_to_the_cloud_once_it_starts()
     {
         using var profile = new Profile();
         profile.Launch(game =>
@@ -17,8 +17,9 @@ public sealed class TutorialPlayTests
             Assert.False(FTUManager.Instance.CanSave);
 
             PlayerCurrency.Instance.Stars.Value = 1;
-            game.Tap("QuestPanel/Task/Buy");
+            game.Tap("FTUSpotlightPanel/Overlay/Hole");
             game.WaitUntil(() => QuestManager.Instance.PlayingQuest is not null);
+            Assert.False(game.Sees("FTUSpotlightPanel"));
             Assert.True(FTUManager.Instance.CanSave);
             Assert.False(FTUManager.Instance.FTUComplete());
 
