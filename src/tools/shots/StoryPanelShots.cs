@@ -14,6 +14,12 @@ internal sealed class StoryPanelShots : IShotSource
         new("panels", "QuestPanel", QuestPanel),
         new("panels", "ChoicePanel", ChoicePanel),
         new("panels", "FTUSpotlightPanel", Spotlight),
+        new("panels", "WorldDownloadPanel", game =>
+        {
+            game.EnterWorld();
+            PanelManager.Instance.ShowPanel<WorldDownloadPanel>("WorldDownloadPanel");
+            game.Wait(1.5f);
+        }),
     ];
 
     // A new player's first quest, pointed out.

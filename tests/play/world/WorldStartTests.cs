@@ -1,3 +1,5 @@
+using Quillhaven;
+
 namespace Fernvale.Tests;
 
 public sealed class WorldStartTests
@@ -15,6 +17,22 @@ public sealed class WorldStartTests
             Assert.True(chloe.Active && kit.Active);
             Assert.NotEqual(chloe.Position, kit.Position);
             Assert.NotNull(WorldActionManager.Instance.CurrentActionBlock);
+        });
+    }
+
+    [Fact]
+    public void Past_the_shipped_levels_without_the_download_the_world_asks_for_it()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.ReachPlayButton();
+            FTUManager.Instance.SkipFTU();
+            QHPlayerPrefs.SetInt(LevelListAsset.GetCurrentLevelNumberPref(""), 11);
+            game.Tap("SplashScenePanel/Play");
+            game.FinishTransition(SceneNames.World);
+            game.See("WorldDownloadPanel/Download");
+            Assert.False(game.Sees("QuestPanel"));
         });
     }
 }

@@ -32,8 +32,8 @@ public sealed class FTUSpotlight : Component
         if (target is null)
             return;
 
-        var camera = PanelManager.Instance?.UICamera ?? Camera.Main;
-        var screen = target.Get<UIRect>() is { } rect ? rect.ScreenCenter : camera?.WorldToScreen(target.Position) ?? default;
+        // A decoration stands in the valley, so the world's camera sees it; a control is seen by the interface's.
+        var screen = target.Get<UIRect>() is { } rect ? rect.ScreenCenter : Camera.Main?.WorldToScreen(target.Position) ?? default;
         var point = Require<UIRect>().ScreenToLocal(screen);
         (image.center, image.diameter) = (point, size);
         var button = spotlightButton.Require<UIRect>();
