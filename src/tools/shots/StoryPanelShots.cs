@@ -14,6 +14,7 @@ internal sealed class StoryPanelShots : IShotSource
         new("panels", "QuestPanel", QuestPanel),
         new("panels", "ChoicePanel", ChoicePanel),
         new("panels", "FTUSpotlightPanel", Spotlight),
+        new("panels", "NewQuestPanel", NewQuest),
         new("panels", "WorldDownloadPanel", game =>
         {
             game.EnterWorld();
@@ -21,6 +22,16 @@ internal sealed class StoryPanelShots : IShotSource
             game.Wait(1.5f);
         }),
     ];
+
+    // The fox's bath ends by announcing his bed.
+    private static void NewQuest(GameDriver game)
+    {
+        game.EnterWorld();
+        PlayerCurrency.Instance.Stars.Value = 1;
+        game.Tap("QuestPanel/Task/Buy");
+        game.SitThrough(() => game.Sees("NewQuestPanel/Notices/Notice"));
+        game.Wait(0.6f);
+    }
 
     // A new player's first quest, pointed out.
     private static void Spotlight(GameDriver game)
