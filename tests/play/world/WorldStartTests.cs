@@ -35,4 +35,33 @@ public sealed class WorldStartTests
             Assert.False(game.Sees("QuestPanel"));
         });
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Coming_back_from_a_challenge_level_is_forgotten_once_the_world_has_started(bool questLeftPlaying)
+    {
+        using var profile = new Profile();
+        if (questLeftPlaying)
+        {
+            profile.Launch(game =>
+            {
+                game.EnterWorld();
+                PlayerCurrency.Instance.Stars.Value = 1;
+                game.Tap("QuestPanel/Task/Buy");
+                game.WaitUntil(() => QuestManager.Instance.PlayingQuest is not null);
+                game.Kill();
+            });
+        }
+
+        profile.Launch(game =>
+        {
+            game.ReachPlayButton();
+            new Node("Challenges").Add<ChallengeLevelManager>().LevelOverride = true;
+            game.EnterWorld();
+            game.Wait(3);
+            Assert.Equal(questLeftPlaying, QuestManager.Instance.PlayingQuest is not null);
+            Assert.False(ChallengeLevelManager.Instance.LevelOverride);
+        });
+    }
 }
