@@ -5,7 +5,7 @@ public sealed class DecorationTests
     private const string Bed = "KitBed";
 
     [Fact]
-    public void A_look_is_chosen_tried_bought_once_and_kept_after_a_restart()
+    public void A_look_is_chosen_tried_bought_once_refused_while_locked_and_kept_after_a_restart()
     {
         using var profile = new Profile();
         var coinsLeft = 0;
@@ -64,6 +64,15 @@ public sealed class DecorationTests
             game.Tap("ChoicePanel/Confirm");
             game.WaitUntil(() => !game.Sees("ChoicePanel"));
             Assert.Equal(("Bed3", 3), Worn());
+
+            // The loyalty card's look can be tried on, and confirming it leads to the shop and keeps nothing.
+            Reopen(game);
+            game.Tap(Look(4));
+            game.See("ChoicePanel/Locked/Why");
+            game.Tap("ChoicePanel/Confirm");
+            game.See("ShopPanel");
+            Assert.Equal(("Bed3", 3), Worn());
+            game.Tap("ShopPanel/Okay");
 
             Reopen(game);
             game.Tap(Look(3));
