@@ -109,6 +109,7 @@ public sealed class World : Singleton<World>
         LoadStory();
         PlayerLives.Instance.CheckDidStartLevel();
         LoadPrefs();
+        Input.MultiTouchEnabled = true;
         StartUp();
         TransitionManager.Instance.HideTransitionPanel();
         QHPlayerPrefs.Save("World Loaded");

@@ -11,7 +11,52 @@ internal sealed class StoryPanelShots : IShotSource
         Scripted("NotePanel", "note: Dear Chloe, | The valley is yours. Mind the third stair, and water the fern. | Aunt Juniper"),
         Scripted("FaderPanel", "fade: Forty-one stones later..."),
         Scripted("ImagePanel", "image NoticeNap\nChloe: He sleeps anywhere."),
+        new("panels", "QuestPanel", QuestPanel),
+        new("panels", "ChoicePanel", ChoicePanel),
+        new("panels", "FTUSpotlightPanel", Spotlight),
+        new("panels", "NewQuestPanel", NewQuest),
+        new("panels", "WorldDownloadPanel", game =>
+        {
+            game.EnterWorld();
+            PanelManager.Instance.ShowPanel<WorldDownloadPanel>("WorldDownloadPanel");
+            game.Wait(1.5f);
+        }),
     ];
+
+    // The fox's bath ends by announcing his bed.
+    private static void NewQuest(GameDriver game)
+    {
+        game.EnterWorld();
+        PlayerCurrency.Instance.Stars.Value = 1;
+        game.Tap("QuestPanel/Task/Buy");
+        game.SitThrough(() => game.Sees("NewQuestPanel/Notices/Notice"));
+        game.Wait(0.6f);
+    }
+
+    // A new player's first quest, pointed out.
+    private static void Spotlight(GameDriver game)
+    {
+        game.EnterWorld(skipTutorial: false);
+        game.See("FTUSpotlightPanel/Overlay/Hole");
+        game.Wait(1.5f);
+    }
+
+    // Kit's bed, on its third look, which is for sale.
+    private static void ChoicePanel(GameDriver game)
+    {
+        game.EnterWorld();
+        var choices = QuestManager.Instance.GetQuest("Day001_KitBed")!.Choices!;
+        PanelManager.Instance.GetPanel<ChoicePanel>("ChoicePanel")!.ShowChoices(choices, "", null, null, null, true, 2);
+        game.Wait(1.5f);
+    }
+
+    // It opens by itself while the first task is still to do.
+    private static void QuestPanel(GameDriver game)
+    {
+        game.EnterWorld();
+        game.See("QuestPanel");
+        game.Wait(3);
+    }
 
     private static Shot Scripted(string name, string script, int taps = 0) => new("panels", name, game =>
     {

@@ -22,6 +22,10 @@ internal static class EconomyPlay
             game.Wait(2);
             if (game.Sees("QuestPanel"))
                 PanelManager.Instance.HidePanel<QuestPanel>("QuestPanel");
+
+            // The fixture levels stand in for downloaded ones, which the world would otherwise ask for.
+            if (game.Sees("WorldDownloadPanel"))
+                PanelManager.Instance.HidePanel<WorldDownloadPanel>("WorldDownloadPanel");
             game.Wait(0.5f);
         }
 

@@ -32,6 +32,7 @@ public sealed class DailyMissionAsset : ReloadableDataAsset
         EarnCoins,
         SpendStars,
         TapOnObjects = 27,
+        ChangeADecoration,
         GainMovesFromPlusBubbles = 37,
     }
 }

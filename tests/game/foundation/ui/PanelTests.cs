@@ -128,7 +128,11 @@ public sealed class PanelTests : PanelTest
     {
         var text = new Node("Text", Root).Add<Label>();
         var quit = Add<MessageQuitPanel>("Quit", box => box.titleTMP = box.messageTMP = text);
-        var (panel, choice) = (Add("a"), Add<ChoicePanel>("Choice", added => added.panelShowType = Modal));
+        var (panel, choice) = (Add("a"), Add<ChoicePanel>("Choice", added =>
+        {
+            added.panelShowType = Modal;
+            added.ownedInner = added.subscriptionInner = new Node("Face", added.Node);
+        }));
         panel.Show();
         choice.Show();
         Strike(Key.Escape);

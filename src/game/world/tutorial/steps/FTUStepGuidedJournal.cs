@@ -1,0 +1,23 @@
+namespace Fernvale;
+
+/// <summary>Points at the journal's tab, or at its first picture.</summary>
+public sealed class FTUStepGuidedJournal : FTUStepSpotlight
+{
+    public enum JournalTarget
+    {
+        JournalTab,
+        FirstJournalItem,
+    }
+
+    public JournalTarget journalTarget;
+
+    private static QuestPanel? Panel => PanelManager.Instance?.GetPanel<QuestPanel>("QuestPanel");
+
+    public override Node? SpotlightTargetObject =>
+        journalTarget == JournalTarget.JournalTab ? Panel?.JournalTabButton : Panel?.FirstJournalItem?.Node;
+
+    public override bool CanPrepare(FTUTrigger trigger) =>
+        Scenes.Active.Name == SceneNames.World && Panel is { JournalUnlocked: true } && base.CanPrepare(trigger);
+
+    public override void PrepareStep() => Spotlight(null);
+}

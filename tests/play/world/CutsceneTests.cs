@@ -1,0 +1,34 @@
+namespace Fernvale.Tests;
+
+/// <summary>A cutscene that hangs hangs at every launch, since a started quest plays again; so each must reach its end.</summary>
+public sealed class CutsceneTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_cutscene_plays_to_its_end(bool skipDialogue)
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterWorld();
+            game.SitThrough(() => !ActorManager.Instance.IsAnyoneActing);
+            var quests = QuestManager.Instance.GetQuestList();
+            foreach (var quest in quests)
+            {
+                QuestManager.Instance.PlayQuest(quest.Node);
+                game.SitThrough(() => QuestManager.Instance.PlayingQuest is null, skipDialogue);
+                Assert.True(quest.IsComplete, quest.InternalName);
+            }
+
+            var questScenes = quests.Select(quest => quest.completeCutscene).ToHashSet();
+            foreach (var cutscene in Resources.LoadAll<CutsceneAsset>("story").Where(scene => !questScenes.Contains(scene)))
+            {
+                var block = new ActorActionBlock(cutscene);
+                cutscene.AddActions(block);
+                WorldActionManager.Instance.PlayActionBlock(block);
+                game.SitThrough(() => block.IsComplete, skipDialogue);
+            }
+        });
+    }
+}

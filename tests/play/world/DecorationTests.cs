@@ -1,0 +1,112 @@
+namespace Fernvale.Tests;
+
+public sealed class DecorationTests
+{
+    private const string Bed = "KitBed";
+
+    [Fact]
+    public void A_look_is_chosen_tried_bought_once_refused_while_locked_and_kept_after_a_restart()
+    {
+        using var profile = new Profile();
+        var coinsLeft = 0;
+        profile.Launch(game =>
+        {
+            game.EnterWorld();
+            Buy(game);
+            game.Tap("HUDPanel/Quests");
+            PlayerCurrency.Instance.Stars.Value = 1;
+            game.Tap("QuestPanel/Task/Buy");
+            game.WaitUntil(() => QuestManager.Instance.PlayingQuest is not null);
+            var picked = false;
+            game.SitThrough(() => QuestManager.Instance.PlayingQuest is null, watch: () =>
+            {
+                if (picked || !game.CanTap("ChoicePanel/Confirm"))
+                    return;
+                game.Tap(Look(2));
+                picked = true;
+            });
+            Assert.Equal(("Bed2", 2), Worn());
+
+            Reopen(game);
+            game.Tap(Look(1));
+            Assert.Equal("Bed1", InteractiveObjectManager.Instance.Get(Bed).CurrentState);
+            game.Tap("ChoicePanel/Cancel");
+            game.WaitUntil(() => !game.Sees("ChoicePanel"));
+            Assert.Equal(("Bed2", 2), Worn());
+
+            // As a prize panel shows a look: already picked, and with its own price.
+            var bedQuest = QuestManager.Instance.GetQuest("Day001_KitBed")!.MultiQuest;
+            game.Wait(1);
+            CameraPanAndZoom.Instance.PreviewDecoration(new Decoration(bedQuest, 2));
+            var price = Look(3).Require<ChoiceButton>().Cost;
+            Assert.Equal($"{price}", game.Read("ChoicePanel/Confirm/Face/ForSale/Price"));
+            PlayerCurrency.Instance.Coins.Value = price - 1;
+            game.Tap("ChoicePanel/Confirm");
+            game.See("ShopPanel");
+            Assert.Equal(price - 1, PlayerCurrency.Instance.Coins.Value);
+            game.Tap("ShopPanel/Okay");
+
+            // Coins spent elsewhere while the question is up: the refused spend grants nothing.
+            PlayerCurrency.Instance.Coins.Value = price + 100;
+            game.Tap("ChoicePanel/Confirm");
+            game.See("ChoiceMessagePanel/Buy");
+            PlayerCurrency.Instance.Coins.Value = price - 1;
+            game.Tap("ChoiceMessagePanel/Buy");
+            game.WaitUntil(() => !game.Sees("ChoiceMessagePanel"));
+            Assert.False(QuestManager.Instance.GetQuest("Day001_KitBed")!.Choices!.IsPremiumChoicePurchased(2));
+            Assert.Equal(price - 1, PlayerCurrency.Instance.Coins.Value);
+
+            PlayerCurrency.Instance.Coins.Value = price + 100;
+            game.Tap("ChoicePanel/Confirm");
+            game.Tap("ChoiceMessagePanel/Buy");
+            game.WaitUntil(() => !game.Sees("ChoiceMessagePanel"));
+            Assert.Equal(100, PlayerCurrency.Instance.Coins.Value);
+            game.Tap("ChoicePanel/Confirm");
+            game.WaitUntil(() => !game.Sees("ChoicePanel"));
+            Assert.Equal(("Bed3", 3), Worn());
+
+            // The loyalty card's look can be tried on, and confirming it leads to the shop and keeps nothing.
+            Reopen(game);
+            game.Tap(Look(4));
+            game.See("ChoicePanel/Locked/Why");
+            game.Tap("ChoicePanel/Confirm");
+            game.See("ShopPanel");
+            Assert.Equal(("Bed3", 3), Worn());
+            game.Tap("ShopPanel/Okay");
+
+            Reopen(game);
+            game.Tap(Look(3));
+            game.Tap("ChoicePanel/Confirm");
+            game.WaitUntil(() => !game.Sees("ChoicePanel"));
+            Assert.Equal(100, coinsLeft = PlayerCurrency.Instance.Coins.Value);
+            game.Kill();
+        });
+        profile.Launch(game =>
+        {
+            game.EnterWorld();
+            Assert.Equal(("Bed3", 3), Worn());
+            Assert.Equal(coinsLeft, PlayerCurrency.Instance.Coins.Value);
+        });
+    }
+
+    private static void Buy(GameDriver game)
+    {
+        PlayerCurrency.Instance.Stars.Value = 1;
+        game.Tap("QuestPanel/Task/Buy");
+        game.WaitUntil(() => QuestManager.Instance.PlayingQuest is not null);
+        game.SitThrough(() => QuestManager.Instance.PlayingQuest is null);
+    }
+
+    private static void Reopen(GameDriver game)
+    {
+        game.Hold("KitBed/Touch", 1.5f);
+        game.See("ChoicePanel/Cancel");
+    }
+
+    private static Node Look(int choice) =>
+        PanelManager.Instance.GetPanel<ChoicePanel>("ChoicePanel")!.Node.GetAllInChildren<ChoiceButton>()
+            .First(button => button.Node.Active && button.Choice == choice).Node;
+
+    private static (string?, int) Worn() =>
+        (InteractiveObjectManager.Instance.Get(Bed).CurrentState, QuestManager.Instance.GetQuest("Day001_KitBed")!.Choices!.Choice.Value);
+}

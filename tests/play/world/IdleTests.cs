@@ -1,0 +1,51 @@
+namespace Fernvale.Tests;
+
+public sealed class IdleTests
+{
+    [Fact]
+    public void The_world_greets_a_loss_and_a_last_shot_win_with_different_scenes()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterWorld();
+            Assert.Equal("Idle_NextTime", SceneAfter(game, PersistentWorld.LevelEndType.Lose));
+            Assert.Equal("Idle_CloseCall", SceneAfter(game, PersistentWorld.LevelEndType.WinLastMove));
+        });
+    }
+
+    [Fact]
+    public void A_tapped_decoration_squishes_and_Chloe_comes_over_to_it()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterWorld();
+            foreach (var _ in (int[])[1, 2])
+            {
+                if (!game.Sees("QuestPanel"))
+                    game.Tap("HUDPanel/Quests");
+                PlayerCurrency.Instance.Stars.Value = 1;
+                game.Tap("QuestPanel/Task/Buy");
+                game.WaitUntil(() => QuestManager.Instance.PlayingQuest is not null);
+                game.SitThrough(() => QuestManager.Instance.PlayingQuest is null);
+            }
+
+            var bed = Scenes.FindNode(static node => node.Name == "KitBed")!;
+            var chloe = ActorManager.Instance.Get(StoryNames.Chloe).Node;
+            game.Tap("KitBed/Touch");
+            game.WaitUntil(() => bed.LocalScale != Vector3.One, within: 1);
+            game.WaitUntil(() => Vector2.Distance(chloe.Position.XY, new Vector2(2.6f, -0.4f)) < 0.3f, within: 10);
+            game.See("SpeechBubblePanel/Bubble");
+        });
+    }
+
+    private static string? SceneAfter(GameDriver game, PersistentWorld.LevelEndType ending)
+    {
+        PersistentWorld.Instance.levelEndType = ending;
+        TransitionManager.Instance.LoadWorldScene();
+        game.FinishTransition(SceneNames.World);
+        game.WaitUntil(() => WorldActionManager.Instance.CurrentActionBlock?.Name is not ("Spawn_Yard" or null));
+        return WorldActionManager.Instance.CurrentActionBlock?.Name;
+    }
+}

@@ -1,0 +1,103 @@
+namespace Fernvale.Tests;
+
+public sealed class QuestTests
+{
+    private const string FoxBath = "Day001_GiveFoxBath";
+    private const string BuyButton = "QuestPanel/Task/Buy";
+    private const int DayReward = 100;
+
+    [Fact]
+    public void A_bought_quest_plays_and_survives_a_kill_without_a_second_charge()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterWorld();
+            game.Tap(BuyButton);
+            game.See("StarsPanel");
+            Assert.Null(QuestManager.Instance.PlayingQuest);
+
+            game.Tap("StarsPanel/Close");
+            PlayerCurrency.Instance.Stars.Value = 1;
+            game.Tap(BuyButton);
+            game.WaitUntil(() => QuestManager.Instance.PlayingQuest is not null);
+            Assert.Equal(0, PlayerCurrency.Instance.Stars.Value);
+            game.See("DialoguePanel");
+            game.Kill();
+        });
+        profile.Launch(game =>
+        {
+            game.EnterWorld();
+            Assert.Equal(FoxBath, QuestManager.Instance.PlayingQuest?.InternalName);
+            game.SitThrough(() => QuestManager.Instance.PlayingQuest is null);
+
+            Assert.Equal(0, PlayerCurrency.Instance.Stars.Value);
+            Assert.True(QuestManager.Instance.GetQuest(FoxBath)!.IsComplete);
+            Assert.Equal("Clean", InteractiveObjectManager.Instance.Get("KitCoat").CurrentState);
+            Assert.Equal(1, QuestManager.Instance.CurrentDayStarsSpent);
+        });
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_days_chest_pays_once_and_leaves_the_quest_panel_usable(bool killedBeforeOpening)
+    {
+        using var profile = new Profile();
+        var coins = 0;
+        profile.Launch(game =>
+        {
+            game.EnterWorld();
+            BuyAndWatch(game);
+            game.Tap("HUDPanel/Quests");
+            BuyAndWatch(game);
+            Assert.Equal(QuestManager.Instance.CurrentDayStarRequiredToComplete, QuestManager.Instance.CurrentDayStarsSpent);
+            coins = PlayerCurrency.Instance.Coins.Value;
+            game.Tap("HUDPanel/Quests");
+            game.See("RewardPanel");
+            if (killedBeforeOpening)
+                game.Kill();
+            else
+                CollectAndCheckThePanel(game, coins);
+        });
+        profile.Launch(game =>
+        {
+            game.EnterWorld();
+            if (killedBeforeOpening)
+                game.See("RewardPanel");
+            CollectAndCheckThePanel(game, coins);
+        });
+    }
+
+    /// <summary>Buys the quest that the open panel offers, and sits through its cutscene.</summary>
+    private static void BuyAndWatch(GameDriver game)
+    {
+        PlayerCurrency.Instance.Stars.Value = 1;
+        game.Tap(BuyButton);
+        game.WaitUntil(() => QuestManager.Instance.PlayingQuest is not null);
+        game.SitThrough(() => QuestManager.Instance.PlayingQuest is null);
+    }
+
+    private static void CollectAndCheckThePanel(GameDriver game, int coinsBefore)
+    {
+        Collect(game);
+        Assert.Equal(coinsBefore + DayReward, PlayerCurrency.Instance.Coins.Value);
+        if (!game.Sees("QuestPanel"))
+            game.Tap("HUDPanel/Quests");
+        game.See("QuestPanel/Empty");
+        game.Tap("QuestPanel/Close");
+        game.WaitUntil(() => !game.Sees("QuestPanel"));
+        Assert.False(game.Sees("RewardPanel"));
+        Assert.Equal(coinsBefore + DayReward, PlayerCurrency.Instance.Coins.Value);
+    }
+
+    private static void Collect(GameDriver game)
+    {
+        while (game.Sees("RewardPanel"))
+        {
+            if (game.CanTap("RewardPanel/Dimmer"))
+                game.Tap("RewardPanel/Dimmer");
+            game.Wait(1);
+        }
+    }
+}

@@ -1,0 +1,70 @@
+namespace Fernvale.Tests;
+
+public sealed class WorldCameraTests
+{
+    private static Vector2 Middle => Screen.Size / 2;
+
+    [Fact]
+    public void The_valley_pans_springs_back_and_zooms_by_wheel_and_pinch_and_keeps_its_zoom_over_a_level()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterWorld();
+            game.Tap("QuestPanel/Close");
+            game.WaitUntil(() => !game.Sees("QuestPanel"));
+            var camera = CameraPanAndZoom.Instance;
+            game.WaitUntil(() => !camera.IsTweening);
+
+            var start = camera.Point;
+            game.Drag(Middle, Middle + new Vector2(Screen.Width * 0.3f, 0));
+            game.Wait(1);
+            Assert.True(camera.Point.X < start.X - 0.5f, $"{camera.Point} after a drag from {start}");
+
+            camera.Point = new Vector2(camera.bounds.Position.X + camera.bounds.LocalScale.X, start.Y);
+            game.Wait(2);
+            Assert.True(camera.Point.X < camera.bounds.Position.X + (camera.bounds.LocalScale.X / 2) + 0.01f, $"{camera.Point} past the edge");
+
+            var zoom = camera.Zoom;
+            game.Wheel(Middle, 3);
+            game.Wait(1);
+            Assert.True(camera.Zoom > zoom, $"{camera.Zoom} after the wheel from {zoom}");
+
+            zoom = camera.Zoom;
+            Pinch(game, from: Screen.Width * 0.3f, to: Screen.Width * 0.1f);
+            Assert.True(camera.Zoom < zoom, $"{camera.Zoom} after a pinch from {zoom}");
+
+            zoom = camera.Zoom;
+            TransitionManager.Instance.LoadLevelScene();
+            game.FinishTransition(SceneNames.Level);
+            TransitionManager.Instance.LoadWorldScene();
+            game.FinishTransition(SceneNames.World);
+            Assert.Equal(zoom, CameraPanAndZoom.Instance.Zoom, 2);
+
+            game.Tap("QuestPanel/Close");
+            game.WaitUntil(() => !game.Sees("QuestPanel"));
+            game.Press(Key.Escape);
+            game.See("MessageQuitPanel");
+        });
+    }
+
+    // Two fingers about the middle of the screen, from one spread to another.
+    private static void Pinch(GameDriver game, float from, float to)
+    {
+        const int Steps = 10;
+        Input.Queue.TouchDown(0, Middle - new Vector2(from, 0));
+        Input.Queue.TouchDown(1, Middle + new Vector2(from, 0));
+        game.Step();
+        for (var step = 1; step <= Steps; step++)
+        {
+            var spread = from + ((to - from) * step / Steps);
+            Input.Queue.TouchMove(0, Middle - new Vector2(spread, 0));
+            Input.Queue.TouchMove(1, Middle + new Vector2(spread, 0));
+            game.Step();
+        }
+
+        Input.Queue.TouchUp(0, Middle - new Vector2(to, 0));
+        Input.Queue.TouchUp(1, Middle + new Vector2(to, 0));
+        game.Wait(1);
+    }
+}
