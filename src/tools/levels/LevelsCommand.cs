@@ -1,0 +1,83 @@
+using System.CommandLine;
+using System.Globalization;
+
+namespace Fernvale.Tools;
+
+internal sealed class LevelsCommand : ICommand
+{
+    /// <summary>A level that the bot cannot win in this many games is too hard, or cannot be won at all.</summary>
+    private const int Tries = 20;
+
+    private const int TuningGames = 20;
+
+    public Command Create()
+    {
+        var command = new Command("levels", "Prove and tune the levels, by letting a bot play them in the real level scene.");
+        command.Add(Verify());
+        command.Add(Moves());
+        return command;
+    }
+
+    private static Command Verify()
+    {
+        var (from, to) = Range();
+        var command = new Command("verify", $"Play each level until the bot wins it. Fails on one not won in {Tries} games, " +
+            "a logged error or a turn that never ends.") { from, to };
+        command.SetAction(given =>
+        {
+            var names = LevelCatalogue.Between(given.GetValue(from), given.GetValue(to));
+            var all = LevelTrials.RunAll(names, (play, level) => LevelTrials.Play(play, level, 1, Tries, untilWon: true, unlimited: false),
+                (trials, done) => Console.WriteLine($"[{done}/{names.Count}] {Describe(trials)}"));
+            var failed = all.Where(trials => trials.Failure is not null || trials.Shots.Length == 0).ToList();
+            Console.WriteLine($"{all.Count - failed.Count} of {all.Count} levels won, in " +
+                $"{all.Sum(trials => trials.Seconds) / Math.Max(1, all.Sum(trials => trials.Games)):0.0} s a game on one core.");
+            failed.ForEach(trials => Console.Error.WriteLine(Describe(trials)));
+            return failed.Count == 0 ? 0 : 1;
+        });
+        return command;
+    }
+
+    private static Command Moves()
+    {
+        var (from, to) = Range();
+        var seed = new Option<int>("--seed") { Description = "The first of the seeds.", DefaultValueFactory = _ => 1 };
+        var command = new Command("moves", $"Play each level {TuningGames} times without a move limit, and say how many shots " +
+            "winning took and how often the level's limit would be enough.") { from, to, seed };
+        command.SetAction(given =>
+        {
+            var names = LevelCatalogue.Between(given.GetValue(from), given.GetValue(to));
+            var first = given.GetValue(seed);
+            var all = LevelTrials.RunAll(names,
+                (play, level) => LevelTrials.Play(play, level, first, TuningGames, untilWon: false, unlimited: true),
+                (trials, done) => Console.WriteLine($"[{done}/{names.Count}] {Shots(trials)}"));
+            Console.WriteLine();
+            all.ForEach(trials => Console.WriteLine(Shots(trials)));
+            return all.Any(trials => trials.Failure is not null) ? 1 : 0;
+        });
+        return command;
+    }
+
+    private static (Argument<int> From, Argument<int> To) Range() =>
+        (new("FROM") { Description = "The first level number.", DefaultValueFactory = _ => 1, Arity = ArgumentArity.ZeroOrOne },
+         new("TO") { Description = "The last level number.", DefaultValueFactory = _ => int.MaxValue, Arity = ArgumentArity.ZeroOrOne });
+
+    private static string Describe(LevelTrials trials) => trials switch
+    {
+        { Failure: { } failure } => $"{trials.Name}: failed in {failure}",
+        { Shots: [var shots, ..] } => $"{trials.Name}: won in game {trials.Games}, with {shots} of {trials.Limit} moves " +
+            $"({trials.Seconds / trials.Games:0.0} s a game)",
+        _ => $"{trials.Name}: not won in {trials.Games} games",
+    };
+
+    private static string Shots(LevelTrials trials)
+    {
+        if (trials.Failure is { } failure)
+            return $"{trials.Name}: failed in {failure}";
+        var sorted = trials.Shots.Order().ToList();
+        string At(double share) => sorted.Count == 0 ? "-" : sorted[Math.Min(sorted.Count - 1, (int)(share * sorted.Count))]
+            .ToString(CultureInfo.InvariantCulture);
+        return $"{trials.Name,-14} limit {trials.Limit,3}: {trials.WinRate(trials.Limit),4:P0} won; shots to win " +
+            $"10% {At(0.1)}, median {At(0.5)}, 90% {At(0.9)}; never won {trials.Games - sorted.Count} of {trials.Games}; " +
+            $"{trials.Seconds / Math.Max(1, trials.Games):0.0} s a game";
+    }
+}
