@@ -19,8 +19,9 @@ public sealed class LevelBot(LevelPlay play, int seed)
     private const float DropWeight = 1.5f;
     private const float ButterflyWeight = 6;
     private const float ClimbWeight = 4;
-    private const float NeighbourWeight = 0.6f;
-    private const float DepthPenalty = 0.15f;
+    private const float PairWeight = 1;
+    private const float StrayPenalty = 1;
+    private const float DepthPenalty = 0.05f;
 
     private readonly Rng hand = new(seed);
     private readonly List<Vector3> path = [];
@@ -91,8 +92,12 @@ public sealed class LevelBot(LevelPlay play, int seed)
     {
         var (popped, dropped) = board.Outcome(cell, type);
         var value = popped.Count + DropWeight * dropped.Count;
+        // A shot that pops nothing should at least make a pair for the next one, and not bury other colours.
         if (popped.Count == 0)
-            value = NeighbourWeight * board.Alike(cell, type) - DepthPenalty * (cell.r - Level.ActualTopRow);
+        {
+            var alike = board.Alike(cell, type);
+            value = (alike > 0 ? PairWeight * alike : -StrayPenalty) - DepthPenalty * (cell.r - Level.ActualTopRow);
+        }
 
         var gone = popped.Concat(dropped).ToList();
         value += Level.GoalType.Value switch
