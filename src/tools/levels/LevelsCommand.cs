@@ -78,6 +78,6 @@ internal sealed class LevelsCommand : ICommand
             .ToString(CultureInfo.InvariantCulture);
         return $"{trials.Name,-14} limit {trials.Limit,3}: {trials.WinRate(trials.Limit),4:P0} won; shots to win " +
             $"10% {At(0.1)}, median {At(0.5)}, 90% {At(0.9)}; never won {trials.Games - sorted.Count} of {trials.Games}; " +
-            $"{trials.Seconds / Math.Max(1, trials.Games):0.0} s a game";
+            $"{trials.Seconds / Math.Max(1, trials.Games):0.0} s a game\n  {string.Join(' ', sorted)}";
     }
 }
