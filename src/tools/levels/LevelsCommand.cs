@@ -9,12 +9,14 @@ internal sealed class LevelsCommand : ICommand
     private const int Tries = 20;
 
     private const int TuningGames = 20;
+    private const string ReportFile = "level-wins.md";
 
     public Command Create()
     {
         var command = new Command("levels", "Prove and tune the levels, by letting a bot play them in the real level scene.");
         command.Add(Verify());
         command.Add(Moves());
+        command.Add(Report());
         return command;
     }
 
@@ -53,6 +55,32 @@ internal sealed class LevelsCommand : ICommand
             Console.WriteLine();
             all.ForEach(trials => Console.WriteLine(Shots(trials)));
             return all.Any(trials => trials.Failure is not null) ? 1 : 0;
+        });
+        return command;
+    }
+
+    private static Command Report()
+    {
+        var (from, to) = Range();
+        var seed = new Option<int>("--seed") { Description = "The first of the seeds.", DefaultValueFactory = _ => 1 };
+        var command = new Command("report", $"Play each level {TuningGames} times within its moves, and write how often it " +
+            $"was won to docs/{ReportFile}, with a chart. Fails on a level won less often than its number asks.") { from, to, seed };
+        command.SetAction(given =>
+        {
+            var names = LevelCatalogue.Between(given.GetValue(from), given.GetValue(to));
+            var first = given.GetValue(seed);
+            var all = LevelTrials.RunAll(names,
+                (play, level) => LevelTrials.Play(play, level, first, TuningGames, untilWon: false, unlimited: false),
+                (trials, done) => Console.WriteLine($"[{done}/{names.Count}] {trials.Name}: {LevelReport.WinRate(trials):P0} won"));
+            var docs = Path.Combine(Workspace.Find().Root, "docs");
+            File.WriteAllText(Path.Combine(docs, ReportFile), LevelReport.Table(all, first));
+            File.WriteAllText(Path.Combine(docs, LevelReport.ChartFile), LevelReport.Chart(all));
+            var low = all.Where(trials => trials.Failure is not null || LevelReport.WinRate(trials) < LevelReport.Floor(trials.Number))
+                .ToList();
+            low.ForEach(trials => Console.Error.WriteLine(trials.Failure is { } failure
+                ? $"{trials.Name}: failed in {failure}"
+                : $"{trials.Name}: won {LevelReport.WinRate(trials):P0}, below {LevelReport.Floor(trials.Number):P0}"));
+            return low.Count == 0 ? 0 : 1;
         });
         return command;
     }
