@@ -7,10 +7,13 @@ public sealed class LevelRule : ICheckRule
 
     public void Check(CheckContext check)
     {
+        var terms = TermsStep.Read([.. check.Sources.Find(TermsStep.AllFiles)]);
+        IEnumerable<string> TextsOf(string term) => terms.TryGetValue(term, out var found) ? found.Texts.Values : [];
+
         foreach (var level in check.All<LevelAsset>())
         {
             var endgame = check.OwnerOf(level).Path.StartsWith(EndgameFolder, StringComparison.Ordinal);
-            foreach (var problem in LevelRules.Find(level, endgame))
+            foreach (var problem in LevelRules.Find(level, endgame).Concat(LevelRules.Tutorials(level, TextsOf)))
                 check.Report(PlaceOf(check, level, problem), problem.Message);
         }
     }

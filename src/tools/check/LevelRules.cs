@@ -12,6 +12,8 @@ public static class LevelRules
     private const string MainPrefix = LevelLoader.LevelPrefix;
     private const int NumberDigits = 4;
 
+    private static readonly string[] colourWords = ["yellow", "green", "blue", "purple", "pink"];
+
     private static readonly BubbleTypes[] neverPopped =
     [
         BubbleTypes.Stone, BubbleTypes.BumperCircle, BubbleTypes.BumperTriangle, BubbleTypes.BumperSquare,
@@ -40,6 +42,21 @@ public static class LevelRules
             .. Goal(level, board),
             .. bubbles.SelectMany(bubble => Cell(bubble, board)),
         ];
+    }
+
+    /// <summary>Colours are shown shuffled at every play, so a tutorial that names one is wrong as often as not.</summary>
+    /// <param name="textsOf">The texts of a term, in every language.</param>
+    public static IEnumerable<LevelProblem> Tutorials(LevelAsset level, Func<string, IEnumerable<string>> textsOf)
+    {
+        foreach (var step in level.tutorials)
+        {
+            var named = textsOf(step.tutorialText)
+                .SelectMany(text => colourWords.Where(word => text.Contains(word, StringComparison.OrdinalIgnoreCase)))
+                .FirstOrDefault();
+            if (named is not null)
+                yield return new(nameof(level.tutorials), null,
+                    $"The tutorial text {step.tutorialText} names the colour '{named}', but colours are shuffled at every play.");
+        }
     }
 
     /// <summary>The row of a picture on which a problem is, counted among the lines of its text, blank ones too.</summary>

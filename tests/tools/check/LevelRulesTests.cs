@@ -63,6 +63,20 @@ public sealed class LevelRulesTests : EngineTest
     }
 
     [Fact]
+    public void NoTutorialNamesAColour()
+    {
+        var level = Level("lvl0001", "Y G Y", LevelGoalType.PopAll);
+        level.tutorials = [new() { tutorialText = "Tutorial/Match" }, new() { tutorialText = "Tutorial/Pink" }];
+        var texts = new Dictionary<string, string[]>
+        {
+            ["Tutorial/Match"] = ["Shoot three of a kind together.", "Drei gleiche zusammen."],
+            ["Tutorial/Pink"] = ["Aim at the PINK ones first.", "Zuerst die rosa."],
+        };
+        Assert.Equal(["tutorials: The tutorial text Tutorial/Pink names the colour 'pink', but colours are shuffled at every play."],
+            LevelRules.Tutorials(level, term => texts[term]).Select(Describe));
+    }
+
+    [Fact]
     public void TheCheckNamesTheLineOfTheRow()
     {
         using var folder = new TempFolder();
