@@ -10,6 +10,7 @@ internal sealed class LevelsCommand : ICommand
 
     private const int TuningGames = 20;
     private const string ReportFile = "level-wins.md";
+    private const string BundledFolder = "levels/bundled";
 
     public Command Create()
     {
@@ -17,6 +18,7 @@ internal sealed class LevelsCommand : ICommand
         command.Add(Verify());
         command.Add(Moves());
         command.Add(Report());
+        command.Add(Generate());
         return command;
     }
 
@@ -81,6 +83,34 @@ internal sealed class LevelsCommand : ICommand
                 ? $"{trials.Name}: failed in {failure}"
                 : $"{trials.Name}: won {LevelReport.WinRate(trials):P0}, below {LevelReport.Floor(trials.Number):P0}"));
             return low.Count == 0 ? 0 : 1;
+        });
+        return command;
+    }
+
+    private static Command Generate()
+    {
+        var (from, to) = Range();
+        var seed = new Option<int>("--seed") { Description = "Of the whole run.", DefaultValueFactory = _ => 1 };
+        var command = new Command("generate", $"Compose the levels numbered from one to the other that are not there yet, into " +
+            $"content/{BundledFolder}. Their move limits are a first guess: set them from tools levels moves.") { from, to, seed };
+        command.SetAction(given =>
+        {
+            var folder = Path.Combine(Workspace.Find().Content, BundledFolder);
+            var made = Directory.GetFiles(Workspace.Find().Content, "lvl*.yaml", SearchOption.AllDirectories)
+                .Select(Path.GetFileNameWithoutExtension).OfType<string>().Select(name => LevelRules.NumberInName(name, false))
+                .ToHashSet();
+            var generator = new LevelGenerator(given.GetValue(seed));
+            for (var number = given.GetValue(from); number <= Math.Min(given.GetValue(to), LevelRules.LastMainLevel); number++)
+            {
+                if (made.Contains(number))
+                    continue;
+                var level = generator.Compose(number);
+                var path = Path.Combine(folder, $"{level.Name}.yaml");
+                File.WriteAllText(path, LevelFile.Write(level));
+                Console.WriteLine(path);
+            }
+
+            return 0;
         });
         return command;
     }
