@@ -20,6 +20,28 @@ public static class LevelReport
         _ => 0.15,
     };
 
+    /// <summary>
+    /// The share of wins that a level is tuned to: gentle at first, then a saw-tooth in which an easy level follows each
+    /// hard one. Each sits well above its <see cref="Floor"/>, since 20 games measure a share only to about ten points.
+    /// </summary>
+    public static double Target(int levelNumber) => levelNumber switch
+    {
+        <= 10 => 0.95,
+        <= 60 => early[levelNumber % early.Length],
+        _ => later[levelNumber % later.Length],
+    };
+
+    private static readonly double[] early = [0.85, 0.75, 0.9, 0.8, 0.7];
+    private static readonly double[] later = [0.8, 0.6, 0.45, 0.35, 0.9];
+
+    /// <summary>The fewest moves with which the level would be won as often as its target asks.</summary>
+    public static int? LimitFor(LevelTrials unlimited)
+    {
+        var wins = unlimited.Shots.Order().ToList();
+        var needed = (int)Math.Ceiling(Target(unlimited.Number) * unlimited.Games);
+        return needed <= wins.Count ? wins[Math.Max(0, needed - 1)] : null;
+    }
+
     public static double WinRate(LevelTrials trials) => trials.Games == 0 ? 0 : trials.Shots.Length / (double)trials.Games;
 
     public static string Table(IReadOnlyList<LevelTrials> all, int firstSeed)

@@ -1,9 +1,10 @@
 using System.CommandLine;
 using System.Globalization;
+using System.Text.RegularExpressions;
 
 namespace Fernvale.Tools;
 
-internal sealed class LevelsCommand : ICommand
+internal sealed partial class LevelsCommand : ICommand
 {
     /// <summary>A level that the bot cannot win in this many games is too hard, or cannot be won at all.</summary>
     private const int Tries = 20;
@@ -12,6 +13,12 @@ internal sealed class LevelsCommand : ICommand
     private const string ReportFile = "level-wins.md";
     private const string BundledFolder = "levels/bundled";
 
+    /// <summary>The levels that ship in the app teach, and keep the room that a beginner, who misses more than the bot, needs.</summary>
+    private const int FirstTunedLevel = 12;
+
+    /// <summary>A level won in fewer shots than this, after the first few, asks too little of a player.</summary>
+    private const int TooFewShots = 5;
+
     public Command Create()
     {
         var command = new Command("levels", "Prove and tune the levels, by letting a bot play them in the real level scene.");
@@ -19,6 +26,7 @@ internal sealed class LevelsCommand : ICommand
         command.Add(Moves());
         command.Add(Report());
         command.Add(Generate());
+        command.Add(Tune());
         return command;
     }
 
@@ -114,6 +122,58 @@ internal sealed class LevelsCommand : ICommand
         });
         return command;
     }
+
+    private static Command Tune()
+    {
+        var (from, to) = Range();
+        var seed = new Option<int>("--seed") { Description = "The first of the seeds.", DefaultValueFactory = _ => 1 };
+        var command = new Command("tune", $"Play each level {TuningGames} times without a move limit, and write into its file " +
+            "the limit that gives the share of wins its number asks for. Confirm with tools levels report on other seeds.")
+        {
+            from, to, seed,
+        };
+        command.SetAction(given =>
+        {
+            var names = LevelCatalogue.Between(given.GetValue(from), given.GetValue(to));
+            var first = given.GetValue(seed);
+            var all = LevelTrials.RunAll(names,
+                (play, level) => LevelTrials.Play(play, level, first, TuningGames, untilWon: false, unlimited: true),
+                (_, done) => Console.Write($"\r[{done}/{names.Count}]"));
+            Console.WriteLine();
+            var failures = 0;
+            foreach (var trials in all)
+            {
+                var limit = LevelReport.LimitFor(trials);
+                var median = trials.Shots.Order().ElementAtOrDefault(trials.Shots.Length / 2);
+                failures += trials.Failure is not null || limit is null ? 1 : 0;
+                Console.WriteLine(trials.Failure ?? limit switch
+                {
+                    _ when trials.Number < FirstTunedLevel => $"{trials.Name}: kept at {trials.Limit}; a win takes {median}",
+                    null => $"{trials.Name}: won too seldom to reach {LevelReport.Target(trials.Number):P0}, left at {trials.Limit}",
+                    { } moves when !Rewrite(trials.Name, moves) => $"{trials.Name}: has no file of its own; set it to {moves} by hand",
+                    { } moves => $"{trials.Name}: {trials.Limit} -> {moves} moves, for {LevelReport.Target(trials.Number):P0} won; " +
+                        $"a win takes {median}" + (trials.Number > 10 && median < TooFewShots ? ", too few to be worth playing" : ""),
+                });
+            }
+
+            return failures == 0 ? 0 : 1;
+        });
+        return command;
+    }
+
+    /// <summary>Writes the limit into the level's own file, leaving the rest as it was written.</summary>
+    private static bool Rewrite(string name, int moves)
+    {
+        var file = Directory.GetFiles(Workspace.Find().Content, $"{name}.yaml", SearchOption.AllDirectories).SingleOrDefault();
+        if (file is null)
+            return false;
+        var text = File.ReadAllText(file);
+        File.WriteAllText(file, LimitLine().Replace(text, $"${{indent}}bubbleLimit: {moves}", 1));
+        return true;
+    }
+
+    [GeneratedRegex(@"^(?<indent>\s+)bubbleLimit: \d+", RegexOptions.Multiline)]
+    private static partial Regex LimitLine();
 
     private static (Argument<int> From, Argument<int> To) Range() =>
         (new("FROM") { Description = "The first level number.", DefaultValueFactory = _ => 1, Arity = ArgumentArity.ZeroOrOne },
