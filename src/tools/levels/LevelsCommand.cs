@@ -38,11 +38,13 @@ internal sealed partial class LevelsCommand : ICommand
         command.SetAction(given =>
         {
             var names = LevelCatalogue.Between(given.GetValue(from), given.GetValue(to));
+            var clock = System.Diagnostics.Stopwatch.StartNew();
             var all = LevelTrials.RunAll(names, (play, level) => LevelTrials.Play(play, level, 1, Tries, untilWon: true, unlimited: false),
                 (trials, done) => Console.WriteLine($"[{done}/{names.Count}] {Describe(trials)}"));
             var failed = all.Where(trials => trials.Failure is not null || trials.Shots.Length == 0).ToList();
-            Console.WriteLine($"{all.Count - failed.Count} of {all.Count} levels won, in " +
-                $"{all.Sum(trials => trials.Seconds) / Math.Max(1, all.Sum(trials => trials.Games)):0.0} s a game on one core.");
+            // A launch's first level also pays for warming it up, so the time of a level is its share of the whole.
+            Console.WriteLine($"{all.Count - failed.Count} of {all.Count} levels won in {clock.Elapsed.TotalSeconds:0} s on " +
+                $"{Environment.ProcessorCount} cores: {all.Sum(trials => trials.Seconds) / Math.Max(1, all.Count):0.0} s a level on a core.");
             failed.ForEach(trials => Console.Error.WriteLine(Describe(trials)));
             return failed.Count == 0 ? 0 : 1;
         });
