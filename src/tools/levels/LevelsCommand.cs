@@ -102,7 +102,7 @@ internal sealed partial class LevelsCommand : ICommand
         var (from, to) = Range();
         var seed = new Option<int>("--seed") { Description = "Of the whole run.", DefaultValueFactory = _ => 1 };
         var command = new Command("generate", $"Compose the levels numbered from one to the other that are not there yet, into " +
-            $"content/{BundledFolder}. Their move limits are a first guess: set them from tools levels moves.") { from, to, seed };
+            $"content/{BundledFolder}. Their move limits are a first guess: set them with tools levels tune.") { from, to, seed };
         command.SetAction(given =>
         {
             var folder = Path.Combine(Workspace.Find().Content, BundledFolder);
