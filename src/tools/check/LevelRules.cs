@@ -1,0 +1,211 @@
+namespace Fernvale.Tools;
+
+/// <summary>
+/// What makes a level unwinnable, unfair or different from how it looks, found without playing it. A level whose picture
+/// cannot be read is left to <see cref="LevelPictureRule"/>.
+/// </summary>
+public static class LevelRules
+{
+    /// <summary>The last level of the main list; the endgame levels are numbered on from it.</summary>
+    public const int LastMainLevel = 749;
+
+    private const string MainPrefix = LevelLoader.LevelPrefix;
+    private const int NumberDigits = 4;
+
+    private static readonly string[] colourWords = ["yellow", "green", "blue", "purple", "pink"];
+
+    private static readonly BubbleTypes[] neverPopped =
+    [
+        BubbleTypes.Stone, BubbleTypes.BumperCircle, BubbleTypes.BumperTriangle, BubbleTypes.BumperSquare,
+        BubbleTypes.RotatingWheel_Left, BubbleTypes.RotatingWheel_Right,
+    ];
+
+    /// <param name="endgame">Whether the level is one of those played in a cycle after the last.</param>
+    public static IEnumerable<LevelProblem> Find(LevelAsset level, bool endgame = false)
+    {
+        IReadOnlyList<BubbleAsset> bubbles;
+        try
+        {
+            bubbles = level.BubbleAssets;
+        }
+        catch (FormatException)
+        {
+            return [];
+        }
+
+        var board = bubbles.ToDictionary(bubble => bubble.Hex);
+        return
+        [
+            .. Number(level, endgame),
+            .. Anchors(board),
+            .. Dealt(level, board),
+            .. Goal(level, board),
+            .. bubbles.SelectMany(bubble => Cell(bubble, board)),
+        ];
+    }
+
+    /// <summary>Colours are shown shuffled at every play, so a tutorial that names one is wrong as often as not.</summary>
+    /// <param name="textsOf">The texts of a term, in every language.</param>
+    public static IEnumerable<LevelProblem> Tutorials(LevelAsset level, Func<string, IEnumerable<string>> textsOf)
+    {
+        foreach (var step in level.tutorials)
+        {
+            var named = textsOf(step.tutorialText)
+                .SelectMany(text => colourWords.Where(word => text.Contains(word, StringComparison.OrdinalIgnoreCase)))
+                .FirstOrDefault();
+            if (named is not null)
+                yield return new(nameof(level.tutorials), null,
+                    $"The tutorial text {step.tutorialText} names the colour '{named}', but colours are shuffled at every play.");
+        }
+    }
+
+    /// <summary>The row of a picture on which a problem is, counted among the lines of its text, blank ones too.</summary>
+    public static int LineInText(string rows, int row) =>
+        rows.Split('\n').Index().Where(line => line.Item.Trim().Length > 0).Select(line => line.Index).ElementAtOrDefault(row);
+
+    /// <summary>
+    /// The number in the name: lvl0042 and lvl0042_0042 are 42, in any other list the last digits count, and the endgame's
+    /// follow the main list.
+    /// </summary>
+    public static int? NumberInName(string name, bool endgame)
+    {
+        if (name.StartsWith(MainPrefix, StringComparison.Ordinal))
+        {
+            var digits = name.Length >= MainPrefix.Length + NumberDigits ? name.Substring(MainPrefix.Length, NumberDigits) : "";
+            if (!int.TryParse(digits, out var number))
+                return null;
+            var suffix = name[(MainPrefix.Length + NumberDigits)..];
+            return suffix.Length == 0 || (suffix[0] == '_' && int.TryParse(suffix[1..], out var again) && again == number)
+                ? number
+                : null;
+        }
+
+        var trailing = new string([.. name.Reverse().TakeWhile(char.IsAsciiDigit).Reverse()]);
+        return int.TryParse(trailing, out var last) ? (endgame ? LastMainLevel : 0) + last : null;
+    }
+
+    private static IEnumerable<LevelProblem> Number(LevelAsset level, bool endgame)
+    {
+        if (NumberInName(level.Name, endgame) is not { } number)
+            yield return new(nameof(level.levelNumber), null,
+                $"The name '{level.Name}' holds no level number: write it as {MainPrefix}0042 or {MainPrefix}0042_0042.");
+        else if (number != level.levelNumber)
+            yield return new(nameof(level.levelNumber), null, $"The level number is {level.levelNumber}, but its name makes it {number}.");
+    }
+
+    private static IEnumerable<LevelProblem> Anchors(Dictionary<Hex, BubbleAsset> board)
+    {
+        var anchors = board.Values.Where(bubble => bubble.Hex.r == 0 || IsSticky(bubble)).ToList();
+        foreach (var sticky in anchors.Where(bubble => bubble.Hex.r == 0 && IsSticky(bubble)))
+            yield return At(sticky, "A sticky bubble on the top row is taken away when the level loads.");
+
+        var held = Reach(anchors.Select(bubble => bubble.Hex), board.ContainsKey);
+        foreach (var row in board.Keys.Where(hex => !held.Contains(hex)).GroupBy(hex => hex.r).OrderBy(row => row.Key))
+        {
+            yield return new(null, row.Key,
+                $"Row {row.Key + 1} has bubbles in columns {string.Join(", ", row.Select(hex => hex.O + 1).Order())} that hang " +
+                "from neither the top row nor a sticky one, and fall at the first shot.");
+        }
+    }
+
+    private static IEnumerable<LevelProblem> Dealt(LevelAsset level, Dictionary<Hex, BubbleAsset> board)
+    {
+        var onBoard = board.Values.SelectMany(Colours).ToHashSet();
+        if (onBoard.Count == 0)
+            yield break;
+        foreach (var missing in level.startingShooterBubbles.Where(type => type.IsColor() && !onBoard.Contains(type)).Distinct())
+        {
+            yield return new(nameof(level.startingShooterBubbles), null,
+                $"{missing} is dealt first, but no bubble on the board has that colour, so it is never dealt.");
+        }
+    }
+
+    private static IEnumerable<LevelProblem> Goal(LevelAsset level, Dictionary<Hex, BubbleAsset> board)
+    {
+        switch (level.goalType)
+        {
+            case LevelGoalType.PopAll:
+                foreach (var stuck in board.Values.Where(bubble => bubble.Hex.r == 0 && neverPopped.Contains(bubble.Type)))
+                    yield return At(stuck, $"A {stuck.Type} on the top row can never go, and every bubble must.");
+                break;
+            case LevelGoalType.Rescue when !board.Values.Any(bubble => bubble.Modifiers.HasFlag(BubbleModifiers.Rescue)):
+                yield return new(nameof(level.goalType), null, "A rescue level needs a butterfly ('*') to rescue.");
+                break;
+            case LevelGoalType.Escort when OpenPath(board) is { } top:
+                yield return new(null, 0,
+                    $"The hummingbird can fly up through empty cells to column {top.O + 1} of the top row before any shot.");
+                break;
+        }
+    }
+
+    private static IEnumerable<LevelProblem> Cell(BubbleAsset bubble, Dictionary<Hex, BubbleAsset> board)
+    {
+        var second = bubble.Modifiers & LevelCounts.COLOR_MODIFIERS;
+        if (bubble.Type.IsColor() && second.HasFlag(bubble.Type.ToModifier()))
+            yield return At(bubble, $"A bubble of two colours is {bubble.Type} twice.");
+        if (bubble.Type == BubbleTypes.LeafBubble && bubble.Modifiers != 0)
+            yield return At(bubble, "A leaf lets shots through, so it takes no marks.");
+        if (bubble.Type is BubbleTypes.RotatingWheel_Left or BubbleTypes.RotatingWheel_Right)
+        {
+            if (bubble.Hex.Neighbors().Any(hex => !OnBoard(hex)))
+                yield return At(bubble, "A wheel needs all six cells around it on the board, or it turns bubbles off it.");
+            if (bubble.Hex.Neighbors().Any(hex => board.TryGetValue(hex, out var other) && IsSticky(other)))
+                yield return At(bubble, "A wheel cannot turn a sticky bubble beside it.");
+        }
+
+        if (bubble.Type is BubbleTypes.Medusa or BubbleTypes.MedusaBomb
+            && bubble.Hex.Neighbors().Any(hex => board.TryGetValue(hex, out var other) && other.Modifiers.HasFlag(BubbleModifiers.Rescue)))
+            yield return At(bubble, "A butterfly beside a Medusa is trapped in stone.");
+        if (bubble.Type is BubbleTypes.BubbleCreatorRight or BubbleTypes.BubbleCreatorLeft && !FacesInward(bubble))
+            yield return At(bubble, "A frog must face the middle of the board, where there is room to spit.");
+    }
+
+    private static bool FacesInward(BubbleAsset creator)
+    {
+        var (column, last) = (creator.Hex.O, Grid<IBubble>.Columns - 1 - (creator.Hex.r & 1));
+        return creator.Type == BubbleTypes.BubbleCreatorRight ? last - column >= column : column >= last - column;
+    }
+
+    /// <summary>The top cell to which the hummingbird, starting below the board, flies through empty cells.</summary>
+    private static Hex? OpenPath(Dictionary<Hex, BubbleAsset> board)
+    {
+        var below = board.Keys.Select(hex => (int)hex.r).DefaultIfEmpty(-1).Max() + 1;
+        var start = Enumerable.Range(0, Grid<IBubble>.Columns - (below & 1)).Select(column => Hex.AtOffset(column, below));
+        var open = Reach(start, hex => hex.r <= below && OnBoard(hex) && !board.ContainsKey(hex));
+        return open.Where(hex => hex.r == 0).Select(hex => (Hex?)hex).FirstOrDefault();
+    }
+
+    private static HashSet<Hex> Reach(IEnumerable<Hex> from, Func<Hex, bool> passable)
+    {
+        var reached = from.Where(passable).ToHashSet();
+        var frontier = new Queue<Hex>(reached);
+        while (frontier.TryDequeue(out var hex))
+        {
+            foreach (var next in hex.Neighbors().Where(next => passable(next) && reached.Add(next)))
+                frontier.Enqueue(next);
+        }
+
+        return reached;
+    }
+
+    private static IEnumerable<BubbleTypes> Colours(BubbleAsset bubble)
+    {
+        if (bubble.Type.IsColor())
+            yield return bubble.Type;
+        for (var colour = LevelCounts.FIRST_COLOR; colour <= LevelCounts.LAST_COLOR; colour++)
+        {
+            if (bubble.Modifiers.HasFlag(colour.ToModifier()))
+                yield return colour;
+        }
+    }
+
+    private static bool OnBoard(Hex hex) => hex.r >= 0 && hex.O >= 0 && hex.O < Grid<IBubble>.Columns - (hex.r & 1);
+
+    private static bool IsSticky(BubbleAsset bubble) => bubble.Modifiers.HasFlag(BubbleModifiers.Sticky);
+
+    private static LevelProblem At(BubbleAsset bubble, string problem) =>
+        new(null, bubble.Hex.r, $"Column {bubble.Hex.O + 1}: {problem}");
+}
+
+/// <summary>A mistake in a level, on a row of its picture or else in one of its fields.</summary>
+public readonly record struct LevelProblem(string? Field, int? Row, string Message);

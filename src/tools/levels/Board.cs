@@ -1,0 +1,118 @@
+namespace Fernvale.Tools;
+
+/// <summary>
+/// The board as a player sees it between turns, and what a shot would do to it: the group that it joins, and what falls
+/// with that group. Fog hides what is under it, so a fogged bubble matches nothing here.
+/// </summary>
+internal sealed class Board
+{
+    private const int MatchSize = 3;
+
+    private static readonly Dictionary<BubbleTypes, float> touchValues = new()
+    {
+        [BubbleTypes.SmallArea] = 3,
+        [BubbleTypes.Line] = 3,
+        [BubbleTypes.RotatingLine] = 3,
+        [BubbleTypes.RotatingLine_Left] = 3,
+        [BubbleTypes.RotatingLine_Right] = 3,
+        [BubbleTypes.ColourBomb] = 2,
+        [BubbleTypes.Crystal] = 3,
+        [BubbleTypes.FireflyHive] = 3,
+        [BubbleTypes.Glass] = 1,
+        [BubbleTypes.Energy] = 1,
+        [BubbleTypes.Pinata] = 1,
+        [BubbleTypes.BubbleGenerator] = 2,
+        [BubbleTypes.MedusaBomb] = 2,
+        [BubbleTypes.DrainEnergy] = -1,
+        [BubbleTypes.BonusMovesX1] = 1,
+        [BubbleTypes.BonusMovesX2] = 2,
+        [BubbleTypes.BonusMovesX3] = 3,
+        [BubbleTypes.BonusMovesX4] = 4,
+        [BubbleTypes.BonusMovesX5] = 5,
+        [BubbleTypes.NegativeMovesX1] = -2,
+        [BubbleTypes.NegativeMovesX2] = -3,
+        [BubbleTypes.NegativeMovesX3] = -4,
+        [BubbleTypes.NegativeMovesX4] = -5,
+        [BubbleTypes.NegativeMovesX5] = -6,
+    };
+
+    private readonly Dictionary<Hex, Bubble> cells;
+    private readonly HashSet<Hex> anchors;
+    private readonly int topRow;
+
+    private Board(Level level)
+    {
+        topRow = level.ActualTopRow;
+        cells = level.Grid.Where(cell => !cell.Value.IsRemoving).ToDictionary(cell => cell.Key, cell => cell.Value);
+        anchors = [.. cells.Keys.Where(hex => hex.r == topRow || cells[hex].Modifiers.HasFlag(BubbleModifiers.Sticky))];
+    }
+
+    public static Board Of(Level level) => new(level);
+
+    /// <summary>What pops and what falls when a bubble of this type lands on the empty cell.</summary>
+    public (IReadOnlyList<Hex> Popped, IReadOnlyList<Hex> Dropped) Outcome(Hex landing, BubbleTypes type)
+    {
+        var group = Group(landing, type);
+        if (group.Count < MatchSize)
+            return ([], []);
+
+        group.Remove(landing);
+        var held = new HashSet<Hex>(anchors.Where(hex => !group.Contains(hex)));
+        var frontier = new Queue<Hex>(held);
+        while (frontier.TryDequeue(out var hex))
+        {
+            foreach (var next in hex.Neighbors().Where(next => cells.ContainsKey(next) && !group.Contains(next) && held.Add(next)))
+                frontier.Enqueue(next);
+        }
+
+        return ([.. group], [.. cells.Keys.Where(hex => !held.Contains(hex) && !group.Contains(hex))]);
+    }
+
+    /// <summary>The bubbles beside the cell that a bubble of this type would match.</summary>
+    public int Alike(Hex landing, BubbleTypes type) => landing.Neighbors().Count(hex => Matches(hex, type));
+
+    /// <summary>What the bubbles beside the cell do for the player when a shot lands there.</summary>
+    public float Touched(Hex landing) =>
+        landing.Neighbors().Sum(hex => cells.TryGetValue(hex, out var bubble) ? touchValues.GetValueOrDefault(bubble.Type) : 0);
+
+    public bool HasButterfly(Hex hex) => cells.TryGetValue(hex, out var bubble) && bubble.Modifiers.HasFlag(BubbleModifiers.Rescue);
+
+    /// <summary>How many rows higher the hummingbird could fly with these cells emptied.</summary>
+    public int ClimbAfter(IReadOnlyCollection<Hex> gone, int top) => HighestOpen([], top) - HighestOpen([.. gone], top);
+
+    private int HighestOpen(HashSet<Hex> emptied, int top)
+    {
+        bool IsOpen(Hex hex) => hex.r >= top && hex.O >= 0 && hex.O < Grid<IBubble>.Columns - (hex.r & 1)
+            && (!cells.ContainsKey(hex) || emptied.Contains(hex));
+
+        var below = cells.Keys.Select(hex => (int)hex.r).DefaultIfEmpty(top).Max() + 1;
+        var open = Enumerable.Range(0, Grid<IBubble>.Columns - (below & 1)).Select(column => Hex.AtOffset(column, below))
+            .ToHashSet();
+        var frontier = new Queue<Hex>(open);
+        var highest = below;
+        while (frontier.TryDequeue(out var hex))
+        {
+            highest = Math.Min(highest, hex.r);
+            foreach (var next in hex.Neighbors().Where(next => next.r <= below && IsOpen(next) && open.Add(next)))
+                frontier.Enqueue(next);
+        }
+
+        return highest;
+    }
+
+    private HashSet<Hex> Group(Hex landing, BubbleTypes type)
+    {
+        HashSet<Hex> group = [landing];
+        var frontier = new Queue<Hex>(group);
+        while (frontier.TryDequeue(out var hex))
+        {
+            foreach (var next in hex.Neighbors().Where(next => Matches(next, type) && group.Add(next)))
+                frontier.Enqueue(next);
+        }
+
+        return group;
+    }
+
+    private bool Matches(Hex hex, BubbleTypes type) =>
+        cells.TryGetValue(hex, out var bubble) && !bubble.Modifiers.HasFlag(BubbleModifiers.Fog) && bubble.MatchesWith(type);
+}

@@ -1,0 +1,115 @@
+namespace Fernvale.Tools;
+
+/// <summary>
+/// Plays a level as a fair player would: it looks only at the board, the bubble to be shot and the next, follows the aim
+/// line that the game draws, may swap, and aims with a slightly unsteady hand. It uses no boosts.
+/// </summary>
+public sealed class LevelBot(LevelPlay play, int seed)
+{
+    private const float FlattestAngle = 16;
+    private const float SweepStep = 0.5f;
+    private const float PointerDistance = 4.5f;
+
+    /// <summary>How far off the aim can be, in degrees: one standard deviation of a steady hand.</summary>
+    private const float Unsteadiness = 0.35f;
+
+    /// <summary>A swap is worth the trouble only for a clearly better shot.</summary>
+    private const float SwapMargin = 1;
+
+    private const float DropWeight = 1.5f;
+    private const float ButterflyWeight = 6;
+    private const float ClimbWeight = 4;
+    private const float PairWeight = 1;
+    private const float StrayPenalty = 1;
+    private const float DepthPenalty = 0.05f;
+
+    private readonly Rng hand = new(seed);
+    private readonly List<Vector3> path = [];
+
+    private Level Level => play.Level;
+
+    private Shooter Shooter => play.Shooter;
+
+    /// <summary>Plays to the end of the level.</summary>
+    /// <returns>Whether the level was won, and in how many shots.</returns>
+    public (bool Won, int Shots) PlayToEnd(int shotLimit = int.MaxValue)
+    {
+        while (!Level.LevelEnded && Level.MovesMade < shotLimit)
+            TakeTurn();
+        return (play.IsWon, Level.MovesMade);
+    }
+
+    public void TakeTurn()
+    {
+        var (angle, value) = BestShot();
+        if (Shooter.BubbleRotary is [_, { IsBoost: false }, ..] && CanSwap())
+        {
+            play.Game.Tap("SwitchButton");
+            play.Settle();
+            var (swapped, swappedValue) = BestShot();
+            if (swappedValue < value + SwapMargin)
+            {
+                play.Game.Tap("SwitchButton");
+                play.Settle();
+            }
+            else
+            {
+                angle = swapped;
+            }
+        }
+
+        play.Shoot(angle + (float)Normal() * Unsteadiness);
+    }
+
+    private bool CanSwap() => play.Game.CanTap("SwitchButton");
+
+    /// <summary>The aim whose landing, as the aim line shows it, is best for the bubble at the top of the launcher.</summary>
+    private (float Angle, float Value) BestShot()
+    {
+        var shot = Shooter.MainBubble ?? throw play.Game.Failure("There is no bubble to shoot.");
+        var origin = shot.Node.Position.XY;
+        var landings = new Dictionary<Hex, List<float>>();
+        for (var angle = FlattestAngle; angle <= 180 - FlattestAngle; angle += SweepStep)
+        {
+            if (Shooter.GetTargetPosition(origin + Vector2.FromAngle(angle) * PointerDistance, drawablePathCheck: true, path)
+                is { } cell)
+                (landings.TryGetValue(cell, out var angles) ? angles : landings[cell] = []).Add(angle);
+        }
+
+        if (landings.Count == 0)
+            return (90, 0);
+
+        var board = Board.Of(Level);
+        var best = landings
+            .Select(landing => (Angles: landing.Value, Value: Value(board, landing.Key, shot.Type) + hand.Range(0, 0.01f)))
+            .MaxBy(landing => landing.Value);
+
+        // The middle of the run of angles that land there is the one least likely to land elsewhere.
+        return (best.Angles[best.Angles.Count / 2], best.Value);
+    }
+
+    private float Value(Board board, Hex cell, BubbleTypes type)
+    {
+        var (popped, dropped) = board.Outcome(cell, type);
+        var value = popped.Count + DropWeight * dropped.Count;
+        // A shot that pops nothing should at least make a pair for the next one, and not bury other colours.
+        if (popped.Count == 0)
+        {
+            var alike = board.Alike(cell, type);
+            value = (alike > 0 ? PairWeight * alike : -StrayPenalty) - DepthPenalty * (cell.r - Level.ActualTopRow);
+        }
+
+        var gone = popped.Concat(dropped).ToList();
+        value += Level.GoalType.Value switch
+        {
+            LevelGoalType.Rescue => ButterflyWeight * gone.Count(board.HasButterfly),
+            LevelGoalType.Escort => ClimbWeight * board.ClimbAfter(gone, Level.ActualTopRow),
+            _ => 0,
+        };
+        return value + board.Touched(cell);
+    }
+
+    /// <summary>A draw from the standard normal distribution.</summary>
+    private double Normal() =>
+        Math.Sqrt(-2 * Math.Log(Math.Max(1 - hand.Value, 1e-6))) * Math.Cos(2 * Math.PI * hand.Value);
+}

@@ -1,0 +1,25 @@
+namespace Fernvale.Tools;
+
+/// <summary>The levels that players climb, those of the endgame after them, and the replacements a test may serve.</summary>
+public static class LevelCatalogue
+{
+    private const string Folder = "levels/";
+
+    public static IEnumerable<LevelAsset> All() => Resources.Library.Items
+        .Where(item => item.Path.StartsWith(Folder, StringComparison.Ordinal))
+        .Select(Resources.Library.Load)
+        .OfType<LevelAsset>()
+        .OrderBy(level => level.levelNumber)
+        .ThenBy(level => level.Name, StringComparer.Ordinal);
+
+    /// <summary>The names of the levels numbered from one to the other.</summary>
+    public static List<string> Between(int from, int to)
+    {
+        using var profile = new Profile { Boot = LevelPlay.Boot };
+        return profile.Launch(_ =>
+            All().Where(level => level.levelNumber >= from && level.levelNumber <= to).Select(level => level.Name).ToList());
+    }
+
+    public static LevelAsset Load(string name) =>
+        All().FirstOrDefault(level => level.Name == name) ?? throw new ArgumentException($"There is no level '{name}'.");
+}

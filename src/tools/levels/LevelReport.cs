@@ -1,0 +1,99 @@
+using System.Globalization;
+using System.Text;
+
+namespace Fernvale.Tools;
+
+/// <summary>How often the bot wins each level within its moves, as a table and a chart that a person can read at a glance.</summary>
+public static class LevelReport
+{
+    public const string ChartFile = "level-wins.svg";
+
+    private const int BarWidth = 6;
+    private const int ChartHeight = 200;
+    private const int Margin = 30;
+
+    /// <summary>The least share of wins that a level should have, by its number.</summary>
+    public static double Floor(int levelNumber) => levelNumber switch
+    {
+        <= 10 => 0.9,
+        <= 60 => 0.55,
+        _ => 0.15,
+    };
+
+    /// <summary>
+    /// The share of wins that a level is tuned to: gentle at first, then a saw-tooth in which an easy level follows each
+    /// hard one. Each sits well above its <see cref="Floor"/>, since 20 games measure a share only to about ten points.
+    /// </summary>
+    public static double Target(int levelNumber) => levelNumber switch
+    {
+        <= 10 => 0.95,
+        <= 60 => early[levelNumber % early.Length],
+        _ => later[levelNumber % later.Length],
+    };
+
+    private static readonly double[] early = [0.85, 0.75, 0.9, 0.8, 0.7];
+    private static readonly double[] later = [0.8, 0.6, 0.45, 0.35, 0.9];
+
+    /// <summary>The fewest moves with which the level would be won as often as its target asks.</summary>
+    public static int? LimitFor(LevelTrials unlimited)
+    {
+        var wins = unlimited.Shots.Order().ToList();
+        var needed = (int)Math.Ceiling(Target(unlimited.Number) * unlimited.Games);
+        return needed <= wins.Count ? wins[Math.Max(0, needed - 1)] : null;
+    }
+
+    public static double WinRate(LevelTrials trials) => trials.Games == 0 ? 0 : trials.Shots.Length / (double)trials.Games;
+
+    public static string Table(IReadOnlyList<LevelTrials> all, int firstSeed)
+    {
+        var text = new StringBuilder();
+        text.AppendLine("# How often levels are won");
+        text.AppendLine();
+        text.AppendLine(CultureInfo.InvariantCulture, $"Written by `tools levels report`: the bot's games on seeds {firstSeed} to " +
+            $"{firstSeed + all.Select(trials => trials.Games).DefaultIfEmpty(0).Max() - 1}, each within the level's moves.");
+        text.AppendLine();
+        text.AppendLine($"![Wins by level]({ChartFile})");
+        text.AppendLine();
+        text.AppendLine("| level | moves | won | median shots of a win | |");
+        text.AppendLine("|---|---|---|---|---|");
+        foreach (var trials in all)
+        {
+            var median = trials.Shots.Order().ElementAtOrDefault(trials.Shots.Length / 2);
+            var low = WinRate(trials) < Floor(trials.Number) ? "below its floor" : "";
+            text.AppendLine(CultureInfo.InvariantCulture,
+                $"| {trials.Name} | {trials.Limit} | {WinRate(trials):P0} | {(trials.Shots.Length > 0 ? median : "-")} | {low} |");
+        }
+
+        return text.ToString();
+    }
+
+    /// <summary>A bar a level, with the floors drawn across.</summary>
+    public static string Chart(IReadOnlyList<LevelTrials> all)
+    {
+        var width = 2 * Margin + all.Count * BarWidth;
+        var svg = new StringBuilder();
+        svg.AppendLine(CultureInfo.InvariantCulture,
+            $"<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"{width}\" height=\"{ChartHeight + 2 * Margin}\">");
+        svg.AppendLine(CultureInfo.InvariantCulture, $"<rect width=\"{width}\" height=\"{ChartHeight + 2 * Margin}\" fill=\"#FFFFFF\"/>");
+        foreach (var (index, trials) in all.Index())
+        {
+            var height = WinRate(trials) * ChartHeight;
+            var colour = WinRate(trials) < Floor(trials.Number) ? "#D9534F" : "#5B9BD5";
+            svg.AppendLine(CultureInfo.InvariantCulture,
+                $"<rect x=\"{Margin + index * BarWidth}\" y=\"{Margin + ChartHeight - height:0.#}\" width=\"{BarWidth - 1}\" " +
+                $"height=\"{height:0.#}\" fill=\"{colour}\"><title>{trials.Name}: {WinRate(trials):P0}</title></rect>");
+        }
+
+        foreach (var floor in new[] { 0.9, 0.55, 0.15 })
+        {
+            var y = Margin + ChartHeight * (1 - floor);
+            svg.AppendLine(CultureInfo.InvariantCulture,
+                $"<line x1=\"{Margin}\" x2=\"{width - Margin}\" y1=\"{y:0.#}\" y2=\"{y:0.#}\" stroke=\"#888888\" stroke-dasharray=\"4 3\"/>");
+            svg.AppendLine(CultureInfo.InvariantCulture,
+                $"<text x=\"2\" y=\"{y + 4:0.#}\" font-size=\"10\" font-family=\"sans-serif\">{floor:P0}</text>");
+        }
+
+        svg.AppendLine("</svg>");
+        return svg.ToString();
+    }
+}

@@ -1,0 +1,84 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Runtime.CompilerServices;
+
+namespace Fernvale.Tools;
+
+/// <summary>The bot's games of one level, each on a seed of its own.</summary>
+/// <param name="Shots">For each game won, the shots that it took; with unlimited moves, the shots that the level needs.</param>
+/// <param name="Failure">A logged error or a turn that never ended, which stops the trials.</param>
+public sealed record LevelTrials(string Name, int Number, int Limit, int Games, int[] Shots, double Seconds, string? Failure)
+{
+    /// <summary>The share of games that would be won with this many moves.</summary>
+    public double WinRate(int moves) => Games == 0 ? 0 : Shots.Count(shots => shots <= moves) / (double)Games;
+
+    /// <summary>Plays levels on all cores, each worker in a launch of its own, and says how each one went as it ends.</summary>
+    /// <param name="play">Plays one level in a launch, and gives its trials.</param>
+    public static List<LevelTrials> RunAll(IReadOnlyList<string> names, Func<LevelPlay, LevelAsset, LevelTrials> play,
+        Action<LevelTrials, int> report)
+    {
+        var workers = Math.Min(Environment.ProcessorCount, Math.Max(1, names.Count));
+        var queue = new ConcurrentQueue<string>(names);
+        var done = new StrongBox<int>();
+        var all = Enumerable.Range(0, workers).AsParallel().WithDegreeOfParallelism(workers).SelectMany(_ =>
+        {
+            using var profile = new Profile { Boot = LevelPlay.Boot };
+            return profile.Launch(game =>
+            {
+                var (fixture, played) = (new LevelPlay(game), new List<LevelTrials>());
+                while (queue.TryDequeue(out var name))
+                {
+                    played.Add(play(fixture, LevelCatalogue.Load(name)));
+                    report(played[^1], Interlocked.Increment(ref done.Value));
+                }
+
+                return played;
+            });
+        });
+        return [.. all.OrderBy(trials => trials.Number).ThenBy(trials => trials.Name, StringComparer.Ordinal)];
+    }
+
+    /// <summary>Games on seeds from the first, until one is won or <paramref name="games"/> have been played.</summary>
+    /// <param name="untilWon">Stops at the first win; otherwise plays them all.</param>
+    /// <param name="unlimited">Lets every game go on until it is won, to see how many shots each takes.</param>
+    public static LevelTrials Play(LevelPlay play, LevelAsset level, int firstSeed, int games, bool untilWon, bool unlimited)
+    {
+        var (shots, played, clock) = (new List<int>(), 0, Stopwatch.StartNew());
+        var asset = unlimited ? Unlimited(level) : level;
+        try
+        {
+            for (; played < games && !(untilWon && shots.Count > 0); played++)
+            {
+                var seed = firstSeed + played;
+                Rng.Rules.Seed(seed);
+                play.Load(asset);
+                var (won, made) = new LevelBot(play, seed).PlayToEnd(unlimited ? UnlimitedShots : int.MaxValue);
+                if (won)
+                    shots.Add(made);
+            }
+
+            return new(level.Name, level.levelNumber, level.bubbleLimit, played, [.. shots], clock.Elapsed.TotalSeconds, null);
+        }
+        catch (PlayException failure)
+        {
+            return new(level.Name, level.levelNumber, level.bubbleLimit, played + 1, [.. shots], clock.Elapsed.TotalSeconds,
+                $"game {played + 1}: {failure.Message}");
+        }
+    }
+
+    /// <summary>More than any level should ever need; a game that takes more counts as lost.</summary>
+    public const int UnlimitedShots = 150;
+
+    private static LevelAsset Unlimited(LevelAsset level) => new()
+    {
+        Name = level.Name,
+        rows = level.rows,
+        goalType = level.goalType,
+        bubbleLimit = UnlimitedShots,
+        specialType = level.specialType,
+        powerFillType = level.powerFillType,
+        baseLuck = level.baseLuck,
+        startingShooterBubbles = level.startingShooterBubbles,
+        levelNumber = level.levelNumber,
+    };
+}

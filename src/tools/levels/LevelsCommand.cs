@@ -1,0 +1,203 @@
+using System.CommandLine;
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Fernvale.Tools;
+
+internal sealed partial class LevelsCommand : ICommand
+{
+    /// <summary>A level that the bot cannot win in this many games is too hard, or cannot be won at all.</summary>
+    private const int Tries = 20;
+
+    private const int TuningGames = 20;
+    private const string ReportFile = "level-wins.md";
+    private const string BundledFolder = "levels/bundled";
+
+    /// <summary>The levels that ship in the app teach, and keep the room that a beginner, who misses more than the bot, needs.</summary>
+    private const int FirstTunedLevel = 12;
+
+    /// <summary>A level won in fewer shots than this, after the first few, asks too little of a player.</summary>
+    private const int TooFewShots = 5;
+
+    public Command Create()
+    {
+        var command = new Command("levels", "Prove and tune the levels, by letting a bot play them in the real level scene.");
+        command.Add(Verify());
+        command.Add(Moves());
+        command.Add(Report());
+        command.Add(Generate());
+        command.Add(Tune());
+        return command;
+    }
+
+    private static Command Verify()
+    {
+        var (from, to) = Range();
+        var command = new Command("verify", $"Play each level until the bot wins it. Fails on one not won in {Tries} games, " +
+            "a logged error or a turn that never ends.") { from, to };
+        command.SetAction(given =>
+        {
+            var names = LevelCatalogue.Between(given.GetValue(from), given.GetValue(to));
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            var all = LevelTrials.RunAll(names, (play, level) => LevelTrials.Play(play, level, 1, Tries, untilWon: true, unlimited: false),
+                (trials, done) => Console.WriteLine($"[{done}/{names.Count}] {Describe(trials)}"));
+            var failed = all.Where(trials => trials.Failure is not null || trials.Shots.Length == 0).ToList();
+            // A launch's first level also pays for warming it up, so the time of a level is its share of the whole.
+            Console.WriteLine($"{all.Count - failed.Count} of {all.Count} levels won in {clock.Elapsed.TotalSeconds:0} s on " +
+                $"{Environment.ProcessorCount} cores: {all.Sum(trials => trials.Seconds) / Math.Max(1, all.Count):0.0} s a level on a core.");
+            failed.ForEach(trials => Console.Error.WriteLine(Describe(trials)));
+            return failed.Count == 0 ? 0 : 1;
+        });
+        return command;
+    }
+
+    private static Command Moves()
+    {
+        var (from, to) = Range();
+        var seed = new Option<int>("--seed") { Description = "The first of the seeds.", DefaultValueFactory = _ => 1 };
+        var command = new Command("moves", $"Play each level {TuningGames} times without a move limit, and say how many shots " +
+            "winning took and how often the level's limit would be enough.") { from, to, seed };
+        command.SetAction(given =>
+        {
+            var names = LevelCatalogue.Between(given.GetValue(from), given.GetValue(to));
+            var first = given.GetValue(seed);
+            var all = LevelTrials.RunAll(names,
+                (play, level) => LevelTrials.Play(play, level, first, TuningGames, untilWon: false, unlimited: true),
+                (trials, done) => Console.WriteLine($"[{done}/{names.Count}] {Shots(trials)}"));
+            Console.WriteLine();
+            all.ForEach(trials => Console.WriteLine(Shots(trials)));
+            return all.Any(trials => trials.Failure is not null) ? 1 : 0;
+        });
+        return command;
+    }
+
+    private static Command Report()
+    {
+        var (from, to) = Range();
+        var seed = new Option<int>("--seed") { Description = "The first of the seeds.", DefaultValueFactory = _ => 1 };
+        var command = new Command("report", $"Play each level {TuningGames} times within its moves, and write how often it " +
+            $"was won to docs/{ReportFile}, with a chart. Fails on a level won less often than its number asks.") { from, to, seed };
+        command.SetAction(given =>
+        {
+            var names = LevelCatalogue.Between(given.GetValue(from), given.GetValue(to));
+            var first = given.GetValue(seed);
+            var all = LevelTrials.RunAll(names,
+                (play, level) => LevelTrials.Play(play, level, first, TuningGames, untilWon: false, unlimited: false),
+                (trials, done) => Console.WriteLine($"[{done}/{names.Count}] {trials.Name}: {LevelReport.WinRate(trials):P0} won"));
+            var docs = Path.Combine(Workspace.Find().Root, "docs");
+            File.WriteAllText(Path.Combine(docs, ReportFile), LevelReport.Table(all, first));
+            File.WriteAllText(Path.Combine(docs, LevelReport.ChartFile), LevelReport.Chart(all));
+            var low = all.Where(trials => trials.Failure is not null || LevelReport.WinRate(trials) < LevelReport.Floor(trials.Number))
+                .ToList();
+            low.ForEach(trials => Console.Error.WriteLine(trials.Failure is { } failure
+                ? $"{trials.Name}: failed in {failure}"
+                : $"{trials.Name}: won {LevelReport.WinRate(trials):P0}, below {LevelReport.Floor(trials.Number):P0}"));
+            return low.Count == 0 ? 0 : 1;
+        });
+        return command;
+    }
+
+    private static Command Generate()
+    {
+        var (from, to) = Range();
+        var seed = new Option<int>("--seed") { Description = "Of the whole run.", DefaultValueFactory = _ => 1 };
+        var command = new Command("generate", $"Compose the levels numbered from one to the other that are not there yet, into " +
+            $"content/{BundledFolder}. Their move limits are a first guess: set them with tools levels tune.") { from, to, seed };
+        command.SetAction(given =>
+        {
+            var folder = Path.Combine(Workspace.Find().Content, BundledFolder);
+            var made = Directory.GetFiles(Workspace.Find().Content, "lvl*.yaml", SearchOption.AllDirectories)
+                .Select(Path.GetFileNameWithoutExtension).OfType<string>().Select(name => LevelRules.NumberInName(name, false))
+                .ToHashSet();
+            var generator = new LevelGenerator(given.GetValue(seed));
+            for (var number = given.GetValue(from); number <= Math.Min(given.GetValue(to), LevelRules.LastMainLevel); number++)
+            {
+                if (made.Contains(number))
+                    continue;
+                var level = generator.Compose(number);
+                var path = Path.Combine(folder, $"{level.Name}.yaml");
+                File.WriteAllText(path, LevelFile.Write(level));
+                Console.WriteLine(path);
+            }
+
+            return 0;
+        });
+        return command;
+    }
+
+    private static Command Tune()
+    {
+        var (from, to) = Range();
+        var seed = new Option<int>("--seed") { Description = "The first of the seeds.", DefaultValueFactory = _ => 1 };
+        var command = new Command("tune", $"Play each level {TuningGames} times without a move limit, and write into its file " +
+            "the limit that gives the share of wins its number asks for. Confirm with tools levels report on other seeds.")
+        {
+            from, to, seed,
+        };
+        command.SetAction(given =>
+        {
+            var names = LevelCatalogue.Between(given.GetValue(from), given.GetValue(to));
+            var first = given.GetValue(seed);
+            var all = LevelTrials.RunAll(names,
+                (play, level) => LevelTrials.Play(play, level, first, TuningGames, untilWon: false, unlimited: true),
+                (_, done) => Console.Write($"\r[{done}/{names.Count}]"));
+            Console.WriteLine();
+            var failures = 0;
+            foreach (var trials in all)
+            {
+                var limit = LevelReport.LimitFor(trials);
+                var median = trials.Shots.Order().ElementAtOrDefault(trials.Shots.Length / 2);
+                failures += trials.Failure is not null || limit is null ? 1 : 0;
+                Console.WriteLine(trials.Failure ?? limit switch
+                {
+                    _ when trials.Number < FirstTunedLevel => $"{trials.Name}: kept at {trials.Limit}; a win takes {median}",
+                    null => $"{trials.Name}: won too seldom to reach {LevelReport.Target(trials.Number):P0}, left at {trials.Limit}",
+                    { } moves when !Rewrite(trials.Name, moves) => $"{trials.Name}: has no file of its own; set it to {moves} by hand",
+                    { } moves => $"{trials.Name}: {trials.Limit} -> {moves} moves, for {LevelReport.Target(trials.Number):P0} won; " +
+                        $"a win takes {median}" + (trials.Number > 10 && median < TooFewShots ? ", too few to be worth playing" : ""),
+                });
+            }
+
+            return failures == 0 ? 0 : 1;
+        });
+        return command;
+    }
+
+    /// <summary>Writes the limit into the level's own file, leaving the rest as it was written.</summary>
+    private static bool Rewrite(string name, int moves)
+    {
+        var file = Directory.GetFiles(Workspace.Find().Content, $"{name}.yaml", SearchOption.AllDirectories).SingleOrDefault();
+        if (file is null)
+            return false;
+        var text = File.ReadAllText(file);
+        File.WriteAllText(file, LimitLine().Replace(text, $"${{indent}}bubbleLimit: {moves}", 1));
+        return true;
+    }
+
+    [GeneratedRegex(@"^(?<indent>\s+)bubbleLimit: \d+", RegexOptions.Multiline)]
+    private static partial Regex LimitLine();
+
+    private static (Argument<int> From, Argument<int> To) Range() =>
+        (new("FROM") { Description = "The first level number.", DefaultValueFactory = _ => 1, Arity = ArgumentArity.ZeroOrOne },
+         new("TO") { Description = "The last level number.", DefaultValueFactory = _ => int.MaxValue, Arity = ArgumentArity.ZeroOrOne });
+
+    private static string Describe(LevelTrials trials) => trials switch
+    {
+        { Failure: { } failure } => $"{trials.Name}: failed in {failure}",
+        { Shots: [var shots, ..] } => $"{trials.Name}: won in game {trials.Games}, with {shots} of {trials.Limit} moves " +
+            $"({trials.Seconds / trials.Games:0.0} s a game)",
+        _ => $"{trials.Name}: not won in {trials.Games} games",
+    };
+
+    private static string Shots(LevelTrials trials)
+    {
+        if (trials.Failure is { } failure)
+            return $"{trials.Name}: failed in {failure}";
+        var sorted = trials.Shots.Order().ToList();
+        string At(double share) => sorted.Count == 0 ? "-" : sorted[Math.Min(sorted.Count - 1, (int)(share * sorted.Count))]
+            .ToString(CultureInfo.InvariantCulture);
+        return $"{trials.Name,-14} limit {trials.Limit,3}: {trials.WinRate(trials.Limit),4:P0} won; shots to win " +
+            $"10% {At(0.1)}, median {At(0.5)}, 90% {At(0.9)}; never won {trials.Games - sorted.Count} of {trials.Games}; " +
+            $"{trials.Seconds / Math.Max(1, trials.Games):0.0} s a game\n  {string.Join(' ', sorted)}";
+    }
+}

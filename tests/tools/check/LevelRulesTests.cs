@@ -1,0 +1,115 @@
+using Fernvale.Tools;
+using static Fernvale.BubbleTypes;
+
+namespace Fernvale.Tests;
+
+public sealed class LevelRulesTests : EngineTest
+{
+    public static TheoryData<LevelGoalType, string, string?, string?> Levels => new()
+    {
+        { LevelGoalType.PopAll, "Y Y Y | . | G G G", "row 2: Row 3 has bubbles in columns 1, 2, 3 that hang", null },
+        { LevelGoalType.PopAll, "Y Y Y | Y | . . G@ G | . . . G", null, null },
+        { LevelGoalType.PopAll, "Y@ Y Y", "row 0: Column 1: A sticky bubble on the top row", null },
+        { LevelGoalType.PopAll, "Y # Y", "row 0: Column 2: A Stone on the top row can never go", null },
+        { LevelGoalType.Escort, "Y # Y Y Y Y Y Y Y Y Y", null, null },
+        { LevelGoalType.Rescue, "Y Y Y", "goalType: A rescue level needs a butterfly", null },
+        { LevelGoalType.Escort, "Y Y Y . Y Y Y Y Y Y Y", "row 0: The hummingbird can fly up through empty cells to column 4", null },
+        { LevelGoalType.Escort, "Y Y Y . Y Y Y Y Y Y Y | Y Y Y Y Y Y Y Y Y Y", null, null },
+        { LevelGoalType.PopAll, "Y YY Y&B Y/G", "row 0: Column 2: A bubble of two colours is Yellow twice.", null },
+        { LevelGoalType.PopAll, "Y lf lf! Y", "row 0: Column 3: A leaf lets shots through", null },
+        { LevelGoalType.PopAll, "Y Y Y | w> Y", "row 1: Column 1: A wheel needs all six cells", null },
+        { LevelGoalType.PopAll, "Y Y Y Y | Y Y Y | . Y <w G@", "row 2: Column 3: A wheel cannot turn a sticky bubble", null },
+        { LevelGoalType.Rescue, "Y me Y*", "row 0: Column 2: A butterfly beside a Medusa", null },
+        { LevelGoalType.PopAll, "<f Y . . . . . . . Y f>", "row 0: Column 1: A frog must face", "row 0: Column 11: A frog" },
+        { LevelGoalType.PopAll, "Y f> . . . . . . . <f Y", null, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void AMistakeIsNamedWithItsRow(LevelGoalType goal, string rows, string? problem, string? another)
+    {
+        var found = LevelRules.Find(Level("lvl0001", rows, goal)).Select(Describe).ToList();
+        string[] wanted = [.. new[] { problem, another }.OfType<string>()];
+        Assert.True(found.Count == wanted.Length && wanted.Zip(found).All(pair => pair.Second.StartsWith(pair.First)),
+            $"Found:\n{string.Join('\n', found)}");
+    }
+
+    [Theory]
+    [InlineData("lvl0042", 42, false, null)]
+    [InlineData("lvl0042_0042", 42, false, null)]
+    [InlineData("lvl0042", 41, false, "The level number is 41, but its name makes it 42.")]
+    [InlineData("lvl0042_0041", 42, false, "The name 'lvl0042_0041' holds no level number")]
+    [InlineData("endgame03", 752, true, null)]
+    [InlineData("endgame03", 3, true, "The level number is 3, but its name makes it 752.")]
+    [InlineData("gentle0003", 3, false, null)]
+    public void ALevelHasTheNumberOfItsName(string name, int number, bool endgame, string? problem)
+    {
+        var level = Level(name, "Y Y Y", LevelGoalType.PopAll);
+        level.levelNumber = number;
+        var found = LevelRules.Find(level, endgame).Select(found => found.Message).ToList();
+        if (problem is null)
+            Assert.Empty(found);
+        else
+            Assert.StartsWith(problem, Assert.Single(found));
+    }
+
+    [Fact]
+    public void ColoursDealtFirstMustBeOnTheBoard()
+    {
+        var level = Level("lvl0001", "Y G Y", LevelGoalType.PopAll);
+        level.startingShooterBubbles = [Green, Pink, LineBoost, Pink];
+        Assert.Equal(["startingShooterBubbles: Pink is dealt first, but no bubble on the board has that colour, so it is never dealt."],
+            LevelRules.Find(level).Select(Describe));
+    }
+
+    [Fact]
+    public void NoTutorialNamesAColour()
+    {
+        var level = Level("lvl0001", "Y G Y", LevelGoalType.PopAll);
+        level.tutorials = [new() { tutorialText = "Tutorial/Match" }, new() { tutorialText = "Tutorial/Pink" }];
+        var texts = new Dictionary<string, string[]>
+        {
+            ["Tutorial/Match"] = ["Shoot three of a kind together.", "Drei gleiche zusammen."],
+            ["Tutorial/Pink"] = ["Aim at the PINK ones first.", "Zuerst die rosa."],
+        };
+        Assert.Equal(["tutorials: The tutorial text Tutorial/Pink names the colour 'pink', but colours are shuffled at every play."],
+            LevelRules.Tutorials(level, term => texts[term]).Select(Describe));
+    }
+
+    [Fact]
+    public void TheCheckNamesTheLineOfTheRow()
+    {
+        using var folder = new TempFolder();
+        var workspace = new Workspace(folder.Path);
+        var levels = Directory.CreateDirectory(Path.Combine(workspace.Content, "levels", "first")).FullName;
+        File.WriteAllText(Path.Combine(levels, "lvl0007.yaml"), """
+            lvl0007:
+              asset: LevelAsset
+              levelNumber: 6
+              rows: |
+                Y   Y   Y   .   .   .   .   .   .   .   .
+                  .   .   .   .   .   .   .   .   .   .
+
+                .   .   .   .   .   G   .   .   .   .   .
+            """);
+        ContentTypes.Include(typeof(App).Assembly);
+        Assert.Empty(new Packer(workspace).Run().Problems.Lines);
+
+        Assert.Collection(CheckContext.Run(workspace, [new LevelRule()]).Problems.Lines.Order(),
+            line => Assert.StartsWith("content/levels/first/lvl0007.yaml:3: error: The level number is 6", line),
+            line => Assert.StartsWith("content/levels/first/lvl0007.yaml:8: error: Row 3 has bubbles in columns 6", line));
+    }
+
+    private static LevelAsset Level(string name, string rows, LevelGoalType goal) =>
+        new() { Name = name, rows = Board(rows), goalType = goal, levelNumber = LevelRules.NumberInName(name, false) ?? 1 };
+
+    /// <summary>Rows split by '|', each filled out with empty cells.</summary>
+    private static string Board(string rows) => string.Join('\n', rows.Split('|').Select((row, index) =>
+    {
+        var cells = row.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        return string.Join(' ', cells.Concat(Enumerable.Repeat(".", Grid<IBubble>.Columns - (index & 1) - cells.Length)));
+    }));
+
+    private static string Describe(LevelProblem problem) =>
+        problem.Row is { } row ? $"row {row}: {problem.Message}" : $"{problem.Field}: {problem.Message}";
+}

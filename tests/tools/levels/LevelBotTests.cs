@@ -1,0 +1,28 @@
+using Fernvale.Tools;
+
+namespace Fernvale.Tests;
+
+public sealed class LevelBotTests
+{
+    private const string Rows = """
+        Y   Y   G   G   B   B   B   G   G   Y   Y
+          Y   G   G   B   Y   Y   B   G   G   Y
+        .   .   B   B   .   Y   .   B   B   .   .
+        """;
+
+    [Fact]
+    public void TheBotWinsAnEasyLevelAndLosesOneWithTooFewMoves()
+    {
+        var (easy, tight) = (new LevelTrials("", 0, 0, 0, [], 0, null), new LevelTrials("", 0, 0, 0, [], 0, null));
+        LevelPlay.Run(play =>
+        {
+            easy = LevelTrials.Play(play, new LevelAsset { Name = "easy", rows = Rows, bubbleLimit = 30 }, 1, 3, false, false);
+            tight = LevelTrials.Play(play, new LevelAsset { Name = "tight", rows = Rows, bubbleLimit = 2 }, 1, 3, false, false);
+        });
+
+        Assert.Null(easy.Failure);
+        Assert.Equal(3, easy.Shots.Length);
+        Assert.All(easy.Shots, shots => Assert.InRange(shots, 3, 15));
+        Assert.Equal((3, 0, null), (tight.Games, tight.Shots.Length, tight.Failure));
+    }
+}
