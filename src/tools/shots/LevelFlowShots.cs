@@ -1,0 +1,50 @@
+namespace Fernvale.Tools;
+
+/// <summary>The level's HUD and the panels on the road through a level, in the real level scene.</summary>
+internal sealed class LevelFlowShots : IShotSource
+{
+    private const int Moves = 8;
+
+    public IEnumerable<Shot> Shots() =>
+    [
+        InLevel("LevelHUD", game => game.Wait(1)),
+        InLevel("LevelBannerPanel", game => game.Wait(0.8f), waitForTurn: false),
+        InLevel("LevelBannerComplete", game => Win(game, until: () => game.Sees("LevelBannerPanel/Window/Complete"), then: 0.5f)),
+        InLevel("LevelCoinCollectionPanel", game => Win(game, until: () => game.Sees("LevelCoinCollectionPanel"), then: 1.4f)),
+        InLevel("LevelClaimPanel", game => Win(game, until: () => game.Sees("LevelClaimPanel/Claim"), then: 1)),
+        InLevel("LevelClaimStorm", game =>
+        {
+            Win(game, until: () => game.Sees("LevelClaimPanel/Claim"), then: 1);
+            game.Tap("LevelClaimPanel/Claim");
+            game.Wait(0.9f);
+        }),
+    ];
+
+    /// <summary>A level of the first three, on a board of three bubbles.</summary>
+    private static Shot InLevel(string name, Action<GameDriver> stage, bool waitForTurn = true) => new("economy", name, game =>
+    {
+        game.EnterWorld();
+        game.Wait(2);
+        var asset = new LevelAsset
+        {
+            Name = "fixture",
+            rows = "Y Y . . . . B B . . .\n P . . . G G . . . B",
+            startingShooterBubbles = [BubbleTypes.Yellow],
+            bubbleLimit = Moves,
+            levelNumber = 2,
+        };
+        (LevelLoader.Instance.LevelNumber, LevelLoader.Instance.LevelAsset) = (2, asset);
+        TransitionManager.Instance.LoadLevelScene();
+        game.FinishTransition(SceneNames.Level);
+        if (waitForTurn)
+            game.WaitUntil(() => Shooter.Instance.Interactable.Value);
+        stage(game);
+    });
+
+    private static void Win(GameDriver game, Func<bool> until, float then)
+    {
+        Level.Instance.Outcome.Win(forced: true);
+        game.WaitUntil(until);
+        game.Wait(then);
+    }
+}
