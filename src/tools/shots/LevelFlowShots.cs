@@ -18,7 +18,45 @@ internal sealed class LevelFlowShots : IShotSource
             game.Tap("LevelClaimPanel/Claim");
             game.Wait(0.9f);
         }),
+        InLevel("LevelContinuePanel", game => Fail(game)),
+        InLevel("LevelContinuePanelPrice", game =>
+        {
+            FernPassManager.Instance.UseContinue();
+            FernPassManager.Instance.UseContinue();
+            Fail(game);
+        }),
+        InLevel("LevelRetryPanel", game => Lose(game)),
+        InLevel("LevelRetryPanelBoosters", game =>
+        {
+            PreGameBoosterManager.Instance.GivePreGameBoosterReward(PreGameBoosterType.ExtraRotarySlot);
+            Lose(game);
+        }),
+        InLevel("LevelPausePanel", game =>
+        {
+            game.Tap("LevelHUDPanel/Top/Pause");
+            game.Wait(0.6f);
+        }),
+        InLevel("LevelQuitPanel", game =>
+        {
+            new LevelPlay(game).ShootAt(column: 4, row: 0);
+            Level.Instance.Outcome.Quit();
+            game.Wait(0.6f);
+        }),
     ];
+
+    private static void Fail(GameDriver game)
+    {
+        Level.Instance.Outcome.Fail();
+        game.WaitUntil(() => game.Sees("LevelContinuePanel"));
+        game.Wait(0.6f);
+    }
+
+    private static void Lose(GameDriver game)
+    {
+        Level.Instance.Outcome.Lose(quit: false);
+        game.WaitUntil(() => game.Sees("LevelRetryPanel"));
+        game.Wait(0.6f);
+    }
 
     /// <summary>A level of the first three, on a board of three bubbles.</summary>
     private static Shot InLevel(string name, Action<GameDriver> stage, bool waitForTurn = true) => new("economy", name, game =>
