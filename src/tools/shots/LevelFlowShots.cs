@@ -1,3 +1,5 @@
+using Quillhaven;
+
 namespace Fernvale.Tools;
 
 /// <summary>The level's HUD and the panels on the road through a level, in the real level scene.</summary>
@@ -18,6 +20,24 @@ internal sealed class LevelFlowShots : IShotSource
             game.Tap("LevelClaimPanel/Claim");
             game.Wait(0.9f);
         }),
+        InLevel("LevelHUDBoosts", game => game.Wait(1), level: 9),
+        InLevel("LevelHUDBoostInHand", game =>
+        {
+            game.Tap("LevelHUDPanel/Bottom/Boosts/Line");
+            game.Wait(1);
+        }, level: 9),
+        InLevel("LevelBuyBoostsPanel", game =>
+        {
+            PlayerCurrency.Instance.GetBoostCount(BoostType.Pyramid).Value = 0;
+            QHPlayerPrefs.SetInt("LevelList/CurrentLevelNumber", 12);
+            game.Tap("LevelHUDPanel/Bottom/Boosts/Pyramid");
+            game.Wait(1);
+        }, level: 9),
+        InLevel("PeekBoostRequirementPanel", game =>
+        {
+            game.Tap("LevelHUDPanel/Bottom/Boosts/Beam");
+            game.Wait(1);
+        }, level: 9),
         InLevel("LevelContinuePanel", game => Fail(game)),
         InLevel("LevelContinuePanelPrice", game =>
         {
@@ -59,19 +79,21 @@ internal sealed class LevelFlowShots : IShotSource
     }
 
     /// <summary>A level of the first three, on a board of three bubbles.</summary>
-    private static Shot InLevel(string name, Action<GameDriver> stage, bool waitForTurn = true) => new("economy", name, game =>
+    private static Shot InLevel(string name, Action<GameDriver> stage, bool waitForTurn = true, int level = 2) => new("economy", name, game =>
     {
         game.EnterWorld();
         game.Wait(2);
+        if (level > 2)
+            PlayerCurrency.Instance.GiveBoostReward(BoostType.Line);
         var asset = new LevelAsset
         {
             Name = "fixture",
             rows = "Y Y . . . . B B . . .\n P . . . G G . . . B",
             startingShooterBubbles = [BubbleTypes.Yellow],
             bubbleLimit = Moves,
-            levelNumber = 2,
+            levelNumber = level,
         };
-        (LevelLoader.Instance.LevelNumber, LevelLoader.Instance.LevelAsset) = (2, asset);
+        (LevelLoader.Instance.LevelNumber, LevelLoader.Instance.LevelAsset) = (level, asset);
         TransitionManager.Instance.LoadLevelScene();
         game.FinishTransition(SceneNames.Level);
         if (waitForTurn)

@@ -1,7 +1,7 @@
 namespace Fernvale;
 
 /// <summary>Plays the steps that follow a win, one after another, under the end-of-level overlay.</summary>
-public sealed class EndLevelManager : Singleton<EndLevelManager>
+public sealed class EndLevelManager : Singleton<EndLevelManager>, IBeforeLevelLoadHandler
 {
     private const float PauseAfterActiveStep = 0.5f;
 
@@ -19,6 +19,8 @@ public sealed class EndLevelManager : Singleton<EndLevelManager>
     /// <summary>The coins counted up on screen. What is paid is the shooter's reward.</summary>
     public Observable<int> CurrentReward { get; } = new();
 
+    public Level Level { get; set; } = null!;
+
     public bool PastLevelNumberRequired => (LevelLoader.Instance?.CurrentLevelNumber() ?? 0) >= skipLevelMinimum;
 
     private static bool TrunkAllowsSkip =>
@@ -34,6 +36,21 @@ public sealed class EndLevelManager : Singleton<EndLevelManager>
     {
         if (currentLevelIE is { Skippable: true } step && PastLevelNumberRequired && TrunkAllowsSkip)
             step.Skip();
+    }
+
+    /// <summary>A level loaded afresh begins without what followed the last win.</summary>
+    public void BeforeLevelLoad()
+    {
+        if (currentLevelIE is null)
+            return;
+
+        StopAllRoutines();
+        endLevelIEs.ForEach(step => step.StopAllRoutines());
+        currentLevelIE = null;
+        var panels = PanelManager.Instance;
+        panels?.GetPanel<LevelBannerPanel>("LevelBannerPanel")?.ForceHide();
+        panels?.GetPanel<LevelCoinCollectionPanel>("LevelCoinCollectionPanel")?.ForceHide();
+        panels?.GetPanel<EndLevelPanel>("EndLevelPanel")?.ForceHide();
     }
 
     private IEnumerator<Wait> PlayLevelIEs()
@@ -56,7 +73,7 @@ public sealed class EndLevelManager : Singleton<EndLevelManager>
 
         currentLevelIE = null;
         PanelManager.Instance?.GetPanel<EndLevelPanel>("EndLevelPanel")?.Close();
-        Level.Instance.Outcome.FinishEndAction();
+        Level.Outcome.FinishEndAction();
     }
 
     private static IEnumerable<EndLevelIE> Steps(params EndLevelIE?[] steps) => steps.OfType<EndLevelIE>();

@@ -1,3 +1,5 @@
+using Quillhaven;
+
 namespace Fernvale;
 
 /// <summary>
@@ -10,9 +12,18 @@ public sealed class LevelHUDPanel : HUDPanel
     private const string NormalState = "Normal";
     private const string HideState = "Hide";
 
+    private List<Observable<int>> watchedCounts = [];
+
     public required ObserverText progressText;
     public required UIRect progressBar;
     public required Animator currencyBarAnimator;
+    public LevelBoostButton[] levelBoostButtons = [];
+
+    /// <summary>From this level on the boost bar shows even to a player who never had a boost.</summary>
+    public int showBoostsFromLevel = 8;
+
+    public required Node boostSelectionbar;
+    public required Node cancelButton;
     public Animator? topBlockAnimator;
 
     /// <summary>Shown only in an editor run without a level.</summary>
@@ -30,6 +41,11 @@ public sealed class LevelHUDPanel : HUDPanel
     public Node StarStormDestination => starStormDestination;
 
     public Node EndgameStarStormDestination => endgameStarStormDestination;
+
+    public bool ShouldShowBoostButtons =>
+        QHPlayerPrefs.GetInt("LevelList/CurrentLevelNumber", 0) >= showBoostsFromLevel
+        || QHPlayerPrefs.GetBool("PlayerCurrency/FirstBoostEarned", false)
+        || PlayerCurrency.Instance?.HasBoost == true;
 
     public override Node ObjectStormParent => currencyBarAnimator.Node;
 
@@ -54,6 +70,37 @@ public sealed class LevelHUDPanel : HUDPanel
 
     public void DisplayBottomPanel(bool show) => bottomAnimator.SetBool(Hidden, !show);
 
+    public void ShowBoostCancelButton(bool show)
+    {
+        cancelButton.Active = show;
+        DisplayBottomPanel(!show);
+    }
+
+    public void SetBoostButtonsInterectable(bool active) => Array.ForEach(levelBoostButtons, button => button.Interactable = active);
+
+    public void BoostCancelPressed()
+    {
+        SetBoostButtonsInterectable(true);
+        ShowBoostCancelButton(false);
+        Level.Instance.shooter.CancelBoost();
+    }
+
+    public void ShowBoostButtons(bool show) => boostSelectionbar.Active = show;
+
+    /// <summary>A hidden bar waits for the first boost that the player gets.</summary>
+    public void TryShowBoostButtons()
+    {
+        StopWatchingBoosts();
+        ShowBoostButtons(ShouldShowBoostButtons);
+        if (boostSelectionbar.Active || PlayerCurrency.Instance is not { } wallet)
+            return;
+
+        watchedCounts = [.. Enum<BoostType>.Values.Select(wallet.GetBoostCount)];
+        watchedCounts.ForEach(count => count.AddObserver(BoostCountChanged));
+    }
+
+    public void OpenBoostShop() => PanelManager.Instance.ShowPanel<LevelBuyBoostsPanel>("LevelBuyBoostsPanel");
+
     /// <summary>The pending currency bar does not keep the top hidden here.</summary>
     public override void SetHideBoth(bool hide, bool ignoreQuests = false)
     {
@@ -76,5 +123,32 @@ public sealed class LevelHUDPanel : HUDPanel
     {
         base.OnCreate();
         EndgameStarsBox?.Active = false;
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        TryShowBoostButtons();
+    }
+
+    protected override void OnDisable()
+    {
+        StopWatchingBoosts();
+        base.OnDisable();
+    }
+
+    private void BoostCountChanged()
+    {
+        if (!ShouldShowBoostButtons)
+            return;
+
+        ShowBoostButtons(true);
+        StopWatchingBoosts();
+    }
+
+    private void StopWatchingBoosts()
+    {
+        watchedCounts.ForEach(count => count.RemoveObserver(BoostCountChanged));
+        watchedCounts = [];
     }
 }
