@@ -38,6 +38,15 @@ internal sealed class LevelFlowShots : IShotSource
             game.Tap("LevelHUDPanel/Bottom/Boosts/Beam");
             game.Wait(1);
         }, level: 9),
+        InLevel("FTUStepPanel", game => game.Wait(3.5f), waitForTurn: false, tutorial: true),
+        new("economy", "FTUStepPanelBooster", game =>
+        {
+            game.EnterWorld();
+            game.Wait(2);
+            LevelLoader.Instance.LevelNumber = 17;
+            PanelManager.Instance.GetPanel<PlayPanel>("PlayPanel")!.Show(17, new LevelAsset { goalType = LevelGoalType.PopAll });
+            game.Wait(1.5f);
+        }),
         InLevel("LevelContinuePanel", game => Fail(game)),
         InLevel("LevelContinuePanelPrice", game =>
         {
@@ -79,7 +88,8 @@ internal sealed class LevelFlowShots : IShotSource
     }
 
     /// <summary>A level of the first three, on a board of three bubbles.</summary>
-    private static Shot InLevel(string name, Action<GameDriver> stage, bool waitForTurn = true, int level = 2) => new("economy", name, game =>
+    private static Shot InLevel(
+        string name, Action<GameDriver> stage, bool waitForTurn = true, int level = 2, bool tutorial = false) => new("economy", name, game =>
     {
         game.EnterWorld();
         game.Wait(2);
@@ -92,6 +102,7 @@ internal sealed class LevelFlowShots : IShotSource
             startingShooterBubbles = [BubbleTypes.Yellow],
             bubbleLimit = Moves,
             levelNumber = level,
+            tutorials = tutorial ? [new TutorialItem { tutorialTrigger = TutorialItem.TutorialTriggerTypes.LevelStarted, tutorialText = "Tutorial/FirstShot" }] : [],
         };
         (LevelLoader.Instance.LevelNumber, LevelLoader.Instance.LevelAsset) = (level, asset);
         TransitionManager.Instance.LoadLevelScene();

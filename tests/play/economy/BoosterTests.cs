@@ -23,6 +23,10 @@ public sealed class BoosterTests
             game.AskToPlay(17);
             game.Wait(1);
             Assert.Equal("3", game.Read("Tiles/ExtraRotarySlot/Count"));
+            Assert.Contains("Extra Bubble", game.Read("FTUStepPanel/Tip/Bubble/Text"));
+            Assert.True(game.Sees("FTUStepPanel/Hand"));
+            game.Tap("FTUStepPanel/Tip/Catcher");
+            game.WaitUntil(() => !game.Sees("FTUStepPanel"));
             game.Tap("Tiles/ExtraRotarySlot");
             game.DoubleTap("PlayPanel/Play");
             Assert.Equal(3, Stock.Value);
