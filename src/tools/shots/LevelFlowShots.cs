@@ -21,6 +21,11 @@ internal sealed class LevelFlowShots : IShotSource
             game.Wait(0.9f);
         }),
         InLevel("LevelHUDBoosts", game => game.Wait(1), level: 9),
+        InLevel("LevelPraise", game =>
+        {
+            Scenes.Find<LevelEventEffects>()!.PlayGreat();
+            game.Wait(0.4f);
+        }),
         InLevel("LevelHUDBoostInHand", game =>
         {
             game.Tap("LevelHUDPanel/Bottom/Boosts/Line");
