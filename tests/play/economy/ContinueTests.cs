@@ -80,8 +80,32 @@ public sealed class ContinueTests
         });
     }
 
+    [Fact]
+    public void KillingTheGameInMidLevelCostsALifeOnce()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterQuietWorld();
+            PlayOneMove(game, moves: 3, level: 2);
+            game.Kill();
+        });
+        for (var launch = 0; launch < 2; launch++)
+        {
+            profile.Launch(game =>
+            {
+                game.EnterQuietWorld();
+
+                // The step of the world's start-up that settles a level left by a kill.
+                PlayerLives.Instance.CheckDidStartLevel();
+                Assert.Equal(PlayerLives.maxLives - 1, Lives);
+                game.Kill();
+            });
+        }
+    }
+
     /// <summary>A board that one move cannot clear.</summary>
-    private static LevelPlay PlayOneMove(GameDriver game, int moves = 1)
+    private static LevelPlay PlayOneMove(GameDriver game, int moves = 1, int level = 3)
     {
         var asset = new LevelAsset
         {
@@ -89,10 +113,10 @@ public sealed class ContinueTests
             rows = "Y Y . . . . . . B B .",
             startingShooterBubbles = [BubbleTypes.Yellow, BubbleTypes.Yellow, BubbleTypes.Yellow],
             bubbleLimit = moves,
-            levelNumber = 3,
+            levelNumber = level,
         };
-        (LevelLoader.Instance.LevelNumber, LevelLoader.Instance.LevelAsset) = (3, asset);
-        PanelManager.Instance.GetPanel<PlayPanel>("PlayPanel")!.Show(3, asset);
+        (LevelLoader.Instance.LevelNumber, LevelLoader.Instance.LevelAsset) = (level, asset);
+        PanelManager.Instance.GetPanel<PlayPanel>("PlayPanel")!.Show(level, asset);
         game.AwaitFirstTurn();
         return new LevelPlay(game);
     }
