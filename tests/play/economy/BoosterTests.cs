@@ -64,10 +64,15 @@ public sealed class BoosterTests
         });
     }
 
-    [Fact]
-    public void EverySecondLossBringsAReminderButAtMostTwoADay()
+    /// <param name="deviceDaysBehind">The day is counted on the synchronised clock, whatever the device's says.</param>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void EverySecondLossBringsAReminderButAtMostTwoADay(int deviceDaysBehind)
     {
-        using var profile = new Profile();
+        using var service = new LocalService();
+        using var profile = new Profile(service);
+        profile.Clock.Skew = TimeSpan.FromDays(-deviceDaysBehind);
         profile.Launch(game =>
         {
             game.EnterQuietWorld();
