@@ -72,6 +72,27 @@ public sealed class WinTests
         }
     }
 
+    [Fact]
+    public void AWinKilledBeforeItsClaimCostsNoLife()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterQuietWorld();
+            WinWithMovesLeft(game, 1);
+            game.WaitUntil(() => game.Sees("LevelCoinCollectionPanel"));
+            game.Kill();
+        });
+        profile.Launch(game =>
+        {
+            game.EnterQuietWorld();
+
+            // The step of the world's start-up that settles a level left by a kill.
+            Assert.False(PlayerLives.Instance.CheckDidStartLevel());
+            Assert.Equal((PlayerLives.maxLives, 1), (Lives, LevelLoader.Instance.LevelNumber));
+        });
+    }
+
     /// <summary>Pops the only three bubbles of a board with the first of eight moves.</summary>
     private static void WinWithMovesLeft(GameDriver game, int level)
     {

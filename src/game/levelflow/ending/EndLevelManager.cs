@@ -1,3 +1,5 @@
+using Quillhaven;
+
 namespace Fernvale;
 
 /// <summary>Plays the steps that follow a win, one after another, under the end-of-level overlay.</summary>
@@ -26,8 +28,11 @@ public sealed class EndLevelManager : Singleton<EndLevelManager>, IBeforeLevelLo
     private static bool TrunkAllowsSkip =>
         TreasureTrunkManager.Instance is not { } trunk || !trunk.treasureTrunkActive.Value || trunk.HasShownPostGame;
 
+    /// <summary>From here on the level is won: a game closed during the steps costs no life.</summary>
     public void PlayEndLevelIEs()
     {
+        PlayerLives.Instance?.SetDidStartLevel(false);
+        QHPlayerPrefs.Save("Level Won");
         PanelManager.Instance?.ShowPanel<EndLevelPanel>("EndLevelPanel");
         StartRoutine(PlayLevelIEs());
     }
