@@ -15,6 +15,9 @@ public sealed class EventManager : PersistentSingleton<EventManager>
 
     public void SubmitLevelCompleteToLeaderboard() { }
 
+    /// <summary>Lets each event react to the return to the world after a win.</summary>
+    public void AfterLevelCall() { }
+
     public Reward[] GetAllStreakRewards() => [];
 
     public void ForceInitialize() { }

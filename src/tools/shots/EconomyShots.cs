@@ -15,6 +15,7 @@ internal sealed class EconomyShots : IShotSource
             OpenLives(lost: 0);
         }),
         InWorld("StarsPanel", _ => Panels.ShowPanel<StarsPanel>("StarsPanel")),
+        InWorld("RewindLevelInfoPanel", _ => Panels.ShowPanel<RewindLevelInfoPanel>("RewindLevelInfoPanel")),
         InWorld("ShopPanel", _ => ShopPanel.PayOrOpen(CurrencySettings.CreateInstance(1250, CoinSpendTypes.Unknown))),
         InWorld("FernPassPanel", _ => Panels.ShowPanel<FernPassPanel>("FernPassPanel")),
         InWorld("FernPassShopCell", _ => Resources.Load<Node>("FernPassShopCell")!.Instantiate(Panels.Node)),

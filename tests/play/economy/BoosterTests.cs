@@ -23,6 +23,10 @@ public sealed class BoosterTests
             game.AskToPlay(17);
             game.Wait(1);
             Assert.Equal("3", game.Read("Tiles/ExtraRotarySlot/Count"));
+            Assert.Contains("Extra Bubble", game.Read("FTUStepPanel/Tip/Bubble/Text"));
+            Assert.True(game.Sees("FTUStepPanel/Hand"));
+            game.Tap("FTUStepPanel/Tip/Catcher");
+            game.WaitUntil(() => !game.Sees("FTUStepPanel"));
             game.Tap("Tiles/ExtraRotarySlot");
             game.DoubleTap("PlayPanel/Play");
             Assert.Equal(3, Stock.Value);
@@ -60,10 +64,15 @@ public sealed class BoosterTests
         });
     }
 
-    [Fact]
-    public void EverySecondLossBringsAReminderButAtMostTwoADay()
+    /// <param name="deviceDaysBehind">The day is counted on the synchronised clock, whatever the device's says.</param>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void EverySecondLossBringsAReminderButAtMostTwoADay(int deviceDaysBehind)
     {
-        using var profile = new Profile();
+        using var service = new LocalService();
+        using var profile = new Profile(service);
+        profile.Clock.Skew = TimeSpan.FromDays(-deviceDaysBehind);
         profile.Launch(game =>
         {
             game.EnterQuietWorld();

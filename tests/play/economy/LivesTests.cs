@@ -89,6 +89,24 @@ public sealed class LivesTests
         });
     }
 
+    [Fact]
+    public void WithNoLifeLeftALevelOpensTheLivesPanelWhichSellsAFullRefillOnce()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterQuietWorld();
+            Lose(PlayerLives.maxLives);
+            game.AskToPlay(2);
+            game.WaitUntil(() => game.Sees("LivesPanel/Refill/Buy"));
+            Assert.Equal(SceneNames.World, Scenes.Active.Name);
+
+            game.DoubleTap("LivesPanel/Refill/Buy");
+            game.WaitUntil(() => !game.Sees("LivesPanel"));
+            Assert.Equal((PlayerLives.maxLives, 550), (Lives, Coins));
+        });
+    }
+
     private static void Lose(int lives)
     {
         for (var i = 0; i < lives; i++)

@@ -9,6 +9,9 @@ public sealed class ChallengeLevelManager : PersistentSingleton<ChallengeLevelMa
 
     public int LivesRemaining => 0;
 
+    /// <summary>The statue's stage, which names the challenge level being played.</summary>
+    public int statueGrowthStage { get; set; }
+
     public LevelAsset? GetCurrentLevelAsset() => null;
 
     public string GetStartTime() => "";

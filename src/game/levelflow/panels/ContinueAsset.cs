@@ -1,11 +1,33 @@
 namespace Fernvale;
 
-/// <summary>An offer to go on when the moves have run out.</summary>
+/// <summary>An offer to go on when the moves have run out: what it costs, from which level, and what it grants.</summary>
 public sealed class ContinueAsset : ReloadableDataAsset
 {
+    public int cost;
+
+    /// <summary>The lowest level number that the offer serves.</summary>
+    public int levelRequirement;
+
     public Rewards rewards = new();
+    public List<ContinueEffects> effects = [];
 
-    public bool Available(int levelNumber) => true;
+    /// <summary>Tuned remotely under the asset's name.</summary>
+    public int Cost => Tuning.Get(Name, "Cost", cost);
 
-    public void Claim(Reward[] rewardsToClaim) { }
+    public Rewards Rewards => rewards;
+
+    public List<ContinueEffects> Effects => effects;
+
+    public bool Available(int currentLevel) => currentLevel >= levelRequirement;
+
+    public void Claim(Reward[] rewardsToClaim)
+    {
+        foreach (var reward in rewardsToClaim)
+            reward.Claim(nameof(ConsumableReceivedType.Free));
+    }
+}
+
+public enum ContinueEffects
+{
+    None,
 }

@@ -1,9 +1,137 @@
 namespace Fernvale;
 
-/// <summary>Announces the goal.</summary>
+/// <summary>
+/// The goal at the start of a level, and the objective-complete banner at a win, whose coins fly into the coin jar. The goal
+/// banner's clip closes it; the complete banner closes itself when its coins have landed.
+/// </summary>
 public sealed class LevelBannerPanel : Panel
 {
-    public IEnumerator<Wait> ShowGoalIE() => Enumerable.Empty<Wait>().GetEnumerator();
+    private const float CoinGrowTime = 0.05f;
+    private const float TextSquashTime = 0.05f;
+    private const float CoinShrink = 0.3f;
 
-    public void CoinsToJar() { }
+    public required Node levelCompleteBanner;
+    public Node? foxImage;
+    public Node[] levelObjectiveBanners = [];
+    public Node[] levelObjectiveImages = [];
+    public required Label levelCompleteText;
+    public ParticleEffect? levelCompleteParticle;
+
+    /// <summary>The level's own when none are given.</summary>
+    public Node[] coins = [];
+
+    public required Node coinTweenEndPoint;
+
+    private Vector3[] coinStartPositions = [];
+    private Vector3[] coinStartScales = [];
+    private bool complete;
+
+    protected override string ShowSound => complete ? "PanelShowLevelBannerComplete" : "PanelShowLevelBanner";
+
+    protected override string HideSound => "PanelHideLevelBanner";
+
+    public void ShowPanel(bool complete)
+    {
+        this.complete = complete;
+        levelCompleteBanner.Active = complete;
+        foxImage?.Active = !complete;
+        foreach (var node in levelObjectiveBanners.Concat(levelObjectiveImages))
+            node.Active = !complete;
+        panelAnimator?.SetBool("Complete", complete);
+        Show();
+    }
+
+    /// <summary>Shown only before the first move, so a retry shows it again.</summary>
+    public IEnumerator<Wait> ShowGoalIE()
+    {
+        if (!Level.Instance.FirstTurn)
+            yield break;
+
+        ShowPanel(complete: false);
+        while (isBeingPresented)
+            yield return Wait.Frame;
+    }
+
+    /// <summary>Lasts until the banner's coins have landed in the jar.</summary>
+    public IEnumerator<Wait> ShowObjectiveCompleteIE()
+    {
+        ShowPanel(complete: true);
+        while (isBeingPresented)
+            yield return Wait.Frame;
+    }
+
+    /// <summary>Called by the banner's clip.</summary>
+    public void ClosePanel()
+    {
+        if (panelAnimator?.GetBool("IsClosing") == true)
+        {
+            Log.Info("IsClosing");
+            return;
+        }
+
+        if (!complete)
+            Close();
+    }
+
+    /// <summary>Called by the mascot's win clip.</summary>
+    public void CoinsToJar()
+    {
+        var flights = new Sequence();
+        var end = coinTweenEndPoint.Position;
+        foreach (var coin in coins)
+        {
+            coin.Active = true;
+            coin.LocalPosition = coin.LocalPosition with { Z = Rng.Effects.Range(0, 3) };
+            coin.LocalAngle = Rng.Effects.Range(-30, 30);
+            var endScale = coin.LocalScale;
+            coin.LocalScale = Vector3.Zero;
+            var time = Rng.Effects.Range(0.5f, 0.8f);
+            var start = coin.Position;
+            var arc = new Vector3((start.X + end.X) * 0.5f, start.Y + Rng.Effects.Range(0.9f, 1.1f), start.Z);
+            flights.Join(new Sequence()
+                .Append(coin.TweenScale(endScale, CoinGrowTime))
+                .Append(coin.TweenPath([arc, end with { Z = start.Z }], time, PathShape.Curved).Eased(Ease.InQuad))
+                .Join(coin.TweenScale(endScale - new Vector3(CoinShrink), time))
+                .OnComplete(() => coin.Active = false));
+        }
+
+        levelCompleteParticle?.Play();
+        QHAudioManager.Instance?.Play("ShootBubbleWin");
+        flights.For(this).OnComplete(CoinsLanded);
+        levelCompleteText.Node.TweenScale(new Vector3(0, 1, 1), TextSquashTime).OnComplete(() => levelCompleteText.Node.Active = false);
+        PanelManager.Instance?.ShowPanel<LevelCoinCollectionPanel>("LevelCoinCollectionPanel");
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        if (coins.Length == 0)
+            coins = LevelUIElements.Instance?.GetCoinsForBanner() ?? [];
+        levelCompleteParticle ??= LevelUIElements.Instance?.GetLevelCompleteParticles();
+        coinStartPositions = Array.ConvertAll(coins, coin => coin.LocalPosition);
+        coinStartScales = Array.ConvertAll(coins, coin => coin.LocalScale);
+    }
+
+    protected override void OnShow()
+    {
+        base.OnShow();
+        if (complete)
+            EndOfRoundReset();
+    }
+
+    private void EndOfRoundReset()
+    {
+        levelCompleteText.Node.LocalScale = Vector3.One;
+        levelCompleteText.Node.Active = true;
+        levelCompleteParticle?.Stop();
+        for (var i = 0; i < coins.Length; i++)
+            (coins[i].LocalPosition, coins[i].LocalScale) = (coinStartPositions[i], coinStartScales[i]);
+    }
+
+    private void CoinsLanded()
+    {
+        PanelManager.Instance?.GetPanel<LevelCoinCollectionPanel>("LevelCoinCollectionPanel")?.PlayCoinTextScaleTween();
+        Level.Instance.shooter.AddReward();
+        Close();
+    }
 }

@@ -1,0 +1,113 @@
+using Fernvale.Tools;
+using static Fernvale.Tests.EconomyPlay;
+
+namespace Fernvale.Tests;
+
+public sealed class WinTests
+{
+    private const int MovesLeft = 7;
+
+    /// <summary>The base reward, and a coin for each move left over.</summary>
+    private const int WinCoins = 50 + MovesLeft;
+
+    private static (int Coins, int Stars, int Level) Progress =>
+        (Coins, PlayerCurrency.Instance.Stars.Value, LevelLoader.Instance.LevelNumber);
+
+    [Theory]
+    [InlineData(3, false)]
+    [InlineData(5, true)]
+    public void AWinPaysItsCoinsAndAStarAndLeadsOn(int level, bool skip)
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterQuietWorld();
+            var coins = Coins;
+            WinWithMovesLeft(game, level);
+            if (skip)
+            {
+                game.WaitUntil(() => game.Sees("EndLevelPanel/Skip"));
+                game.Tap("EndLevelPanel/Catcher");
+            }
+
+            game.WaitUntil(() => game.Sees("LevelClaimPanel/Claim"));
+            game.Wait(1);
+            Assert.Equal($"+{WinCoins}", game.Read("LevelClaimPanel/Coins/Amount").Split(' ')[0]);
+            game.DoubleTap("LevelClaimPanel/Claim");
+            game.SettleInWorld();
+            Assert.Equal((coins + WinCoins, 1, level + 1), Progress);
+            Assert.False(game.Sees("RewardPanel"));
+        });
+    }
+
+    [Fact]
+    public void AWinKilledAtTheClaimPanelIsPaidOnceAtTheNextStart()
+    {
+        using var profile = new Profile();
+        var coins = 0;
+        profile.Launch(game =>
+        {
+            game.EnterQuietWorld();
+            coins = Coins;
+            WinWithMovesLeft(game, 1);
+            game.WaitUntil(() => game.Sees("LevelClaimPanel/Claim"));
+            game.Kill();
+        });
+        for (var launch = 0; launch < 2; launch++)
+        {
+            profile.Launch(game =>
+            {
+                game.EnterQuietWorld();
+                Assert.Equal(2, LevelLoader.Instance.LevelNumber);
+
+                // The step of the world's start-up that brings back what was granted and not collected.
+                PlayerCurrency.Instance.LoadUnexecutedIAPs();
+                game.Wait(1);
+                if (game.Sees("RewardPanel"))
+                    game.CollectGift();
+                game.Wait(2);
+                Assert.Equal((coins + WinCoins, 1, PlayerLives.maxLives), (Coins, PlayerCurrency.Instance.Stars.Value, Lives));
+                game.Kill();
+            });
+        }
+    }
+
+    [Fact]
+    public void AWinKilledBeforeItsClaimCostsNoLife()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterQuietWorld();
+            WinWithMovesLeft(game, 1);
+            game.WaitUntil(() => game.Sees("LevelCoinCollectionPanel"));
+            game.Kill();
+        });
+        profile.Launch(game =>
+        {
+            game.EnterQuietWorld();
+
+            // The step of the world's start-up that settles a level left by a kill.
+            Assert.False(PlayerLives.Instance.CheckDidStartLevel());
+            Assert.Equal((PlayerLives.maxLives, 1), (Lives, LevelLoader.Instance.LevelNumber));
+        });
+    }
+
+    /// <summary>Pops the only three bubbles of a board with the first of eight moves.</summary>
+    private static void WinWithMovesLeft(GameDriver game, int level)
+    {
+        var asset = new LevelAsset
+        {
+            Name = "fixture",
+            rows = "Y Y . . . . . . . . .",
+            startingShooterBubbles = [BubbleTypes.Yellow],
+            bubbleLimit = MovesLeft + 1,
+            levelNumber = level,
+        };
+        LevelLoader.Instance.LevelNumber = level;
+        LevelLoader.Instance.LevelAsset = asset;
+        PanelManager.Instance.GetPanel<PlayPanel>("PlayPanel")!.Show(level, asset);
+        game.AwaitFirstTurn();
+        new LevelPlay(game).ShootAt(column: 2, row: 0);
+    }
+}
