@@ -11,7 +11,7 @@ public sealed class SwitchTests
         using var profile = new Profile();
         profile.Launch(game =>
         {
-            game.See("TermsPanel");
+            game.EnterWorld();
             var (on, off) = (new Node("On"), new Node("Off"));
             var toggle = new Node("Switch").Add<ObservableToggleButton>(added =>
                 (added.enabledSprite, added.disabledSprite, added.observableTarget) = (on, off, Music));

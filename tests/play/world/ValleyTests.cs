@@ -5,7 +5,7 @@ public sealed class ValleyTests
     private const string Overgrown = "Too overgrown to reach, for now.";
 
     [Fact]
-    public void The_walk_mesh_keeps_to_the_lawns_and_paths_round_the_trees_and_climbs_the_terrace_by_its_steps()
+    public void TheWalkMeshKeepsToTheLawnsAndPathsRoundTheTreesAndClimbsTheTerraceByItsSteps()
     {
         using var profile = new Profile();
         profile.Launch(game =>
@@ -28,7 +28,7 @@ public sealed class ValleyTests
     }
 
     [Fact]
-    public void Every_part_that_quests_mend_starts_neglected_and_can_be_mended()
+    public void EveryPartThatQuestsMendStartsNeglectedAndCanBeMended()
     {
         using var profile = new Profile();
         profile.Launch(game =>
@@ -45,12 +45,14 @@ public sealed class ValleyTests
     }
 
     [Fact]
-    public void A_neglected_place_says_it_is_overgrown_when_tapped_but_not_dragged_and_stops_once_mended()
+    public void ANeglectedPlaceSaysItIsOvergrownWhenTappedButNotDraggedAndStopsOnceMended()
     {
         using var profile = new Profile();
         profile.Launch(game =>
         {
             game.EnterWorld();
+            game.Tap("QuestPanel/Close");
+            game.WaitUntil(() => !game.Sees("QuestPanel"));
             InteractiveObjectManager.Instance.Load();
             var garden = InteractiveObjectManager.Instance.Get("Garden");
             Assert.Equal("Weedy", garden.CurrentState);

@@ -3,7 +3,7 @@ using static Fernvale.Tests.EconomyPlay;
 
 namespace Fernvale.Tests;
 
-public sealed class TutorialTests
+public sealed class LevelTutorialTests
 {
     private const string Okay = "FTUStepPanel/Standard/Window/Content/Okay";
 
