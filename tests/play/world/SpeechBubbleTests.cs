@@ -3,7 +3,7 @@ namespace Fernvale.Tests;
 public sealed class SpeechBubbleTests
 {
     [Fact]
-    public void A_bubble_stays_for_its_reading_time_then_shrinks_away_and_calls_back_once()
+    public void A_bubble_stays_for_its_reading_time_then_shrinks_away_and_calls_back_once_and_dots_stay()
     {
         using var profile = new Profile();
         profile.Launch(game =>
@@ -34,6 +34,12 @@ public sealed class SpeechBubbleTests
             block.ResetModifications();
             game.Wait(0.5f);
             Assert.Equal(1, calls);
+
+            // Dots stay until they are told to go, on whichever bubble they are given.
+            panel.ShowSpeechBubbleEllipsis(chloe.HeadAnchor, Vector3.UnitY, Vector2.Zero);
+            game.Wait(reading);
+            Assert.All(panel.Node.GetAllInChildren<SpeechBubble>().Where(shown => shown.IsShowing), dots => Assert.False(dots.IsHiding));
+            Assert.True(bubble.IsShowing);
         });
     }
 }
