@@ -59,6 +59,24 @@ public sealed class WorldActionTests : EngineTest
         Errors.Clear();
     }
 
+    [Fact]
+    public void Idle_life_goes_on_after_a_scene_that_a_quest_cut_short()
+    {
+        Errors.Clear();
+        new Node("Actors").Add<ActorManager>();
+        var chloe = new Node("Chloe").Add<Actor>(actor => actor.internalName = "Chloe");
+        var walk = new ActorActionBlock("Idle_Walk", null);
+        walk.AddActor(chloe);
+        chloe.AddAction(new ActorAction(() => { }, null, waitForMessage: "there"));
+        manager.PlayActionBlock(walk);
+
+        new ActorActionBlock("Day001_Bed", null).AddActor(chloe);
+        Run(manager.delayDuration + 0.1f);
+
+        Assert.True(walk.IsCancelled);
+        Assert.Equal(nap.Name, manager.CurrentActionBlock?.Name);
+    }
+
     private void Hear(LogEntry entry) => warnings.Add(entry.Message);
 
     private static WorldActionListAsset Lists(WorldActionType type, params CutsceneAsset?[] cutscenes) =>
