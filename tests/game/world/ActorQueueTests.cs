@@ -136,6 +136,52 @@ public sealed class ActorQueueTests : EngineTest
         Assert.True(scene.IsComplete && !scene.IsCancelled && kit.Node.Active);
     }
 
+    [Theory]
+    [InlineData(false, false, "complete, unlocked")]
+    [InlineData(true, false, "unlocked, complete")]
+    [InlineData(false, true, "cancel a, unlocked")]
+    public void AQuestSceneUnlocksOnceHoweverItEnds(bool unlocksOnTheWay, bool isCancelled, string expected)
+    {
+        chloe.AddAction(Lasting("a"));
+        block.ApplyCompleteCutsceneStates(null, () => happened.Add("unlocked"));
+        block.Play();
+        happened.Clear();
+
+        if (unlocksOnTheWay)
+            block.UnlockCutscene();
+        if (isCancelled)
+            block.Cancel();
+        chloe.ReceiveMessage("a");
+        Step();
+
+        Assert.Equal(expected, string.Join(", ", happened));
+        Assert.False(block.LockedHUDPanel || block.HasModifications);
+        Assert.Throws<InvalidOperationException>(block.UnlockCutscene);
+    }
+
+    [Fact]
+    public void AChoiceIsTheFirstGivenUnderItsIdAndAnEmptyIdIsChoice()
+    {
+        block.AddChoiceResult("", 2);
+        block.AddChoiceResult(null, 1);
+        block.AddChoiceResult("Bed", 0);
+
+        Assert.Equal([2, 2, 0, 0], [block.GetChoiceResult("Choice"), block.GetChoiceResult(null), block.GetChoiceResult("Bed"), block.GetChoiceResult("Rug")]);
+    }
+
+    [Fact]
+    public void AFinishedBlockHasNobodyToEaseOutAndNeverCallsBack()
+    {
+        block.Play();
+        var isCalledBack = false;
+
+        block.TransitionOutOfAnimations(() => isCalledBack = true);
+        Run(2);
+
+        Assert.True(block.IsComplete);
+        Assert.False(isCalledBack);
+    }
+
     private static Actor Cast(string name) => new Node(name).Add<Actor>(actor => actor.internalName = name);
 
     private ActorAction Lasting(string name, bool isEndless = false) =>

@@ -31,4 +31,30 @@ public sealed class CutsceneTests
             }
         });
     }
+
+    [Fact]
+    public void A_bubble_that_a_skipped_dialogue_takes_down_still_tells_its_speaker()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterWorld();
+            game.SitThrough(() => !ActorManager.Instance.IsAnyoneActing);
+            var talk = Resources.LoadAll<CutsceneAsset>("story").First(static scene => scene.DialogueAssets.Length > 0);
+            var block = new ActorActionBlock("Aside", talk.DialogueAssets);
+            var chloe = ActorManager.Instance.Get(StoryNames.Chloe);
+            block.AddActor(chloe);
+            chloe.AddSpeechBubbleAction("Hello", SpeechBubbleCorner.TopRight, 10, "Said", null);
+            chloe.AddAwaitMessageAction("Said", null, MessageAction.CompleteActions);
+            WorldActionManager.Instance.PlayActionBlock(block);
+            game.See("SpeechBubblePanel/Bubble");
+
+            // The dialogue shrinks the bubble away, and is skipped before it has gone.
+            var dialogue = PanelManager.Instance.GetPanel<DialoguePanel>("DialoguePanel")!;
+            dialogue.StartDialogue(new DialogueAssetItemState(block, 0));
+            dialogue.Skip();
+
+            game.WaitUntil(() => block.IsComplete, within: 2);
+        });
+    }
 }

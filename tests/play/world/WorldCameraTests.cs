@@ -48,6 +48,42 @@ public sealed class WorldCameraTests
         });
     }
 
+    [Fact]
+    public void A_double_tap_on_open_ground_zooms_right_in_and_tweens_keep_their_times()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterWorld();
+            game.Tap("QuestPanel/Close");
+            game.WaitUntil(() => !game.Sees("QuestPanel"));
+            var camera = CameraPanAndZoom.Instance;
+            game.WaitUntil(() => !camera.IsTweening);
+
+            var raised = 0;
+            camera.ZoomChangedEvent += () => raised++;
+            camera.Zoom = 1;
+            camera.ZoomTo(1.2f, 0);
+            Assert.Equal(1, raised);
+
+            // At a speed of 50 a move takes two seconds, however far it goes.
+            var start = camera.Point;
+            camera.MoveTo(start + new Vector2(0.5f, 0), 50, CameraMoveAction.CameraMoveType.Speed);
+            game.Wait(1.8f);
+            Assert.True(camera.IsTweening, $"{camera.Point} from {start}");
+            game.Wait(0.3f);
+            Assert.False(camera.IsTweening);
+            Assert.Equal(start.X + 0.5f, camera.Point.X, 3);
+
+            game.Tap(Middle);
+            game.Wait(0.3f);
+            Assert.Equal(1.2f, camera.Zoom, 3);
+            game.Tap(Middle);
+            game.Wait(0.5f);
+            Assert.Equal(camera.MinOrthographicSize, camera.defaultOrthographicSize / camera.Zoom, 3);
+        });
+    }
+
     // Two fingers about the middle of the screen, from one spread to another.
     private static void Pinch(GameDriver game, float from, float to)
     {

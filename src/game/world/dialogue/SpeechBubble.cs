@@ -125,6 +125,9 @@ public sealed class SpeechBubble : UIItem
         speechBubbleTail?.FollowObject(wanted - placed - box.Center);
     }
 
+    /// <summary>Goes at once, and still calls back: a cutscene may be waiting for it to go.</summary>
+    public void Drop() => OnComplete();
+
     private void OnComplete()
     {
         var callback = onComplete;

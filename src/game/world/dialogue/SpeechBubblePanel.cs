@@ -46,7 +46,8 @@ public sealed class SpeechBubblePanel : Panel
         speechBubbles = new UIItemList<SpeechBubble>(speechBubbleTemplate, PrewarmedBubbles);
     }
 
-    protected override void OnHide() => speechBubbles?.HideAll();
+    // The dialogue box takes the panel down as it closes, and a cutscene that waits for a bubble must not wait for ever.
+    protected override void OnHide() => Showing.ForEach(static bubble => bubble.Drop());
 
     private SpeechBubble TakeBubble()
     {

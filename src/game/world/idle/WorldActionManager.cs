@@ -123,7 +123,11 @@ public sealed class WorldActionManager : Singleton<WorldActionManager>
     public bool RequestCutscenePlayerActions(WorldActionType type, out List<WorldActionPlayer>? players)
     {
         var cutscenes = GetWorldActionList(type);
-        players = cutscenes.Count == 0 ? null : cutscenes.ConvertAll(cutscene => new WorldActionPlayer(cutscene.Name, () => Play(cutscene)));
+        players = cutscenes.Count == 0 ? null : cutscenes.ConvertAll(cutscene => new WorldActionPlayer(cutscene.Name, () =>
+        {
+            Play(cutscene);
+            DebugPanel.CloseForWorldActionPlayer();
+        }));
         return players is not null;
     }
 

@@ -1,0 +1,93 @@
+namespace Fernvale.Tests;
+
+public sealed class DialoguePlayTests
+{
+    [Theory]
+    [InlineData(false, "Dialogue1/1 Dialogue1/2 Dialogue1/3")]
+    [InlineData(true, "Dialogue1/1 Dialogue1/2")]
+    public void Each_line_is_announced_once_as_it_is_left_or_as_the_box_goes(bool isResetOnTheSecond, string expected)
+    {
+        using var profile = new Profile();
+        var heard = profile.Launch(game =>
+        {
+            var (dialogue, block, listener) = Begin(game, "Talk");
+            dialogue.StartDialogue(new DialogueAssetItemState(block, 0));
+            Assert.Empty(listener.Heard);
+
+            foreach (var _ in (int[])[1, 2])
+            {
+                dialogue.Next();
+                Assert.True(dialogue.continueThing.Active, "a first tap shows the whole line");
+                dialogue.Next();
+                if (isResetOnTheSecond)
+                    break;
+            }
+
+            if (isResetOnTheSecond)
+            {
+                block.ResetModifications();
+            }
+            else
+            {
+                dialogue.Next();
+                dialogue.Next();
+            }
+
+            game.WaitUntil(() => !dialogue.isBeingPresented && !dialogue.isHiding);
+            return string.Join(' ', listener.Heard);
+        });
+
+        Assert.Equal(expected, heard);
+    }
+
+    [Fact]
+    public void A_cutscene_counts_as_skipped_once_however_many_of_its_dialogues_are()
+    {
+        using var profile = new Profile();
+        var counts = profile.Launch(game =>
+        {
+            var counts = new List<int>();
+            foreach (var scene in (string[])["Talk", "Talk", "Chat"])
+            {
+                var (dialogue, block, _) = Begin(game, scene);
+                dialogue.StartDialogue(new DialogueAssetItemState(block, 0));
+                dialogue.Skip();
+                game.WaitUntil(() => !dialogue.isBeingPresented && !dialogue.isHiding);
+                counts.Add(PersistentWorld.Instance.CutscenesSkippedCount);
+            }
+
+            return string.Join(' ', counts);
+        });
+
+        Assert.Equal("1 1 2", counts);
+    }
+
+    private static (DialoguePanel Dialogue, ActorActionBlock Block, Listener Listener) Begin(GameDriver game, string scene)
+    {
+        if (!game.Sees("HUDPanel"))
+            game.EnterWorld();
+        var lines = new DialogueAsset { Name = "1", dialogueLines = [new() { actor = "Chloe" }, new() { actor = "Chloe" }, new() { actor = "Chloe" }] };
+        var block = new ActorActionBlock(scene, [lines]);
+        var listener = new Listener();
+        block.AddActor(listener);
+        return (PanelManager.Instance.GetPanel<DialoguePanel>("DialoguePanel")!, block, listener);
+    }
+
+    // Stands for the cutscene's actors, who hear each line's message.
+    private sealed class Listener : IActionBlockActor
+    {
+        public List<string> Heard { get; } = [];
+
+        public ActorActionBlock? ActionBlock { get; set; }
+
+        public bool HasActions => true;
+
+        public Actor GetActor => throw new NotSupportedException();
+
+        public void CancelActions() { }
+
+        public void StartActions() { }
+
+        public void ReceiveMessage(string message) => Heard.Add(message);
+    }
+}

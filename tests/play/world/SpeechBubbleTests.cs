@@ -1,0 +1,45 @@
+namespace Fernvale.Tests;
+
+public sealed class SpeechBubbleTests
+{
+    [Fact]
+    public void A_bubble_stays_for_its_reading_time_then_shrinks_away_and_calls_back_once_and_dots_stay()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterWorld();
+            game.SitThrough(() => !ActorManager.Instance.IsAnyoneActing);
+            var (panel, chloe) = (SpeechBubblePanel.Current, ActorManager.Instance.Get(StoryNames.Chloe));
+            var block = new ActorActionBlock("Aside", null);
+            var calls = 0;
+            panel.ShowSpeechBubble(block, chloe.HeadAnchor, "Hi", Vector3.UnitY, Vector2.Zero, SpeechBubble.TimedByLength, default, () => calls++);
+            var bubble = panel.Node.GetAllInChildren<SpeechBubble>().Single(shown => shown.IsShowing);
+
+            var reading = bubble.showSpeechBubbleTweenDuration + bubble.minMessageTime
+                + (bubble.additionalTimePerCharacter * bubble.messageText.Text.Length);
+
+            // A speaker who has a bubble gets no dots besides.
+            panel.ShowSpeechBubbleEllipsis(chloe.HeadAnchor, Vector3.UnitY, Vector2.Zero);
+            Assert.Single(panel.Node.GetAllInChildren<SpeechBubble>(), shown => shown.IsShowing);
+            game.Wait(reading - 0.1f);
+            Assert.False(bubble.IsHiding);
+            game.Wait(0.2f);
+            Assert.True(bubble.IsHiding && bubble.IsShowing);
+            game.Wait(0.35f);
+            Assert.Equal(1, calls);
+            Assert.False(bubble.IsShowing || panel.isBeingPresented);
+
+            // The cutscene's end finds the bubble gone, and leaves it be.
+            block.ResetModifications();
+            game.Wait(0.5f);
+            Assert.Equal(1, calls);
+
+            // Dots stay until they are told to go, on whichever bubble they are given.
+            panel.ShowSpeechBubbleEllipsis(chloe.HeadAnchor, Vector3.UnitY, Vector2.Zero);
+            game.Wait(reading);
+            Assert.All(panel.Node.GetAllInChildren<SpeechBubble>().Where(shown => shown.IsShowing), dots => Assert.False(dots.IsHiding));
+            Assert.True(bubble.IsShowing);
+        });
+    }
+}
