@@ -51,8 +51,6 @@ public sealed class ValleyTests
         profile.Launch(game =>
         {
             game.EnterWorld();
-            game.Tap("QuestPanel/Close");
-            game.WaitUntil(() => !game.Sees("QuestPanel"));
             InteractiveObjectManager.Instance.Load();
             var garden = InteractiveObjectManager.Instance.Get("Garden");
             Assert.Equal("Weedy", garden.CurrentState);
