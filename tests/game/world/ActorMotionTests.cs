@@ -22,6 +22,16 @@ public sealed class ActorMotionTests
         Assert.Equal(expected, Directions.FromAngle(angle));
 
     [Fact]
+    public void The_drawing_plane_maps_to_the_ground_seen_two_to_one_and_back()
+    {
+        var world = IsometricSettings.IsometricToWorld(new Vector3(1, 1, 0));
+        Assert.Equal(new Vector3(1, 1, 1.7320508f), world, (a, b) => Vector3.Distance(a, b) < 1e-5f);
+        Assert.Equal(new Vector3(1, 1, 0), IsometricSettings.WorldToIsometric(world), (a, b) => Vector3.Distance(a, b) < 1e-5f);
+        Assert.Equal(-0.8660254f * 2 + 0.5f * 3, IsometricSettings.WorldToIsometric(new Vector3(0, 2, 3)).Z, 5);
+        Assert.Equal((225f, Direction.SW), (Directions.ToAngle(Direction.SW), Directions.FromAngle(225)));
+    }
+
+    [Fact]
     public void Everyone_walks_and_runs_round_a_rock_and_ends_facing_as_asked() => OnStage(stage =>
     {
         foreach (var actor in stage.Actors)
