@@ -1,0 +1,54 @@
+namespace Fernvale.Tests;
+
+public sealed class StoryPanelTests
+{
+    [Fact]
+    public void The_name_prompt_wants_a_name_unless_one_was_given_before_and_keeps_it()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterWorld();
+            var kit = ActorManager.Instance.Get("Fox_Kit").PlayerRenamedName;
+            var first = game.PlayScript("rename Kit");
+            game.See("NamePanel");
+            game.Tap("NamePanel/Accept");
+            game.Wait(0.5f);
+            Assert.True(game.Sees("NamePanel") && !first.IsComplete);
+
+            game.Tap("NamePanel/Input");
+            game.Type("Rusty");
+            game.Tap("NamePanel/Accept");
+            game.WaitUntil(() => first.IsComplete);
+            Assert.Equal("Rusty", kit.Value);
+
+            var second = game.PlayScript("rename Kit");
+            game.See("NamePanel");
+            game.Tap("NamePanel/Accept");
+            game.WaitUntil(() => second.IsComplete);
+            Assert.Equal("Rusty", kit.Value);
+            Assert.False(game.Sees("NamePanel"));
+        });
+    }
+
+    [Fact]
+    public void Each_picture_cross_fades_over_the_one_before_in_the_other_frame()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterWorld();
+            string[] pictures = ["NoticeNap", "NameTag", "CardPlate"];
+            game.PlayScript(string.Join("\nwait 1.5\n", pictures.Select(picture => $"image {picture}")) + "\nwait 1.5\nimage off");
+            var panel = PanelManager.Instance.GetPanel<ImagePanel>("ImagePanel")!;
+            foreach (var (shown, picture) in pictures.Index())
+            {
+                game.WaitUntil(() => (shown % 2 == 0 ? panel.firstImage : panel.secondImage).sprite == Resources.FindSprite(picture));
+                game.Wait(1.2f);
+                Assert.Equal(shown % 2 == 0 ? (1f, 0f) : (0f, 1f), (panel.firstImage.color.A, panel.secondImage.color.A));
+            }
+
+            game.WaitUntil(() => !game.Sees("ImagePanel"));
+        });
+    }
+}
