@@ -58,6 +58,15 @@ public sealed class ActorMotionTests
     });
 
     [Fact]
+    public void An_actor_off_the_mesh_is_put_where_it_was_to_walk_to_and_does_not_hold_up_its_scene() => OnStage(stage =>
+    {
+        stage.Spawn(stage.Chloe, new Vector2(0, -1000));
+        Assert.Equal(0, stage.Walk(new Vector2(3, 0), 90));
+        Assert.Equal(Direction.E, stage.Chloe.Direction);
+        stage.Walk(new Vector2(-3, 0), 90);
+    });
+
+    [Fact]
     public void An_animation_ends_after_its_loops_and_a_missing_one_at_once() => OnStage(stage =>
     {
         stage.Spawn(stage.Chloe, new Vector2(-3, 0));

@@ -43,12 +43,19 @@ public sealed class ActorAgent : Component
 
     public static float GetAngle(Quaternion rotation) => rotation.Euler.Y;
 
-    /// <summary>Does nothing off the mesh. An angle that is not a number keeps the facing that the actor arrives with.</summary>
+    /// <summary>
+    /// An angle that is not a number keeps the facing that the actor arrives with. An actor off the mesh has no way there, so
+    /// it is put there at once: a walk that never ended would hold up its cutscene at every launch.
+    /// </summary>
     public void WalkToPoint(Vector2 point, float angle)
     {
         CancelPath();
         if (!Agent.IsOnMesh)
+        {
+            if (Node.ActiveInScene)
+                Arrive(point, angle);
             return;
+        }
 
         Agent.SetDestination(GetDestination(point));
         postWalkTargetAngle = angle;
@@ -119,6 +126,13 @@ public sealed class ActorAgent : Component
     }
 
     protected override void OnDisable() => CameraPanAndZoom.Instance?.OnTouch.RemoveListener(WalkToTouch);
+
+    private void Arrive(Vector2 point, float angle)
+    {
+        (Node.Position, Node.LocalRotation) = (GetDestination(point), GetRotation(angle));
+        Agent.NextPosition = Node.Position;
+        Actor.ReceiveMessage(MoveEnd);
+    }
 
     private static float SignedYaw(Quaternion rotation) => Maths.Wrap(GetAngle(rotation) + 180, 360) - 180;
 
