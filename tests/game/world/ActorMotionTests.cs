@@ -13,6 +13,14 @@ public sealed class ActorMotionTests
             obstacles: [{ at: [0, 0], radius: 1 }]
         """;
 
+    // Turn clips that move the legs but never the actor.
+    private const string StillTurns = """
+        StillTurn: { asset: AnimationClip, length: 0.36, loop: true, tracks: { ~LegL: { add y: [0, 0.16, 0] } } }
+        StillTurnStates:
+          from: ChloeStates
+          clips: { Walk_TurnLeft: StillTurn, Walk_TurnRight: StillTurn, Walk_MovingTurnLeft: StillTurn, Walk_MovingTurnRight: StillTurn }
+        """;
+
     [Theory]
     [InlineData(22.5f, Direction.N)]
     [InlineData(67.5f, Direction.E)]
@@ -64,6 +72,19 @@ public sealed class ActorMotionTests
         Assert.Equal(0, stage.Walk(new Vector2(3, 0), 90));
         Assert.Equal(Direction.E, stage.Chloe.Direction);
         stage.Walk(new Vector2(-3, 0), 90);
+    });
+
+    [Fact]
+    public void A_turn_clip_without_a_yaw_turns_at_the_agents_pace() => OnStage(stage =>
+    {
+        Resources.Library.MountYaml("turns.yaml", StillTurns);
+        var animator = stage.Chloe.Require<Animator>();
+        animator.controller = Resources.Load<AnimatorController>("StillTurnStates");
+        animator.Rebind();
+        stage.Spawn(stage.Chloe, new Vector2(-3, 0));
+
+        stage.Walk(new Vector2(-3, -2), 0);
+        Assert.Equal(Direction.N, stage.Chloe.Direction);
     });
 
     [Fact]

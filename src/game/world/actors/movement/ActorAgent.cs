@@ -29,6 +29,9 @@ public sealed class ActorAgent : Component
     /// <summary>The side of the turn clip that is playing, if one is.</summary>
     private Side? turning;
 
+    /// <summary>Whether the turn clip that plays turns the actor. One without a yaw leaves it to turn at the agent's pace.</summary>
+    private bool isTurnAnimated;
+
     public AreaTypes AreaMask => Agent.areaMask;
 
     public string DebugStateName => state?.Method.Name ?? "";
@@ -71,7 +74,7 @@ public sealed class ActorAgent : Component
 
         Agent.Speed = 0;
         Agent.NextPosition = Node.Position;
-        (steeringTarget, targetRotation, turning, state) = (null, Quaternion.Identity, null, null);
+        (steeringTarget, targetRotation, turning, isTurnAnimated, state) = (null, Quaternion.Identity, null, false, null);
     }
 
     /// <summary>The point of the walk mesh that is drawn at a point of the drawing plane.</summary>
@@ -161,7 +164,7 @@ public sealed class ActorAgent : Component
 
         if (turning is null)
             PlayEndless(Walk);
-        else if (Rotate(isAnimated: true))
+        else if (Rotate(isTurnAnimated))
             PlayEndless(turning.WalkStart, fallback: Walk);
         else
             return;
@@ -187,7 +190,7 @@ public sealed class ActorAgent : Component
 
     private void StatePostTurn()
     {
-        if (!Rotate(isAnimated: turning is not null))
+        if (!Rotate(isTurnAnimated))
             return;
 
         ActorAnimator.CancelAnimation(transitionDuration);
@@ -219,11 +222,16 @@ public sealed class ActorAgent : Component
         var angle = SignedYaw(targetRotation * Quaternion.Inverse(Node.LocalRotation));
         turning = MathF.Abs(angle) < minimumTurnAngle ? null : angle < 0 ? Left : Right;
         if (turning is null)
+        {
             ActorAnimator.CancelAnimation(transitionDuration);
-        else if (isSettingOff)
-            PlayEndless(turning.MovingTurn, fallback: turning.Turn);
-        else
-            PlayEndless(turning.Turn, fallback: turning.MovingTurn);
+            isTurnAnimated = false;
+            return;
+        }
+
+        var played = isSettingOff
+            ? PlayEndless(turning.MovingTurn, fallback: turning.Turn)
+            : PlayEndless(turning.Turn, fallback: turning.MovingTurn);
+        isTurnAnimated = Get<Animator>()?.controller?.ClipOf(played)?.RootMotion.Y is not (null or 0);
     }
 
     /// <returns>Whether the actor now faces its target.</returns>
@@ -252,10 +260,14 @@ public sealed class ActorAgent : Component
 
     private void PlayEndless(string animation) => ActorAnimator.PlayAnimation(animation, ActorAnimator.Endless, transitionDuration);
 
-    private void PlayEndless(string animation, string fallback)
+    /// <returns>The state that was asked for.</returns>
+    private string PlayEndless(string animation, string fallback)
     {
-        if (!ActorAnimator.TryPlayAnimation(animation, ActorAnimator.Endless, transitionDuration, tryCurrentLayerOnly: true))
-            PlayEndless(fallback);
+        if (ActorAnimator.TryPlayAnimation(animation, ActorAnimator.Endless, transitionDuration, tryCurrentLayerOnly: true))
+            return animation;
+
+        PlayEndless(fallback);
+        return fallback;
     }
 
     private void WalkToTouch(Vector3 touched)
