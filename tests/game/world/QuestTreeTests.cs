@@ -15,7 +15,8 @@ public sealed class QuestTreeTests
         Assert.Equal(["Fox", "Fox_2", "Fox_3"], story.Fox.quests.Select(quest => quest.InternalName));
         story.Fox.quests[1].Status.Value = QuestStatus.Seen;
         Assert.Equal((int)QuestStatus.Seen, QHPlayerPrefs.GetInt("Quests/Fox_2/Status"));
-        Assert.Equal((1, 3, false), (story.Fox.quests[1].MultiPartIndex, story.Fox.quests[1].MultiPartCount, story.Fox.quests[1].IsLastMultiQuest));
+        var second = story.Fox.quests[1];
+        Assert.Equal((1, 3, false), (second.MultiPartIndex, second.MultiPartCount, second.IsLastMultiQuest));
         Assert.True(story.Fox.quests[2].IsLastMultiQuest);
     });
 
@@ -61,12 +62,13 @@ public sealed class QuestTreeTests
         foreach (var quest in new[] { story.Fox.quests[0], story.Fox.quests[1], story.Bath.quests[0] })
             quest.starCost = 0;
 
-        Assert.Equal((true, false, false), (story.Fox.quests[0].IsAutoplay, story.Fox.quests[1].IsAutoplay, story.Bath.quests[0].IsAutoplay));
+        var (first, second, bath) = (story.Fox.quests[0], story.Fox.quests[1], story.Bath.quests[0]);
+        Assert.Equal((true, false, false), (first.IsAutoplay, second.IsAutoplay, bath.IsAutoplay));
         Assert.True(Quest.IsRootQuestNode(story.Walk.quests[0].Node));
 
-        story.Fox.quests[0].CompleteWithNotification();
-        story.Fox.quests[1].CompleteWithNotification();
-        Assert.Equal((QuestStatus.Complete, QuestStatus.CompleteNotSeen), (story.Fox.quests[0].Status.Value, story.Fox.quests[1].Status.Value));
+        first.CompleteWithNotification();
+        second.CompleteWithNotification();
+        Assert.Equal((QuestStatus.Complete, QuestStatus.CompleteNotSeen), (first.Status.Value, second.Status.Value));
     });
 
     [Fact]
@@ -98,7 +100,8 @@ public sealed class QuestTreeTests
 
         var empty = new SubDay();
         Assert.Empty(empty.Build(story.Day1, 5).ChildRootNodes);
-        Assert.Equal("Day 'Day009' is empty.", Assert.Throws<InvalidOperationException>(() => new DayAsset { Name = "Day009" }.Build(8)).Message);
+        var nothing = new DayAsset { Name = "Day009" };
+        Assert.Equal("Day 'Day009' is empty.", Assert.Throws<InvalidOperationException>(() => nothing.Build(8)).Message);
     });
 
     [Fact]
@@ -163,11 +166,15 @@ public sealed class QuestTreeTests
                 Name = "Day001",
                 subDays =
                 [
-                    new() { rootQuest = Fox, quests = [Bath, Fox, Tea], completeRewardTier = RewardTier.Bronze, completeRewards = Coins() },
+                    new()
+                    {
+                        rootQuest = Fox, quests = [Bath, Fox, Tea], completeRewardTier = RewardTier.Bronze, completeRewards = Coins(),
+                    },
                     new() { rootQuest = Walk, quests = [Walk], completeRewardTier = RewardTier.Gold, completeRewards = Coins() },
                 ],
             };
-            List = new DayListAsset { days = [Day1, new DayAsset { Name = "Day002", subDays = [new() { rootQuest = Bench, quests = [Bench] }] }] };
+            var day2 = new DayAsset { Name = "Day002", subDays = [new() { rootQuest = Bench, quests = [Bench] }] };
+            List = new DayListAsset { days = [Day1, day2] };
             Tree = List.Build();
         }
 
