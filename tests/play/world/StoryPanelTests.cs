@@ -32,6 +32,29 @@ public sealed class StoryPanelTests
     }
 
     [Fact]
+    public void A_fade_without_words_has_the_default_caption_and_plays_out_though_its_scene_is_cancelled()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterWorld();
+            var fader = PanelManager.Instance.GetPanel<FaderPanel>("FaderPanel")!;
+            var first = game.PlayScript("storm:");
+            game.See("FaderPanel");
+            Assert.Equal("FadeText/Default", fader.text.Term);
+            game.WaitUntil(() => first.IsComplete);
+            Assert.False(game.Sees("FaderPanel"));
+
+            var second = game.PlayScript("fade:");
+            game.See("FaderPanel");
+            second.Cancel();
+            game.Wait(0.2f);
+            Assert.True(game.Sees("FaderPanel"));
+            game.WaitUntil(() => !game.Sees("FaderPanel"));
+        });
+    }
+
+    [Fact]
     public void Each_picture_cross_fades_over_the_one_before_in_the_other_frame()
     {
         using var profile = new Profile();
