@@ -55,6 +55,25 @@ public sealed class StoryPanelTests
     }
 
     [Fact]
+    public void A_note_shows_its_three_parts_and_its_scene_goes_on_once_it_is_closed()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterWorld();
+            var block = game.PlayScript("note: Dear Chloe, | Water the fern. | Aunt Juniper");
+            game.See("NotePanel");
+            var note = PanelManager.Instance.GetPanel<NotePanel>("NotePanel")!;
+            Assert.Equal(("Dear Chloe,", "Water the fern.", "Aunt Juniper"), (note.head.Text, note.body.Text, note.tail.Text));
+            game.Wait(1);
+            Assert.False(block.IsComplete);
+
+            game.Tap("NotePanel/Done");
+            game.WaitUntil(() => block.IsComplete);
+        });
+    }
+
+    [Fact]
     public void Each_picture_cross_fades_over_the_one_before_in_the_other_frame()
     {
         using var profile = new Profile();
