@@ -13,6 +13,14 @@ public sealed class ActorMotionTests
             obstacles: [{ at: [0, 0], radius: 1 }]
         """;
 
+    // Turn clips that move the legs but never the actor.
+    private const string StillTurns = """
+        StillTurn: { asset: AnimationClip, length: 0.36, loop: true, tracks: { ~LegL: { add y: [0, 0.16, 0] } } }
+        StillTurnStates:
+          from: ChloeStates
+          clips: { Walk_TurnLeft: StillTurn, Walk_TurnRight: StillTurn, Walk_MovingTurnLeft: StillTurn, Walk_MovingTurnRight: StillTurn }
+        """;
+
     [Theory]
     [InlineData(22.5f, Direction.N)]
     [InlineData(67.5f, Direction.E)]
@@ -20,6 +28,16 @@ public sealed class ActorMotionTests
     [InlineData(360, Direction.N)]
     public void An_angle_has_the_nearest_direction(float angle, Direction expected) =>
         Assert.Equal(expected, Directions.FromAngle(angle));
+
+    [Fact]
+    public void The_drawing_plane_maps_to_the_ground_seen_two_to_one_and_back()
+    {
+        var world = IsometricSettings.IsometricToWorld(new Vector3(1, 1, 0));
+        Assert.Equal(new Vector3(1, 1, 1.7320508f), world, (a, b) => Vector3.Distance(a, b) < 1e-5f);
+        Assert.Equal(new Vector3(1, 1, 0), IsometricSettings.WorldToIsometric(world), (a, b) => Vector3.Distance(a, b) < 1e-5f);
+        Assert.Equal(-0.8660254f * 2 + 0.5f * 3, IsometricSettings.WorldToIsometric(new Vector3(0, 2, 3)).Z, 5);
+        Assert.Equal((225f, Direction.SW), (Directions.ToAngle(Direction.SW), Directions.FromAngle(225)));
+    }
 
     [Fact]
     public void Everyone_walks_and_runs_round_a_rock_and_ends_facing_as_asked() => OnStage(stage =>
@@ -45,6 +63,28 @@ public sealed class ActorMotionTests
         stage.Spawn(stage.Chloe, new Vector2(-3, 0));
         stage.Walk(new Vector2(-3, 5.5f), 180);
         Assert.True(IsometricSettings.WorldToIsometric(stage.Chloe.Node.Position).Z < -0.2f);
+    });
+
+    [Fact]
+    public void An_actor_off_the_mesh_is_put_where_it_was_to_walk_to_and_does_not_hold_up_its_scene() => OnStage(stage =>
+    {
+        stage.Spawn(stage.Chloe, new Vector2(0, -1000));
+        Assert.Equal(0, stage.Walk(new Vector2(3, 0), 90));
+        Assert.Equal(Direction.E, stage.Chloe.Direction);
+        stage.Walk(new Vector2(-3, 0), 90);
+    });
+
+    [Fact]
+    public void A_turn_clip_without_a_yaw_turns_at_the_agents_pace() => OnStage(stage =>
+    {
+        Resources.Library.MountYaml("turns.yaml", StillTurns);
+        var animator = stage.Chloe.Require<Animator>();
+        animator.controller = Resources.Load<AnimatorController>("StillTurnStates");
+        animator.Rebind();
+        stage.Spawn(stage.Chloe, new Vector2(-3, 0));
+
+        stage.Walk(new Vector2(-3, -2), 0);
+        Assert.Equal(Direction.N, stage.Chloe.Direction);
     });
 
     [Fact]

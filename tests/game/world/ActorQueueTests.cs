@@ -182,6 +182,27 @@ public sealed class ActorQueueTests : EngineTest
         Assert.False(isCalledBack);
     }
 
+    [Fact]
+    public void A_look_lasts_until_the_block_ends_or_a_look_at_no_one()
+    {
+        chloe.LookAt("Kit");
+        Assert.True(block.HasModifications);
+
+        chloe.LookAt("");
+        Assert.False(block.HasModifications);
+    }
+
+    [Fact]
+    public void A_head_is_found_at_any_depth_and_without_one_the_actor_is_its_own()
+    {
+        var body = new Node("Body", kit.Node);
+        new Node("Tail", body);
+        var head = new Node("Head_Bone", body);
+
+        Assert.Same(head, kit.HeadAnchor);
+        Assert.Same(chloe.Node, chloe.HeadAnchor);
+    }
+
     private static Actor Cast(string name) => new Node(name).Add<Actor>(actor => actor.internalName = name);
 
     private ActorAction Lasting(string name, bool isEndless = false) =>

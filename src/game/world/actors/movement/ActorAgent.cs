@@ -29,6 +29,9 @@ public sealed class ActorAgent : Component
     /// <summary>The side of the turn clip that is playing, if one is.</summary>
     private Side? turning;
 
+    /// <summary>Whether the turn clip that plays turns the actor. One without a yaw leaves it to turn at the agent's pace.</summary>
+    private bool isTurnAnimated;
+
     public AreaTypes AreaMask => Agent.areaMask;
 
     public string DebugStateName => state?.Method.Name ?? "";
@@ -43,12 +46,19 @@ public sealed class ActorAgent : Component
 
     public static float GetAngle(Quaternion rotation) => rotation.Euler.Y;
 
-    /// <summary>Does nothing off the mesh. An angle that is not a number keeps the facing that the actor arrives with.</summary>
+    /// <summary>
+    /// An angle that is not a number keeps the facing that the actor arrives with. An actor off the mesh has no way there, so
+    /// it is put there at once: a walk that never ended would hold up its cutscene at every launch.
+    /// </summary>
     public void WalkToPoint(Vector2 point, float angle)
     {
         CancelPath();
         if (!Agent.IsOnMesh)
+        {
+            if (Node.ActiveInScene)
+                Arrive(point, angle);
             return;
+        }
 
         Agent.SetDestination(GetDestination(point));
         postWalkTargetAngle = angle;
@@ -64,7 +74,7 @@ public sealed class ActorAgent : Component
 
         Agent.Speed = 0;
         Agent.NextPosition = Node.Position;
-        (steeringTarget, targetRotation, turning, state) = (null, Quaternion.Identity, null, null);
+        (steeringTarget, targetRotation, turning, isTurnAnimated, state) = (null, Quaternion.Identity, null, false, null);
     }
 
     /// <summary>The point of the walk mesh that is drawn at a point of the drawing plane.</summary>
@@ -120,6 +130,13 @@ public sealed class ActorAgent : Component
 
     protected override void OnDisable() => CameraPanAndZoom.Instance?.OnTouch.RemoveListener(WalkToTouch);
 
+    private void Arrive(Vector2 point, float angle)
+    {
+        (Node.Position, Node.LocalRotation) = (GetDestination(point), GetRotation(angle));
+        Agent.NextPosition = Node.Position;
+        Actor.ReceiveMessage(MoveEnd);
+    }
+
     private static float SignedYaw(Quaternion rotation) => Maths.Wrap(GetAngle(rotation) + 180, 360) - 180;
 
     private static int Axis(Key positive, Key negative) => Input.IsHeld(positive) ? 1 : Input.IsHeld(negative) ? -1 : 0;
@@ -147,7 +164,7 @@ public sealed class ActorAgent : Component
 
         if (turning is null)
             PlayEndless(Walk);
-        else if (Rotate(isAnimated: true))
+        else if (Rotate(isTurnAnimated))
             PlayEndless(turning.WalkStart, fallback: Walk);
         else
             return;
@@ -173,7 +190,7 @@ public sealed class ActorAgent : Component
 
     private void StatePostTurn()
     {
-        if (!Rotate(isAnimated: turning is not null))
+        if (!Rotate(isTurnAnimated))
             return;
 
         ActorAnimator.CancelAnimation(transitionDuration);
@@ -205,11 +222,16 @@ public sealed class ActorAgent : Component
         var angle = SignedYaw(targetRotation * Quaternion.Inverse(Node.LocalRotation));
         turning = MathF.Abs(angle) < minimumTurnAngle ? null : angle < 0 ? Left : Right;
         if (turning is null)
+        {
             ActorAnimator.CancelAnimation(transitionDuration);
-        else if (isSettingOff)
-            PlayEndless(turning.MovingTurn, fallback: turning.Turn);
-        else
-            PlayEndless(turning.Turn, fallback: turning.MovingTurn);
+            isTurnAnimated = false;
+            return;
+        }
+
+        var played = isSettingOff
+            ? PlayEndless(turning.MovingTurn, fallback: turning.Turn)
+            : PlayEndless(turning.Turn, fallback: turning.MovingTurn);
+        isTurnAnimated = Get<Animator>()?.controller?.ClipOf(played)?.RootMotion.Y is not (null or 0);
     }
 
     /// <returns>Whether the actor now faces its target.</returns>
@@ -238,10 +260,14 @@ public sealed class ActorAgent : Component
 
     private void PlayEndless(string animation) => ActorAnimator.PlayAnimation(animation, ActorAnimator.Endless, transitionDuration);
 
-    private void PlayEndless(string animation, string fallback)
+    /// <returns>The state that was asked for.</returns>
+    private string PlayEndless(string animation, string fallback)
     {
-        if (!ActorAnimator.TryPlayAnimation(animation, ActorAnimator.Endless, transitionDuration, tryCurrentLayerOnly: true))
-            PlayEndless(fallback);
+        if (ActorAnimator.TryPlayAnimation(animation, ActorAnimator.Endless, transitionDuration, tryCurrentLayerOnly: true))
+            return animation;
+
+        PlayEndless(fallback);
+        return fallback;
     }
 
     private void WalkToTouch(Vector3 touched)

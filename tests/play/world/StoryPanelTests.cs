@@ -1,0 +1,96 @@
+namespace Fernvale.Tests;
+
+public sealed class StoryPanelTests
+{
+    [Fact]
+    public void The_name_prompt_wants_a_name_unless_one_was_given_before_and_keeps_it()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterWorld();
+            var kit = ActorManager.Instance.Get("Fox_Kit").PlayerRenamedName;
+            var first = game.PlayScript("rename Kit");
+            game.See("NamePanel");
+            game.Tap("NamePanel/Accept");
+            game.Wait(0.5f);
+            Assert.True(game.Sees("NamePanel") && !first.IsComplete);
+
+            game.Tap("NamePanel/Input");
+            game.Type("Rusty");
+            game.Tap("NamePanel/Accept");
+            game.WaitUntil(() => first.IsComplete);
+            Assert.Equal("Rusty", kit.Value);
+
+            var second = game.PlayScript("rename Kit");
+            game.See("NamePanel");
+            game.Tap("NamePanel/Accept");
+            game.WaitUntil(() => second.IsComplete);
+            Assert.Equal("Rusty", kit.Value);
+            Assert.False(game.Sees("NamePanel"));
+        });
+    }
+
+    [Fact]
+    public void A_fade_without_words_has_the_default_caption_and_plays_out_though_its_scene_is_cancelled()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterWorld();
+            var fader = PanelManager.Instance.GetPanel<FaderPanel>("FaderPanel")!;
+            var first = game.PlayScript("storm:");
+            game.See("FaderPanel");
+            Assert.Equal("FadeText/Default", fader.text.Term);
+            game.WaitUntil(() => first.IsComplete);
+            Assert.False(game.Sees("FaderPanel"));
+
+            var second = game.PlayScript("fade:");
+            game.See("FaderPanel");
+            second.Cancel();
+            game.Wait(0.2f);
+            Assert.True(game.Sees("FaderPanel"));
+            game.WaitUntil(() => !game.Sees("FaderPanel"));
+        });
+    }
+
+    [Fact]
+    public void A_note_shows_its_three_parts_and_its_scene_goes_on_once_it_is_closed()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterWorld();
+            var block = game.PlayScript("note: Dear Chloe, | Water the fern. | Aunt Juniper");
+            game.See("NotePanel");
+            var note = PanelManager.Instance.GetPanel<NotePanel>("NotePanel")!;
+            Assert.Equal(("Dear Chloe,", "Water the fern.", "Aunt Juniper"), (note.head.Text, note.body.Text, note.tail.Text));
+            game.Wait(1);
+            Assert.False(block.IsComplete);
+
+            game.Tap("NotePanel/Done");
+            game.WaitUntil(() => block.IsComplete);
+        });
+    }
+
+    [Fact]
+    public void Each_picture_cross_fades_over_the_one_before_in_the_other_frame()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterWorld();
+            string[] pictures = ["NoticeNap", "NameTag", "CardPlate"];
+            game.PlayScript(string.Join("\nwait 1.5\n", pictures.Select(picture => $"image {picture}")) + "\nwait 1.5\nimage off");
+            var panel = PanelManager.Instance.GetPanel<ImagePanel>("ImagePanel")!;
+            foreach (var (shown, picture) in pictures.Index())
+            {
+                game.WaitUntil(() => (shown % 2 == 0 ? panel.firstImage : panel.secondImage).sprite == Resources.FindSprite(picture));
+                game.Wait(1.2f);
+                Assert.Equal(shown % 2 == 0 ? (1f, 0f) : (0f, 1f), (panel.firstImage.color.A, panel.secondImage.color.A));
+            }
+
+            game.WaitUntil(() => !game.Sees("ImagePanel"));
+        });
+    }
+}
