@@ -12,7 +12,22 @@ namespace Fernvale.Sandboxing;
 /// </summary>
 public sealed class Sandbox : IDisposable
 {
-    private BootContext? context = new();
+    private BootContext? context;
+
+    /// <summary>A sandbox made with the constructor that takes no flag gives back its code when it is disposed if this is set.</summary>
+    /// <remarks>
+    /// A long run of many boots in one process, such as the level bot's, needs the code back. A process of many short boots
+    /// in parallel, such as the test run, is better off keeping it: this runtime's collectible contexts have been seen to fail
+    /// there under heavy collection, with null where none can be and with the whole process killed.
+    /// </remarks>
+    public static bool ReclaimsCode { get; set; } = true;
+
+    public Sandbox()
+        : this(ReclaimsCode)
+    {
+    }
+
+    public Sandbox(bool reclaimsCode) => context = new BootContext(reclaimsCode);
 
     /// <summary>Runs the action where no other code has touched the engine's or the game's statics.</summary>
     public static void Run(Action action)
@@ -33,7 +48,8 @@ public sealed class Sandbox : IDisposable
 
     public void Dispose()
     {
-        context?.Unload();
+        if (context is { IsCollectible: true })
+            context.Unload();
         context = null;
     }
 
