@@ -175,7 +175,8 @@ public static class LevelRules
         return open.Where(hex => hex.r == 0).Select(hex => (Hex?)hex).FirstOrDefault();
     }
 
-    private static HashSet<Hex> Reach(IEnumerable<Hex> from, Func<Hex, bool> passable)
+    /// <summary>The cells that can be reached from these by stepping only on passable ones.</summary>
+    internal static HashSet<Hex> Reach(IEnumerable<Hex> from, Func<Hex, bool> passable)
     {
         var reached = from.Where(passable).ToHashSet();
         var frontier = new Queue<Hex>(reached);

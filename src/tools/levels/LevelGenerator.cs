@@ -107,31 +107,18 @@ public sealed class LevelGenerator(int seed)
         var seen = new HashSet<Hex>();
         foreach (var bubble in bubbles.Where(bubble => bubble.Type.IsColor() && !seen.Contains(bubble.Hex)))
         {
-            var group = Reach([bubble.Hex], hex => board.TryGetValue(hex, out var other) && other.Type == bubble.Type);
+            var group = LevelRules.Reach([bubble.Hex], hex => board.TryGetValue(hex, out var other) && other.Type == bubble.Type);
             seen.UnionWith(group);
             if (group.Count > LargestGroup)
                 return false;
             if (group.Count < MatchSize - 1)
                 continue;
-            var held = Reach(board.Keys.Where(hex => hex.r == 0 && !group.Contains(hex)),
+            var held = LevelRules.Reach(board.Keys.Where(hex => hex.r == 0 && !group.Contains(hex)),
                 hex => board.ContainsKey(hex) && !group.Contains(hex));
             if (board.Count - held.Count > LargestDrop * board.Count)
                 return false;
         }
 
         return true;
-    }
-
-    private static HashSet<Hex> Reach(IEnumerable<Hex> from, Func<Hex, bool> passable)
-    {
-        var reached = from.Where(passable).ToHashSet();
-        var frontier = new Queue<Hex>(reached);
-        while (frontier.TryDequeue(out var hex))
-        {
-            foreach (var next in hex.Neighbors().Where(next => passable(next) && reached.Add(next)))
-                frontier.Enqueue(next);
-        }
-
-        return reached;
     }
 }

@@ -30,6 +30,13 @@ public static class Journeys
             game.FinishTransition(SceneNames.World);
         }
 
+        /// <summary>Puts away the to-do list that greets the player in the world.</summary>
+        public void CloseQuestPanel()
+        {
+            game.Tap("QuestPanel/Close");
+            game.WaitUntil(() => !game.Sees("QuestPanel"));
+        }
+
         /// <summary>Waits until the scene is open and uncovered.</summary>
         public void FinishTransition(string scene) =>
             game.WaitUntil(() => Scenes.Active.Name == scene && !TransitionManager.Instance.IsLoading);

@@ -82,8 +82,7 @@ public sealed class BoostTests
             bubbleLimit = moves,
             levelNumber = level,
         };
-        (LevelLoader.Instance.LevelNumber, LevelLoader.Instance.LevelAsset) = (level, asset);
-        PanelManager.Instance.GetPanel<PlayPanel>("PlayPanel")!.Show(level, asset);
+        game.AskToPlay(asset);
         game.AwaitFirstTurn();
         return new LevelPlay(game);
     }

@@ -115,8 +115,7 @@ public sealed class ContinueTests
             bubbleLimit = moves,
             levelNumber = level,
         };
-        (LevelLoader.Instance.LevelNumber, LevelLoader.Instance.LevelAsset) = (level, asset);
-        PanelManager.Instance.GetPanel<PlayPanel>("PlayPanel")!.Show(level, asset);
+        game.AskToPlay(asset);
         game.AwaitFirstTurn();
         return new LevelPlay(game);
     }

@@ -30,12 +30,14 @@ internal static class EconomyPlay
         }
 
         /// <summary>Asks to play a small board that stands in for the level of that number.</summary>
-        public void AskToPlay(int number)
+        public void AskToPlay(int number) =>
+            game.AskToPlay(new LevelAsset { Name = "fixture", rows = "Y Y B B G G Y Y B B G", levelNumber = number });
+
+        /// <summary>Asks to play this board, in place of the level of its number.</summary>
+        public void AskToPlay(LevelAsset level)
         {
-            var level = new LevelAsset { Name = "fixture", rows = "Y Y B B G G Y Y B B G", levelNumber = number };
-            LevelLoader.Instance.LevelNumber = number;
-            LevelLoader.Instance.LevelAsset = level;
-            PanelManager.Instance.GetPanel<PlayPanel>("PlayPanel")!.Show(number, level);
+            (LevelLoader.Instance.LevelNumber, LevelLoader.Instance.LevelAsset) = (level.levelNumber, level);
+            PanelManager.Instance.GetPanel<PlayPanel>("PlayPanel")!.Show(level.levelNumber, level);
         }
 
         public void AwaitFirstTurn()

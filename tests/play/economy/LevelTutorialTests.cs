@@ -58,8 +58,7 @@ public sealed class LevelTutorialTests
             levelNumber = 2,
             tutorials = steps,
         };
-        (LevelLoader.Instance.LevelNumber, LevelLoader.Instance.LevelAsset) = (2, asset);
-        PanelManager.Instance.GetPanel<PlayPanel>("PlayPanel")!.Show(2, asset);
+        game.AskToPlay(asset);
         game.FinishTransition(SceneNames.Level);
     }
 }

@@ -104,9 +104,7 @@ public sealed class WinTests
             bubbleLimit = MovesLeft + 1,
             levelNumber = level,
         };
-        LevelLoader.Instance.LevelNumber = level;
-        LevelLoader.Instance.LevelAsset = asset;
-        PanelManager.Instance.GetPanel<PlayPanel>("PlayPanel")!.Show(level, asset);
+        game.AskToPlay(asset);
         game.AwaitFirstTurn();
         new LevelPlay(game).ShootAt(column: 2, row: 0);
     }

@@ -85,8 +85,7 @@ public sealed class QuestTests
         if (!game.Sees("QuestPanel"))
             game.Tap("HUDPanel/Quests");
         game.See("QuestPanel/Empty");
-        game.Tap("QuestPanel/Close");
-        game.WaitUntil(() => !game.Sees("QuestPanel"));
+        game.CloseQuestPanel();
         Assert.False(game.Sees("RewardPanel"));
         Assert.Equal(coinsBefore + DayReward, PlayerCurrency.Instance.Coins.Value);
     }

@@ -56,8 +56,7 @@ public sealed class ValleyTests
             Assert.Equal("Weedy", garden.CurrentState);
 
             // The camera keeps still while the quest panel is open.
-            game.Tap("QuestPanel/Close");
-            game.WaitUntil(() => !game.Sees("QuestPanel"));
+            game.CloseQuestPanel();
             CameraPanAndZoom.Instance.Point = new Vector2(-11.2f, 1.2f);
             game.Wait(0.5f);
             game.Drag(Screen.Size / 2, Screen.Size / 2 + new Vector2(60, 0));

@@ -11,8 +11,7 @@ public sealed class WorldCameraTests
         profile.Launch(game =>
         {
             game.EnterWorld();
-            game.Tap("QuestPanel/Close");
-            game.WaitUntil(() => !game.Sees("QuestPanel"));
+            game.CloseQuestPanel();
             var camera = CameraPanAndZoom.Instance;
             game.WaitUntil(() => !camera.IsTweening);
 
@@ -41,8 +40,7 @@ public sealed class WorldCameraTests
             game.FinishTransition(SceneNames.World);
             Assert.Equal(zoom, CameraPanAndZoom.Instance.Zoom, 2);
 
-            game.Tap("QuestPanel/Close");
-            game.WaitUntil(() => !game.Sees("QuestPanel"));
+            game.CloseQuestPanel();
             game.Press(Key.Escape);
             game.See("MessageQuitPanel");
         });
@@ -55,8 +53,7 @@ public sealed class WorldCameraTests
         profile.Launch(game =>
         {
             game.EnterWorld();
-            game.Tap("QuestPanel/Close");
-            game.WaitUntil(() => !game.Sees("QuestPanel"));
+            game.CloseQuestPanel();
             var camera = CameraPanAndZoom.Instance;
             game.WaitUntil(() => !camera.IsTweening);
 
