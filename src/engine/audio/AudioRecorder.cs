@@ -10,19 +10,24 @@ public sealed class AudioRecorder : IDisposable
 {
     private readonly List<short> samples = [];
     private readonly List<AudioCue> cues = [];
-    private readonly long startFrame;
-
     public AudioRecorder()
     {
         lock (AudioMixer.Gate)
-        {
-            startFrame = AudioMixer.Frame;
             AudioMixer.Recorder = this;
-        }
     }
 
-    /// <summary>Seconds into the recording that the mixer has reached: where a sound started now begins.</summary>
-    public double Now => Seconds(AudioMixer.Frame);
+    /// <summary>
+    /// The length of the recording so far, which is where a sound started now begins. Unlike the mixer's clock, it goes
+    /// on while the app is paused and a sound card is still asking for silence.
+    /// </summary>
+    public double Now
+    {
+        get
+        {
+            lock (AudioMixer.Gate)
+                return Seconds(0);
+        }
+    }
 
     /// <summary>The clips started and the notes made so far, in order of time.</summary>
     public IReadOnlyList<AudioCue> Cues
@@ -65,10 +70,12 @@ public sealed class AudioRecorder : IDisposable
             samples.Add((short)MathF.Round(sample * 32768));
     }
 
-    /// <summary>Called under the mixer's lock, as the clip's first frame is mixed.</summary>
-    internal void Started(AudioClip clip, long frame) => cues.Add(new AudioCue(Seconds(frame), clip.Name, IsSound: true));
+    /// <summary>Called under the mixer's lock, as the clip's first frame is mixed and before the mix is appended.</summary>
+    internal void Started(AudioClip clip, long frame) =>
+        cues.Add(new AudioCue(Seconds(frame - AudioMixer.Frame), clip.Name, IsSound: true));
 
-    private double Seconds(long frame) => (double)(frame - startFrame) / AudioMixer.SampleRate;
+    /// <param name="ahead">Frames past the end of what has been recorded.</param>
+    private double Seconds(long ahead) => (double)((samples.Count / AudioMixer.Channels) + ahead) / AudioMixer.SampleRate;
 }
 
 /// <param name="Seconds">Into the recording.</param>
