@@ -67,7 +67,7 @@ internal sealed class ListenCommand : ICommand
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{heard.Count} of {releases.Count} releases began a sound within {Latest * 1000:0} ms, " +
             $"at most {heard.Select(answer => answer.Delay).DefaultIfEmpty().Max() * 1000:0} ms after it."));
-        foreach (var (what, delay) in answers.Except(heard))
+        foreach (var (what, _) in answers.Where(answer => answer.Delay > Latest))
             Console.WriteLine($"  silent: {what}");
     }
 
