@@ -45,7 +45,7 @@ internal sealed class Voice
         if (output.IsEmpty)
             Skip(to - from);
         else if (to > from && length > 0)
-            Mix(output[from..to], length);
+            Mix(output[from..to], length, clock + from);
 
         if (Loop && length > 0)
             Position %= length;
@@ -63,13 +63,16 @@ internal sealed class Voice
         Cut();
     }
 
-    private void Mix(Span<Vector2> output, int length)
+    /// <param name="start">The mixer's frame of the first output frame.</param>
+    private void Mix(Span<Vector2> output, int length, long start)
     {
         var samples = Clip!.Samples;
         var target = new Vector2(Math.Min(1, 1 - Pan), Math.Min(1, 1 + Pan)) * (Volume * (Group?.Gain ?? 1));
         // A new sound starts at its full gain, or its attack would be blunted.
         if (!isSounding || Vector2.Distance(gain, target) < Settled)
             gain = target;
+        if (!isSounding)
+            AudioMixer.Recorder?.Started(Clip, start);
         isSounding = true;
 
         double step = Pitch;

@@ -11,6 +11,9 @@ public static class WaveFile
     public static byte[] Encode(ReadOnlySpan<short> samples) =>
         [.. Header(samples.Length * sizeof(short)), .. MemoryMarshal.AsBytes(samples)];
 
+    /// <summary>Left and right in turn.</summary>
+    public static short[] Decode(byte[] file) => MemoryMarshal.Cast<byte, short>(SampleBytes(file).Span).ToArray();
+
     internal static ReadOnlyMemory<byte> SampleBytes(byte[] file) =>
         file.Length >= HeaderSize && file.AsSpan().StartsWith(Header(file.Length - HeaderSize))
             ? file.AsMemory(HeaderSize)

@@ -1,3 +1,4 @@
+using Quillhaven;
 using static Fernvale.BubbleTypes;
 
 namespace Fernvale.Tests;
@@ -21,6 +22,13 @@ public sealed class LevelSoundTests
           G   B   G   .   .   .   .   B   G   B
         """;
 
+    private const string Calm = """
+        B   G   B   G   B   G   B   G   B   G   B
+          G   B   G   B   G   B   G   B   G   B
+        """;
+
+    public static TheoryData<string> Actions => ["shot", "swap", "pause"];
+
     [Fact]
     public void TheShotIsHeardAtOnceAndACascadeNeedsNoLimiting() => LevelPlay.Run(play =>
     {
@@ -28,7 +36,7 @@ public sealed class LevelSoundTests
         play.Load(Cascade, Yellow);
         play.Game.Wait(1);
         play.AimAt(5, 2);
-        var release = Seconds(recorder);
+        var release = recorder.Now;
         play.Release();
         play.Settle();
         play.Game.Wait(2);
@@ -38,44 +46,127 @@ public sealed class LevelSoundTests
         Assert.InRange(take.Peak(release, take.Length), 0.1f, Knee);
     });
 
-    /// <summary>How long the recording is so far: the time of what is played next.</summary>
-    private static double Seconds(AudioRecorder recorder) =>
-        recorder.ToArray().Length / (double)(AudioMixer.Channels * AudioMixer.SampleRate);
-
-    /// <summary>A recording, read by the time since it began.</summary>
-    private sealed class Take(short[] samples)
+    /// <summary>A sound that rises well above the loudest of the music and ambience before it stands clear of them.</summary>
+    [Theory]
+    [MemberData(nameof(Actions))]
+    public void EachActionIsHeardClearOfTheMusicAsItHappens(string action) => LevelPlay.Run(play =>
     {
-        private const int Window = AudioMixer.SampleRate / 200;
-        private const float Rise = 4;
+        using var recorder = new AudioRecorder();
+        play.Load(Calm, Blue);
+        play.Game.Wait(3);
+        Assert.True(IsMusicPlaying(recorder));
 
-        public double Length => Frames / (double)AudioMixer.SampleRate;
+        var cause = Act(play, action, recorder);
+        play.Game.Wait(1);
 
-        private int Frames => samples.Length / AudioMixer.Channels;
+        var take = new Take(recorder.ToArray());
+        Assert.InRange(take.Onset(after: cause) - cause, 0, Latest);
+    });
 
-        /// <summary>The start of the first 5 ms that is much louder than the 0.1 s before the given time.</summary>
-        public double Onset(double after)
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    public void EachSwitchSilencesItsOwnGroupAndNothingElse(bool music, bool sounds) => LevelPlay.Run(play =>
+    {
+        using var recorder = new AudioRecorder();
+        play.Load(Calm, Blue);
+        play.Game.Wait(3);
+        var manager = QHAudioManager.Instance;
+        (manager.MusicEnabled.Value, manager.SoundEffectsEnabled.Value) = (music, sounds);
+        play.Game.Wait(0.5f);
+        var quiet = recorder.Now;
+        play.Game.Wait(2);
+        var shot = Act(play, "shot", recorder);
+        play.Game.Wait(1);
+
+        var take = new Take(recorder.ToArray());
+        Assert.Equal(sounds, take.Onset(after: shot) - shot <= Latest);
+        if (!music && !sounds)
+            Assert.Equal(0, take.Peak(quiet, take.Length));
+        else
+            Assert.InRange(take.Loudness(quiet, shot), 0.001, 1);
+    });
+
+    /// <summary>
+    /// A crackle is a sudden step from one sample to the next, much more sudden than any that the music makes. A sound
+    /// card goes on asking for samples while the game is put away, and through a long frame.
+    /// </summary>
+    [Fact]
+    public void PausingTheGameAndALongFrameMakeNoCrackle() => LevelPlay.Run(play =>
+    {
+        const double Near = 0.03;
+        using var recorder = new AudioRecorder();
+        play.Load(Calm, Blue);
+        play.Game.Wait(3);
+        var steady = recorder.Now;
+        using var card = new SoundCard();
+        play.Game.Wait(3);
+        var paused = recorder.Now;
+        Runtime.SetPaused(true);
+        card.Pull(0.5);
+        var resumed = recorder.Now;
+        Runtime.SetPaused(false);
+        play.Game.Wait(1);
+        var slow = recorder.Now;
+        card.Pull(0.3);
+        play.Game.Wait(1);
+
+        var take = new Take(recorder.ToArray());
+        var sounds = take.Jolt(steady, paused - Near);
+        Assert.InRange(take.Peak(paused + Near, resumed - Near), 0, 0.001f);
+        Assert.All([paused, resumed, slow], at => Assert.InRange(take.Jolt(at - Near, at + Near), 0, 2 * sounds));
+    });
+
+    private static bool IsMusicPlaying(AudioRecorder recorder) =>
+        recorder.Cues.Any(cue => cue.IsSound && cue.What.StartsWith("LevelMusic", StringComparison.Ordinal));
+
+    /// <returns>Where in the recording the action's frame begins: its sound cannot start sooner.</returns>
+    private static double Act(LevelPlay play, string action, AudioRecorder recorder)
+    {
+        switch (action)
         {
-            var start = Frame(after);
-            var before = Enumerable.Range(1, 20).Max(i => Loudness(start - i * Window));
-            for (var frame = start; frame + Window < Frames; frame += Window)
-            {
-                if (Loudness(frame) > before * Rise)
-                    return frame / (double)AudioMixer.SampleRate;
-            }
-
-            return double.PositiveInfinity;
+            case "shot":
+                play.Aim(80);
+                break;
+            case "swap":
+            case "pause":
+                play.Game.PointerDown(play.Game.Reach(action == "swap" ? "SwitchButton" : "LevelHUDPanel/Top/Pause"));
+                break;
         }
 
-        public float Peak(double from, double to) => Samples(from, to).Max(sample => Math.Abs(sample / 32768f));
+        // A shot and a button both act on the release; the swap acts at the press, which is sooner still.
+        var cause = action == "swap" ? recorder.Now - (1.0 / Runtime.FrameRate) : recorder.Now;
+        if (action == "shot")
+            play.Release();
+        else
+            play.Game.PointerUp();
+        return cause;
+    }
 
-        private static int Frame(double seconds) => (int)(seconds * AudioMixer.SampleRate);
+    /// <summary>Pulls from the mixer as a window's sound card does: by itself, whatever the frames do, in blocks of 512.</summary>
+    private sealed class SoundCard : IDisposable
+    {
+        private const int Block = 512;
+        private static bool isPulling;
+        private readonly Vector2[] buffer = new Vector2[Block];
 
-        private short[] Samples(double from, double to) => Between(Frame(from), Frame(to));
+        public SoundCard()
+        {
+            if (!isPulling)
+                Runtime.Join(FramePhase.End, () => Current?.Pull(1.0 / Runtime.FrameRate));
+            (isPulling, AudioMixer.HasSoundCard, Current) = (true, true, this);
+        }
 
-        private double Loudness(int frame) =>
-            Math.Sqrt(Between(frame, frame + Window).DefaultIfEmpty().Average(sample => (double)sample * sample));
+        private static SoundCard? Current { get; set; }
 
-        private short[] Between(int from, int to) =>
-            samples[(Math.Max(from, 0) * AudioMixer.Channels)..(Math.Min(to, Frames) * AudioMixer.Channels)];
+        /// <summary>Between frames, as while the game is put away or a frame takes long.</summary>
+        public void Pull(double seconds)
+        {
+            for (var frames = (int)(seconds * AudioMixer.SampleRate); frames > 0; frames -= Block)
+                AudioMixer.Render(buffer.AsSpan(0, Math.Min(Block, frames)));
+        }
+
+        public void Dispose() => (AudioMixer.HasSoundCard, Current) = (false, null);
     }
 }

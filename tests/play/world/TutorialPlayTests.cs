@@ -16,8 +16,12 @@ public sealed class TutorialPlayTests
             game.See("QuestPanel");
             Assert.False(FTUManager.Instance.CanSave);
 
+            // A player presses anywhere on the button that shows through the hole, wherever the hole's own box lies.
             PlayerCurrency.Instance.Stars.Value = 1;
-            game.Tap("FTUSpotlightPanel/Overlay/Hole");
+            game.Reach("FTUSpotlightPanel/Overlay/Hole");
+            game.Wait(1);
+            var button = game.See("QuestPanel/Task/Buy").Require<UIRect>().ScreenRect;
+            game.Tap(Vector2.Lerp(button.Min, button.Center, 0.5f));
             game.WaitUntil(() => QuestManager.Instance.PlayingQuest is not null);
             Assert.False(game.Sees("FTUSpotlightPanel"));
             Assert.True(FTUManager.Instance.CanSave);

@@ -1,0 +1,122 @@
+using System.CommandLine;
+using System.Globalization;
+
+namespace Fernvale.Tools.Sound;
+
+/// <summary>
+/// Records what the mixer puts out while the game is played through its first level and its first quest, with a log of
+/// each press and release and the sounds that began, and draws the recording.
+/// </summary>
+internal sealed class ListenCommand : ICommand
+{
+    private const float Patience = 60;
+
+    /// <summary>From a cause to its sound, the sound card aside.</summary>
+    private const double Latest = 0.06;
+
+    public Command Create()
+    {
+        var folder = new Argument<DirectoryInfo>("dir") { Description = "Where the recording, its log and its pictures go." };
+        var wave = new Option<FileInfo?>("--wav") { Description = "Only draw this recording, made elsewhere." };
+        var command = new Command("listen", "Record the game through a level and a quest, and draw its waveform and spectrogram.")
+        {
+            folder, wave,
+        };
+        command.SetAction(given => Run(given.GetRequiredValue(folder), given.GetValue(wave)));
+        return command;
+    }
+
+    private static int Run(DirectoryInfo folder, FileInfo? wave)
+    {
+        folder.Create();
+        var name = wave is null ? "play" : Path.GetFileNameWithoutExtension(wave.Name);
+        var (samples, cues) = wave is null ? Record(folder) : (WaveFile.Decode(File.ReadAllBytes(wave.FullName)), []);
+        foreach (var picture in SoundPictures.Draw(samples, cues, Path.Combine(folder.FullName, name)))
+            Console.WriteLine(picture);
+        return 0;
+    }
+
+    private static (short[] Samples, IReadOnlyList<AudioCue> Cues) Record(DirectoryInfo folder)
+    {
+        using var profile = new Profile();
+        var (samples, cues) = profile.Launch(game =>
+        {
+            using var recorder = new AudioRecorder();
+            new Player(game, recorder).Play();
+            return (recorder.ToArray(), recorder.Cues);
+        });
+
+        var path = Path.Combine(folder.FullName, "play");
+        File.WriteAllBytes($"{path}.wav", WaveFile.Encode(samples));
+        File.WriteAllLines($"{path}.txt", cues.Select(cue =>
+            string.Create(CultureInfo.InvariantCulture, $"{cue.Seconds,8:0.000}  {(cue.IsSound ? "sound" : "cause")}  {cue.What}")));
+        Console.WriteLine($"{path}.wav");
+        Console.WriteLine($"{path}.txt");
+        Summarise(cues);
+        return (samples, cues);
+    }
+
+    /// <summary>Says how soon a sound followed each release, which is when a button or a shot acts.</summary>
+    private static void Summarise(IReadOnlyList<AudioCue> cues)
+    {
+        var releases = cues.Where(cue => cue.What.StartsWith("release", StringComparison.Ordinal)).ToList();
+        var answers = releases.Select(release =>
+            (release.What, Delay: cues.FirstOrDefault(cue => cue.IsSound && cue.Seconds >= release.Seconds, new(double.PositiveInfinity, "", true)).Seconds - release.Seconds))
+            .ToList();
+        var heard = answers.Where(answer => answer.Delay <= Latest).ToList();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{heard.Count} of {releases.Count} releases began a sound within {Latest * 1000:0} ms, " +
+            $"at most {heard.Select(answer => answer.Delay).DefaultIfEmpty().Max() * 1000:0} ms after it."));
+        foreach (var (what, _) in answers.Where(answer => answer.Delay > Latest))
+            Console.WriteLine($"  silent: {what}");
+    }
+
+    /// <summary>Plays as a new player does, and notes each press and release at the time its frame's sounds begin.</summary>
+    private sealed class Player
+    {
+        private readonly GameDriver game;
+        private double frameStart;
+
+        public Player(GameDriver game, AudioRecorder recorder)
+        {
+            this.game = game;
+            Runtime.Join(FramePhase.End, () => frameStart = recorder.Now);
+            Runtime.Join(FramePhase.Input, () =>
+            {
+                if (Input.WasPressed(MouseButton.Left) || Input.WasReleased(MouseButton.Left))
+                {
+                    var what = Input.WasPressed(MouseButton.Left) ? "press" : "release";
+                    recorder.Note(frameStart, $"{what} {Pointers.HitTest(Input.MousePosition)?.Path ?? "nothing"}");
+                }
+            });
+        }
+
+        public void Play()
+        {
+            game.ReachPlayButton();
+            FTUManager.Instance.SkipFTU();
+            game.Tap("SplashScenePanel/Play");
+            game.FinishTransition(SceneNames.World);
+            game.Wait(4);
+            game.Tap("QuestPanel/Play", Patience);
+            game.WaitUntil(() => game.CanTap("PlayPanel/Play") || Scenes.Active.Name == SceneNames.Level, within: Patience);
+            if (game.CanTap("PlayPanel/Play"))
+                game.Tap("PlayPanel/Play");
+            game.FinishTransition(SceneNames.Level);
+            game.WaitUntil(() => Shooter.Instance?.Interactable.Value == true, within: Patience);
+            new LevelBot(new LevelPlay(game), seed: 1).PlayToEnd();
+
+            game.WaitUntil(() => game.CanTap("LevelClaimPanel/Claim"), within: Patience);
+            game.Wait(1);
+            game.Tap("LevelClaimPanel/Claim");
+            game.FinishTransition(SceneNames.World);
+            game.Wait(3);
+            if (!game.Sees("QuestPanel"))
+                game.Tap("HUDPanel/Quests");
+            game.Tap("QuestPanel/Task/Buy", Patience);
+            game.WaitUntil(() => QuestManager.Instance.PlayingQuest is not null, within: Patience);
+            game.SitThrough(() => QuestManager.Instance.PlayingQuest is null);
+            game.Wait(3);
+        }
+    }
+}
