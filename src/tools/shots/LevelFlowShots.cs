@@ -107,7 +107,14 @@ internal sealed class LevelFlowShots : IShotSource
             startingShooterBubbles = [BubbleTypes.Yellow],
             bubbleLimit = Moves,
             levelNumber = level,
-            tutorials = tutorial ? [new TutorialItem { tutorialTrigger = TutorialItem.TutorialTriggerTypes.LevelStarted, tutorialText = "Tutorial/FirstShot" }] : [],
+            tutorials = tutorial
+                ? [new TutorialItem
+                {
+                    tutorialTrigger = TutorialItem.TutorialTriggerTypes.LevelStarted,
+                    tutorialText = "Tutorial/FirstShot",
+                    videoClip = Resources.Find<VideoClip>("PyramidBoostClip"),
+                }]
+                : [],
         };
         (LevelLoader.Instance.LevelNumber, LevelLoader.Instance.LevelAsset) = (level, asset);
         TransitionManager.Instance.LoadLevelScene();
