@@ -20,6 +20,11 @@ internal sealed class LevelFlowShots : IShotSource
             game.Tap("LevelClaimPanel/Claim");
             game.Wait(0.9f);
         }),
+        InLevel("LevelCompletePanel", game =>
+        {
+            PanelManager.Instance.ShowPanel<LevelCompletePanel>("LevelCompletePanel");
+            game.Wait(0.8f);
+        }),
         InLevel("LevelHUDBoosts", game => game.Wait(1), level: 9),
         InLevel("LevelPraise", game =>
         {
