@@ -19,7 +19,6 @@ public sealed class Packer(Workspace workspace)
     private readonly Problems problems = new();
     private readonly HashSet<string> keysInUse = [LockName];
     private readonly HashSet<string> filesInUse = [];
-    private readonly Dictionary<string, string> recipes = [];
 
     private sealed record PlannedJob(PackJob Job, string Step, string Key, string? Bundle);
 
@@ -40,23 +39,22 @@ public sealed class Packer(Workspace workspace)
         if (problems.Count > 0 || !problems.Attempt(() => WriteFolder(jobs, bundles, serviceFiles)))
             return new PackResult(jobs.Count, stale.Count, problems);
 
-        var (clips, filmed) = FilmClips();
+        var (clips, filmed) = FilmClips(sources);
         if (problems.Count == 0 && stale.Count + filmed > 0)
             cache.Sweep(keysInUse);
         return new PackResult(jobs.Count + clips, stale.Count + filmed, problems);
     }
 
     /// <returns>How many clips there are, and how many were filmed.</returns>
-    private (int Clips, int Filmed) FilmClips()
+    private (int Clips, int Filmed) FilmClips(SourceTree sources)
     {
         var stage = new ClipStage(workspace, cache);
-        var clips = stage.Plan(recipes.Where(made => !made.Key.EndsWith($"/{nameof(Fernvale.Tools.Sound.SoundStep)}", StringComparison.Ordinal))
-            .OrderBy(made => made.Key, StringComparer.Ordinal).Select(made => made.Value));
+        var clips = stage.Plan(sources, problems);
         keysInUse.UnionWith(clips.Select(clip => clip.Key));
         var filmed = clips.Count(clip => !cache.Contains(clip.Key));
         stage.Film(clips, problems);
         if (problems.Count == 0 && clips.Count > 0)
-            WriteEntries(ClipStage.ArchivePath, PackCache.Key(clips.Select(clip => clip.Key)), () => [.. ClipStage.Entries(clips, cache)]);
+            WriteEntries(ClipStage.ArchivePath, PackCache.Key(clips.Select(clip => clip.Key)), () => [.. stage.Entries(clips)]);
         return (clips.Count, filmed);
     }
 
@@ -153,7 +151,6 @@ public sealed class Packer(Workspace workspace)
         var (file, stampKey) = (FileOf(path), PackCache.Key(path));
         filesInUse.Add(file);
         keysInUse.Add(stampKey);
-        recipes[path] = recipe;
         if (File.Exists(file) && cache.Contains(stampKey)
             && Encoding.UTF8.GetString(cache.Read(stampKey)).Split(' ') is [var madeFrom, var known] && madeFrom == recipe)
             return known;

@@ -9,6 +9,18 @@ internal static class ClipRecorder
 
     private const int Moves = 20;
 
+    /// <summary>Each standard tutorial step of the packed levels, with the first level that brings it in.</summary>
+    public static List<(string Step, string Level)> TutorialSteps(string packed)
+    {
+        using var profile = new Profile { Boot = () => LevelPlay.Boot(packed) };
+        return profile.Launch(_ => LevelCatalogue.All()
+            .SelectMany(level => level.tutorials
+                .Where(step => step is { Type: TutorialItem.TutorialTypes.Standard })
+                .Select(step => (step.Name, level.Name)))
+            .DistinctBy(pair => pair.Item1)
+            .ToList());
+    }
+
     /// <param name="packed">The packed content to play.</param>
     public static byte[] Record(ClipScene scene, string packed)
     {
@@ -18,13 +30,16 @@ internal static class ClipRecorder
             ClipTake.Fit();
             var play = new LevelPlay(game);
             _ = play.Loader;
-            QHPlayerPrefs.SetInt("LevelList/CurrentLevelNumber", scene.LevelNumber);
+            var level = scene.Level is { } name ? LevelCatalogue.Load(name) : null;
+            QHPlayerPrefs.SetInt("LevelList/CurrentLevelNumber", level?.levelNumber ?? scene.LevelNumber);
             foreach (var boost in Enum.GetValues<BoostType>())
                 PlayerCurrency.Instance.AddBoostQuantity(boost, 3, "Free");
             if (scene.Booster is { } booster)
                 PreGameBoosterManager.Instance.SetBoosterActive(booster, true);
 
-            play.Load(new LevelAsset
+            // The clip is shown by the level's own tutorial, which is not to be filmed showing itself.
+            level?.tutorials = [];
+            play.Load(level ?? new LevelAsset
             {
                 Name = scene.Name,
                 rows = scene.Rows,

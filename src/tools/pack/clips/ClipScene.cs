@@ -6,9 +6,12 @@ namespace Fernvale.Tools;
 /// again.
 /// </summary>
 /// <param name="Name">The clip's resource name: that of the tutorial step that shows it, or the one a panel names.</param>
-/// <param name="Rows">The board, as a level's rows are written.</param>
+/// <param name="Rows">The board, as a level's rows are written; or empty, to play the level named by <see cref="Level"/>.</param>
 public sealed record ClipScene(string Name, string Rows, Action<ClipTake> Script)
 {
+    /// <summary>A level of the game to play instead of <see cref="Rows"/>, without its tutorial steps.</summary>
+    public string? Level { get; init; }
+
     /// <summary>The first bubbles to be shot.</summary>
     public BubbleTypes[] Deal { get; init; } = [];
 
@@ -18,5 +21,5 @@ public sealed record ClipScene(string Name, string Rows, Action<ClipTake> Script
     public PreGameBoosterType? Booster { get; init; }
 
     /// <summary>All that decides what is filmed, but for the script and the game's code.</summary>
-    public string Recipe => $"{Name}\n{Rows}\n{string.Join(',', Deal)}\n{LevelNumber}\n{Booster}";
+    public string Recipe => $"{Name}\n{Rows}\n{Level}\n{string.Join(',', Deal)}\n{LevelNumber}\n{Booster}";
 }

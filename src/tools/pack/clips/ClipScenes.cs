@@ -1,8 +1,8 @@
 namespace Fernvale.Tools;
 
 /// <summary>
-/// The clips that the game shows: one for each boost, played in its shop, and one for each booster and each tutorial step
-/// that has a clip, named like the step. Raise <see cref="Version"/> when a script changes.
+/// The clips that the game shows: one for each boost, played in its shop, one for each booster, and one for each standard
+/// tutorial step of a level, named like the step. Raise <see cref="Version"/> when a script changes.
 /// </summary>
 internal static class ClipScenes
 {
@@ -54,6 +54,19 @@ internal static class ClipScenes
         })
         { Booster = PreGameBoosterType.BoostDeluxe },
     ];
+
+    /// <summary>The level that brings in what a tutorial step explains, played by the level bot for two shots.</summary>
+    public static ClipScene Tutorial(string step, string level) => new(step, "", take =>
+    {
+        var bot = new LevelBot(take.Play, seed: 1);
+        take.Film(0.6f);
+        take.Shoot(bot.ChooseAim());
+        take.SkipToTurn();
+        take.Film(0.3f);
+        take.Shoot(bot.ChooseAim());
+        take.Film(1.4f);
+    })
+    { Level = level };
 
     /// <summary>A press of the boost's button in the HUD, an aim with the boost and the shot.</summary>
     /// <param name="degrees">A boost goes through what it meets, so it is aimed by angle and not at a cell.</param>
