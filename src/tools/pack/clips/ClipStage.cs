@@ -27,7 +27,7 @@ internal sealed class ClipStage(Workspace workspace, PackCache cache)
     private static readonly string[] StepSources = ["levels/**", "economy/**"];
 
     // Each take boots a game of its own, and the machine may be busy with a build beside it.
-    private static readonly int Takes = Math.Max(1, Environment.ProcessorCount / 4);
+    private static readonly int Takes = Math.Clamp(Environment.ProcessorCount / 3, 1, 6);
 
     /// <summary>Content packed for a test has no game to film.</summary>
     public static bool Films(Workspace workspace) =>
