@@ -14,13 +14,14 @@ public sealed class ClipTake
     public const int Width = 216, Height = 216;
 
     private const int ScreenWidth = 540;
+    private const int RegionTop = 330;
     private const int EncodeQuality = 50;
     private const float SwingDegrees = 18;
     private const float SwingSeconds = 0.5f;
     private const float HoldSeconds = 0.6f;
 
-    /// <summary>The part of the screen that is filmed: the lowest rows, the aim and the shooter, and the boost bar.</summary>
-    private static readonly SKRect Region = SKRect.Create(0, 960 - ScreenWidth, ScreenWidth, ScreenWidth);
+    /// <summary>The part of the screen that is filmed: the lowest rows, the aim and the shooter, down to its stump.</summary>
+    private static readonly SKRect Region = SKRect.Create(0, RegionTop, ScreenWidth, ScreenWidth);
 
     private static readonly SKSamplingOptions Smooth = new(SKFilterMode.Linear, SKMipmapMode.Linear);
 
