@@ -60,10 +60,14 @@ internal static class ClipScenes
     {
         var bot = new LevelBot(take.Play, seed: 1);
         take.Film(0.6f);
-        take.Shoot(bot.ChooseAim());
+        if (take.CanShoot)
+            take.Shoot(bot.ChooseAim());
         take.SkipToTurn();
-        take.Film(0.3f);
-        take.Shoot(bot.ChooseAim());
+        if (take.CanShoot)
+        {
+            take.Film(0.3f);
+            take.Shoot(bot.ChooseAim());
+        }
         take.Film(1.4f);
     })
     { Level = level };

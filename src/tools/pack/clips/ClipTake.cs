@@ -37,6 +37,9 @@ public sealed class ClipTake
 
     public IReadOnlyList<byte[]> Frames => frames;
 
+    /// <summary>Whether the level goes on and has a bubble to shoot.</summary>
+    public bool CanShoot => !Play.Level.LevelEnded && Play.Shooter.MainBubble is not null;
+
     /// <summary>Plays on, filming.</summary>
     public void Film(float seconds) => Game.Wait(seconds);
 
