@@ -3,11 +3,18 @@ namespace Fernvale;
 /// <summary>The hub of the live events.</summary>
 public sealed class EventManager : PersistentSingleton<EventManager>
 {
+    /// <summary>The events that the game knows, in the order in which they are asked.</summary>
+    public List<EventAsset> events = [];
+
     public bool EventCutscenePlaying => false;
 
-    public EventAsset? GetEvent(Events type) => null;
+    public EventAsset? GetEvent(Events type) => events.Find(known => known.eventType == type);
 
-    public List<EventAsset> GetStartedEvents() => [];
+    /// <summary>Each once, in the hub's order.</summary>
+    public List<EventAsset> GetStartedEvents() => [.. events.Where(known => known.IsEventStarted).Distinct()];
+
+    /// <summary>Those that run, or may start, for this player, in the hub's order.</summary>
+    public EventAsset[] GetActiveEvents() => [.. events.Where(known => known.IsEventLive)];
 
     public void RegisterLevelComplete(LevelType levelType) { }
 

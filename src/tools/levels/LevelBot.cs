@@ -64,6 +64,9 @@ public sealed class LevelBot(LevelPlay play, int seed)
     private bool CanSwap() => play.Game.CanTap("SwitchButton");
 
     /// <summary>The aim whose landing, as the aim line shows it, is best for the bubble at the top of the launcher.</summary>
+    /// <summary>The angle at which it would shoot the bubble at the top of the launcher, without swapping.</summary>
+    public float ChooseAim() => BestShot().Angle + ((float)Normal() * Unsteadiness);
+
     private (float Angle, float Value) BestShot()
     {
         var shot = Shooter.MainBubble ?? throw play.Game.Failure("There is no bubble to shoot.");

@@ -47,9 +47,12 @@ public sealed class LevelPlay(GameDriver game)
     /// <summary>
     /// For <see cref="Profile.Boot"/>: all bundles are at hand, and only the managers that a level needs are started.
     /// </summary>
-    public static void Boot()
+    public static void Boot() => Boot(PackedContent.Find());
+
+    /// <param name="packed">The folder of packed content to play.</param>
+    public static void Boot(string packed)
     {
-        Resources.Library = new ContentLibrary().MountEverything(PackedContent.Find());
+        Resources.Library = new ContentLibrary().MountEverything(packed);
         App.Start();
         Scenes.Source = new LevelOnlyScenes(Resources.Library);
     }
@@ -77,7 +80,8 @@ public sealed class LevelPlay(GameDriver game)
 
     /// <summary>Presses, or drags on, and holds.</summary>
     /// <returns>The cell on which the shot would land.</returns>
-    public Hex? Aim(float degrees)
+    /// <param name="frames">To let the aim catch up with the pointer.</param>
+    public Hex? Aim(float degrees, int frames = AimFrames)
     {
         var from = Shooter.MainBubble?.Node.Position ?? throw game.Failure("There is no bubble to shoot.");
         var point = Level.camera.WorldToScreen(from + (Vector2.FromAngle(degrees) * PointerDistance).WithZ());
@@ -87,20 +91,25 @@ public sealed class LevelPlay(GameDriver game)
             game.PointerDown(point);
 
         isPressed = true;
-        game.Step(AimFrames);
+        game.Step(frames);
         return Shooter.SelectedHex;
     }
 
     /// <summary>Sweeps the aim outward from the straight line to the cell until the shot would land on it.</summary>
-    public void AimAt(int column, int row)
+    /// <returns>The angle of that aim.</returns>
+    public float AimAt(int column, int row)
     {
         var cell = Hex.AtOffset(column, row);
         var straight = (Level.bubbleTransform.ToWorld(cell.Position.WithZ()) - Shooter.TopRotaryPosition).XY.Angle;
         var angles = Enumerable.Range(0, (int)(2 * 180 / SweepStep))
             .Select(i => straight + (i + 1) / 2 * SweepStep * (i % 2 == 0 ? 1 : -1))
             .Where(angle => angle is > FlattestAngle and < 180 - FlattestAngle);
-        if (!angles.Any(angle => Aim(angle) == cell))
-            throw game.Failure($"No aim lands on column {column} of row {row}:\n{Picture}");
+        foreach (var angle in angles)
+        {
+            if (Aim(angle) == cell)
+                return angle;
+        }
+        throw game.Failure($"No aim lands on column {column} of row {row}:\n{Picture}");
     }
 
     /// <summary>Lets go, which shoots if the aim allows it. The turn is not waited for.</summary>

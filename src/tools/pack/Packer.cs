@@ -36,9 +36,26 @@ public sealed class Packer(Workspace workspace)
 
         var stale = jobs.FindAll(job => !cache.Contains(job.Key));
         Parallel.ForEach(Partitioner.Create(stale, EnumerablePartitionerOptions.NoBuffering), RunJob);
-        if (problems.Count == 0 && problems.Attempt(() => WriteFolder(jobs, bundles, serviceFiles)) && stale.Count > 0)
+        if (problems.Count > 0 || !problems.Attempt(() => WriteFolder(jobs, bundles, serviceFiles)))
+            return new PackResult(jobs.Count, stale.Count, problems);
+
+        var (clips, filmed) = FilmClips(sources);
+        if (problems.Count == 0 && stale.Count + filmed > 0)
             cache.Sweep(keysInUse);
-        return new PackResult(jobs.Count, stale.Count, problems);
+        return new PackResult(jobs.Count + clips, stale.Count + filmed, problems);
+    }
+
+    /// <returns>How many clips there are, and how many were filmed.</returns>
+    private (int Clips, int Filmed) FilmClips(SourceTree sources)
+    {
+        var stage = new ClipStage(workspace, cache);
+        var clips = stage.Plan(sources, problems);
+        keysInUse.UnionWith(clips.Select(clip => clip.Key));
+        var filmed = clips.Count(clip => !cache.Contains(clip.Key));
+        stage.Film(clips, problems);
+        if (problems.Count == 0 && clips.Count > 0)
+            WriteEntries(ClipStage.ArchivePath, PackCache.Key(clips.Select(clip => clip.Key)), () => [.. stage.Entries(clips)]);
+        return (clips.Count, filmed);
     }
 
     /// <summary>A build, a test run and a tool may all want to pack at once.</summary>
@@ -105,6 +122,10 @@ public sealed class Packer(Workspace workspace)
 
         foreach (var file in serviceFiles)
             WriteIfChanged(file.Path, file.ReadBytes());
+
+        // Filmed in the game that this has packed, so it is written after.
+        if (ClipStage.Films(workspace))
+            filesInUse.Add(FileOf(ClipStage.ArchivePath));
         var manifest = new JsonObject { ["buildVersion"] = bundles.BuildVersion, ["bundles"] = listed };
         WriteIfChanged(PackedContent.ManifestFile, Encoding.UTF8.GetBytes(manifest.ToJsonString()));
         foreach (var file in Directory.GetFiles(workspace.Packed, "*", SearchOption.AllDirectories).Except(filesInUse))
@@ -115,16 +136,26 @@ public sealed class Packer(Workspace workspace)
     private string WriteArchive(
         string path, List<PlannedJob> jobs, Func<IEnumerable<ArchiveEntry>, IEnumerable<ArchiveEntry>> select)
     {
-        var (file, stampKey, recipe) = (FileOf(path), PackCache.Key(path), PackCache.Key(jobs.Select(job => job.Key)));
+        return WriteEntries(path, PackCache.Key(jobs.Select(job => job.Key)), () =>
+        {
+            var entries = jobs.SelectMany(job => select(Results(job)).Select(entry => (entry, job.Job))).ToList();
+            RefuseTwins(entries);
+            return [.. entries.Select(pair => pair.entry)];
+        });
+    }
+
+    /// <param name="recipe">All that the entries were made from: they are made and written only when it has changed.</param>
+    /// <returns>The archive's hash.</returns>
+    private string WriteEntries(string path, string recipe, Func<ArchiveEntry[]> make)
+    {
+        var (file, stampKey) = (FileOf(path), PackCache.Key(path));
         filesInUse.Add(file);
         keysInUse.Add(stampKey);
         if (File.Exists(file) && cache.Contains(stampKey)
             && Encoding.UTF8.GetString(cache.Read(stampKey)).Split(' ') is [var madeFrom, var known] && madeFrom == recipe)
             return known;
 
-        var entries = jobs.SelectMany(job => select(Results(job)).Select(entry => (entry, job.Job))).ToList();
-        RefuseTwins(entries);
-        var bytes = Archive.Write([.. entries.Select(pair => pair.entry)]);
+        var bytes = Archive.Write(make());
         var hash = Archive.Hash(bytes);
         PackCache.Replace(file, bytes);
         cache.Write(stampKey, Encoding.UTF8.GetBytes($"{recipe} {hash}"));

@@ -35,6 +35,9 @@ public sealed class GameDriver
 
     public IReadOnlyCollection<LogEntry> Logged => log;
 
+    /// <summary>After each frame that has run, before the next one.</summary>
+    public event Action? FrameRan;
+
     private static TimeSpan FrameTime => TimeSpan.FromSeconds(1.0 / Runtime.FrameRate);
 
     /// <summary>From now on, errors that contain this text do not fail the play.</summary>
@@ -164,6 +167,7 @@ public sealed class GameDriver
         if (Runtime.IsQuitRequested)
             Quit();
         ThrowOnLoggedErrors();
+        FrameRan?.Invoke();
     }
 
     private void Record(LogEntry entry)

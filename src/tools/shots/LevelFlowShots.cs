@@ -20,6 +20,11 @@ internal sealed class LevelFlowShots : IShotSource
             game.Tap("LevelClaimPanel/Claim");
             game.Wait(0.9f);
         }),
+        InLevel("LevelCompletePanel", game =>
+        {
+            PanelManager.Instance.ShowPanel<LevelCompletePanel>("LevelCompletePanel");
+            game.Wait(0.8f);
+        }),
         InLevel("LevelHUDBoosts", game => game.Wait(1), level: 9),
         InLevel("LevelPraise", game =>
         {
@@ -59,6 +64,46 @@ internal sealed class LevelFlowShots : IShotSource
             FernPassManager.Instance.UseContinue();
             Fail(game);
         }),
+        InLevel("LevelContinuePanelEaster", game =>
+        {
+            Run(Events.Easter);
+            new Node("Easter").Add<EasterManager>();
+            Level.Instance.EasterEggs = 4;
+            Remind(game);
+        }),
+        InLevel("LevelContinuePanelBakeSale", game =>
+        {
+            var attempts = new AttemptTask
+            {
+                eventType = Events.BakeSale,
+                attemptSprites = [.. new[] { "GiftRed", "GiftTeal" }.Select((gift, attempt) =>
+                    new AttemptTask.AttemptSprite { attempt = attempt, sprite = Resources.Find<Sprite>(gift) })],
+            };
+            Run(Events.BakeSale, attempts);
+            new Node("Bake sale").Add<BakeSaleManager>();
+            new Node("Teams").Add<TeamsManager>().CurrentTeam = new Quillhaven.Networking.Teams.QHTeam();
+            Remind(game);
+        }),
+        InLevel("LevelContinuePanelChallenge", game =>
+        {
+            Run(Events.Challenge_level);
+            var challenge = new Node("Challenges").Add<ChallengeLevelManager>();
+            challenge.LevelOverride = true;
+            challenge.LoseLife();
+            Remind(game);
+        }),
+        InLevel("LevelQuitPanelStreak", game =>
+        {
+            var streak = new StreakTask { eventType = Events.Streaks };
+            Run(Events.Streaks, streak);
+            streak.RegisterLevelComplete();
+            streak.RegisterLevelComplete();
+            new LevelPlay(game).ShootAt(column: 4, row: 0);
+            Level.Instance.Outcome.Quit();
+            game.Wait(0.6f);
+            game.Tap("LevelQuitPanel/Choices/Quit");
+            game.Wait(0.6f);
+        }),
         InLevel("LevelRetryPanel", game => Lose(game)),
         InLevel("LevelRetryPanelBoosters", game =>
         {
@@ -85,6 +130,22 @@ internal sealed class LevelFlowShots : IShotSource
         game.Wait(0.6f);
     }
 
+    /// <summary>Starts an event through its own classes, as the events will.</summary>
+    private static void Run(Events kind, EventTask? task = null)
+    {
+        var running = new EventAsset { eventType = kind, task = task };
+        EventManager.Instance.events.Add(running);
+        running.StartEvent();
+    }
+
+    /// <summary>The first attempt to give up a failed level.</summary>
+    private static void Remind(GameDriver game)
+    {
+        Fail(game);
+        game.Tap("LevelContinuePanel/GiveUp");
+        game.Wait(0.6f);
+    }
+
     private static void Lose(GameDriver game)
     {
         Level.Instance.Outcome.Lose(quit: false);
@@ -107,7 +168,14 @@ internal sealed class LevelFlowShots : IShotSource
             startingShooterBubbles = [BubbleTypes.Yellow],
             bubbleLimit = Moves,
             levelNumber = level,
-            tutorials = tutorial ? [new TutorialItem { tutorialTrigger = TutorialItem.TutorialTriggerTypes.LevelStarted, tutorialText = "Tutorial/FirstShot" }] : [],
+            tutorials = tutorial
+                ? [new TutorialItem
+                {
+                    tutorialTrigger = TutorialItem.TutorialTriggerTypes.LevelStarted,
+                    tutorialText = "Tutorial/FirstShot",
+                    videoClip = Resources.Find<VideoClip>("PyramidBoostClip"),
+                }]
+                : [],
         };
         (LevelLoader.Instance.LevelNumber, LevelLoader.Instance.LevelAsset) = (level, asset);
         TransitionManager.Instance.LoadLevelScene();

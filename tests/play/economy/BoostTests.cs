@@ -43,6 +43,11 @@ public sealed class BoostTests
             Assert.True(game.Sees($"{Line}/Face/Add"));
             PlayerCurrency.Instance.SetCoins(299);
             game.Tap(Line);
+            var clip = game.WaitFor<LevelBuyBoostsPanel>().tutorialPlayer!;
+            game.WaitUntil(() => clip.IsPlaying);
+            var frame = clip.Frame;
+            game.Wait(0.5f);
+            Assert.Equal(("LineBoostClip", true), (clip.clip!.Name, clip.Frame > frame));
             game.Tap("LevelBuyBoostsPanel/Buy");
             game.WaitUntil(() => game.Sees("ShopPanel"));
             game.Tap("ShopPanel/Okay");

@@ -24,10 +24,10 @@ public sealed class BoosterTests
             game.Wait(1);
             Assert.Equal("3", game.Read("Tiles/ExtraRotarySlot/Count"));
             Assert.Contains("Extra Bubble", game.Read("FTUStepPanel/Tip/Bubble/Text"));
-            Assert.True(game.Sees("FTUStepPanel/Hand"));
-            game.Tap("FTUStepPanel/Tip/Catcher");
+            Assert.True(game.Sees("FTUStepPanel/Tip/Spotlight/Hole/Hand"));
+            Assert.False(game.CanTap("PlayPanel/Play"));
+            game.Tap("FTUStepPanel/Tip/Spotlight/Hole");
             game.WaitUntil(() => !game.Sees("FTUStepPanel"));
-            game.Tap("Tiles/ExtraRotarySlot");
             game.DoubleTap("PlayPanel/Play");
             Assert.Equal(3, Stock.Value);
             game.AwaitFirstTurn();

@@ -101,6 +101,9 @@ public sealed class LivesTests
             game.WaitUntil(() => game.Sees("LivesPanel/Refill/Buy"));
             Assert.Equal(SceneNames.World, Scenes.Active.Name);
 
+            // There is no advert to watch for a life until the adverts come.
+            Assert.False(game.Sees("LivesPanel/Advert"));
+
             game.DoubleTap("LivesPanel/Refill/Buy");
             game.WaitUntil(() => !game.Sees("LivesPanel"));
             Assert.Equal((PlayerLives.maxLives, 550), (Lives, Coins));

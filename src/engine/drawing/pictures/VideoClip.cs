@@ -34,7 +34,8 @@ public sealed class VideoClip(Func<byte[]> readFile) : Asset
     {
         try
         {
-            frames ??= Read();
+            if (frames is null)
+                (FramesPerSecond, frames) = Read(readFile());
             return true;
         }
         catch (Exception exception) when (exception is IOException or InvalidDataException)
@@ -46,9 +47,11 @@ public sealed class VideoClip(Func<byte[]> readFile) : Asset
 
     internal Texture? Decode(int frame) => frames is null ? null : Texture.FromFile(frames[frame]);
 
-    private byte[][] Read()
+    /// <summary>The frame rate and the picture files of a file written by <see cref="Write"/>.</summary>
+    /// <exception cref="InvalidDataException">It is not such a file, or it is cut short.</exception>
+    public static (float FramesPerSecond, byte[][] Frames) Read(byte[] file)
     {
-        using var reader = new BinaryReader(new MemoryStream(readFile()));
+        using var reader = new BinaryReader(new MemoryStream(file));
         if (reader.ReadUInt32() != Signature)
             throw new InvalidDataException("It is not a file of frames.");
 
@@ -59,8 +62,7 @@ public sealed class VideoClip(Func<byte[]> readFile) : Asset
         var read = new byte[ReadLength(reader)][];
         for (var i = 0; i < read.Length; i++)
             read[i] = reader.ReadBytes(ReadLength(reader));
-        FramesPerSecond = rate;
-        return read;
+        return (rate, read);
     }
 
     private static int ReadLength(BinaryReader reader)

@@ -1,3 +1,5 @@
+using Quillhaven;
+
 namespace Fernvale;
 
 /// <summary>The challenge levels.</summary>
@@ -7,7 +9,11 @@ public sealed class ChallengeLevelManager : PersistentSingleton<ChallengeLevelMa
 
     public bool LevelFailed { get; set; }
 
-    public int LivesRemaining => 0;
+    private const string LivesKey = "Event/Challenge_Level_Lives";
+    private const int MaxLives = 3;
+
+    /// <summary>The hourglasses left: a lost challenge level takes one.</summary>
+    public int LivesRemaining => QHPlayerPrefs.GetInt(LivesKey, MaxLives);
 
     /// <summary>The statue's stage, which names the challenge level being played.</summary>
     public int statueGrowthStage { get; set; }
@@ -16,9 +22,9 @@ public sealed class ChallengeLevelManager : PersistentSingleton<ChallengeLevelMa
 
     public string GetStartTime() => "";
 
-    public void LoseLife() { }
+    public void LoseLife() => QHPlayerPrefs.SetInt(LivesKey, Math.Max(LivesRemaining - 1, 0));
 
-    public void GainLife() { }
+    public void GainLife() => QHPlayerPrefs.SetInt(LivesKey, Math.Min(LivesRemaining + 1, MaxLives));
 
     public TimeSpan TimeUntilRecharge() => TimeSpan.Zero;
 }

@@ -5,7 +5,7 @@ public sealed class EasterManager : PersistentSingleton<EasterManager>
 {
     public int EasterEggsToSpawn => 0;
 
-    public bool IsEventActive() => false;
+    public bool IsEventActive() => EventManager.Instance?.GetEvent(Events.Easter) is { IsEventStarted: true };
 
     public void AddEggs(int count) { }
 

@@ -113,10 +113,13 @@ public sealed class PreGameBoosterManager : PersistentSingleton<PreGameBoosterMa
         if (rewardList is not [var type, ..] || PanelManager.Instance.GetPanel<FTUStepPanel>("FTUStepPanel") is not { } step)
             return;
 
-        step.PrepareTutorial(tutorials[(int)type], ShowTutorial);
+        step.PrepareTutorial(tutorials[(int)type], ShowNextTutorial);
         rewardList.RemoveAt(0);
         step.Show();
     }
+
+    /// <summary>Run as each booster's step hides.</summary>
+    public void ShowNextTutorial() => ShowTutorial();
 
     public void SetBoosterActive(PreGameBoosterType type, bool active)
     {

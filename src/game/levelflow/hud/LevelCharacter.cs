@@ -13,9 +13,10 @@ public class LevelCharacter : Component, ILevelAttachHandler, IAfterLevelLoadHan
     public void OnAttach()
     {
         Level.OnWin.AddListener(OnWin);
-        Level.OnContinue.AddListener(CheckWarningAnimation);
+        Level.OnFail.AddListener(OnLose);
+        Level.OnContinue.AddListener(OnContinue);
         Level.Scoring.OnPointsScored.AddListener(OnPointsScored);
-        Level.shooter.OnBubblesCollected.AddListener(() => animator.SetTrigger("CoinsCollected"));
+        Level.shooter.OnBubblesCollected.AddListener(OnBubblesCollected);
     }
 
     public void AfterLevelLoad()
@@ -36,23 +37,36 @@ public class LevelCharacter : Component, ILevelAttachHandler, IAfterLevelLoadHan
         CheckWarningAnimation();
     }
 
-    protected virtual void OnWin()
-    {
-        if (!Node.ActiveInScene)
-            return;
-
-        spriteRenderer.sortingOrder = 1;
-        After(WinDelay, () => animator.SetTrigger("Win"));
-    }
-
-    private void CheckWarningAnimation() => animator.SetBool(
+    /// <summary>Worried while the goal is unfinished and the moves are nearly or quite gone.</summary>
+    public void CheckWarningAnimation() => animator.SetBool(
         "Warning", Level.GoalProgress.Value > 0 && (Level.shooter.WarnBubblesRemaining || Level.shooter.BubblesRemaining.Value == 0));
 
-    private void OnPointsScored()
+    public void OnContinue() => CheckWarningAnimation();
+
+    /// <summary>A failed level leaves her as she was.</summary>
+    public void OnLose() { }
+
+    public void OnPointsScored()
     {
         if (Level.Scoring.CelebrationType == CelebrationType.Missed)
             animator.SetTrigger("Missed");
         else if (Level.Scoring.CelebrationType == CelebrationType.Great)
             animator.SetTrigger("Celebrate");
+    }
+
+    public void OnBubblesCollected() => animator.SetTrigger("CoinsCollected");
+
+    /// <summary>Steps in front and cheers, after a moment of game time.</summary>
+    public IEnumerator<Wait> OnWinIE(float delay)
+    {
+        spriteRenderer.sortingOrder = 1;
+        yield return Wait.Seconds(delay);
+        animator.SetTrigger("Win");
+    }
+
+    public virtual void OnWin()
+    {
+        if (Node.ActiveInScene)
+            StartRoutine(OnWinIE(WinDelay));
     }
 }

@@ -19,7 +19,7 @@ public sealed class LevelCharacterChloe : LevelCharacter
 
     public void PlayCoinBanner() => PanelManager.Instance?.GetPanel<LevelBannerPanel>("LevelBannerPanel")?.CoinsToJar();
 
-    protected override void OnWin()
+    public override void OnWin()
     {
         base.OnWin();
         bubblesRemainingOnWin = Level.shooter.BubblesRemaining.Value;

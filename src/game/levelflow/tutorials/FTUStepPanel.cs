@@ -1,8 +1,9 @@
 namespace Fernvale;
 
 /// <summary>
-/// Shows one tutorial step: a clip or a still with its text, or a hand that points at a control with a tip beside it. It
-/// can be prepared before it was ever shown, and runs the completion of whoever prepared it each time it hides.
+/// Shows one tutorial step: a clip or a still with its text, or the spotlight over a control with a tip beside it, which may
+/// have a clip of its own. It can be prepared before it was ever shown, and runs the completion of whoever prepared it each
+/// time it hides.
 /// </summary>
 public sealed class FTUStepPanel : Panel, IPointerDownHandler
 {
@@ -15,11 +16,16 @@ public sealed class FTUStepPanel : Panel, IPointerDownHandler
     /// <summary>The layout of a step that points at a control.</summary>
     public required Node tipPanel;
 
+    public VideoPlayer? tipVideoPlayer;
+
+    /// <summary>Shown when a pointing step finds nothing to point at, so that any tap goes on.</summary>
+    public Node[] tapAnywhere = [];
+
     public required Node staticImagePanel;
     public required Image ftuImage;
 
-    /// <summary>The hand, placed over the step's target.</summary>
-    public required UIRect hand;
+    /// <summary>Darkens all but the control that a step points at, and passes a tap on it through.</summary>
+    public required FTUSpotlight spotlight;
 
     public BetterButton? spotlightTargetButton;
 
@@ -28,8 +34,6 @@ public sealed class FTUStepPanel : Panel, IPointerDownHandler
 
     private Action? onTutorialCompleteDelegate;
     private TutorialItem? tutorialItem;
-    private Node? target;
-    private Vector3 handOffset;
 
     public bool isShowingReminder { get; set; }
 
@@ -39,22 +43,31 @@ public sealed class FTUStepPanel : Panel, IPointerDownHandler
     {
         onTutorialCompleteDelegate = onComplete;
         this.tutorialItem = tutorialItem;
-        var spotlight = tutorialItem.Type == TutorialItem.TutorialTypes.Spotlight;
-        (target, handOffset) = spotlight ? (tutorialItem.SpotlightTarget, tutorialItem.SpotlightHandPosition) : (null, default);
+        var pointing = tutorialItem.Type == TutorialItem.TutorialTypes.Spotlight;
+        var target = pointing ? tutorialItem.SpotlightTarget : null;
         spotlightTargetButton = target?.Get<BetterButton>();
-        tipPanel.Active = spotlight;
-        hand.Node.Active = target is not null;
-        var still = !spotlight && Util.IsLowMemoryDevice(LowMemoryMegabytes);
+        if (target is not null)
+            spotlight.ShowSpotlight(target, tutorialItem.SpotlightSize, tutorialItem.SpotlightHandPosition, Close);
+        else
+            spotlight.HideSpotLight();
+        spotlight.Node.Active = target is not null;
+        foreach (var node in tapAnywhere)
+            node.Active = target is null;
+
+        tipPanel.Active = pointing;
+        var still = !pointing && Util.IsLowMemoryDevice(LowMemoryMegabytes);
         staticImagePanel.Active = still;
-        videoPanel.Active = !spotlight && !still;
+        videoPanel.Active = !pointing && !still;
         if (still)
             ftuImage.sprite = tutorialItem.TutorialSprite;
-        else if (!spotlight && videoPlayer.clip != tutorialItem.VideoClip)
+        else if (!pointing && videoPlayer.clip != tutorialItem.VideoClip)
             videoPlayer.clip = tutorialItem.VideoClip;
+        tipVideoPlayer?.clip = pointing && !Util.IsLowMemoryDevice(LowMemoryMegabytes) ? tutorialItem.VideoClip : null;
 
         // A step without a picture of its own is all text.
         ftuImage.Node.Parent?.Active = tutorialItem.TutorialSprite is not null;
         videoPlayer.Node.Parent?.Active = tutorialItem.VideoClip is not null;
+        tipVideoPlayer?.Node.Parent?.Active = tipVideoPlayer.clip is not null;
     }
 
     /// <summary>Starts reading the step's clip before it is shown.</summary>
@@ -68,6 +81,7 @@ public sealed class FTUStepPanel : Panel, IPointerDownHandler
     {
         base.Hide(removeActive);
         videoPlayer.Pause();
+        tipVideoPlayer?.Pause();
     }
 
     /// <summary>A reminder goes at a touch; a step ends by its own control.</summary>
@@ -77,7 +91,7 @@ public sealed class FTUStepPanel : Panel, IPointerDownHandler
             Hide(true);
     }
 
-    /// <summary>The close control of a step, and the tap on the control that a step points at.</summary>
+    /// <summary>The close control of a step, and any tap when a pointing step has nothing to point at.</summary>
     public void StepDone() => Close();
 
     protected override void OnShow()
@@ -87,28 +101,17 @@ public sealed class FTUStepPanel : Panel, IPointerDownHandler
         foreach (var text in tutorialTexts)
             text.SetTermWithFallback(tutorialItem?.TutorialText ?? "");
         if (videoPanel.Active)
-        {
-            videoPlayer.Prepare();
             videoPlayer.Play();
-        }
+        if (tipPanel.Active && tipVideoPlayer?.clip is not null)
+            tipVideoPlayer.Play();
     }
 
     protected override void OnHide()
     {
         base.OnHide();
         videoPlayer.clip = null;
+        tipVideoPlayer?.clip = null;
         spotlightTargetButton?.Pulsing = false;
         onTutorialCompleteDelegate?.Invoke();
-    }
-
-    // After everything else has moved, so that the hand stays on a control that slides in.
-    protected override void OnLateUpdate()
-    {
-        if (target is not { } node || !hand.Node.Active)
-            return;
-
-        var screen = node.Get<UIRect>() is { } rect ? rect.ScreenCenter : Camera.Main?.WorldToScreen(node.Position) ?? default;
-        hand.Position = hand.PositionFor(Require<UIRect>().ScreenToLocal(screen) + handOffset.XY);
-        hand.Node.LocalAngle = handOffset.Z;
     }
 }

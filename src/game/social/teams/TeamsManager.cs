@@ -5,5 +5,6 @@ namespace Fernvale;
 /// <summary>The player's team.</summary>
 public sealed class TeamsManager : PersistentSingleton<TeamsManager>
 {
-    public QHTeam? CurrentTeam => null;
+    /// <summary>None until the player joins a team.</summary>
+    public QHTeam? CurrentTeam { get; set; }
 }

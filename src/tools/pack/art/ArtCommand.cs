@@ -11,6 +11,7 @@ internal sealed class ArtCommand : ICommand
     private const float CaptionSize = 15;
     private const float CaptionHeight = 22;
     private const float LeastCellWidth = 130;
+    private const int EveryFrame = 3;
 
     private static readonly SKColor Ground = new(0xB9, 0xC4, 0xBD);
 
@@ -18,11 +19,14 @@ internal sealed class ArtCommand : ICommand
     {
         var pattern = new Argument<string>("pattern")
         {
-            Description = "A sprite's name or path, with * and **: 'Heart*', 'art/ui/**'.",
+            Description = "A sprite's or a clip's name or path, with * and **: 'Heart*', 'art/ui/**', 'clips/Line*'.",
         };
         var file = new Argument<FileInfo>("file") { Description = "The PNG to write." };
         var scale = new Option<float>("--scale") { Description = "Pixels to an SVG unit.", DefaultValueFactory = _ => 1 };
-        var command = new Command("art", "Draw packed sprites side by side, with their names.") { pattern, file, scale };
+        var command = new Command("art", "Draw packed sprites, and every third frame of packed clips, side by side, with their names.")
+        {
+            pattern, file, scale,
+        };
         command.SetAction(parsed =>
         {
             var sprites = Find(parsed.GetRequiredValue(pattern));
@@ -42,7 +46,25 @@ internal sealed class ArtCommand : ICommand
         var library = new ContentLibrary().MountEverything(Workspace.Find().Packed);
         var matcher = ContentPath.Pattern(pattern, anywhere: true);
         var items = library.Items.Where(item => matcher.IsMatch(item.Path) && item.Type == typeof(Sprite));
-        return [.. items.Select(library.Load).OfType<Sprite>()];
+        return [.. items.Select(library.Load).OfType<Sprite>(), .. ClipFrames(matcher)];
+    }
+
+    private static IEnumerable<Sprite> ClipFrames(System.Text.RegularExpressions.Regex matcher)
+    {
+        var file = Path.Combine([Workspace.Find().Packed, .. ClipStage.ArchivePath.Split('/')]);
+        if (!File.Exists(file))
+            yield break;
+
+        using var archive = new Archive(File.OpenRead(file));
+        foreach (var path in archive.Paths.Where(path => matcher.IsMatch(Path.ChangeExtension(path, null))))
+        {
+            var (_, frames) = VideoClip.Read(archive.Read(path));
+            for (var frame = 0; frame < frames.Length; frame += EveryFrame)
+            {
+                if (Texture.FromFile(frames[frame]) is { } picture)
+                    yield return new Sprite(picture) { Name = $"{Path.GetFileNameWithoutExtension(path)} {frame}" };
+            }
+        }
     }
 
     private static void Draw(List<Sprite> sprites, float scale, FileInfo file)

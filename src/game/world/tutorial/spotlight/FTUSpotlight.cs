@@ -14,8 +14,11 @@ public sealed class FTUSpotlight : Component
 
     public Node? TargetObject => target;
 
-    public void ShowSpotlight(Node target, float size, Vector3 handOffset, Action? onComplete) =>
+    public void ShowSpotlight(Node target, float size, Vector3 handOffset, Action? onComplete)
+    {
         (this.target, this.size, this.handOffset, this.onComplete) = (target, size, handOffset, onComplete);
+        spotlightButton.spotlight = this;
+    }
 
     /// <summary>Runs the callback at most once.</summary>
     public void ButtonPressed()

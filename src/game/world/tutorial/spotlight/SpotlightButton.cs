@@ -3,15 +3,16 @@ namespace Fernvale;
 /// <summary>The hole in the spotlight: a press and a click in it go on to the control underneath, and a drag goes nowhere.</summary>
 public sealed class SpotlightButton : Component, IPointerDownHandler, IPointerExitHandler, IPointerClickHandler, IDragHandler
 {
-    public required FTUSpotlight spotlight;
+    /// <summary>Set by the spotlight that it belongs to.</summary>
+    public FTUSpotlight? spotlight;
 
-    private Node? Target => spotlight.TargetObject;
+    private Node? Target => spotlight?.TargetObject;
 
     public void OnPointerDown(PointerEvent pointer) => Pass<IPointerDownHandler>(pointer, static (handler, e) => handler.OnPointerDown(e));
 
     public void OnPointerClick(PointerEvent pointer)
     {
-        spotlight.ButtonPressed();
+        spotlight?.ButtonPressed();
         Pass<IPointerClickHandler>(pointer, static (handler, e) => handler.OnPointerClick(e));
     }
 

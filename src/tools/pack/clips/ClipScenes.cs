@@ -1,0 +1,85 @@
+namespace Fernvale.Tools;
+
+/// <summary>
+/// The clips that the game shows: one for each boost, played in its shop, one for each booster, and one for each standard
+/// tutorial step of a level, named like the step. Raise <see cref="Version"/> when a script changes.
+/// </summary>
+internal static class ClipScenes
+{
+    public const int Version = 5;
+
+    private const string Board = """
+        K K Y Y B B G G P P K
+         Y Y B B G G P P K K
+        B B G G P P K K Y Y B
+         G G P P K K Y Y B B
+        P P K K Y Y B B G G P
+         K K Y Y B B G G P P
+        Y Y B B G G P P K K Y
+         B B G G P P K K Y Y
+        G G P P K K Y Y B B G
+         P P K K Y Y B B G G
+        """;
+
+    /// <summary>The empty row below the board, where shots land.</summary>
+    private const int FreeRow = 10;
+
+    public static IReadOnlyList<ClipScene> All { get; } =
+    [
+        Boost(BoostType.Line, degrees: 84),
+        Boost(BoostType.Pyramid, degrees: 96),
+        Boost(BoostType.Ultra, degrees: 88),
+        Boost(BoostType.Beam, degrees: 70),
+        new("ExtraRotarySlotTutorial", Board, take =>
+        {
+            take.Film(0.8f);
+            take.ShootAt(4, FreeRow);
+            take.SkipToTurn();
+            take.Film(1.2f);
+        })
+        { Booster = PreGameBoosterType.ExtraRotarySlot, Deal = [BubbleTypes.Yellow, BubbleTypes.Blue, BubbleTypes.Green] },
+        new("SuperPowerTutorial", Board, take =>
+        {
+            PowerMeter.Instance!.AddDelayedFill(1, 0.2f);
+            take.Film(1);
+            take.ShootAt(4, FreeRow);
+            take.Film(2);
+        })
+        { Booster = PreGameBoosterType.SuperPower, Deal = [BubbleTypes.Yellow] },
+        new("BoostDeluxeTutorial", Board, take =>
+        {
+            take.Film(1);
+            take.Shoot(80);
+            take.Film(1.8f);
+        })
+        { Booster = PreGameBoosterType.BoostDeluxe },
+    ];
+
+    /// <summary>The level that brings in what a tutorial step explains, played by the level bot for two shots.</summary>
+    public static ClipScene Tutorial(string step, string level) => new(step, "", take =>
+    {
+        var bot = new LevelBot(take.Play, seed: 1);
+        take.Film(0.6f);
+        if (take.CanShoot)
+            take.Shoot(bot.ChooseAim());
+        take.SkipToTurn();
+        if (take.CanShoot)
+        {
+            take.Film(0.3f);
+            take.Shoot(bot.ChooseAim());
+        }
+        take.Film(1.4f);
+    })
+    { Level = level };
+
+    /// <summary>A press of the boost's button in the HUD, an aim with the boost and the shot.</summary>
+    /// <param name="degrees">A boost goes through what it meets, so it is aimed by angle and not at a cell.</param>
+    private static ClipScene Boost(BoostType type, float degrees) => new($"{type}BoostClip", Board, take =>
+    {
+        take.Film(0.5f);
+        take.Tap($"LevelHUDPanel/Bottom/Boosts/{type}");
+        take.Film(0.5f);
+        take.Shoot(degrees);
+        take.Film(1.6f);
+    });
+}

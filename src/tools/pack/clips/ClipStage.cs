@@ -1,0 +1,103 @@
+using System.Collections.Concurrent;
+using System.Text;
+
+namespace Fernvale.Tools;
+
+/// <summary>A clip to be in the pack, and the key under which it is kept once filmed.</summary>
+internal sealed record PlannedClip(ClipScene Scene, string Path, string Key);
+
+/// <summary>
+/// Films the clips, once the rest has been packed, since they are played in the packed game. A clip is filmed again only when
+/// its scene, the content of the level scene or the game's code have changed; otherwise the one filmed before is kept.
+/// </summary>
+internal sealed class ClipStage(Workspace workspace, PackCache cache)
+{
+    public const string ArchivePath = $"{PackedContent.AppFolder}/Clips";
+    private const string Folder = "clips/";
+    private const string ScenesFile = "src/tools/pack/clips/ClipScenes.cs";
+    private static readonly string[] CodeFolders = ["src/engine", "src/game"];
+
+    /// <summary>What the level scene is made of, all but the level itself: a change elsewhere leaves the clips alone.</summary>
+    private static readonly string[] SceneSources =
+    [
+        "scenes/**", "puzzle/**", "economy/**", "ui/**", "shell/**", "settings/**", "levels/lists.yaml",
+        "art/*.svg", "art/app/**", "art/bubbles/**", "art/level/**", "art/ui/**",
+    ];
+
+    private static readonly string[] StepSources = ["levels/**", "economy/**"];
+
+    // Each take boots a game of its own, and the machine may be busy with a build beside it.
+    private static readonly int Takes = Math.Clamp(Environment.ProcessorCount / 3, 1, 6);
+
+    /// <summary>Content packed for a test has no game to film.</summary>
+    public static bool Films(Workspace workspace) =>
+        CodeFolders.All(folder => Directory.Exists(Path.Combine(workspace.Root, folder)));
+
+    /// <param name="sources">The content, of which a take reads only the level scene's part.</param>
+    public IReadOnlyList<PlannedClip> Plan(SourceTree sources, Problems problems)
+    {
+        if (!Films(workspace))
+            return [];
+
+        var shared = PackCache.Key($"{ClipScenes.Version}", KeyOf(sources, SceneSources), CodeKey());
+        List<PlannedClip> clips = [.. ClipScenes.All.Select(scene => Planned(scene, shared))];
+        try
+        {
+            var named = clips.Select(clip => clip.Scene.Name).ToHashSet();
+            foreach (var (step, level) in TutorialSteps(KeyOf(sources, StepSources)).Where(step => !named.Contains(step.Step)))
+            {
+                var file = sources.Find($"levels/**/{level}.yaml").Select(file => file.Path + file.Hash);
+                clips.Add(Planned(ClipScenes.Tutorial(step, level), PackCache.Key([shared, .. file])));
+            }
+        }
+        catch (Exception failure)
+        {
+            problems.Add(ScenesFile, 1, $"The levels' tutorial steps cannot be read. {failure.Message}");
+        }
+
+        return clips;
+    }
+
+    /// <summary>Films what is not in the cache.</summary>
+    public void Film(IReadOnlyList<PlannedClip> clips, Problems problems) => Parallel.ForEach(
+        Partitioner.Create(clips.Where(clip => !cache.Contains(clip.Key)), EnumerablePartitionerOptions.NoBuffering),
+        new ParallelOptions { MaxDegreeOfParallelism = Takes },
+        clip =>
+        {
+            try
+            {
+                cache.Write(clip.Key, ClipRecorder.Record(clip.Scene, workspace.Packed));
+            }
+            catch (Exception failure)
+            {
+                problems.Add(ScenesFile, 1, $"The clip '{clip.Scene.Name}' cannot be filmed. {failure.Message}");
+            }
+        });
+
+    /// <summary>The clips, in the archive that the game mounts.</summary>
+    public IEnumerable<ArchiveEntry> Entries(IReadOnlyList<PlannedClip> clips) =>
+        clips.Select(clip => new ArchiveEntry(clip.Path, cache.Read(clip.Key)));
+
+    private static PlannedClip Planned(ClipScene scene, string shared) =>
+        new(scene, $"{Folder}{scene.Name}{ClipRecorder.Extension}", PackCache.Key(shared, scene.Recipe));
+
+    private static string KeyOf(SourceTree sources, string[] patterns) =>
+        PackCache.Key(patterns.SelectMany(sources.Find).Select(file => file.Path + file.Hash));
+
+    /// <summary>Which levels bring in which steps changes only with the levels and the steps, so it is asked of the game only then.</summary>
+    private IEnumerable<(string Step, string Level)> TutorialSteps(string content)
+    {
+        var listed = Encoding.UTF8.GetString(cache.GetOrMake(PackCache.Key("tutorial steps", content), () =>
+            Encoding.UTF8.GetBytes(string.Join('\n', ClipRecorder.TutorialSteps(workspace.Packed)
+                .Select(step => $"{step.Step} {step.Level}")))));
+        return listed.Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Select(line => line.Split(' ') is [var step, var level] ? (step, level) : throw new InvalidDataException(line));
+    }
+
+    // The game's code decides what a clip shows as much as its content does. Builds are not byte for byte the same, so
+    // this reads the sources.
+    private string CodeKey() => PackCache.Key(CodeFolders
+        .SelectMany(folder => Directory.EnumerateFiles(Path.Combine(workspace.Root, folder), "*.cs", SearchOption.AllDirectories))
+        .Order(StringComparer.Ordinal)
+        .Select(file => Archive.Hash(File.ReadAllBytes(file))));
+}
