@@ -49,13 +49,23 @@ public sealed class Packer(Workspace workspace)
     private (int Clips, int Filmed) FilmClips(SourceTree sources)
     {
         var stage = new ClipStage(workspace, cache);
-        var clips = stage.Plan(sources, problems);
+        var scripted = stage.Scripted(sources);
+        StandIn(scripted);
+        IReadOnlyList<PlannedClip> clips = [.. scripted, .. stage.TutorialClips(sources, scripted, problems)];
         keysInUse.UnionWith(clips.Select(clip => clip.Key));
         var filmed = clips.Count(clip => !cache.Contains(clip.Key));
+        StandIn(clips);
         stage.Film(clips, problems);
         if (problems.Count == 0 && clips.Count > 0)
             WriteEntries(ClipStage.ArchivePath, PackCache.Key(clips.Select(clip => clip.Key)), () => [.. stage.Entries(clips)]);
         return (clips.Count, filmed);
+
+        // A take boots the packed game, whose content names each clip: one that is still to be filmed answers with a blank.
+        void StandIn(IReadOnlyList<PlannedClip> planned)
+        {
+            if (planned.Any(clip => !cache.Contains(clip.Key)))
+                WriteEntries(ClipStage.ArchivePath, PackCache.Key(["stand-ins", .. planned.Select(clip => clip.Key)]), () => [.. stage.Entries(planned)]);
+        }
     }
 
     /// <summary>A build, a test run and a tool may all want to pack at once.</summary>

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Text;
+using SkiaSharp;
 
 namespace Fernvale.Tools;
 
@@ -8,7 +9,8 @@ internal sealed record PlannedClip(ClipScene Scene, string Path, string Key);
 
 /// <summary>
 /// Films the clips, once the rest has been packed, since they are played in the packed game. A clip is filmed again only when
-/// its scene, the content of the level scene or the game's code have changed; otherwise the one filmed before is kept.
+/// its scene or the content of the level scene have changed; otherwise the one filmed before is kept. A change to the code
+/// alone films nothing, or every build would take a minute more: a clean pack, as on a fresh clone, films them all.
 /// </summary>
 internal sealed class ClipStage(Workspace workspace, PackCache cache)
 {
@@ -33,17 +35,22 @@ internal sealed class ClipStage(Workspace workspace, PackCache cache)
     public static bool Films(Workspace workspace) =>
         CodeFolders.All(folder => Directory.Exists(Path.Combine(workspace.Root, folder)));
 
+    /// <summary>The clips that the clip scenes script, which content names directly.</summary>
     /// <param name="sources">The content, of which a take reads only the level scene's part.</param>
-    public IReadOnlyList<PlannedClip> Plan(SourceTree sources, Problems problems)
+    public IReadOnlyList<PlannedClip> Scripted(SourceTree sources) =>
+        Films(workspace) ? [.. ClipScenes.All.Select(scene => Planned(scene, SharedKey(sources)))] : [];
+
+    /// <summary>A clip for each standard tutorial step of a level that the scripted clips do not already show.</summary>
+    public IReadOnlyList<PlannedClip> TutorialClips(SourceTree sources, IReadOnlyList<PlannedClip> scripted, Problems problems)
     {
         if (!Films(workspace))
             return [];
 
-        var shared = PackCache.Key($"{ClipScenes.Version}", KeyOf(sources, SceneSources), CodeKey());
-        List<PlannedClip> clips = [.. ClipScenes.All.Select(scene => Planned(scene, shared))];
+        var shared = SharedKey(sources);
+        var named = scripted.Select(clip => clip.Scene.Name).ToHashSet();
+        List<PlannedClip> clips = [];
         try
         {
-            var named = clips.Select(clip => clip.Scene.Name).ToHashSet();
             foreach (var (step, level) in TutorialSteps(KeyOf(sources, StepSources)).Where(step => !named.Contains(step.Step)))
             {
                 var file = sources.Find($"levels/**/{level}.yaml").Select(file => file.Path + file.Hash);
@@ -74,9 +81,22 @@ internal sealed class ClipStage(Workspace workspace, PackCache cache)
             }
         });
 
-    /// <summary>The clips, in the archive that the game mounts.</summary>
+    /// <summary>The clips, in the archive that the game mounts; one not filmed yet is a blank frame.</summary>
     public IEnumerable<ArchiveEntry> Entries(IReadOnlyList<PlannedClip> clips) =>
-        clips.Select(clip => new ArchiveEntry(clip.Path, cache.Read(clip.Key)));
+        clips.Select(clip => new ArchiveEntry(clip.Path, cache.Contains(clip.Key) ? cache.Read(clip.Key) : Blank.Value));
+
+    // Content names the clips, and a take plays that content, so until a clip is filmed something must answer to its name.
+    private static readonly Lazy<byte[]> Blank = new(() =>
+    {
+        using var bitmap = new SKBitmap(1, 1);
+        bitmap.Erase(SKColors.Transparent);
+        using var file = new MemoryStream();
+        VideoClip.Write(file, ClipTake.FramesPerSecond, [bitmap.Encode(SKEncodedImageFormat.Png, 100).ToArray()]);
+        return file.ToArray();
+    });
+
+    private string SharedKey(SourceTree sources) =>
+        PackCache.Key($"{ClipScenes.Version}", KeyOf(sources, SceneSources));
 
     private static PlannedClip Planned(ClipScene scene, string shared) =>
         new(scene, $"{Folder}{scene.Name}{ClipRecorder.Extension}", PackCache.Key(shared, scene.Recipe));
@@ -93,11 +113,4 @@ internal sealed class ClipStage(Workspace workspace, PackCache cache)
         return listed.Split('\n', StringSplitOptions.RemoveEmptyEntries)
             .Select(line => line.Split(' ') is [var step, var level] ? (step, level) : throw new InvalidDataException(line));
     }
-
-    // The game's code decides what a clip shows as much as its content does. Builds are not byte for byte the same, so
-    // this reads the sources.
-    private string CodeKey() => PackCache.Key(CodeFolders
-        .SelectMany(folder => Directory.EnumerateFiles(Path.Combine(workspace.Root, folder), "*.cs", SearchOption.AllDirectories))
-        .Order(StringComparer.Ordinal)
-        .Select(file => Archive.Hash(File.ReadAllBytes(file))));
 }
