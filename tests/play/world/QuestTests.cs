@@ -49,8 +49,12 @@ public sealed class QuestTests
         {
             game.EnterWorld();
             BuyAndWatch(game);
-            game.Tap("HUDPanel/Quests");
-            BuyAndWatch(game);
+            foreach (var _ in (int[])[1, 2])
+            {
+                game.Tap("HUDPanel/Quests");
+                BuyAndWatch(game);
+            }
+
             coins = PlayerCurrency.Instance.Coins.Value;
             game.Tap("HUDPanel/Quests");
             game.See("RewardPanel");
@@ -83,7 +87,7 @@ public sealed class QuestTests
         Assert.Equal(coinsBefore + ChestReward, PlayerCurrency.Instance.Coins.Value);
         if (!game.Sees("QuestPanel"))
             game.Tap("HUDPanel/Quests");
-        Assert.Contains("neighbour", game.Read("QuestPanel/Task"));
+        Assert.Contains("path", game.Read("QuestPanel/Task"));
         game.CloseQuestPanel();
         Assert.False(game.Sees("RewardPanel"));
         Assert.Equal(coinsBefore + ChestReward, PlayerCurrency.Instance.Coins.Value);
