@@ -31,6 +31,8 @@ internal sealed class StoryShots : IShotSource
                 var choice = look;
                 yield return new Shot(LooksSheet, $"{obj}{choice}", game => Wear(game, quest, obj, choice, point));
             }
+
+            yield return new Shot(LooksSheet, $"{obj}Choices", game => Choose(game, quest, obj, point));
         }
     }
 
@@ -80,6 +82,16 @@ internal sealed class StoryShots : IShotSource
         quests.CompleteQuest(quest, true);
         InteractiveObjectManager.Instance.Get(obj).SetState(quest.Choices!.GetStateName(choice), InteractiveStatePlayType.None);
         Frame(game, point, 2.6f);
+    }
+
+    // As a player who holds the finished decoration sees its looks.
+    private static void Choose(GameDriver game, string questName, string obj, Vector2 point)
+    {
+        Wear(game, questName, obj, 1, point);
+        PanelManager.Instance.GetPanel<WorldHUDPanel>("HUDPanel")!.Node.Active = true;
+        var choices = QuestManager.Instance.GetQuest(questName)!.Choices!;
+        PanelManager.Instance.GetPanel<ChoicePanel>("ChoicePanel")!.ShowChoices(choices, "", null, null, null, true, -1);
+        game.Wait(1.5f);
     }
 
     // The cast is put away and the camera let go of, so that it can rise above its limits.
