@@ -21,6 +21,14 @@ public sealed class TutorialPlayTests
         {
             game.EnterWorld(skipTutorial: false);
             game.WaitUntil(() => QuestManager.Instance.PlayingQuest?.InternalName == "Day001_Arrive");
+            game.SitThrough(() => game.Sees("NamePanel"));
+            game.Kill();
+        });
+        profile.Launch(game =>
+        {
+            // Ended before its first milestone, the tutorial begins again with the opening scene.
+            game.EnterWorld(skipTutorial: false);
+            game.WaitUntil(() => QuestManager.Instance.PlayingQuest?.InternalName == "Day001_Arrive");
             Assert.False(FTUManager.Instance.CanSave);
             game.SitThrough(() => QuestManager.Instance.PlayingQuest is null);
             Assert.Equal("Kit", GlobalActorParameters.GetActorName(StoryNames.Kit));
