@@ -9,8 +9,11 @@ public sealed class IdleTests
         profile.Launch(game =>
         {
             game.EnterWorld();
-            Assert.Equal("Idle_NextTime", SceneAfter(game, PersistentWorld.LevelEndType.Lose));
-            Assert.Equal("Idle_CloseCall", SceneAfter(game, PersistentWorld.LevelEndType.WinLastMove));
+            var afterLoss = SceneAfter(game, PersistentWorld.LevelEndType.Lose);
+            var afterCloseCall = SceneAfter(game, PersistentWorld.LevelEndType.WinLastMove);
+            Assert.Contains(afterLoss, Names(WorldActionType.Lose));
+            Assert.Contains(afterCloseCall, Names(WorldActionType.WinLastMove));
+            Assert.Empty(Names(WorldActionType.Lose).Intersect(Names(WorldActionType.WinLastMove)));
         });
     }
 
@@ -39,6 +42,9 @@ public sealed class IdleTests
             game.See("SpeechBubblePanel/Bubble");
         });
     }
+
+    private static List<string> Names(WorldActionType type) =>
+        WorldActionManager.Instance.GetWorldActionList(type).ConvertAll(static scene => scene.Name);
 
     private static string? SceneAfter(GameDriver game, PersistentWorld.LevelEndType ending)
     {

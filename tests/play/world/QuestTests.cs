@@ -4,7 +4,7 @@ public sealed class QuestTests
 {
     private const string FoxBath = "Day001_GiveFoxBath";
     private const string BuyButton = "QuestPanel/Task/Buy";
-    private const int DayReward = 100;
+    private const int ChestReward = 100;
 
     [Fact]
     public void A_bought_quest_plays_and_survives_a_kill_without_a_second_charge()
@@ -41,7 +41,7 @@ public sealed class QuestTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_days_chest_pays_once_and_leaves_the_quest_panel_usable(bool killedBeforeOpening)
+    public void A_chest_pays_once_and_leaves_the_quest_panel_usable(bool killedBeforeOpening)
     {
         using var profile = new Profile();
         var coins = 0;
@@ -49,9 +49,12 @@ public sealed class QuestTests
         {
             game.EnterWorld();
             BuyAndWatch(game);
-            game.Tap("HUDPanel/Quests");
-            BuyAndWatch(game);
-            Assert.Equal(QuestManager.Instance.CurrentDayStarRequiredToComplete, QuestManager.Instance.CurrentDayStarsSpent);
+            foreach (var _ in (int[])[1, 2])
+            {
+                game.Tap("HUDPanel/Quests");
+                BuyAndWatch(game);
+            }
+
             coins = PlayerCurrency.Instance.Coins.Value;
             game.Tap("HUDPanel/Quests");
             game.See("RewardPanel");
@@ -81,13 +84,13 @@ public sealed class QuestTests
     private static void CollectAndCheckThePanel(GameDriver game, int coinsBefore)
     {
         Collect(game);
-        Assert.Equal(coinsBefore + DayReward, PlayerCurrency.Instance.Coins.Value);
+        Assert.Equal(coinsBefore + ChestReward, PlayerCurrency.Instance.Coins.Value);
         if (!game.Sees("QuestPanel"))
             game.Tap("HUDPanel/Quests");
-        game.See("QuestPanel/Empty");
+        Assert.Contains("path", game.Read("QuestPanel/Task"));
         game.CloseQuestPanel();
         Assert.False(game.Sees("RewardPanel"));
-        Assert.Equal(coinsBefore + DayReward, PlayerCurrency.Instance.Coins.Value);
+        Assert.Equal(coinsBefore + ChestReward, PlayerCurrency.Instance.Coins.Value);
     }
 
     private static void Collect(GameDriver game)

@@ -3,7 +3,7 @@ namespace Fernvale.Tests;
 public sealed class StoryPanelTests
 {
     [Fact]
-    public void The_name_prompt_wants_a_name_unless_one_was_given_before_and_keeps_it()
+    public void The_name_prompt_offers_the_name_he_goes_by_wants_one_and_keeps_it()
     {
         using var profile = new Profile();
         profile.Launch(game =>
@@ -12,8 +12,14 @@ public sealed class StoryPanelTests
             var kit = ActorManager.Instance.Get("Fox_Kit").PlayerRenamedName;
             var first = game.PlayScript("rename Kit");
             game.See("NamePanel");
+            Assert.Equal("Kit", game.Read("NamePanel/Input").Trim());
+            game.Tap("NamePanel/Input");
+            game.Press(Key.End);
+            for (var letter = 0; letter < 3; letter++)
+                game.Press(Key.Backspace);
             game.Tap("NamePanel/Accept");
             game.Wait(0.5f);
+            Assert.Equal("", game.Read("NamePanel/Input").Trim());
             Assert.True(game.Sees("NamePanel") && !first.IsComplete);
 
             game.Tap("NamePanel/Input");

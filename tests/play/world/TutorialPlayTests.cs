@@ -5,36 +5,84 @@ namespace Fernvale.Tests;
 public sealed class TutorialPlayTests
 {
     private const string LevelPref = "LevelList/CurrentLevelNumber";
+    private const string Hole = "FTUSpotlightPanel/Overlay/Hole";
 
+    private static InteractiveObject Bed => InteractiveObjectManager.Instance.Get("KitBed");
+
+    /// <summary>
+    /// From the opening scene to the journal: the fox is named, the first level earns the star that buys his bath, a second
+    /// one his bed, the bed is held to change it and the journal shows its first picture. Each launch ends at a milestone.
+    /// </summary>
     [Fact]
-    public void A_new_player_is_shown_the_first_quest_and_saves_to_the_cloud_once_it_starts()
+    public void A_new_player_is_led_from_the_arrival_to_the_journal_and_resumes_at_every_milestone()
     {
         using var profile = new Profile();
         profile.Launch(game =>
         {
             game.EnterWorld(skipTutorial: false);
-            game.See("QuestPanel");
-            Assert.False(FTUManager.Instance.CanSave);
-
-            // A player presses anywhere on the button that shows through the hole, wherever the hole's own box lies.
-            PlayerCurrency.Instance.Stars.Value = 1;
-            game.Reach("FTUSpotlightPanel/Overlay/Hole");
-            game.Wait(1);
-            var button = game.See("QuestPanel/Task/Buy").Require<UIRect>().ScreenRect;
-            game.Tap(Vector2.Lerp(button.Min, button.Center, 0.5f));
-            game.WaitUntil(() => QuestManager.Instance.PlayingQuest is not null);
-            Assert.False(game.Sees("FTUSpotlightPanel"));
-            Assert.True(FTUManager.Instance.CanSave);
-            Assert.False(FTUManager.Instance.FTUComplete());
-
-            game.SitThrough(() => QuestManager.Instance.PlayingQuest is null);
-            Assert.True(FTUManager.Instance.FTUComplete());
+            game.WaitUntil(() => QuestManager.Instance.PlayingQuest?.InternalName == "Day001_Arrive");
+            game.SitThrough(() => game.Sees("NamePanel"));
+            game.Kill();
         });
         profile.Launch(game =>
         {
-            game.ReachPlayButton();
-            Assert.True(FTUManager.Instance.FTUComplete() && FTUManager.Instance.CanSave);
-            Assert.All(FTUManager.Instance.groups, group => Assert.True(group.IsFinished));
+            // Ended before its first milestone, the tutorial begins again with the opening scene.
+            game.EnterWorld(skipTutorial: false);
+            game.WaitUntil(() => QuestManager.Instance.PlayingQuest?.InternalName == "Day001_Arrive");
+            Assert.False(FTUManager.Instance.CanSave);
+            game.SitThrough(() => QuestManager.Instance.PlayingQuest is null);
+            Assert.Equal("Kit", GlobalActorParameters.GetActorName(StoryNames.Kit));
+            Assert.True(FTUManager.Instance.CanSave);
+            game.Kill();
+        });
+        profile.Launch(game =>
+        {
+            game.EnterWorld(skipTutorial: false);
+            Assert.Null(QuestManager.Instance.PlayingQuest);
+            WinTheLevelPointedAt(game, 1);
+            game.Kill();
+        });
+        profile.Launch(game =>
+        {
+            game.EnterWorld(skipTutorial: false);
+            Assert.Equal(1, PlayerCurrency.Instance.Stars.Value);
+            BuyWhatIsPointedAt(game, "Day001_GiveFoxBath");
+            Assert.Equal("Clean", InteractiveObjectManager.Instance.Get("KitCoat").CurrentState);
+
+            WinTheLevelPointedAt(game, 2);
+            BuyWhatIsPointedAt(game, "Day001_KitBed");
+            Assert.Equal("Bed1", Bed.CurrentState);
+            game.Kill();
+        });
+        profile.Launch(game =>
+        {
+            game.EnterWorld(skipTutorial: false);
+            game.Tap(Hole);
+            game.See("ChoicePanel/Confirm");
+            game.Tap(PanelManager.Instance.GetPanel<ChoicePanel>("ChoicePanel")!.Node.GetAllInChildren<ChoiceButton>()
+                .First(static button => button.Node.Active && button.Choice == 2).Node);
+            game.Tap("ChoicePanel/Confirm");
+            game.WaitUntil(() => !game.Sees("ChoicePanel"));
+            Assert.Equal("Bed2", Bed.CurrentState);
+
+            game.Wait(2);
+            Assert.False(game.Sees("ChoicePanel"));
+            game.Tap(Hole);
+            game.See("QuestPanel");
+            game.Tap(Hole);
+            game.See("QuestPanel/JournalPage");
+            Assert.False(FTUManager.Instance.FTUComplete());
+            game.Tap(Hole);
+            game.WaitUntil(() => FTUManager.Instance.FTUComplete());
+            game.Kill();
+        });
+        profile.Launch(game =>
+        {
+            game.EnterWorld(skipTutorial: false);
+            game.Wait(2);
+            Assert.All(FTUManager.Instance.groups, group => Assert.True(group.IsFinished, $"{group.GroupID} at {group.CurrentStep}"));
+            Assert.False(game.Sees("FTUSpotlightPanel"));
+            Assert.Equal("Bed2", Bed.CurrentState);
         });
     }
 
@@ -58,5 +106,37 @@ public sealed class TutorialPlayTests
             Assert.True(FTUManager.Instance.FTUComplete() && FTUManager.Instance.CanSave);
             Assert.All(FTUManager.Instance.groups, group => Assert.True(group.IsFinished));
         });
+    }
+
+    /// <summary>Presses the play button that the spotlight shows, wins a small board in place of that level, and claims.</summary>
+    private static void WinTheLevelPointedAt(GameDriver game, int level)
+    {
+        game.See(Hole);
+        Assert.Equal(level, LevelLoader.Instance.LevelNumber);
+        LevelLoader.Instance.LevelAsset = new LevelAsset
+        {
+            Name = "fixture",
+            rows = "Y Y . . . . . . . . .",
+            startingShooterBubbles = [BubbleTypes.Yellow],
+            bubbleLimit = 8,
+            levelNumber = level,
+        };
+        game.Tap(Hole);
+        game.AwaitFirstTurn();
+        new LevelPlay(game).ShootAt(column: 2, row: 0);
+        game.WaitUntil(() => game.Sees("LevelClaimPanel/Claim"));
+        game.Wait(1);
+        game.DoubleTap("LevelClaimPanel/Claim");
+        game.FinishTransition(SceneNames.World);
+    }
+
+    private static void BuyWhatIsPointedAt(GameDriver game, string quest)
+    {
+        // A player presses the button that shows through the hole, a little off its middle, wherever the hole's own box lies.
+        var button = game.See(Hole).Require<SpotlightButton>().spotlight!.TargetObject!.Require<UIRect>().ScreenRect;
+        game.Tap(Vector2.Lerp(button.Min, button.Center, 0.5f));
+        game.WaitUntil(() => QuestManager.Instance.PlayingQuest is not null);
+        Assert.Equal(quest, QuestManager.Instance.PlayingQuest!.InternalName);
+        game.SitThrough(() => QuestManager.Instance.PlayingQuest is null);
     }
 }

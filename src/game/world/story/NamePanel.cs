@@ -14,7 +14,9 @@ public sealed class NamePanel : Panel
         namePref = ActorManager.Instance.Get(actorID).PlayerRenamedName;
         descripton.SetTermWithFallback($"Actors/{actorID}/RenameQuestion");
         placeHolder.Text = namePref.Value;
-        input.Text = "";
+
+        // Starts with the name the actor goes by, so that a player who likes it need only accept.
+        input.Text = GlobalActorParameters.GetActorName(actorID) ?? "";
         closeAction = onComplete;
         Show();
     }

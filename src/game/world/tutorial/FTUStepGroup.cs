@@ -114,7 +114,13 @@ public sealed class FTUStepGroup
         Log.Info($"[FTU] Complete '{step}' with trigger '{trigger}'");
         step.CompleteStep();
         currentStepPrepared = false;
-        step.CompleteObservable?.Value = true;
+        if (step.CompleteObservable is { } milestone)
+        {
+            // Kept at once: a game ended before the next save point would otherwise resume the tutorial further back.
+            milestone.Value = true;
+            QHPlayerPrefs.Save($"Tutorial milestone {step.StepID}");
+        }
+
         if (currentStepIndex == 0)
             Report("tutorial_start", "af_tutorial_start");
         if (step.StepID.Length > 0)

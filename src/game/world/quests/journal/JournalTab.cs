@@ -27,8 +27,13 @@ public sealed class JournalTab : Component
         FirstUnlockedJournalCell = null;
         foreach (var (index, asset) in assets.Index())
         {
+            // The template itself stays hidden among the copies.
             if (index == cells.Count)
-                cells.Add(cellTemplate.Instantiate(cellParent));
+            {
+                var copy = cellTemplate.Instantiate(cellParent);
+                copy.Node.Active = true;
+                cells.Add(copy);
+            }
 
             var (cell, shows) = (cells[index], asset.ShouldShow());
             cell.SetActive(shows);

@@ -1,7 +1,9 @@
 namespace Fernvale;
 
-/// <summary>The hole in the spotlight: a press and a click in it go on to the control underneath, and a drag goes nowhere.</summary>
-public sealed class SpotlightButton : Component, IPointerDownHandler, IPointerExitHandler, IPointerClickHandler, IDragHandler
+/// <summary>
+/// The hole in the spotlight: a press, its release and a click in it go on to the control underneath, and a drag goes nowhere.
+/// </summary>
+public sealed class SpotlightButton : Component, IPointerDownHandler, IPointerUpHandler, IPointerExitHandler, IPointerClickHandler, IDragHandler
 {
     /// <summary>Set by the spotlight that it belongs to.</summary>
     public FTUSpotlight? spotlight;
@@ -9,6 +11,9 @@ public sealed class SpotlightButton : Component, IPointerDownHandler, IPointerEx
     private Node? Target => spotlight?.TargetObject;
 
     public void OnPointerDown(PointerEvent pointer) => Pass<IPointerDownHandler>(pointer, static (handler, e) => handler.OnPointerDown(e));
+
+    // A press that is passed on must be let go of as well: a decoration that still felt it would open its looks once held long.
+    public void OnPointerUp(PointerEvent pointer) => Pass<IPointerUpHandler>(pointer, static (handler, e) => handler.OnPointerUp(e));
 
     public void OnPointerClick(PointerEvent pointer)
     {

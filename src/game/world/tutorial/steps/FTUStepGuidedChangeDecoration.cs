@@ -4,6 +4,7 @@ namespace Fernvale;
 public sealed class FTUStepGuidedChangeDecoration : FTUStepSpotlight
 {
     private const string DecorationTag = "FTUDecorationObject";
+    private const float CameraSeconds = 0.6f;
 
     public override Node? SpotlightTargetObject => Scenes.FindNode(static node => node.Tag == DecorationTag);
 
@@ -13,6 +14,21 @@ public sealed class FTUStepGuidedChangeDecoration : FTUStepSpotlight
     public override void ReceiveTrigger(FTUTrigger trigger)
     {
         base.ReceiveTrigger(trigger);
+        BringIntoView();
         Spotlight(OnSpotlightTapped);
+    }
+
+    // The camera may be anywhere in the valley by now, and a hole over a point off the screen could never be tapped. The
+    // world greets a player by looking at Chloe once it has loaded, so the camera turns to the decoration only after that.
+    private void BringIntoView() => RoutineHelper.Instance.StartRoutine(LookAtTarget());
+
+    private IEnumerator<Wait> LookAtTarget()
+    {
+        while (TransitionManager.Instance.IsLoading)
+            yield return Wait.Frame;
+        yield return Wait.Seconds(delay);
+
+        if (SpotlightTargetObject is { } target && CameraPanAndZoom.Instance is { } camera)
+            camera.MoveTo(new Vector2(target.Position.X, target.Position.Y), CameraSeconds, CameraMoveAction.CameraMoveType.Duration);
     }
 }

@@ -13,8 +13,9 @@ public sealed class FTUStepGuidedJournal : FTUStepSpotlight
 
     private static QuestPanel? Panel => PanelManager.Instance?.GetPanel<QuestPanel>("QuestPanel");
 
+    // A cell's picture is the button, so that the tap in the hole reaches it.
     public override Node? SpotlightTargetObject =>
-        journalTarget == JournalTarget.JournalTab ? Panel?.JournalTabButton : Panel?.FirstJournalItem?.Node;
+        journalTarget == JournalTarget.JournalTab ? Panel?.JournalTabButton : Panel?.FirstJournalItem?.activeState;
 
     public override bool CanPrepare(FTUTrigger trigger) =>
         Scenes.Active.Name == SceneNames.World && Panel is { JournalUnlocked: true } && base.CanPrepare(trigger);

@@ -1,0 +1,71 @@
+using Fernvale.Tools;
+
+namespace Fernvale.Tests;
+
+public sealed class StoryRuleTests : EngineTest
+{
+    [Fact]
+    public void What_would_break_the_story_is_reported_where_it_is_written()
+    {
+        using var folder = new TempFolder();
+        var workspace = new Workspace(folder.Path);
+        Directory.CreateDirectory(Path.Combine(workspace.Content, "scenes"));
+        File.WriteAllText(Path.Combine(workspace.Content, "scenes", "order.txt"), "World\n");
+        File.WriteAllText(Path.Combine(workspace.Content, "scenes", "World.yaml"), """
+            Story:
+              InteractiveObjectManager: { defaults: Defaults }
+              WorldActionManager: { defaultWorldActions: [Idle] }
+              CameraPanAndZoom: { elasticSize: 0 }
+            Gate:
+              InteractiveStateParent: { objectName: Gate }
+              children: { Gate1: { InteractiveState: { stateName: Gate1 } }, Gate2: { InteractiveState: { stateName: Gate2 } } }
+            """);
+        File.WriteAllText(Path.Combine(workspace.Content, "story.yaml"), """
+            Defaults: { asset: InteractiveObjectDefaultsAsset, defaults: {} }
+            FrontloadedChoices: { asset: SpriteList }
+            Nap: { asset: CutsceneAsset }
+            Announcing: { asset: CutsceneAsset, actorDialogue: [{ dialogueLines: [{ actor: Kit, newQuestDisplays: [{ nextQuestIndex: 1 }] }] }] }
+            Idle: { asset: WorldActionListAsset, worldActionLists: [[Spawn, [Nap]], [Default, [Nap]]] }
+            Quiet: { asset: WorldActionListAsset, worldActionLists: [[Spawn, [Nap]]] }
+            Day001:
+              asset: DayAsset
+              subDays:
+                - { quests: [Day001_Wake, Day001_TheLongestNameAQuestCouldHave], completeRewardTier: Gold, completeRewards: { Coins: 1 } }
+                - { quests: [Day001_Gate, Day001_Stray], completeRewardTier: Gold, completeRewards: { Coins: 1 } }
+            Day003: { asset: DayAsset, subDays: [{ quests: [Day003_Nap] }] }
+            Day001_Wake: { asset: QuestAsset, onCompleteStates: [Door: Open, Door: Shut], completeCutscene: Announcing }
+            Day001_TheLongestNameAQuestCouldHave: { asset: QuestAsset, completeCutscene: Nap }
+            Day001_Gate:
+              asset: QuestAsset
+              choices: { os: { objectName: Gate, stateName: Gate }, premiumPropChoices: [{ ChoiceIndex: 0, Cost: 9 }] }
+              onCompleteRemoveActions: [Idle]
+              onCompleteAddActions: [Quiet]
+              completeCutscene: Nap
+            Day001_Stray: { asset: QuestAsset, requiredQuest: Day001_Wake, completeCutscene: Nap }
+            Day003_Nap: { asset: QuestAsset, completeCutscene: Nap }
+            """);
+        ContentTypes.Include(typeof(App).Assembly);
+        Assert.Empty(new Packer(workspace).Run().Problems.Lines);
+
+        var lines = CheckContext.Run(workspace, [new StoryRule()]).Problems.Lines;
+        string[] expected =
+        [
+            "The Gold chest appears more than once",
+            "There is no day 2",
+            "'Door' is set more than once",
+            "It announces quest 2 of those that follow, but 1 follow in its sub-day.",
+            "'Day001_TheLongestNameAQuestCouldHave' is longer than 32 characters",
+            "The first look is free",
+            "There is no picture 'Day001_Gate_Choice1'",
+            "There is no picture 'Day001_Gate_Choice2'",
+            "'Gate' needs an entry in Defaults",
+            "'Day001_Wake' is not in the same sub-day as 'Day001_Stray'.",
+            "After 'Nap' there are no Default idle scenes left.",
+            "elasticSize must be above 0",
+        ];
+        Assert.All(expected, wanted => Assert.Contains(lines, line => line.Contains(wanted)));
+        // What the fixture leaves out that other checks ask for: the camera's parts, and a cast.
+        var others = lines.Where(line => line.Contains(" needs '") || line.Contains("There is no actor")).ToList();
+        Assert.True(expected.Length == lines.Count() - others.Count, string.Join('\n', lines));
+    }
+}
