@@ -51,7 +51,7 @@ public sealed class QuestTests
             BuyAndWatch(game);
             game.Tap("HUDPanel/Quests");
             BuyAndWatch(game);
-            Assert.Equal(QuestManager.Instance.CurrentDayStarRequiredToComplete, QuestManager.Instance.CurrentDayStarsSpent);
+            Assert.Equal(2, QuestManager.Instance.CurrentDayNumber);
             coins = PlayerCurrency.Instance.Coins.Value;
             game.Tap("HUDPanel/Quests");
             game.See("RewardPanel");
@@ -84,7 +84,7 @@ public sealed class QuestTests
         Assert.Equal(coinsBefore + DayReward, PlayerCurrency.Instance.Coins.Value);
         if (!game.Sees("QuestPanel"))
             game.Tap("HUDPanel/Quests");
-        game.See("QuestPanel/Empty");
+        game.See(BuyButton);
         game.CloseQuestPanel();
         Assert.False(game.Sees("RewardPanel"));
         Assert.Equal(coinsBefore + DayReward, PlayerCurrency.Instance.Coins.Value);
