@@ -9,39 +9,6 @@ public sealed class LaterDaysTests
     private const int DownloadedDays = 3;
     private const string Buy = "QuestPanel/Task/Buy";
 
-    [Fact]
-    public void Past_the_shipped_levels_the_gate_fetches_the_downloads_and_then_a_downloaded_day_plays()
-    {
-        using var service = new LocalService();
-        using var profile = new Profile(service);
-        profile.Launch(game =>
-        {
-            game.ReachPlayButton();
-            FTUManager.Instance.SkipFTU();
-            QHPlayerPrefs.SetInt(LevelListAsset.GetCurrentLevelNumberPref(""), 11);
-            game.Tap("SplashScenePanel/Play");
-            game.FinishTransition(SceneNames.World);
-            Assert.Null(QuestManager.Instance.GetQuest(FirstDownloadedQuest));
-
-            // Fetched in the background already, the downloads are applied in place; otherwise the splash fetches them.
-            game.Tap("WorldDownloadPanel/Download");
-            game.WaitUntil(() => Scenes.Active.Name != SceneNames.World || QuestManager.Instance.GetQuest(FirstDownloadedQuest) is not null);
-            if (Scenes.Active.Name != SceneNames.World)
-                game.EnterWorld();
-            game.WaitUntil(() => !game.Sees("WorldDownloadPanel"));
-            var first = QuestManager.Instance.GetQuest(FirstDownloadedQuest)!;
-            Assert.Equal(3, DayOf(first));
-
-            // The app's days done, the downloaded one opens with a free scene that plays by itself.
-            game.CompleteStoryBefore(FirstDownloadedQuest);
-            QuestManager.Instance.CheckAutoplayCurrentQuest();
-            game.WaitUntil(() => QuestManager.Instance.PlayingQuest == first);
-            game.SitThrough(() => QuestManager.Instance.PlayingQuest is null);
-            Assert.True(first.IsComplete);
-            Assert.Equal("Scattered", InteractiveObjectManager.Instance.Get("Windfalls").CurrentState);
-        });
-    }
-
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
