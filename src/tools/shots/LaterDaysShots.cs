@@ -21,6 +21,9 @@ internal sealed class LaterDaysShots : IShotSource
         ("PartyTables", new(9.6f, 9.6f), 3), ("TerraceLights", new(12.2f, 10.2f), 3), ("Awning", new(9.2f, 10.6f), 3),
     ];
 
+    /// <summary>A look that comes only as a gift, and one kept for a live event, which is not offered while none runs.</summary>
+    private static readonly string[] ChoicePanels = ["Day003_Beehive", "Day004_SitAndListen", "Day003_MendFence"];
+
     public IEnumerable<Shot> Shots() =>
     [
         .. Stages.SelectMany(stage => new[] { ("West", new Vector2(-10, 2)), ("East", new Vector2(10, 2)) }.Select(half =>
@@ -33,7 +36,24 @@ internal sealed class LaterDaysShots : IShotSource
                 item.SetState(item.States.First(state => state.EndsWith($"{look}", StringComparison.Ordinal)), InteractiveStatePlayType.None);
                 game.Wait(1);
             }))),
+        .. ChoicePanels.Select(quest => Online("decorations", $"{quest}Panel", game => Choose(game, quest))),
     ];
+
+    /// <summary>The choice panel of a quest, as its scene opens it.</summary>
+    private static void Choose(GameDriver game, string questName)
+    {
+        game.EnterWorld();
+        game.CompleteStoryBefore(questName);
+        var quests = QuestManager.Instance;
+        quests.PlayQuest(quests.GetQuest(questName)!.Node);
+        game.WaitUntil(() =>
+        {
+            if (game.CanTap("DialoguePanel/Skip"))
+                game.Tap("DialoguePanel/Skip");
+            return game.CanTap("ChoicePanel/Confirm");
+        });
+        game.Wait(1);
+    }
 
     private static Shot Online(string sheet, string name, Action<GameDriver> stage) =>
         new(sheet, name, stage) { Online = true, Prepare = static profile => profile.PassTheShippedLevels() };
