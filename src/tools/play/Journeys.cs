@@ -1,8 +1,24 @@
+using Quillhaven;
+
 namespace Fernvale.Tools;
 
 /// <summary>The roads that most plays and pictures begin with.</summary>
 public static class Journeys
 {
+    extension(Profile profile)
+    {
+        /// <summary>
+        /// Leaves a save past the levels that ship in the app, so that the next launch fetches the downloads and the world applies
+        /// them. The profile needs a service.
+        /// </summary>
+        public void PassTheShippedLevels() => profile.Launch(game =>
+        {
+            game.ReachPlayButton();
+            QHPlayerPrefs.SetInt(
+                LevelListAsset.GetCurrentLevelNumberPref(""), SplashSceneManager.Instance.assetBundleRequiredLevelList.LevelCount);
+        });
+    }
+
     extension(GameDriver game)
     {
         /// <summary>Answers whatever the splash scene asks, until Play can be pressed.</summary>
@@ -35,6 +51,17 @@ public static class Journeys
         {
             game.Tap("QuestPanel/Close");
             game.WaitUntil(() => !game.Sees("QuestPanel"));
+        }
+
+        /// <summary>Completes every quest before this one, as if they had been played, and puts away the to-do list.</summary>
+        public void CompleteStoryBefore(string questName)
+        {
+            var quests = QuestManager.Instance;
+            foreach (var earlier in quests.GetQuestList().TakeWhile(quest => quest.InternalName != questName))
+                quests.CompleteQuest(earlier, true);
+            quests.RefreshQuests();
+            PanelManager.Instance.HidePanel<QuestPanel>("QuestPanel");
+            game.Wait(1);
         }
 
         /// <summary>Waits until the scene is open and uncovered.</summary>

@@ -81,14 +81,22 @@ internal sealed class ValleyShots : IShotSource
         game.Wait(seconds);
     }
 
-    // The camera is let go of, so that it can rise above its limits, and the HUD is put away from high above.
     private static void Look(GameDriver game, Vector2 point, float size, bool mended)
     {
         game.EnterWorld();
         game.Wait(2);
         foreach (var (part, before, after) in Mends)
             InteractiveObjectManager.Instance.Get(part).SetState(mended ? after : before, InteractiveStatePlayType.None);
+        Frame(game, point, size);
+    }
 
+    /// <summary>
+    /// Puts away the to-do list and lets go of the camera, so that it can rise above its limits. The HUD is put away from high
+    /// above.
+    /// </summary>
+    internal static void Frame(GameDriver game, Vector2 point, float size)
+    {
+        PanelManager.Instance.HidePanel<QuestPanel>("QuestPanel");
         var camera = CameraPanAndZoom.Instance;
         camera.Enabled = false;
         camera.SetPosition(point);

@@ -21,9 +21,11 @@ public sealed class WorldStartTests
     }
 
     [Fact]
-    public void Past_the_shipped_levels_without_the_download_the_world_asks_for_it()
+    public void Past_the_shipped_levels_without_the_download_the_world_asks_for_it_and_then_a_downloaded_day_plays()
     {
-        using var profile = new Profile();
+        const string firstDownloaded = "Day003_AppleTrail";
+        using var service = new LocalService();
+        using var profile = new Profile(service);
         profile.Launch(game =>
         {
             game.ReachPlayButton();
@@ -33,6 +35,24 @@ public sealed class WorldStartTests
             game.FinishTransition(SceneNames.World);
             game.See("WorldDownloadPanel/Download");
             Assert.False(game.Sees("QuestPanel"));
+            Assert.Null(QuestManager.Instance.GetQuest(firstDownloaded));
+
+            // Fetched in the background already, the downloads are applied in place; otherwise the splash fetches them.
+            game.Tap("WorldDownloadPanel/Download");
+            game.WaitUntil(() => Scenes.Active.Name != SceneNames.World || QuestManager.Instance.GetQuest(firstDownloaded) is not null);
+            if (Scenes.Active.Name != SceneNames.World)
+                game.EnterWorld();
+            game.WaitUntil(() => !game.Sees("WorldDownloadPanel"));
+
+            // The app's days done, the downloaded one opens with a free scene that plays by itself.
+            var first = QuestManager.Instance.GetQuest(firstDownloaded)!;
+            game.CompleteStoryBefore(firstDownloaded);
+            QuestManager.Instance.CheckAutoplayCurrentQuest();
+            game.WaitUntil(() => QuestManager.Instance.PlayingQuest == first);
+            game.SitThrough(() => QuestManager.Instance.PlayingQuest is null);
+            Assert.True(first.IsComplete);
+            Assert.Equal(3, QuestManager.Instance.CurrentDayNumber);
+            Assert.Equal("Scattered", InteractiveObjectManager.Instance.Get("Windfalls").CurrentState);
         });
     }
 

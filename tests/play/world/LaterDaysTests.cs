@@ -1,0 +1,100 @@
+using Quillhaven;
+
+namespace Fernvale.Tests;
+
+/// <summary>The days that arrive in the downloads: they join the story after the app's own, and can be played to the end.</summary>
+public sealed class LaterDaysTests
+{
+    private const string FirstDownloadedQuest = "Day003_AppleTrail";
+    private const int DownloadedDays = 3;
+    private const string Buy = "QuestPanel/Task/Buy";
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_downloaded_quest_can_be_bought_and_the_world_looks_the_same_after_a_restart(bool skipDialogue)
+    {
+        using var service = new LocalService();
+        using var profile = new Profile(service);
+        profile.PassTheShippedLevels();
+        Dictionary<string, string> left = [];
+        profile.Launch(game =>
+        {
+            game.EnterWorld();
+            var downloaded = QuestManager.Instance.GetQuestList().SkipWhile(quest => quest.InternalName != FirstDownloadedQuest).ToList();
+            Assert.Equal(DownloadedDays, downloaded.Select(DayOf).Distinct().Count());
+            game.CompleteStoryBefore(FirstDownloadedQuest);
+            Collect(game);
+            QuestManager.Instance.CheckAutoplayCurrentQuest();
+
+            var stars = 0;
+            foreach (var quest in downloaded)
+            {
+                BuyNext(game, quest, skipDialogue);
+                stars += quest.StarCost;
+            }
+
+            Assert.All(downloaded, quest => Assert.True(quest.IsComplete, quest.InternalName));
+            Assert.InRange(stars, 50, 70);
+            Collect(game);
+            left = Looks();
+        });
+        profile.Launch(game =>
+        {
+            game.EnterWorld();
+            game.Wait(1);
+            Assert.Equal(left, Looks());
+        });
+    }
+
+    // The first quest on offer is the next in story order, unless it is free and plays by itself.
+    private static void BuyNext(GameDriver game, Quest quest, bool skipDialogue)
+    {
+        var quests = QuestManager.Instance;
+        game.TryWaitUntil(() => quests.PlayingQuest is not null, within: 1);
+        if (quests.PlayingQuest is null)
+        {
+            // The chests that are due open first, one each time the to-do list opens.
+            for (var tries = 0; !game.CanTap(Buy); tries++)
+            {
+                Assert.True(tries < 10, $"{quest} is not offered, but {string.Join(", ", QuestManager.Instance.ShowQuests().Select(node => node.Content))}.");
+                Collect(game);
+                if (!game.Sees("QuestPanel") && game.CanTap("HUDPanel/Quests"))
+                    game.Tap("HUDPanel/Quests");
+                game.TryWaitUntil(() => game.Sees("RewardPanel") || game.CanTap(Buy), within: 3);
+            }
+
+            PlayerCurrency.Instance.Stars.Value = quest.StarCost;
+            game.Tap(Buy);
+            game.WaitUntil(() => quests.PlayingQuest is not null);
+        }
+
+        Assert.Equal(quest, quests.PlayingQuest);
+        var scene = quests.PlayingActionBlock!;
+        try
+        {
+            game.SitThrough(() => quests.PlayingQuest is null && scene.IsComplete, skipDialogue);
+        }
+        catch (TimeoutException hang)
+        {
+            throw new TimeoutException($"{quest}: {hang.Message}", hang);
+        }
+        Assert.Equal(0, PlayerCurrency.Instance.Stars.Value);
+    }
+
+    private static int DayOf(Quest quest) =>
+        QuestManager.Instance.GetDayList().Days.First(day => day!.GetQuestsForDay().Contains(quest))!.DayNumber;
+
+    private static void Collect(GameDriver game)
+    {
+        while (game.Sees("RewardPanel"))
+        {
+            if (game.CanTap("RewardPanel/Dimmer"))
+                game.Tap("RewardPanel/Dimmer");
+            game.Wait(1);
+        }
+    }
+
+    private static Dictionary<string, string> Looks() =>
+        InteractiveObjectManager.Instance.Names.ToDictionary(name => name, name => InteractiveObjectManager.Instance.Get(name).CurrentState ?? "");
+}
