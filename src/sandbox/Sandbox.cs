@@ -7,27 +7,14 @@ namespace Fernvale.Sandboxing;
 
 /// <summary>
 /// A fresh copy of the engine and of all code built on it, with static state of its own. A delegate handed in is found again
-/// in that copy and runs there, on the calling thread. What it captured is copied in before and back after; objects of
-/// libraries that do not know the engine (strings, lists of numbers, the service) are simply shared.
+/// in that copy and runs there, on the sandbox's own thread while the caller waits. What it captured is copied in before and
+/// back after; objects of libraries that do not know the engine (strings, lists of numbers, the service) are simply shared.
+/// Disposing it gives the copy back.
 /// </summary>
 public sealed class Sandbox : IDisposable
 {
-    private BootContext? context;
-
-    /// <summary>A sandbox made with the constructor that takes no flag gives back its code when it is disposed if this is set.</summary>
-    /// <remarks>
-    /// A long run of many boots in one process, such as the level bot's, needs the code back. A process of many short boots
-    /// in parallel, such as the test run, is better off keeping it: this runtime's collectible contexts have been seen to fail
-    /// there under heavy collection, with null where none can be and with the whole process killed.
-    /// </remarks>
-    public static bool ReclaimsCode { get; set; } = true;
-
-    public Sandbox()
-        : this(ReclaimsCode)
-    {
-    }
-
-    public Sandbox(bool reclaimsCode) => context = new BootContext(reclaimsCode);
+    private readonly BootThread thread = new();
+    private BootContext? context = new();
 
     /// <summary>Runs the action where no other code has touched the engine's or the game's statics.</summary>
     public static void Run(Action action)
@@ -48,14 +35,22 @@ public sealed class Sandbox : IDisposable
 
     public void Dispose()
     {
-        if (context is { IsCollectible: true })
-            context.Unload();
+        if (context is null)
+            return;
+        thread.Dispose();
+        context.Unload();
         context = null;
     }
 
     private object? Call(Delegate code)
     {
-        ObjectDisposedException.ThrowIf(context is null, this);
+        var boot = context;
+        ObjectDisposedException.ThrowIf(boot is null, this);
+        return thread.Run(() => CallHere(code, boot));
+    }
+
+    private static object? CallHere(Delegate code, BootContext context)
+    {
         var crossing = new Crossing(AssemblyLoadContext.GetLoadContext(code.Method.Module.Assembly)!, context);
         var twin = (Delegate)crossing.CopyIn(code)!;
         var culture = (CultureInfo.CurrentCulture, CultureInfo.CurrentUICulture);

@@ -5,7 +5,8 @@ namespace Fernvale.Tests;
 /// <summary>Settings for the whole test run, made before any test starts.</summary>
 internal static class TestProcess
 {
-    // The run is short and boots hundreds of games side by side, so it keeps their code rather than give it back.
+    // Pool threads run the boots' background work and must never end, as the sandbox explains. This runs before the test
+    // framework starts the pool, which reads the setting once.
     [ModuleInitializer]
-    internal static void KeepBootedCode() => Sandbox.ReclaimsCode = false;
+    internal static void KeepPoolThreads() => AppContext.SetData("System.Threading.ThreadPool.ThreadTimeoutMs", -1);
 }

@@ -1,0 +1,63 @@
+using System.Runtime.CompilerServices;
+
+namespace Fernvale.Tests;
+
+/// <summary>
+/// Runs alone: the fault it guards against lets a thread free another boot's objects, and which boot that hits depends on
+/// which boots are loaded at the time.
+/// </summary>
+[Collection(nameof(SandboxUnloadTests))]
+public sealed class SandboxUnloadTests
+{
+    [Fact]
+    public void AThreadThatOutlivesAnUnloadedBootLeavesTheNextBootAlone()
+    {
+        using var booted = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        WeakReference? first = null;
+        var caller = new Thread(() =>
+        {
+            first = BootAndTouch();
+            booted.Set();
+            release.Wait();
+        });
+        caller.Start();
+        booted.Wait(TestContext.Current.CancellationToken);
+        for (var i = 0; i < 50 && first!.IsAlive; i++)
+            Collect();
+        Assert.False(first!.IsAlive);
+        Collect();
+
+        // The next boot's type takes the per-thread slot that the first one gave up.
+        using var next = new Sandbox();
+        next.Invoke(() => PerThread.Numbers = [1, 2, 3]);
+        release.Set();
+        caller.Join();
+        Collect();
+
+        Assert.Equal([1, 2, 3], next.Invoke(() => PerThread.Numbers));
+    }
+
+    private static void Collect()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference BootAndTouch() => Sandbox.Run(() =>
+    {
+        PerThread.Numbers = [4];
+        return new WeakReference(typeof(PerThread));
+    });
+
+    private static class PerThread
+    {
+        [ThreadStatic]
+        public static List<int>? Numbers;
+    }
+}
+
+[CollectionDefinition(nameof(SandboxUnloadTests), DisableParallelization = true)]
+public sealed class SandboxUnloadAlone;
