@@ -5,7 +5,7 @@ using System.Runtime.Loader;
 namespace Fernvale.Sandboxing;
 
 /// <summary>Loads the assemblies that hold a game's state anew. All others, compiled code included, come from the process.</summary>
-internal sealed class BootContext() : AssemblyLoadContext("Boot", isCollectible: true)
+internal sealed class BootContext(bool isCollectible) : AssemblyLoadContext("Boot", isCollectible)
 {
     private const string Engine = "Fernvale.Engine";
 

@@ -14,7 +14,22 @@ namespace Fernvale.Sandboxing;
 public sealed class Sandbox : IDisposable
 {
     private readonly BootThread thread = new();
-    private BootContext? context = new();
+    private BootContext? context;
+
+    /// <summary>Whether a sandbox made without saying gives its code back when it is disposed.</summary>
+    /// <remarks>
+    /// This runtime compiles code in a context that can be given back fully optimised at once and never uses the framework's
+    /// precompiled code there, so such a boot takes about four times as long to start. A long run of many boots, such as the
+    /// level bot's, needs the memory back; a run of many short ones, such as the tests, is quicker keeping the code.
+    /// </remarks>
+    public static bool ReclaimsCode { get; set; } = true;
+
+    public Sandbox()
+        : this(ReclaimsCode)
+    {
+    }
+
+    public Sandbox(bool reclaimsCode) => context = new BootContext(reclaimsCode);
 
     /// <summary>Runs the action where no other code has touched the engine's or the game's statics.</summary>
     public static void Run(Action action)
@@ -38,7 +53,8 @@ public sealed class Sandbox : IDisposable
         if (context is null)
             return;
         thread.Dispose();
-        context.Unload();
+        if (context.IsCollectible)
+            context.Unload();
         context = null;
     }
 

@@ -52,10 +52,14 @@ public sealed class SandboxTests
         Assert.False(state.IsAlive);
 
         [MethodImpl(MethodImplOptions.NoInlining)]
-        static WeakReference Boot() => Sandbox.Run(() =>
+        static WeakReference Boot()
         {
-            Newtonsoft.Json.JsonConvert.SerializeObject(Device.Info);
-            return new WeakReference(Device.Info);
-        });
+            using var sandbox = new Sandbox(reclaimsCode: true);
+            return sandbox.Invoke(() =>
+            {
+                Newtonsoft.Json.JsonConvert.SerializeObject(Device.Info);
+                return new WeakReference(Device.Info);
+            });
+        }
     }
 }

@@ -29,7 +29,7 @@ public sealed class SandboxUnloadTests
         Collect();
 
         // The next boot's type takes the per-thread slot that the first one gave up.
-        using var next = new Sandbox();
+        using var next = new Sandbox(reclaimsCode: true);
         next.Invoke(() => PerThread.Numbers = [1, 2, 3]);
         release.Set();
         caller.Join();
@@ -46,11 +46,15 @@ public sealed class SandboxUnloadTests
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static WeakReference BootAndTouch() => Sandbox.Run(() =>
+    private static WeakReference BootAndTouch()
     {
-        PerThread.Numbers = [4];
-        return new WeakReference(typeof(PerThread));
-    });
+        using var sandbox = new Sandbox(reclaimsCode: true);
+        return sandbox.Invoke(() =>
+        {
+            PerThread.Numbers = [4];
+            return new WeakReference(typeof(PerThread));
+        });
+    }
 
     private static class PerThread
     {

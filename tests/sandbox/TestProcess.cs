@@ -9,4 +9,9 @@ internal static class TestProcess
     // framework starts the pool, which reads the setting once.
     [ModuleInitializer]
     internal static void KeepPoolThreads() => AppContext.SetData("System.Threading.ThreadPool.ThreadTimeoutMs", -1);
+
+    // The run boots hundreds of short games side by side, each about four times quicker to start when its code is kept.
+    // The tests of giving code back ask for it themselves.
+    [ModuleInitializer]
+    internal static void KeepBootedCode() => Sandbox.ReclaimsCode = false;
 }
