@@ -15,6 +15,10 @@ public sealed class LevelForge(LevelGenerator generator, ConcurrentDictionary<st
 
     private const int Games = 20;
     private const int Draws = 40;
+    private const int Raises = 4;
+
+    /// <summary>What a share of 20 games may fall short of its target, before the limit is raised.</summary>
+    private const double Slack = 0.05;
 
     /// <summary>A level won in fewer shots than this asks too little of a player.</summary>
     public const int FewestShots = 6;
@@ -75,10 +79,16 @@ public sealed class LevelForge(LevelGenerator generator, ConcurrentDictionary<st
             return late;
         if (LevelReport.LimitFor(all) is not { } limit)
             return $"won only {all.Shots.Length} of {Games} games";
-        if (limit is < FewestMoves or > MostMoves)
-            return $"needs {limit} moves";
-        level.bubbleLimit = limit;
-        return null;
+        // With few moves left the launcher holds fewer bubbles, so the limit is raised until limited games bear it out.
+        for (var raise = 0; raise < Raises; raise++, limit++)
+        {
+            level.bubbleLimit = limit;
+            var limited = LevelTrials.Play(play, level, 1, Games, untilWon: false, unlimited: false);
+            if (limited.Failure is not null || LevelReport.WinRate(limited) >= LevelReport.Target(level.levelNumber) - Slack)
+                break;
+        }
+
+        return limit is < FewestMoves or > MostMoves ? $"needs {limit} moves" : null;
     }
 
     /// <summary>What is wrong with a level, by the bot's games of it without a move limit.</summary>

@@ -5,7 +5,7 @@ using System.Runtime.CompilerServices;
 namespace Fernvale.Tools;
 
 /// <summary>The bot's games of one level, each on a seed of its own.</summary>
-/// <param name="Shots">For each game won, the shots that it took; with unlimited moves, the shots that the level needs.</param>
+/// <param name="Shots">For each game won, the shots that it took; with unlimited moves, the moves that the level needs.</param>
 /// <param name="Failure">A logged error or a turn that never ended, which stops the trials.</param>
 public sealed record LevelTrials(string Name, int Number, int Limit, int Games, int[] Shots, double Seconds, string? Failure)
 {
@@ -58,9 +58,9 @@ public sealed record LevelTrials(string Name, int Number, int Limit, int Games, 
                 var seed = firstSeed + played;
                 Rng.Rules.Seed(seed);
                 play.Load(asset);
-                var (won, made) = new LevelBot(play, seed).PlayToEnd(unlimited ? UnlimitedShots : int.MaxValue);
+                var (won, made, moves) = new LevelBot(play, seed).PlayToEnd(unlimited ? UnlimitedShots : int.MaxValue);
                 if (won)
-                    shots.Add(made);
+                    shots.Add(unlimited ? moves : made);
             }
 
             return new(level.Name, level.levelNumber, level.bubbleLimit, played, [.. shots], clock.Elapsed.TotalSeconds, null);
@@ -85,6 +85,7 @@ public sealed record LevelTrials(string Name, int Number, int Limit, int Games, 
         powerFillType = level.powerFillType,
         baseLuck = level.baseLuck,
         startingShooterBubbles = level.startingShooterBubbles,
+        tutorials = level.tutorials,
         levelNumber = level.levelNumber,
     };
 }
