@@ -265,7 +265,7 @@ public sealed class LevelGenerator(int seed)
         for (var p = 0; p < patches.Count; p++)
         {
             var beside = patches[p].SelectMany(hex => hex.Neighbors().Select(Sketch.Left))
-                .Where(hex => patchOf.TryGetValue(hex, out var other) && other < p && other != p)
+                .Where(hex => patchOf.TryGetValue(hex, out var other) && other < p)
                 .Select(hex => colourOf[patchOf[hex]]).ToHashSet();
             var choice = Enumerable.Range(0, colours).Where(c => !beside.Contains(c)).OrderBy(c => used[c])
                 .ThenBy(_ => random.Value).DefaultIfEmpty(random.Range(0, colours)).First();

@@ -44,8 +44,9 @@ internal sealed partial class LevelsCommand : ICommand
                 (trials, done) => Console.WriteLine($"[{done}/{names.Count}] {Describe(trials)}"), given.GetValue(workers));
             var failed = all.Where(trials => trials.Failure is not null || trials.Shots.Length == 0).ToList();
             // A launch's first level also pays for warming it up, so the time of a level is its share of the whole.
+            var cores = given.GetValue(workers) is > 0 and var chosen ? Math.Min(chosen, Environment.ProcessorCount) : Environment.ProcessorCount;
             Console.WriteLine($"{all.Count - failed.Count} of {all.Count} levels won in {clock.Elapsed.TotalSeconds:0} s on " +
-                $"{Environment.ProcessorCount} cores: {all.Sum(trials => trials.Seconds) / Math.Max(1, all.Count):0.0} s a level on a core.");
+                $"{cores} cores: {all.Sum(trials => trials.Seconds) / Math.Max(1, all.Count):0.0} s a level on a core.");
             failed.ForEach(trials => Console.Error.WriteLine(Describe(trials)));
             return failed.Count == 0 ? 0 : 1;
         });
