@@ -9,6 +9,9 @@ public static class LevelRules
     /// <summary>The last level of the main list; the endgame levels are numbered on from it.</summary>
     public const int LastMainLevel = 749;
 
+    /// <summary>The levels played in a cycle once the last is won.</summary>
+    public const int EndgameLevels = 30;
+
     private const string MainPrefix = LevelLoader.LevelPrefix;
     private const int NumberDigits = 4;
 
@@ -42,6 +45,30 @@ public static class LevelRules
             .. Goal(level, board),
             .. bubbles.SelectMany(bubble => Cell(bubble, board)),
         ];
+    }
+
+    /// <summary>
+    /// A boost's button is bought from only once the boost has been owned, so a level by its unlock level must hand it out.
+    /// </summary>
+    /// <param name="main">The levels that players climb.</param>
+    public static IEnumerable<string> Boosts(IReadOnlyList<LevelAsset> main, BoostRequirementsAsset requirements)
+    {
+        foreach (var boost in Enum.GetValues<BoostType>())
+        {
+            var unlock = requirements.GetLevelUnlock(boost);
+            if (unlock < int.MaxValue && !main.Any(level => level.levelNumber <= unlock
+                && (boost.InUnlockType(level.specialType) || boost.InInfiniteType(level.specialType))))
+                yield return $"No level up to {unlock}, where the {boost} boost unlocks, hands it out with its unlock or infinite bit.";
+        }
+    }
+
+    /// <summary>Each level that brings in a kind or a way of playing explains it with a tutorial step.</summary>
+    /// <param name="main">The levels that players climb.</param>
+    /// <returns>The numbers of those that have none.</returns>
+    public static IEnumerable<int> Introductions(IReadOnlyList<LevelAsset> main)
+    {
+        var numbers = LevelFeatures.All.Select(feature => feature.From).Concat(LevelFeatures.Lessons);
+        return numbers.Distinct().Order().Where(number => !main.Any(level => level.levelNumber == number && level.tutorials.Length > 0));
     }
 
     /// <summary>Colours are shown shuffled at every play, so a tutorial that names one is wrong as often as not.</summary>

@@ -2,11 +2,18 @@ namespace Fernvale.Tools;
 
 /// <summary>
 /// The board as a player sees it between turns, and what a shot would do to it: the group that it joins, and what falls
-/// with that group. Fog hides what is under it, so a fogged bubble matches nothing here.
+/// with that group. A bubble under fog, honey or a barrel matches nothing here.
 /// </summary>
 internal sealed class Board
 {
     private const int MatchSize = 3;
+
+    /// <summary>Honey spreads while it is left alone, and a shot beside it clears it.</summary>
+    private const float HoneyValue = 2;
+
+    /// <summary>What hides a bubble's colour, or keeps it from matching until a shot or a match beside it clears it.</summary>
+    private const BubbleModifiers Unmatched =
+        BubbleModifiers.Fog | BubbleModifiers.Honey | BubbleModifiers.SemiObscured | BubbleModifiers.FullyObscured;
 
     private static readonly Dictionary<BubbleTypes, float> touchValues = new()
     {
@@ -72,8 +79,9 @@ internal sealed class Board
     public int Alike(Hex landing, BubbleTypes type) => landing.Neighbors().Count(hex => Matches(hex, type));
 
     /// <summary>What the bubbles beside the cell do for the player when a shot lands there.</summary>
-    public float Touched(Hex landing) =>
-        landing.Neighbors().Sum(hex => cells.TryGetValue(hex, out var bubble) ? touchValues.GetValueOrDefault(bubble.Type) : 0);
+    public float Touched(Hex landing) => landing.Neighbors().Sum(hex => cells.TryGetValue(hex, out var bubble)
+        ? touchValues.GetValueOrDefault(bubble.Type) + (bubble.Modifiers.HasFlag(BubbleModifiers.Honey) ? HoneyValue : 0)
+        : 0);
 
     public bool HasButterfly(Hex hex) => cells.TryGetValue(hex, out var bubble) && bubble.Modifiers.HasFlag(BubbleModifiers.Rescue);
 
@@ -114,5 +122,5 @@ internal sealed class Board
     }
 
     private bool Matches(Hex hex, BubbleTypes type) =>
-        cells.TryGetValue(hex, out var bubble) && !bubble.Modifiers.HasFlag(BubbleModifiers.Fog) && bubble.MatchesWith(type);
+        cells.TryGetValue(hex, out var bubble) && (bubble.Modifiers & Unmatched) == 0 && bubble.MatchesWith(type);
 }

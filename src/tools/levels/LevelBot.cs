@@ -31,12 +31,21 @@ public sealed class LevelBot(LevelPlay play, int seed)
     private Shooter Shooter => play.Shooter;
 
     /// <summary>Plays to the end of the level.</summary>
-    /// <returns>Whether the level was won, and in how many shots.</returns>
-    public (bool Won, int Shots) PlayToEnd(int shotLimit = int.MaxValue)
+    /// <returns>
+    /// Whether the level was won, in how many shots, and how many moves that took: bubbles that give or take moves make the
+    /// two differ.
+    /// </returns>
+    public (bool Won, int Shots, int Moves) PlayToEnd(int shotLimit = int.MaxValue)
     {
+        var (first, left) = (Shooter.BubblesRemaining.Value, Shooter.BubblesRemaining.Value);
         while (!Level.LevelEnded && Level.MovesMade < shotLimit)
+        {
+            left = Shooter.BubblesRemaining.Value;
             TakeTurn();
-        return (play.IsWon, Level.MovesMade);
+        }
+
+        // What the last shot wins or costs comes after the level is decided, so it counts as one move.
+        return (play.IsWon, Level.MovesMade, first - left + 1);
     }
 
     public void TakeTurn()

@@ -1,46 +1,51 @@
 namespace Fernvale.Tools;
 
 /// <summary>
-/// Composes levels from drawn shapes: a silhouette, coloured in mirrored bands so that groups stay small, with special kinds
-/// set in mirrored pairs. A composition whose groups are too big, or that falls whole at one shot, is drawn again.
+/// Composes levels from designed motifs, each symmetric about the middle of the board: drawn pictures, clusters hanging from
+/// a ceiling on thin stems, arches on two pillars, chains of beads, and stacks of them for a long climb. Colours come in
+/// mirrored patches, and each stem is a small group of its own: the weak point that drops what hangs from it. Two to four
+/// special kinds brought in by then are set in mirrored pairs. A composition that breaks a level rule, has a group so big
+/// that one shot clears a swathe, or hangs whole on one group, is drawn again.
 /// </summary>
 public sealed class LevelGenerator(int seed)
 {
-    private const int Attempts = 200;
+    private const int Attempts = 300;
     private const int LargestGroup = 12;
     private const float LargestDrop = 0.5f;
-    private const int MatchSize = 3;
-    private const float ShotsPerBubble = 0.4f;
+    private const int SmallestWeakPoint = 6;
+    private const int FewestBubbles = 42;
     private const string Palette = "YGBPK";
-    private const int ShapeStride = 5;
+    private const int Columns = Grid<IBubble>.Columns;
 
-    private static readonly LevelGoalType[] goals = [LevelGoalType.PopAll, LevelGoalType.Rescue, LevelGoalType.PopAll, LevelGoalType.Escort];
+    private static readonly LevelGoalType[] goals = [LevelGoalType.PopAll, LevelGoalType.Rescue, LevelGoalType.Escort];
 
-    /// <summary>Each kind, from the level that brings it in.</summary>
-    private static readonly (int From, string Word)[] specials =
-    [
-        (3, "#"), (7, "bo"), (8, "--"), (11, "!"), (12, "gl"), (14, "ch"), (22, "cb"), (26, "cr"), (28, "+3"), (30, "lf"),
-    ];
+    private static readonly string[] motifs = ["picture", "clusters", "arch", "chains", "picture", "clusters"];
 
-    public LevelAsset Compose(int number)
+    /// <summary>What the composition was drawn from, to be said when it is kept.</summary>
+    public string Motif { get; private set; } = "";
+
+    public static LevelGoalType GoalOf(int number) => goals[number % goals.Length];
+
+    /// <summary>The same number and attempt always give the same level.</summary>
+    public LevelAsset Compose(int number, int attempt = 0)
     {
-        var random = new Rng(seed * 7919 + number);
-        var goal = goals[number % goals.Length];
-        for (var attempt = 0; attempt < Attempts; attempt++)
+        var random = new Rng(seed * 7919 + number * 104729 + attempt * 31);
+        var goal = GoalOf(number);
+        for (var tries = 0; tries < Attempts; tries++)
         {
-            var cells = Paint(Shape(random, goal, number), random, Colours(random, number));
-            Decorate(cells, random, goal, number);
-            var rows = string.Join('\n', cells.Select(row => string.Join(' ', row)));
+            var sketch = Draw(random, goal, number);
+            var colours = Paint(sketch, random, Colours(random, number));
+            Decorate(colours, sketch, random, goal, number);
             var level = new LevelAsset
             {
                 Name = $"lvl{number:D4}_{number:D4}",
                 levelNumber = number,
                 goalType = goal,
-                rows = rows,
+                rows = Write(colours),
             };
-            if (!LevelRules.Find(level).Any() && IsFair(level.BubbleAssets))
+            if (!LevelRules.Find(level).Any() && IsFair(level.BubbleAssets, sketch.Necks.Count > 0))
             {
-                level.bubbleLimit = (int)MathF.Ceiling(level.BubbleAssets.Count * ShotsPerBubble);
+                Motif = sketch.Motif;
                 return level;
             }
         }
@@ -48,77 +53,411 @@ public sealed class LevelGenerator(int seed)
         throw new InvalidOperationException($"No fair layout for level {number} in {Attempts} attempts.");
     }
 
-    private static string[] Shape(Rng random, LevelGoalType goal, int number)
-    {
-        var shapes = Silhouettes.All.Values.Where(shape => goal != LevelGoalType.Escort || Silhouettes.HoldsTheBirdBack(shape)).ToList();
-        var climb = 10 + Math.Min(number / 25, 20);
-        if (goal == LevelGoalType.Escort && random.Value < 0.5f)
-            return Silhouettes.Tower(random.Range(10, climb + 1));
-
-        // Stepping through the shapes by a stride that shares no factor with their count keeps neighbours apart.
-        return shapes[(number * ShapeStride + random.Range(0, 2)) % shapes.Count];
-    }
+    /// <summary>The cells of a layout without its colours, to tell layouts apart.</summary>
+    public static string Outline(LevelAsset level) =>
+        string.Join(';', level.BubbleAssets.Select(bubble => $"{bubble.Hex.O},{bubble.Hex.r}").Order(StringComparer.Ordinal));
 
     private static int Colours(Rng random, int number) => number switch
     {
-        < 50 => 3 + random.Range(0, 2),
-        < 200 => 4,
+        < 100 => 3 + random.Range(0, 2),
+        < 300 => 4,
         _ => 4 + random.Range(0, 2),
     };
 
-    /// <summary>Colours by the distance from the middle and by the row, so that both halves mirror each other.</summary>
-    private static List<string[]> Paint(string[] shape, Rng random, int colours)
+    /// <summary>Most levels fit on a screen or two; now and then, and more often later, one is a long climb.</summary>
+    private static int Height(Rng random, LevelGoalType goal, int number)
     {
-        var palette = Palette[..colours];
-        var (width, height, shift) = (random.Range(2, 5), random.Range(1, 4), random.Range(0, colours));
-        return [.. shape.Select((row, r) => row.Split(' ').Select((cell, c) =>
-        {
-            var fromMiddle = Math.Abs(2 * c + (r & 1) - (Grid<IBubble>.Columns - 1));
-            return cell == "x" ? $"{palette[(fromMiddle / width + r / height + shift) % colours]}" : cell;
-        }).ToArray())];
+        var climb = random.Value < (goal == LevelGoalType.Escort ? 0.45f : 0.2f) + Math.Min(number, 600) / 3000f;
+        return climb ? random.Range(15, 17 + Math.Min(number / 30, 14)) : random.Range(7, 13);
     }
 
-    /// <summary>Two to four of the kinds brought in by now, each on a cell and its mirror; butterflies for a rescue.</summary>
-    private static void Decorate(List<string[]> cells, Rng random, LevelGoalType goal, int number)
+    private static Sketch Draw(Rng random, LevelGoalType goal, int number)
     {
-        var kinds = specials.Where(kind => kind.From <= number).Select(kind => kind.Word).ToList();
-        var count = Math.Min(kinds.Count, random.Range(2, 5));
-        var chosen = kinds.OrderBy(_ => random.Value).Take(count).ToList();
-        if (goal == LevelGoalType.Rescue)
-            chosen.AddRange(Enumerable.Repeat("*", random.Range(1, 3)));
-
-        foreach (var kind in chosen)
+        var height = Height(random, goal, number);
+        var sketch = new Sketch();
+        var top = 0;
+        var motif = motifs[random.Range(0, motifs.Length)];
+        sketch.Motif = motif;
+        while (top < height)
         {
-            var spots = cells.SelectMany((row, r) => row.Select((cell, c) => (r, c, cell)))
-                .Where(spot => spot.r > 0 && spot.cell.Length == 1 && Palette.Contains(spot.cell[0])).ToList();
-            if (spots.Count == 0)
-                return;
-            var (row, column, colour) = random.Pick(spots);
-            var word = kind is "*" or "!" ? colour + kind : kind;
-            cells[row][column] = word;
-            cells[row][cells[row].Length - 1 - column] = word;
+            var room = height - top;
+            if (motif == "picture" && (top & 1) == 1)
+                Band(sketch, random, top++, full: true);
+            top += (motif, room) switch
+            {
+                ("picture", >= 8) => Picture(sketch, random, top),
+                ("arch", >= 7) => Arch(sketch, random, top, Math.Min(room, random.Range(7, 11))),
+                ("chains", >= 6) => Chains(sketch, random, top, Math.Min(room, random.Range(6, 10))),
+                _ => Clusters(sketch, random, top, Math.Min(room, random.Range(5, 9))),
+            };
+            if (top >= height)
+                break;
+
+            // A band between two parts holds the one below, and a full one holds the hummingbird back.
+            Band(sketch, random, top, full: goal == LevelGoalType.Escort || random.Value < 0.5f);
+            top += 1;
+            motif = motifs[random.Range(0, motifs.Length)];
+            sketch.Motif += $" over {motif}";
+        }
+
+        if (goal == LevelGoalType.Escort && !sketch.HasFullRow())
+            Band(sketch, random, sketch.Bottom, full: true);
+        sketch.Hang();
+        return sketch;
+    }
+
+    /// <summary>A drawn shape, and what it takes up.</summary>
+    private static int Picture(Sketch sketch, Rng random, int top)
+    {
+        var shapes = Silhouettes.All.Values.ToList();
+        var shape = shapes[random.Range(0, shapes.Count)];
+        foreach (var (line, row) in shape.Select((line, row) => (line, row)))
+        {
+            var cells = line.Split(' ');
+            for (var column = 0; column < cells.Length; column++)
+            {
+                if (cells[column] == "x")
+                    sketch.Add(column, top + row);
+            }
+        }
+
+        sketch.Motif = sketch.Motif.Replace("picture", $"picture of a {Silhouettes.All.First(pair => pair.Value == shape).Key}");
+        return shape.Length;
+    }
+
+    /// <summary>A ceiling with clusters hanging from it on stems of one or two bubbles.</summary>
+    private static int Clusters(Sketch sketch, Rng random, int top, int height)
+    {
+        var thickness = random.Range(1, 3);
+        for (var row = top; row < top + thickness; row++)
+            sketch.Row(row, random.Value < 0.3f ? 1 : 0);
+        var hangs = random.Range(1, 4);
+        var columns = Enumerable.Range(0, 6).OrderBy(_ => random.Value).Take(hangs).ToList();
+        foreach (var column in columns)
+        {
+            var stem = random.Range(1, 4);
+            var radius = Math.Clamp(random.Range(1, 3), 1, Math.Max(1, (height - thickness - stem) / 2));
+            var end = sketch.Stem(column, top + thickness - 1, stem);
+            sketch.Blob(end, radius, top + height);
+        }
+
+        return height;
+    }
+
+    /// <summary>Two pillars joined at the bottom, with a cluster hanging in the middle of the arch.</summary>
+    private static int Arch(Sketch sketch, Rng random, int top, int height)
+    {
+        sketch.Row(top, random.Value < 0.5f ? 2 : 0);
+        var column = random.Range(0, 3);
+        var depth = height - random.Range(2, 4);
+        for (var row = top; row <= top + depth; row++)
+        {
+            sketch.Add(column, row);
+            sketch.Add(column + 1, row);
+        }
+
+        // The arch's foot: a curve from the pillar to the middle.
+        var foot = top + depth;
+        for (var c = column; c <= Columns / 2; c++)
+        {
+            var lift = Math.Max(0, (Columns / 2 - c) / 2 - 1);
+            sketch.Add(c, foot - lift);
+            sketch.Add(c, foot - lift + 1);
+        }
+
+        var middle = sketch.Stem(Columns / 2, top, random.Range(1, Math.Max(2, depth - 3)));
+        sketch.Blob(middle, 1, top + height);
+        return height;
+    }
+
+    /// <summary>Strings of beads, each bead a small round cluster, hanging from the ceiling.</summary>
+    private static int Chains(Sketch sketch, Rng random, int top, int height)
+    {
+        sketch.Row(top, 0);
+        var strings = random.Range(2, 4);
+        var columns = Enumerable.Range(0, 5).OrderBy(_ => random.Value).Take(strings).ToList();
+        foreach (var column in columns)
+        {
+            var at = Hex.AtOffset(column, top);
+            while (at.r + 3 < top + height)
+            {
+                at = sketch.Stem(at.O, at.r, 1 + random.Range(0, 2));
+                at = sketch.Blob(at, 1, top + height);
+            }
+        }
+
+        return height;
+    }
+
+    /// <summary>A row across the board; one that is not full leaves gaps by the walls.</summary>
+    private static void Band(Sketch sketch, Rng random, int row, bool full)
+    {
+        sketch.Row(row, full ? 0 : random.Range(1, 3));
+    }
+
+    /// <summary>
+    /// Colours the left half in patches of a few cells, mirrors it, and gives each patch a colour that its neighbours lack.
+    /// The stems are patches of their own, so that one shot of their colour drops what hangs below.
+    /// </summary>
+    private static Dictionary<Hex, string> Paint(Sketch sketch, Rng random, int colours)
+    {
+        var patchOf = new Dictionary<Hex, int>();
+        var patches = new List<List<Hex>>();
+        foreach (var neck in sketch.Necks.Where(neck => neck.All(sketch.Cells.Contains)))
+        {
+            var left = neck.Select(Sketch.Left).Distinct().Where(hex => !patchOf.ContainsKey(hex)).ToList();
+            if (left.Count == 0)
+                continue;
+            left.ForEach(hex => patchOf[hex] = patches.Count);
+            patches.Add(left);
+        }
+
+        var style = random.Range(0, 5);
+        var half = sketch.Cells.Select(Sketch.Left).Distinct().OrderBy(hex => hex.r).ThenBy(hex => hex.O).ToList();
+        if (style >= 3)
+        {
+            // Stripes drawn across the shape, chevrons or rings, cut into blocks so that no stripe is one long group.
+            var (width, block, centre) = (random.Range(1, 3), random.Range(2, 4), Hex.AtOffset(Columns / 2, random.Range(2, 6)));
+            var stripes = new Dictionary<int, List<Hex>>();
+            foreach (var hex in half.Where(hex => !patchOf.ContainsKey(hex)))
+            {
+                var across = Math.Abs(2 * hex.O + (hex.r & 1) - (Columns - 1));
+                var stripe = style == 3 ? (across + hex.r) / (2 * width) : (hex - centre).Length / width;
+                var key = stripe * 1000 + hex.r / block * 10 + (style == 3 ? 0 : across / 6);
+                (stripes.TryGetValue(key, out var cells) ? cells : stripes[key] = []).Add(hex);
+            }
+
+            foreach (var stripe in stripes.Values)
+            {
+                foreach (var part in Parts(stripe))
+                {
+                    part.ForEach(hex => patchOf[hex] = patches.Count);
+                    patches.Add(part);
+                }
+            }
+        }
+
+        foreach (var start in style == 0 ? half.OrderBy(_ => random.Value).ToList() : half)
+        {
+            if (patchOf.ContainsKey(start))
+                continue;
+            var size = random.Range(2, style == 2 ? 4 : 6);
+            var patch = new List<Hex> { start };
+            patchOf[start] = patches.Count;
+            for (var i = 0; i < patch.Count && patch.Count < size; i++)
+            {
+                // Bands grow along their row, patches every way.
+                var next = patch[i].Neighbors().Select(Sketch.Left).Where(hex => sketch.Cells.Contains(hex) && !patchOf.ContainsKey(hex))
+                    .OrderBy(hex => style == 1 ? Math.Abs(hex.r - start.r) : 0).ThenBy(_ => random.Value).ToList();
+                foreach (var hex in next.Take(size - patch.Count))
+                {
+                    patchOf[hex] = patches.Count;
+                    patch.Add(hex);
+                }
+            }
+
+            patches.Add(patch);
+        }
+
+        var palette = Palette[..colours].OrderBy(_ => random.Value).ToList();
+        var colourOf = new int[patches.Count];
+        var used = new int[colours];
+        for (var p = 0; p < patches.Count; p++)
+        {
+            var beside = patches[p].SelectMany(hex => hex.Neighbors().Select(Sketch.Left))
+                .Where(hex => patchOf.TryGetValue(hex, out var other) && other < p)
+                .Select(hex => colourOf[patchOf[hex]]).ToHashSet();
+            var choice = Enumerable.Range(0, colours).Where(c => !beside.Contains(c)).OrderBy(c => used[c])
+                .ThenBy(_ => random.Value).DefaultIfEmpty(random.Range(0, colours)).First();
+            colourOf[p] = choice;
+            used[choice] += patches[p].Count;
+        }
+
+        return sketch.Cells.ToDictionary(hex => hex, hex => $"{palette[colourOf[patchOf[Sketch.Left(hex)]]]}");
+    }
+
+    /// <summary>The connected parts of a set of cells, taking a cell and its mirror as one.</summary>
+    private static IEnumerable<List<Hex>> Parts(List<Hex> cells)
+    {
+        var left = cells.ToHashSet();
+        while (left.Count > 0)
+        {
+            var part = LevelRules.Reach([left.First()], hex => left.Contains(Sketch.Left(hex)))
+                .Select(Sketch.Left).Distinct().ToList();
+            left.ExceptWith(part);
+            yield return part;
         }
     }
 
-    /// <summary>No group so big that one shot clears a swathe, and no one group on which the whole board hangs.</summary>
-    private static bool IsFair(IReadOnlyList<BubbleAsset> bubbles)
+    /// <summary>Two to four of the kinds brought in by now, each on a cell and its mirror; butterflies for a rescue.</summary>
+    private static void Decorate(Dictionary<Hex, string> cells, Sketch sketch, Rng random, LevelGoalType goal, int number)
     {
+        var kinds = LevelFeatures.Before(number).ToList();
+        var chosen = kinds.OrderBy(_ => random.Value).Take(Math.Min(kinds.Count, random.Range(2, 5))).ToList();
+        var placed = new List<(LevelFeatures.Feature Feature, int Pairs)>();
+        foreach (var feature in chosen)
+            placed.Add((feature, feature.Word == "#" ? random.Range(1, 4) : random.Range(1, 3)));
+        if (goal == LevelGoalType.Rescue)
+            placed.Add((new(0, "*", LevelFeatures.Placing.Mark), random.Range(1, 3)));
+
+        var necks = sketch.Necks.SelectMany(neck => neck).ToHashSet();
+        foreach (var (feature, pairs) in placed)
+        {
+            for (var pair = 0; pair < pairs; pair++)
+            {
+                var spots = cells.Keys.Where(hex => hex.r > 0 && cells[hex].Length == 1 && hex == Sketch.Left(hex)
+                    && !necks.Contains(hex) && (feature.Word != "*" || hex.r > sketch.Bottom / 3)).ToList();
+                if (spots.Count == 0)
+                    return;
+                var hex = random.Pick(spots);
+                var mirror = Sketch.Mirror(hex);
+                var other = Palette.First(colour => $"{colour}" != cells[hex]);
+                string Word(string word) => feature.Placing switch
+                {
+                    LevelFeatures.Placing.Kind => word,
+                    LevelFeatures.Placing.Mark => cells[hex] + word,
+                    _ => cells[hex] + word + other,
+                };
+
+                cells[hex] = Word(feature.Word);
+                if (mirror != hex)
+                    cells[mirror] = Word(feature.Mirrored ?? feature.Word);
+            }
+        }
+    }
+
+    private static string Write(Dictionary<Hex, string> cells)
+    {
+        var bottom = cells.Keys.Max(hex => hex.r);
+        return string.Join('\n', Enumerable.Range(0, bottom + 1).Select(row => string.Join(' ',
+            Enumerable.Range(0, Columns - (row & 1)).Select(column => cells.GetValueOrDefault(Hex.AtOffset(column, row), ".")))));
+    }
+
+    /// <summary>
+    /// No group so big that one shot clears a swathe, and no one group on which the whole board hangs; with stems, at
+    /// least one group whose pop drops a good part of the board.
+    /// </summary>
+    private static bool IsFair(IReadOnlyList<BubbleAsset> bubbles, bool hasWeakPoints)
+    {
+        if (bubbles.Count < FewestBubbles)
+            return false;
         var board = bubbles.ToDictionary(bubble => bubble.Hex);
         var seen = new HashSet<Hex>();
+        var biggestDrop = 0;
         foreach (var bubble in bubbles.Where(bubble => bubble.Type.IsColor() && !seen.Contains(bubble.Hex)))
         {
             var group = LevelRules.Reach([bubble.Hex], hex => board.TryGetValue(hex, out var other) && other.Type == bubble.Type);
             seen.UnionWith(group);
             if (group.Count > LargestGroup)
                 return false;
-            if (group.Count < MatchSize - 1)
-                continue;
             var held = LevelRules.Reach(board.Keys.Where(hex => hex.r == 0 && !group.Contains(hex)),
                 hex => board.ContainsKey(hex) && !group.Contains(hex));
+            var dropped = board.Count - held.Count - group.Count;
             if (board.Count - held.Count > LargestDrop * board.Count)
                 return false;
+            biggestDrop = Math.Max(biggestDrop, dropped);
         }
 
-        return true;
+        return !hasWeakPoints || biggestDrop >= SmallestWeakPoint;
+    }
+}
+
+/// <summary>The cells of a composition as it is drawn, always in mirrored pairs, and the stems that hold its parts.</summary>
+internal sealed class Sketch
+{
+    private const int Columns = Grid<IBubble>.Columns;
+
+    public HashSet<Hex> Cells { get; } = [];
+
+    public List<List<Hex>> Necks { get; } = [];
+
+    public string Motif { get; set; } = "";
+
+    public int Bottom => Cells.Count == 0 ? 0 : Cells.Max(hex => hex.r) + 1;
+
+    public static Hex Mirror(Hex hex) => Hex.AtOffset(Columns - 1 - (hex.r & 1) - hex.O, hex.r);
+
+    /// <summary>Of a cell and its mirror, the one on the left.</summary>
+    public static Hex Left(Hex hex) => Mirror(hex).O < hex.O ? Mirror(hex) : hex;
+
+    public static bool OnBoard(Hex hex) => hex.r >= 0 && hex.O >= 0 && hex.O < Columns - (hex.r & 1);
+
+    public void Add(int column, int row) => Add(Hex.AtOffset(column, row));
+
+    public void Add(Hex hex)
+    {
+        if (!OnBoard(hex))
+            return;
+        Cells.Add(hex);
+        Cells.Add(Mirror(hex));
+    }
+
+    /// <summary>A whole row, but for this many cells by each wall.</summary>
+    public void Row(int row, int gap)
+    {
+        for (var column = gap; column < Columns - (row & 1) - gap; column++)
+            Add(column, row);
+    }
+
+    public bool HasFullRow() => Cells.GroupBy(hex => hex.r).Any(row => row.Count() == Columns - (row.Key & 1));
+
+    /// <summary>Bubbles straight down from a cell: a neck, which holds what hangs from it.</summary>
+    /// <returns>Its last cell.</returns>
+    public Hex Stem(int column, int row, int length)
+    {
+        var at = Hex.AtOffset(column, row);
+        var cells = new List<Hex>();
+        for (var i = 0; i < length; i++)
+        {
+            // Down to one side, then down to the other, keeps a stem upright on the staggered rows.
+            at = Step(at, down: true, i);
+            Add(at);
+            cells.Add(at);
+        }
+
+        if (cells.Count > 0)
+            Necks.Add(cells);
+        return at;
+    }
+
+    /// <summary>Ties each part that hangs from nothing to the nearest part above it, by a neck straight up.</summary>
+    public void Hang()
+    {
+        HashSet<Hex> Held() => LevelRules.Reach(Cells.Where(hex => hex.r == 0), Cells.Contains);
+        for (var held = Held(); Cells.FirstOrDefault(hex => !held.Contains(hex)) is var loose && Cells.Count > held.Count;
+            held = Held())
+        {
+            var part = LevelRules.Reach([loose], hex => Cells.Contains(hex) && !held.Contains(hex));
+            var at = part.OrderBy(hex => hex.r).ThenBy(hex => Math.Abs(2 * hex.O + (hex.r & 1) - (Columns - 1))).First();
+            var neck = new List<Hex>();
+            for (var i = 0; at.r > 0 && !at.Neighbors().Any(held.Contains); i++)
+            {
+                at = Step(at, down: false, i);
+                Add(at);
+                neck.Add(at);
+            }
+
+            if (neck.Count > 0)
+                Necks.Add(neck);
+        }
+    }
+
+    private static Hex Step(Hex at, bool down, int i)
+    {
+        var next = Hex.AtOffset(at.O + ((at.r & 1) == 0 ? (i % 2 == 0 ? 0 : -1) : (i % 2 == 0 ? 1 : 0)), at.r + (down ? 1 : -1));
+        return OnBoard(next) ? next : Hex.AtOffset(Math.Clamp(next.O, 0, Columns - 1 - (next.r & 1)), next.r);
+    }
+
+    /// <summary>A round cluster of cells within the radius, centred below the cell, and no lower than the floor.</summary>
+    /// <returns>Its lowest middle cell.</returns>
+    public Hex Blob(Hex above, int radius, int floor)
+    {
+        var centre = Hex.AtOffset(above.O, above.r + radius);
+        var cells = LevelRules.Reach([centre], hex => OnBoard(hex) && hex.r < floor && (hex - centre).Length <= radius);
+        foreach (var hex in cells)
+            Add(hex);
+        if (cells.Count == 0)
+            return above;
+        return cells.Where(hex => hex.r == cells.Max(cell => cell.r)).OrderBy(hex => Math.Abs(hex.O - centre.O)).First();
     }
 }

@@ -136,13 +136,28 @@ public sealed class LevelPlay(GameDriver game)
         Settle();
     }
 
-    /// <summary>Waits until the player may shoot, or the level has ended.</summary>
+    /// <summary>Waits until the player may shoot, or the level has ended. A tutorial step on the way is read and closed.</summary>
     public void Settle()
     {
-        if (!game.TryWaitUntil(() => Level.LevelEnded || (Level.PhaseInteractable && Shooter.Interactable.Value),
-            GameDriver.DefaultPatience))
-            throw game.Failure($"The turn never ends; the phase is {Level.Phase}:\n{Picture}");
+        while (true)
+        {
+            if (!game.TryWaitUntil(() => Level.LevelEnded || ShowsTutorialStep || (Level.PhaseInteractable && Shooter.Interactable.Value),
+                GameDriver.DefaultPatience))
+                throw game.Failure($"The turn never ends; the phase is {Level.Phase}:\n{Picture}");
+            if (!ShowsTutorialStep)
+                return;
+            game.Tap(tutorialCloses.First(game.CanTap));
+            game.WaitUntil(() => !game.Sees(TutorialStep));
+        }
     }
+
+    private const string TutorialStep = "FTUStepPanel";
+
+    /// <summary>What closes each layout of a tutorial step: a button under a clip or a still, or a tap on a spotlight.</summary>
+    private static readonly string[] tutorialCloses =
+        [$"{TutorialStep}/Standard/Window/Content/Okay", $"{TutorialStep}/Still/Window/Content/Okay", $"{TutorialStep}/Tip/Catcher"];
+
+    private bool ShowsTutorialStep => tutorialCloses.Any(game.CanTap);
 
     /// <summary>Fails unless the board is as pictured. A random colour in the picture stands for any.</summary>
     public void Expect(string picture)

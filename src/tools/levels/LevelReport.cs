@@ -22,11 +22,13 @@ public static class LevelReport
 
     /// <summary>
     /// The share of wins that a level is tuned to: gentle at first, then a saw-tooth in which an easy level follows each
-    /// hard one. Each sits well above its <see cref="Floor"/>, since 20 games measure a share only to about ten points.
+    /// hard one, and a level that brings in something new is an easy one. Each sits well above its <see cref="Floor"/>, since
+    /// 20 games measure a share only to about ten points.
     /// </summary>
     public static double Target(int levelNumber) => levelNumber switch
     {
         <= 10 => 0.95,
+        _ when LevelFeatures.ByHand.Contains(levelNumber) => 0.9,
         <= 60 => early[levelNumber % early.Length],
         _ => later[levelNumber % later.Length],
     };

@@ -5,7 +5,7 @@ using System.Runtime.CompilerServices;
 namespace Fernvale.Tools;
 
 /// <summary>The bot's games of one level, each on a seed of its own.</summary>
-/// <param name="Shots">For each game won, the shots that it took; with unlimited moves, the shots that the level needs.</param>
+/// <param name="Shots">For each game won, the shots that it took; with unlimited moves, the moves that the level needs.</param>
 /// <param name="Failure">A logged error or a turn that never ended, which stops the trials.</param>
 public sealed record LevelTrials(string Name, int Number, int Limit, int Games, int[] Shots, double Seconds, string? Failure)
 {
@@ -14,28 +14,34 @@ public sealed record LevelTrials(string Name, int Number, int Limit, int Games, 
 
     /// <summary>Plays levels on all cores, each worker in a launch of its own, and says how each one went as it ends.</summary>
     /// <param name="play">Plays one level in a launch, and gives its trials.</param>
+    /// <param name="workers">At most this many launches at once; one a core when 0.</param>
     public static List<LevelTrials> RunAll(IReadOnlyList<string> names, Func<LevelPlay, LevelAsset, LevelTrials> play,
-        Action<LevelTrials, int> report)
+        Action<LevelTrials, int> report, int workers = 0) =>
+        [.. RunAll(names, (fixture, name) => play(fixture, LevelCatalogue.Load(name)), report, workers)
+            .OrderBy(trials => trials.Number).ThenBy(trials => trials.Name, StringComparer.Ordinal)];
+
+    /// <summary>Works through the items on all cores, each worker in a launch of its own, and reports each result as it comes.</summary>
+    public static List<TResult> RunAll<TItem, TResult>(IReadOnlyList<TItem> items, Func<LevelPlay, TItem, TResult> play,
+        Action<TResult, int> report, int workers)
     {
-        var workers = Math.Min(Environment.ProcessorCount, Math.Max(1, names.Count));
-        var queue = new ConcurrentQueue<string>(names);
+        workers = Math.Min(workers > 0 ? workers : Environment.ProcessorCount, Math.Max(1, items.Count));
+        var queue = new ConcurrentQueue<TItem>(items);
         var done = new StrongBox<int>();
-        var all = Enumerable.Range(0, workers).AsParallel().WithDegreeOfParallelism(workers).SelectMany(_ =>
+        return [.. Enumerable.Range(0, workers).AsParallel().WithDegreeOfParallelism(workers).SelectMany(_ =>
         {
             using var profile = new Profile { Boot = LevelPlay.Boot };
             return profile.Launch(game =>
             {
-                var (fixture, played) = (new LevelPlay(game), new List<LevelTrials>());
-                while (queue.TryDequeue(out var name))
+                var (fixture, played) = (new LevelPlay(game), new List<TResult>());
+                while (queue.TryDequeue(out var item))
                 {
-                    played.Add(play(fixture, LevelCatalogue.Load(name)));
+                    played.Add(play(fixture, item));
                     report(played[^1], Interlocked.Increment(ref done.Value));
                 }
 
                 return played;
             });
-        });
-        return [.. all.OrderBy(trials => trials.Number).ThenBy(trials => trials.Name, StringComparer.Ordinal)];
+        })];
     }
 
     /// <summary>Games on seeds from the first, until one is won or <paramref name="games"/> have been played.</summary>
@@ -52,9 +58,9 @@ public sealed record LevelTrials(string Name, int Number, int Limit, int Games, 
                 var seed = firstSeed + played;
                 Rng.Rules.Seed(seed);
                 play.Load(asset);
-                var (won, made) = new LevelBot(play, seed).PlayToEnd(unlimited ? UnlimitedShots : int.MaxValue);
+                var (won, made, moves) = new LevelBot(play, seed).PlayToEnd(unlimited ? UnlimitedShots : int.MaxValue);
                 if (won)
-                    shots.Add(made);
+                    shots.Add(unlimited ? moves : made);
             }
 
             return new(level.Name, level.levelNumber, level.bubbleLimit, played, [.. shots], clock.Elapsed.TotalSeconds, null);
@@ -79,6 +85,7 @@ public sealed record LevelTrials(string Name, int Number, int Limit, int Games, 
         powerFillType = level.powerFillType,
         baseLuck = level.baseLuck,
         startingShooterBubbles = level.startingShooterBubbles,
+        tutorials = level.tutorials,
         levelNumber = level.levelNumber,
     };
 }

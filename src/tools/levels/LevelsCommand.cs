@@ -12,6 +12,7 @@ internal sealed partial class LevelsCommand : ICommand
     private const int TuningGames = 20;
     private const string ReportFile = "level-wins.md";
     private const string BundledFolder = "levels/bundled";
+    private const string EndgameFolder = "levels/endgame";
 
     /// <summary>The levels that ship in the app teach, and keep the room that a beginner, who misses more than the bot, needs.</summary>
     private const int FirstTunedLevel = 12;
@@ -32,19 +33,20 @@ internal sealed partial class LevelsCommand : ICommand
 
     private static Command Verify()
     {
-        var (from, to) = Range();
+        var (from, to, workers) = Range();
         var command = new Command("verify", $"Play each level until the bot wins it. Fails on one not won in {Tries} games, " +
-            "a logged error or a turn that never ends.") { from, to };
+            "a logged error or a turn that never ends.") { from, to, workers };
         command.SetAction(given =>
         {
             var names = LevelCatalogue.Between(given.GetValue(from), given.GetValue(to));
             var clock = System.Diagnostics.Stopwatch.StartNew();
             var all = LevelTrials.RunAll(names, (play, level) => LevelTrials.Play(play, level, 1, Tries, untilWon: true, unlimited: false),
-                (trials, done) => Console.WriteLine($"[{done}/{names.Count}] {Describe(trials)}"));
+                (trials, done) => Console.WriteLine($"[{done}/{names.Count}] {Describe(trials)}"), given.GetValue(workers));
             var failed = all.Where(trials => trials.Failure is not null || trials.Shots.Length == 0).ToList();
             // A launch's first level also pays for warming it up, so the time of a level is its share of the whole.
+            var cores = given.GetValue(workers) is > 0 and var chosen ? Math.Min(chosen, Environment.ProcessorCount) : Environment.ProcessorCount;
             Console.WriteLine($"{all.Count - failed.Count} of {all.Count} levels won in {clock.Elapsed.TotalSeconds:0} s on " +
-                $"{Environment.ProcessorCount} cores: {all.Sum(trials => trials.Seconds) / Math.Max(1, all.Count):0.0} s a level on a core.");
+                $"{cores} cores: {all.Sum(trials => trials.Seconds) / Math.Max(1, all.Count):0.0} s a level on a core.");
             failed.ForEach(trials => Console.Error.WriteLine(Describe(trials)));
             return failed.Count == 0 ? 0 : 1;
         });
@@ -53,17 +55,17 @@ internal sealed partial class LevelsCommand : ICommand
 
     private static Command Moves()
     {
-        var (from, to) = Range();
+        var (from, to, workers) = Range();
         var seed = new Option<int>("--seed") { Description = "The first of the seeds.", DefaultValueFactory = _ => 1 };
         var command = new Command("moves", $"Play each level {TuningGames} times without a move limit, and say how many shots " +
-            "winning took and how often the level's limit would be enough.") { from, to, seed };
+            "winning took and how often the level's limit would be enough.") { from, to, seed, workers };
         command.SetAction(given =>
         {
             var names = LevelCatalogue.Between(given.GetValue(from), given.GetValue(to));
             var first = given.GetValue(seed);
             var all = LevelTrials.RunAll(names,
                 (play, level) => LevelTrials.Play(play, level, first, TuningGames, untilWon: false, unlimited: true),
-                (trials, done) => Console.WriteLine($"[{done}/{names.Count}] {Shots(trials)}"));
+                (trials, done) => Console.WriteLine($"[{done}/{names.Count}] {Shots(trials)}"), given.GetValue(workers));
             Console.WriteLine();
             all.ForEach(trials => Console.WriteLine(Shots(trials)));
             return all.Any(trials => trials.Failure is not null) ? 1 : 0;
@@ -73,17 +75,18 @@ internal sealed partial class LevelsCommand : ICommand
 
     private static Command Report()
     {
-        var (from, to) = Range();
+        var (from, to, workers) = Range();
         var seed = new Option<int>("--seed") { Description = "The first of the seeds.", DefaultValueFactory = _ => 1 };
         var command = new Command("report", $"Play each level {TuningGames} times within its moves, and write how often it " +
-            $"was won to docs/{ReportFile}, with a chart. Fails on a level won less often than its number asks.") { from, to, seed };
+            $"was won to docs/{ReportFile}, with a chart. Fails on a level won less often than its number asks.") { from, to, seed, workers };
         command.SetAction(given =>
         {
             var names = LevelCatalogue.Between(given.GetValue(from), given.GetValue(to));
             var first = given.GetValue(seed);
             var all = LevelTrials.RunAll(names,
                 (play, level) => LevelTrials.Play(play, level, first, TuningGames, untilWon: false, unlimited: false),
-                (trials, done) => Console.WriteLine($"[{done}/{names.Count}] {trials.Name}: {LevelReport.WinRate(trials):P0} won"));
+                (trials, done) => Console.WriteLine($"[{done}/{names.Count}] {trials.Name}: {LevelReport.WinRate(trials):P0} won"),
+                given.GetValue(workers));
             var docs = Path.Combine(Workspace.Find().Root, "docs");
             File.WriteAllText(Path.Combine(docs, ReportFile), LevelReport.Table(all, first));
             File.WriteAllText(Path.Combine(docs, LevelReport.ChartFile), LevelReport.Chart(all));
@@ -99,40 +102,63 @@ internal sealed partial class LevelsCommand : ICommand
 
     private static Command Generate()
     {
-        var (from, to) = Range();
+        var (from, to, workers) = Range();
         var seed = new Option<int>("--seed") { Description = "Of the whole run.", DefaultValueFactory = _ => 1 };
-        var command = new Command("generate", $"Compose the levels numbered from one to the other that are not there yet, into " +
-            $"content/{BundledFolder}. Their move limits are a first guess: set them with tools levels tune.") { from, to, seed };
+        var command = new Command("generate", $"Compose the levels numbered from one to the other that are neither there yet " +
+            $"nor drawn by hand, into content/{BundledFolder}, and those numbered on from the last into content/{EndgameFolder}. The bot plays each draw {TuningGames} times, and a level is kept " +
+            "only when it is neither won in a few shots nor out of reach, with the move limit tuned from those games.")
+        {
+            from, to, seed, workers,
+        };
         command.SetAction(given =>
         {
-            var folder = Path.Combine(Workspace.Find().Content, BundledFolder);
-            var made = Directory.GetFiles(Workspace.Find().Content, "lvl*.yaml", SearchOption.AllDirectories)
-                .Select(Path.GetFileNameWithoutExtension).OfType<string>().Select(name => LevelRules.NumberInName(name, false))
+            var content = Workspace.Find().Content;
+            var made = Directory.GetFiles(content, "*.yaml", SearchOption.AllDirectories)
+                .Where(file => file.Contains("levels", StringComparison.Ordinal)).Select(file =>
+                    LevelRules.NumberInName(Path.GetFileNameWithoutExtension(file), file.Contains(EndgameFolder, StringComparison.Ordinal)))
                 .ToHashSet();
-            var generator = new LevelGenerator(given.GetValue(seed));
-            for (var number = given.GetValue(from); number <= Math.Min(given.GetValue(to), LevelRules.LastMainLevel); number++)
+            var last = Math.Min(given.GetValue(to), LevelRules.LastMainLevel + LevelRules.EndgameLevels);
+            var wanted = Enumerable.Range(given.GetValue(from), Math.Max(0, last - given.GetValue(from) + 1))
+                .Where(number => !made.Contains(number) && !LevelFeatures.ByHand.Contains(number)).ToList();
+            var forge = new LevelForge(new LevelGenerator(given.GetValue(seed)), new(Outlines()));
+            var kept = LevelTrials.RunAll(wanted, (play, number) =>
             {
-                if (made.Contains(number))
-                    continue;
-                var level = generator.Compose(number);
-                var path = Path.Combine(folder, $"{level.Name}.yaml");
-                File.WriteAllText(path, LevelFile.Write(level));
-                Console.WriteLine(path);
-            }
+                var (level, notes) = forge.Forge(play, number);
+                if (level is not null)
+                {
+                    var endgame = number > LevelRules.LastMainLevel;
+                    level.Name = endgame ? $"endgame{number - LevelRules.LastMainLevel:D2}" : level.Name;
+                    File.WriteAllText(Path.Combine(content, endgame ? EndgameFolder : BundledFolder, $"{level.Name}.yaml"),
+                        LevelFile.Write(level));
+                }
 
-            return 0;
+                return (Number: number, Kept: level is not null, Notes: string.Join("\n  ", notes));
+            }, (result, done) => Console.WriteLine($"[{done}/{wanted.Count}] level {result.Number}:\n  {result.Notes}"),
+                given.GetValue(workers));
+            var lost = kept.Where(result => !result.Kept).Select(result => result.Number).Order().ToList();
+            if (lost.Count > 0)
+                Console.Error.WriteLine($"No draw was worth keeping for levels {string.Join(", ", lost)}.");
+            return lost.Count == 0 ? 0 : 1;
         });
         return command;
     }
 
+    /// <summary>The layouts of the levels there are, so that no new one repeats them.</summary>
+    private static Dictionary<string, int> Outlines()
+    {
+        using var profile = new Profile { Boot = LevelPlay.Boot };
+        return profile.Launch(_ => LevelCatalogue.All().GroupBy(LevelGenerator.Outline)
+            .ToDictionary(layout => layout.Key, layout => layout.First().levelNumber));
+    }
+
     private static Command Tune()
     {
-        var (from, to) = Range();
+        var (from, to, workers) = Range();
         var seed = new Option<int>("--seed") { Description = "The first of the seeds.", DefaultValueFactory = _ => 1 };
         var command = new Command("tune", $"Play each level {TuningGames} times without a move limit, and write into its file " +
             "the limit that gives the share of wins its number asks for. Confirm with tools levels report on other seeds.")
         {
-            from, to, seed,
+            from, to, seed, workers,
         };
         command.SetAction(given =>
         {
@@ -140,7 +166,7 @@ internal sealed partial class LevelsCommand : ICommand
             var first = given.GetValue(seed);
             var all = LevelTrials.RunAll(names,
                 (play, level) => LevelTrials.Play(play, level, first, TuningGames, untilWon: false, unlimited: true),
-                (_, done) => Console.Write($"\r[{done}/{names.Count}]"));
+                (_, done) => Console.Write($"\r[{done}/{names.Count}]"), given.GetValue(workers));
             Console.WriteLine();
             var failures = 0;
             foreach (var trials in all)
@@ -177,9 +203,10 @@ internal sealed partial class LevelsCommand : ICommand
     [GeneratedRegex(@"^(?<indent>\s+)bubbleLimit: \d+", RegexOptions.Multiline)]
     private static partial Regex LimitLine();
 
-    private static (Argument<int> From, Argument<int> To) Range() =>
+    private static (Argument<int> From, Argument<int> To, Option<int> Workers) Range() =>
         (new("FROM") { Description = "The first level number.", DefaultValueFactory = _ => 1, Arity = ArgumentArity.ZeroOrOne },
-         new("TO") { Description = "The last level number.", DefaultValueFactory = _ => int.MaxValue, Arity = ArgumentArity.ZeroOrOne });
+         new("TO") { Description = "The last level number.", DefaultValueFactory = _ => int.MaxValue, Arity = ArgumentArity.ZeroOrOne },
+         new("--workers") { Description = "Games played at once, each in a launch of its own; one a core when not given." });
 
     private static string Describe(LevelTrials trials) => trials switch
     {

@@ -76,6 +76,24 @@ public sealed class LevelRulesTests : EngineTest
             LevelRules.Tutorials(level, term => texts[term]).Select(Describe));
     }
 
+    [Theory]
+    [InlineData(8, LevelSpecialType.UnlockLineBoost, 10, LevelSpecialType.InfinitePyramidBoost, null)]
+    [InlineData(9, LevelSpecialType.UnlockLineBoost, 10, LevelSpecialType.UnlockPyramidBoost, "No level up to 8, where the Line")]
+    [InlineData(8, LevelSpecialType.UnlockLineBoost, 10, LevelSpecialType.UnlockUltraBoost, "No level up to 10, where the Pyramid")]
+    public void EachBoostIsHandedOutByItsUnlockLevel(int first, LevelSpecialType bit, int second, LevelSpecialType other, string? problem)
+    {
+        var requirements = new BoostRequirementsAsset
+        {
+            boostUnlockLevels = [new(BoostType.Line, 8), new(BoostType.Pyramid, 10)],
+        };
+        LevelAsset[] levels = [new() { levelNumber = first, specialType = bit }, new() { levelNumber = second, specialType = other }];
+        var found = LevelRules.Boosts(levels, requirements).ToList();
+        if (problem is null)
+            Assert.Empty(found);
+        else
+            Assert.StartsWith(problem, Assert.Single(found));
+    }
+
     [Fact]
     public void TheCheckNamesTheLineOfTheRow()
     {

@@ -11,12 +11,14 @@ public sealed class LevelBotTests
         """;
 
     [Fact]
-    public void TheBotWinsAnEasyLevelAndLosesOneWithTooFewMoves()
+    public void TheBotWinsAnEasyLevelPastItsTutorialStepAndLosesOneWithTooFewMoves()
     {
         var (easy, tight) = (new LevelTrials("", 0, 0, 0, [], 0, null), new LevelTrials("", 0, 0, 0, [], 0, null));
+        TutorialItem step = new() { tutorialTrigger = TutorialItem.TutorialTriggerTypes.LevelStarted, tutorialText = "Tutorial/FirstShot" };
         LevelPlay.Run(play =>
         {
-            easy = LevelTrials.Play(play, new LevelAsset { Name = "easy", rows = Rows, bubbleLimit = 30 }, 1, 3, false, false);
+            var withStep = new LevelAsset { Name = "easy", rows = Rows, bubbleLimit = 30, tutorials = [step] };
+            easy = LevelTrials.Play(play, withStep, 1, 3, false, false);
             tight = LevelTrials.Play(play, new LevelAsset { Name = "tight", rows = Rows, bubbleLimit = 2 }, 1, 3, false, false);
         });
 

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Fernvale.Tools;
 
 namespace Fernvale.Tests;
@@ -8,17 +9,52 @@ public sealed class LevelGeneratorTests : EngineTest
     public void ComposedLevelsAreSoundMirroredAndNeverTheSame()
     {
         var generator = new LevelGenerator(seed: 3);
-        var levels = Enumerable.Range(41, 24).Select(generator.Compose).ToList();
+        var levels = Enumerable.Range(61, 24).Select(number => generator.Compose(number)).ToList();
 
         Assert.All(levels, level => Assert.Empty(LevelRules.Find(level)));
         Assert.All(levels, level => Assert.All(level.BubbleAssets, bubble =>
             Assert.Contains(level.BubbleAssets, other => other.Hex.r == bubble.Hex.r && other.Hex.O == Mirror(bubble.Hex))));
-        Assert.Equal(levels.Count, levels.Select(level => level.rows).Distinct().Count());
-        Assert.Equal([LevelGoalType.Rescue, LevelGoalType.PopAll, LevelGoalType.Escort, LevelGoalType.PopAll],
-            levels.Take(4).Select(level => level.goalType));
-        Assert.Equal(levels[0].rows, new LevelGenerator(seed: 3).Compose(41).rows);
-        Assert.NotEqual(levels[0].rows, new LevelGenerator(seed: 4).Compose(41).rows);
+        Assert.Equal([LevelGoalType.Rescue, LevelGoalType.Escort, LevelGoalType.PopAll],
+            levels.Take(3).Select(level => level.goalType));
+        Assert.Equal(levels[0].rows, new LevelGenerator(seed: 3).Compose(61).rows);
+        Assert.NotEqual(levels[0].rows, new LevelGenerator(seed: 3).Compose(61, attempt: 1).rows);
+        Assert.NotEqual(levels[0].rows, new LevelGenerator(seed: 4).Compose(61).rows);
     }
+
+    [Fact]
+    public void OnlyTheKindsBroughtInBeforeALevelAreUsedInIt()
+    {
+        var generator = new LevelGenerator(seed: 5);
+        var late = LevelFeatures.All.Where(feature => feature.From > 100 && feature.Placing == LevelFeatures.Placing.Kind)
+            .Select(feature => feature.Word).ToHashSet();
+        var words = Enumerable.Range(61, 30).SelectMany(number => generator.Compose(number).rows
+            .Split((char[])[' ', '\n'], StringSplitOptions.RemoveEmptyEntries)).ToHashSet();
+
+        Assert.Empty(words.Intersect(late));
+        Assert.Contains(words, word => word.Length == 2 && word.All(char.IsAsciiLetterUpper));
+    }
+
+    [Fact]
+    public void AForgedLevelTakesNoLayoutThatIsTakenAndHasTheLimitOfItsTarget()
+    {
+        var taken = new LevelGenerator(seed: 2).Compose(63);
+        var outlines = new ConcurrentDictionary<string, int>([new(LevelGenerator.Outline(taken), 63)]);
+        var (level, notes) = (default(LevelAsset), new List<string>());
+        LevelPlay.Run(play => (level, notes) = new LevelForge(new LevelGenerator(seed: 2), outlines).Forge(play, 63));
+
+        Assert.NotNull(level);
+        Assert.StartsWith("draw 0: the layout of level 63", notes[0]);
+        Assert.Equal(63, outlines[LevelGenerator.Outline(level)]);
+        Assert.InRange(level.bubbleLimit, LevelForge.FewestMoves, LevelForge.MostMoves);
+    }
+
+    [Theory]
+    [InlineData(new[] { 2, 3, 2, 4, 3, 2 }, 6, null, "won in 3 shots")]
+    [InlineData(new[] { 12, 14 }, 6, null, "won only 2 of 6 games")]
+    [InlineData(new[] { 9, 12, 14, 10 }, 6, "game 2: stuck", "failed in game 2: stuck")]
+    [InlineData(new[] { 9, 12, 14, 10 }, 6, null, null)]
+    public void ADrawIsKeptOnlyWhenTheBotNeitherWinsItAtOnceNorSeldom(int[] shots, int games, string? failure, string? verdict) =>
+        Assert.Equal(verdict, LevelForge.Verdict(new LevelTrials("lvl", 61, 0, games, shots, 0, failure)));
 
     private static int Mirror(Hex hex) => Grid<IBubble>.Columns - 1 - (hex.r & 1) - hex.O;
 }

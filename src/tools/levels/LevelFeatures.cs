@@ -1,0 +1,76 @@
+namespace Fernvale.Tools;
+
+/// <summary>
+/// Every special kind and mark that levels place, with the level that brings it in. That level is drawn by hand, with a
+/// tutorial step of its own; the generator uses a kind only in the levels after it.
+/// </summary>
+public static class LevelFeatures
+{
+    /// <summary>How a feature is written onto a cell of colour.</summary>
+    public enum Placing
+    {
+        /// <summary>The word takes the place of the colour.</summary>
+        Kind,
+
+        /// <summary>The word follows the colour, as a mark.</summary>
+        Mark,
+
+        /// <summary>A second colour follows the first, with the word between them.</summary>
+        SecondColour,
+    }
+
+    public sealed record Feature(int From, string Word, Placing Placing, string? Mirrored = null);
+
+    public static IReadOnlyList<Feature> All { get; } =
+    [
+        new(3, "#", Placing.Kind),
+        new(7, "bo", Placing.Kind),
+        new(8, "--", Placing.Kind),
+        new(11, "!", Placing.Mark),
+        new(12, "gl", Placing.Kind),
+        new(14, "ch", Placing.Kind),
+        new(22, "cb", Placing.Kind),
+        new(26, "cr", Placing.Kind),
+        new(28, "+3", Placing.Kind),
+        new(30, "lf", Placing.Kind),
+        new(62, "", Placing.SecondColour),
+        new(75, "mi", Placing.Kind),
+        new(90, "^", Placing.Mark),
+        new(105, "()", Placing.Kind),
+        new(120, "~", Placing.Mark),
+        new(135, "pi", Placing.Kind),
+        new(150, "%", Placing.Mark),
+        new(166, "hv", Placing.Kind),
+        new(182, "r-", Placing.Kind),
+        new(198, "en", Placing.Kind),
+        new(214, "-2", Placing.Kind),
+        new(230, "'", Placing.Mark),
+        new(247, "ge", Placing.Kind),
+        new(264, "/", Placing.SecondColour),
+        new(281, "f>", Placing.Kind, "<f"),
+        new(302, "s<", Placing.Kind, ">s"),
+        new(323, "me", Placing.Kind),
+        new(345, "\"", Placing.Mark),
+        new(367, "dr", Placing.Kind),
+        new(390, "mb", Placing.Kind),
+        new(414, "ub", Placing.Kind),
+        new(438, "/\\", Placing.Kind),
+        new(462, "e", Placing.Mark),
+        new(487, "@", Placing.Mark),
+        new(512, "w>", Placing.Kind, "<w"),
+    ];
+
+    /// <summary>Levels that teach something other than a kind: each is drawn by hand too.</summary>
+    public static IReadOnlyList<int> Lessons { get; } = [Swapping, PowerMeter, BankShots];
+
+    public const int Swapping = 42;
+    public const int PowerMeter = 46;
+    public const int BankShots = 50;
+
+    /// <summary>The numbers of the levels drawn by hand after the first forty.</summary>
+    public static IReadOnlySet<int> ByHand { get; } =
+        All.Select(feature => feature.From).Where(from => from > 40).Concat(Lessons).ToHashSet();
+
+    /// <summary>The features that a generated level may use.</summary>
+    public static IEnumerable<Feature> Before(int number) => All.Where(feature => feature.From < number);
+}

@@ -1,0 +1,108 @@
+using System.Collections.Concurrent;
+
+namespace Fernvale.Tools;
+
+/// <summary>
+/// Draws a level, lets the bot play it without a move limit, and keeps it only when it is worth playing: not won in a shot
+/// or two, not out of reach, and unlike every other layout. The kept level's move limit is the one that gives the share of
+/// wins its number asks for, in the bot's games.
+/// </summary>
+/// <param name="outlines">The layouts taken so far, shared by all workers, with the level that took each.</param>
+public sealed class LevelForge(LevelGenerator generator, ConcurrentDictionary<string, int> outlines)
+{
+    /// <summary>Games that find most of what is wrong with a draw, before the rest are played.</summary>
+    private const int Screening = 6;
+
+    private const int Games = 20;
+    private const int Draws = 40;
+    private const int Raises = 4;
+
+    /// <summary>What a share of 20 games may fall short of its target, before the limit is raised.</summary>
+    private const double Slack = 0.05;
+
+    /// <summary>A level won in fewer shots than this asks too little of a player.</summary>
+    public const int FewestShots = 6;
+
+    /// <summary>A limit below this leaves no room to think, and a win to luck.</summary>
+    public const int FewestMoves = 7;
+
+    /// <summary>A level that needs more moves than this is a chore, however it is tuned.</summary>
+    public const int MostMoves = 65;
+
+    /// <summary>The kept level, or none after too many draws, and what was made of each draw.</summary>
+    public (LevelAsset? Level, List<string> Notes) Forge(LevelPlay play, int number)
+    {
+        var notes = new List<string>();
+        for (var draw = 0; draw < Draws; draw++)
+        {
+            LevelAsset level;
+            try
+            {
+                level = generator.Compose(number, draw);
+            }
+            catch (InvalidOperationException failure)
+            {
+                notes.Add(failure.Message);
+                continue;
+            }
+
+            var outline = LevelGenerator.Outline(level);
+            if (!outlines.TryAdd(outline, number))
+            {
+                notes.Add($"draw {draw}: the layout of level {outlines[outline]}");
+                continue;
+            }
+
+            if (Judge(play, level) is { } rejection)
+            {
+                outlines.TryRemove(outline, out _);
+                notes.Add($"draw {draw}, {generator.Motif}: {rejection}");
+                continue;
+            }
+
+            notes.Add($"draw {draw}, {generator.Motif}: kept with {level.bubbleLimit} moves");
+            return (level, notes);
+        }
+
+        return (null, notes);
+    }
+
+    /// <summary>Sets the level's limit, or says why it is not worth keeping.</summary>
+    private static string? Judge(LevelPlay play, LevelAsset level)
+    {
+        var first = LevelTrials.Play(play, level, 1, Screening, untilWon: false, unlimited: true);
+        if (Verdict(first) is { } early)
+            return early;
+        var rest = LevelTrials.Play(play, level, 1 + Screening, Games - Screening, untilWon: false, unlimited: true);
+        var all = first with { Games = Games, Shots = [.. first.Shots, .. rest.Shots], Failure = rest.Failure };
+        if (Verdict(all) is { } late)
+            return late;
+        if (LevelReport.LimitFor(all) is not { } limit)
+            return $"won only {all.Shots.Length} of {Games} games";
+        // With few moves left the launcher holds fewer bubbles, so the limit is raised until limited games bear it out.
+        for (var raise = 0; raise < Raises; raise++, limit++)
+        {
+            level.bubbleLimit = limit;
+            var limited = LevelTrials.Play(play, level, 1, Games, untilWon: false, unlimited: false);
+            if (limited.Failure is not null || LevelReport.WinRate(limited) >= LevelReport.Target(level.levelNumber) - Slack)
+                break;
+        }
+
+        return limit is < FewestMoves or > MostMoves ? $"needs {limit} moves" : null;
+    }
+
+    /// <summary>What is wrong with a level, by the bot's games of it without a move limit.</summary>
+    public static string? Verdict(LevelTrials trials)
+    {
+        if (trials.Failure is { } failure)
+            return $"failed in {failure}";
+        var sorted = trials.Shots.Order().ToList();
+        if (sorted.Count < trials.Games / 2)
+            return $"won only {sorted.Count} of {trials.Games} games";
+        var (lucky, median) = (sorted[sorted.Count / 10], sorted[sorted.Count / 2]);
+        return median < FewestShots ? $"won in {median} shots"
+            : lucky < FewestShots / 2 ? $"won by luck in {lucky} shots"
+            : median > MostMoves ? $"takes {median} shots"
+            : null;
+    }
+}

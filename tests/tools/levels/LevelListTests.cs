@@ -1,0 +1,30 @@
+using Fernvale.Tools;
+
+namespace Fernvale.Tests;
+
+public sealed class LevelListTests
+{
+    [Fact]
+    public void WinningTheLastLevelLeadsIntoTheEndgameCycle() => LevelPlay.Run(play =>
+    {
+        var loader = play.Loader;
+        var last = LevelCatalogue.Load($"lvl{LevelRules.LastMainLevel:D4}_{LevelRules.LastMainLevel:D4}");
+        Assert.Equal(loader.MaxLevelNumber, last.levelNumber);
+
+        var won = false;
+        for (var seed = 1; !won && seed <= 20; seed++)
+        {
+            loader.LevelNumber = last.levelNumber;
+            Rng.Rules.Seed(seed);
+            play.Load(last);
+            won = new LevelBot(play, seed).PlayToEnd().Won;
+        }
+
+        play.Game.WaitUntil(() => loader.LevelNumber != last.levelNumber);
+
+        Assert.Equal(LevelRules.LastMainLevel + 1, loader.LevelNumber);
+        Assert.Equal(LevelLoader.LevelListType.EndGame, loader.LevelData.levelListType);
+        Assert.Equal(LevelRules.EndgameLevels, loader.endgameLevels.levels.Count);
+        Assert.Contains(loader.LevelAsset, loader.endgameLevels.levels);
+    });
+}
