@@ -38,7 +38,7 @@ public static class DeviceStore
     /// <summary>Has the values, as they are now, written whole. The writing happens on another thread.</summary>
     public static void Save()
     {
-        Saving?.Invoke();
+        Guard.Run(Saving);
         if (file is null || !(changed || file.LastWriteFailed))
             return;
         changed = false;

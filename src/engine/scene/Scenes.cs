@@ -116,7 +116,7 @@ public static class Scenes
         foreach (var root in roots)
             root.Join(scene);
         Lifecycle.Refresh([.. roots]);
-        Guard.Run(() => Loaded?.Invoke(scene));
+        Guard.Notify(Loaded, scene);
     }
 
     private static void UnloadNow(Scene scene)
@@ -128,7 +128,7 @@ public static class Scenes
             Activate(open.Find(other => other != scene) ?? Create(""));
         Clear(scene);
         open.Remove(scene);
-        Guard.Run(() => Unloaded?.Invoke(scene));
+        Guard.Notify(Unloaded, scene);
     }
 
     private static void Activate(Scene scene)
@@ -136,7 +136,7 @@ public static class Scenes
         var previous = active;
         active = scene;
         if (previous is not null)
-            Guard.Run(() => ActiveChanged?.Invoke(previous, scene));
+            Guard.Notify(ActiveChanged, previous, scene);
     }
 
     private static void Clear(Scene scene)

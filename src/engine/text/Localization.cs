@@ -50,7 +50,7 @@ public static partial class Localization
                 return;
 
             language = value;
-            Changed?.Invoke();
+            Guard.Run(Changed);
         }
     }
 
@@ -75,7 +75,7 @@ public static partial class Localization
     {
         Initialized();
         if (Import(csv, replace))
-            Changed?.Invoke();
+            Guard.Run(Changed);
     }
 
     private static Dictionary<string, LanguageTable> Initialized()

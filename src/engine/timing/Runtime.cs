@@ -77,7 +77,7 @@ public static class Runtime
 
         IsPaused = paused;
         Lifecycle.Broadcast(component => component.OnAppPause(paused));
-        Guard.Run(() => PauseChanged?.Invoke(paused));
+        Guard.Notify(PauseChanged, paused);
         if (paused)
             DeviceStore.Save();
     }

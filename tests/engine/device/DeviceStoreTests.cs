@@ -83,6 +83,21 @@ public sealed class DeviceStoreTests : IDisposable
         Flush(coins: 1);
     }
 
+    [Fact]
+    public void AFailingBookkeeperIsLoggedAndTheOthersAndTheFlushStillHappen()
+    {
+        var log = RunUntilKilled(() =>
+        {
+            DeviceStore.Saving += () => throw new InvalidOperationException("bookkeeping broke");
+            DeviceStore.Saving += () => DeviceStore.SetInt("stamped", 1);
+            DeviceStore.SetInt("coins", 3);
+            Runtime.Quit();
+        });
+
+        Assert.Contains("A callback failed.", Assert.Single(log));
+        RunUntilKilled(() => Assert.Equal((3, 1), (DeviceStore.GetInt("coins"), DeviceStore.GetInt("stamped"))));
+    }
+
     private List<string> Flush(int coins) => RunUntilKilled(() =>
     {
         DeviceStore.SetInt("coins", coins);
