@@ -29,7 +29,7 @@ public sealed class SceneComponentPool
         if (!getPoolQueueWithKey(key).TryDequeue(out var item))
             return null;
 
-        if (item.IsDestroyed)
+        if (!item.Exists())
             Log.Error($"[SceneComponentPool] An idle object of '{key}' was destroyed.");
         return item.OrNull();
     }
@@ -80,7 +80,7 @@ public sealed class SceneComponentPool
     {
         var items = getActiveListWithKey(item.Name);
         // Copies that died with their scene were never returned.
-        items.RemoveAll(other => other.IsDestroyed);
+        items.RemoveAll(other => !other.Exists());
         items.Add(item);
     }
 

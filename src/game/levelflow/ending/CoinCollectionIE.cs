@@ -103,7 +103,7 @@ public sealed class CoinCollectionIE : EndLevelIE
         PanelManager.Instance?.HidePanel<LevelCoinCollectionPanel>("LevelCoinCollectionPanel");
         sequence?.Complete();
         tweens.ForEach(tween => tween.Complete());
-        foreach (var coin in instantiatedObjects.Where(coin => !coin.IsDestroyed))
+        foreach (var coin in instantiatedObjects.Where(coin => coin.Exists()))
             coin.Active = false;
         foreach (var bubble in Shooter.BubbleRotary)
             bubble.Node.TweenScale(0, SkipShrinkTime);
