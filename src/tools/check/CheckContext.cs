@@ -110,6 +110,7 @@ public sealed class CheckContext : IContentObserver
 
     /// <summary>
     /// Names whose user has been written ahead of them, as lines of "kind name". A line must go once its name exists.
+    /// Sounds may not wait.
     /// </summary>
     private HashSet<(string Kind, string Name)> ReadAwaited()
     {
@@ -118,6 +119,12 @@ public sealed class CheckContext : IContentObserver
         {
             if (line.Trim().Split(' ', 2) is not [not ['#', ..] and var kind, var name])
                 continue;
+            // A missing sound key is silent when played, so only the bank can make one exist.
+            if (kind == Names.Sound)
+            {
+                Report(new Place(AwaitedFile, index + 1), $"A sound cannot be awaited. Add '{name}' to the sound bank.");
+                continue;
+            }
             awaited.Add((kind, name));
             if (known.GetValueOrDefault(kind)?.Contains(name) == true)
                 Report(new Place(AwaitedFile, index + 1), $"The {kind} '{name}' exists now. Remove this line.");

@@ -19,7 +19,8 @@ public sealed class SoundRule : ICheckRule
         foreach (var member in ContentTypes.Assemblies.SelectMany(assembly => assembly.GetTypes()).SelectMany(UnmarkedKeys))
         {
             var problem = $"{member.DeclaringType!.Name}.{member.Name} holds a sound key: mark it [NameOf(Names.Sound)].";
-            check.Problems.Add("src", 1, problem);
+            var (file, line) = CodeNamesRule.Locate(member);
+            check.Problems.Add(Path.GetRelativePath(check.Workspace.Root, file).Replace('\\', '/'), line, problem);
         }
     }
 
@@ -33,18 +34,24 @@ public sealed class SoundRule : ICheckRule
         foreach (var ambience in bank.compoundSoundGroups)
         {
             keys.UnionWith([ambience.eventKey, ambience.RandomSoundEventKey]);
-            if (ambience.backgroundLoop is { m_audioClips: [] } || ambience.randomEvents is { m_audioClips: [] })
-                check.Report(ambience, "An ambience plays only what is listed in m_audioClips.");
+            if (!ambience.HasBackgroundLoop)
+                check.Report(ambience, Silent("backgroundLoop"), nameof(ambience.backgroundLoop));
+            if (!ambience.HasRandomEvents)
+                check.Report(ambience, Silent("randomEvents"), nameof(ambience.randomEvents));
         }
 
         check.Know(Names.Sound, keys);
     }
 
+    private static string Silent(string part) => $"An ambience plays only what its {part} lists in m_audioClips.";
+
     private static void CheckTrack(CheckContext check, QHAudioClipLoop track)
     {
-        if (track.m_audioClip is not { } clip)
+        if (track.m_audioClip is null)
             check.Report(track, "A music track needs its m_audioClip.");
-        else if (track.loopType == AudioLoopType.Introloop && !Joins(clip, track.introBoundary, track.loopingBoundary))
+        if (track.m_audioClips.Count > 0)
+            check.Report(track, "A music track plays its m_audioClip alone, not m_audioClips.", nameof(track.m_audioClips));
+        if (track.m_audioClip is { } clip && track.loopType == AudioLoopType.Introloop && !Joins(clip, track.introBoundary, track.loopingBoundary))
             check.Report(track, "The loop's join would be heard; see 'tools sounds'.", nameof(track.loopingBoundary));
     }
 

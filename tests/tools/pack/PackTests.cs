@@ -147,6 +147,18 @@ public sealed class PackTests : EngineTest
             line => Assert.Matches(@"PackTests.cs:\d+: error: There is no resource 'Pie'", line));
     }
 
+    [Fact]
+    public void ASoundKeyTheBankLacksCannotBeAwaited()
+    {
+        Write("awaited.txt", "sound Knock\nterm Kit/Later");
+        Pack();
+
+        var lines = CheckContext.Run(workspace, [new CodeNamesRule([typeof(Knocker)])]).Problems.Lines;
+        Assert.Contains("content/awaited.txt:1: error: A sound cannot be awaited. Add 'Knock' to the sound bank.", lines);
+        Assert.Contains(lines, line => line.EndsWith("error: There is no sound 'Knock'.", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, line => line.Contains("Kit/Later", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("Gadget: { wrod: hi }", "Gadget has no field 'wrod'. Did you mean 'word'?")]
     [InlineData("Gadget: { pressed: Gadget.Rign }", "Gadget has no method 'Rign' to call. Did you mean 'Ring'?")]
@@ -214,6 +226,13 @@ public sealed class PackTests : EngineTest
         Assert.Empty(result.Problems.Lines);
         Resources.Library = new ContentLibrary().MountApp(workspace.Packed);
         return result;
+    }
+
+    private static class Knocker
+    {
+        public static void Knock() => Play("Knock");
+
+        private static void Play([NameOf(Names.Sound)] string key) => Log.Info(key);
     }
 
     private static class Asker

@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Text.RegularExpressions;
 using Fernvale.Tools;
 using Fernvale.Tools.Sound;
@@ -28,10 +29,17 @@ public sealed class SoundRuleTests : EngineTest
             Bank:
               asset: QHAudioBank
               groups: [Ding, Dong]
-              compoundSoundGroups: [{ eventKey: Wind, backgroundLoop: { m_audioClip: Ding-1 } }]
+              compoundSoundGroups:
+                - eventKey: Wind
+                  backgroundLoop: { m_audioClip: Ding-1 }
+                  randomEvents: { m_audioClips: [Ding-1, Ding-2] }
+                - { eventKey: Calm, backgroundLoop: { m_audioClips: [Ding-1] } }
             Seamless: { asset: QHAudioClipLoop, m_audioClip: Air-1, loopType: Introloop, introBoundary: 4, loopingBoundary: 5 }
             Clicking: { from: Seamless, loopingBoundary: 4.9 }
             Door: { PlaySoundOnEnable: Dink }
+            Listed:
+              from: Seamless
+              m_audioClips: [Air-1]
             """);
         ContentTypes.Include(typeof(App).Assembly);
         Assert.Empty(new Packer(workspace).Run().Problems.Lines);
@@ -40,14 +48,36 @@ public sealed class SoundRuleTests : EngineTest
         Assert.Collection(
             lines.Where(line => line.StartsWith("content/")),
             line => Assert.Contains("No script has a sound 'Dong'", line),
-            line => Assert.Contains("bank.yaml:4: error: An ambience", line),
-            line => Assert.Contains("bank.yaml:6: error: The loop's join", line),
-            line => Assert.Contains("bank.yaml:7: error: There is no sound 'Dink'", line));
+            line => Assert.Contains("bank.yaml:6: error: An ambience plays only what its backgroundLoop lists", line),
+            line => Assert.Contains("bank.yaml:8: error: An ambience plays only what its randomEvents lists", line),
+            line => Assert.Contains("bank.yaml:10: error: The loop's join", line),
+            line => Assert.Contains("bank.yaml:11: error: There is no sound 'Dink'", line),
+            line => Assert.Contains("bank.yaml:14: error: A music track plays its m_audioClip alone", line));
         Assert.Equal(
             ["Breeze", "Chime", "Clang"],
             lines.Where(line => !line.StartsWith("content/"))
                 .Select(line => Regex.Match(line, @"SoundRuleTests\.cs:\d+: error: There is no sound '(\w+)'").Groups[1].Value)
                 .Order());
+    }
+
+    [Theory]
+    [InlineData("humSound", "private string? humSound")]
+    [InlineData(nameof(Humming.BuzzSound), "public string BuzzSound")]
+    public void An_unmarked_key_is_placed_at_its_declaration(string member, string declaration)
+    {
+        var (file, line) = CodeNamesRule.Locate(typeof(Humming).GetMember(member, (BindingFlags)~0).Single());
+
+        Assert.EndsWith("SoundRuleTests.cs", file, StringComparison.Ordinal);
+        Assert.Contains(declaration, File.ReadAllLines(file)[line - 1], StringComparison.Ordinal);
+    }
+
+    private sealed class Humming
+    {
+        private string? humSound;
+
+        public string BuzzSound => humSound ?? "Buzz";
+
+        public void Hum() => humSound = "Hum";
     }
 
     private sealed class ChimingPanel : Panel

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Fernvale.Tools;
 using Quillhaven;
 using Quillhaven.Audio;
@@ -33,6 +34,61 @@ public sealed class AudioManagerTests : IDisposable
         Assert.False(Audio.Play(Pop).IsValid);
         game.Step();
         Assert.True(Audio.Play(Pop).IsValid && first.IsPlaying);
+    });
+
+    [Theory]
+    [InlineData(0.03f, false)]
+    [InlineData(0.031f, true)]
+    public void The_guard_refuses_a_repeat_up_to_its_time_and_no_longer(float gap, bool played) => profile.Launch(game =>
+    {
+        Assert.True(Audio.Play(Pop).IsValid);
+        Runtime.Step(gap);
+        Assert.Equal(played, Audio.Play(Pop).IsValid);
+    });
+
+    [Fact]
+    public void An_unknown_ambience_is_logged_and_plays_nothing() => profile.Launch(game =>
+    {
+        List<string> errors = [];
+        void Note(LogEntry entry)
+        {
+            if (entry.Level == LogLevel.Error)
+                errors.Add(entry.Message);
+        }
+
+        game.AllowErrors("Failed to play compound sound");
+        Log.Written += Note;
+        try
+        {
+            Audio.PlayCompoundSoundEvent("ENV_Nowhere");
+            Assert.Equal(0, Peak(game, 1));
+        }
+        finally
+        {
+            Log.Written -= Note;
+        }
+        // The log puts the writing class in front of the message, which names it too.
+        Assert.Equal(
+            "[QHAudioManager] [QHAudioManager] Failed to play compound sound with key: [ENV_Nowhere]",
+            Assert.Single(errors).Split('\n')[0]);
+    });
+
+    [Fact]
+    public void The_same_track_again_comes_back_up_where_it_is() => profile.Launch(game =>
+    {
+        var player = Audio.Node.Find("Music")!.Require<QHAudioLooper>();
+        var world = Resources.Load<QHAudioClipLoop>("WorldMusic");
+        Audio.PlayMusic(world, 0);
+        var full = Peak(game, 2);
+        player.FadeTo(0.2f, 0);
+        game.Wait(0.2f);
+        Assert.True(Peak(game, 2) < full * 0.4);
+
+        var before = Position(player);
+        Audio.PlayMusic(world, 0.5f);
+        game.Wait(0.5f);
+        Assert.True(Position(player) > before + 0.4, $"{before} {Position(player)}");
+        Assert.True(Peak(game, 2) > full * 0.7);
     });
 
     [Fact]
@@ -136,6 +192,11 @@ public sealed class AudioManagerTests : IDisposable
         Audio.Play(Pop);
         return (music, Peak(game, 1) > 0);
     }
+
+    /// <summary>How far into the track the player is, in seconds; the other unit waits further on, for the next pass.</summary>
+    private static double Position(QHAudioLooper player) =>
+        ((QHAudioSource[])typeof(QHAudioLooper).GetField("sources", BindingFlags.Instance | BindingFlags.NonPublic)!
+            .GetValue(player)!).Where(source => source.IsPlaying).Min(source => source.Time);
 
     private static int Peak(GameDriver game, float seconds)
     {
