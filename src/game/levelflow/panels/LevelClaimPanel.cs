@@ -52,6 +52,12 @@ public sealed class LevelClaimPanel : Panel
 
     private static HUDPanel? Hud => PanelManager.Instance?.GetPanel<HUDPanel>(HUDPanel.CurrentPanelKey());
 
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        doubleCoinGradient?.Active = CoinsDoubled;
+    }
+
     /// <param name="onStarsAwarded">Pays the star; it and the coins are remembered as pending until they are paid.</param>
     public void ShowReward(int reward, Action? onStarsAwarded, Action? onCoinsAwarded, Action? onClaimComplete)
     {
