@@ -117,7 +117,12 @@ public sealed class LevelClaimPanel : Panel
             CoinStorm,
             CoinItems,
             onGiveReward: () => RunOnce(ref onCoinsAwarded),
-            onComplete: () => RoutineHelper.Instance.StartRoutine(ReturnToWorldSceneIE()));
+            onComplete: () =>
+            {
+                // The world loads before the closing clip is over, so what the storms left unpaid is paid here.
+                ClaimOnceCallback();
+                RoutineHelper.Instance.StartRoutine(ReturnToWorldSceneIE());
+            });
         StartRoutine(ApplyCoinsIE(coinStormTravelDuration, CoinCountTime));
         QHAudioManager.Instance?.Play("LevelCompleteCoinStorm");
     }
