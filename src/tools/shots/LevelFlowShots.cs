@@ -14,6 +14,16 @@ internal sealed class LevelFlowShots : IShotSource
         InLevel("LevelBannerComplete", game => Win(game, until: () => game.Sees("LevelBannerPanel/Window/Complete"), then: 0.5f)),
         InLevel("LevelCoinCollectionPanel", game => Win(game, until: () => game.Sees("LevelCoinCollectionPanel"), then: 1.4f)),
         InLevel("LevelClaimPanel", game => Win(game, until: () => game.Sees("LevelClaimPanel/Claim"), then: 1)),
+        InLevel(
+            "LevelClaimEndgameDoubled",
+            game => Win(game, until: () => game.Sees("LevelClaimPanel/Claim"), then: 1.5f),
+            before: () =>
+            {
+                var doubled = new EventAsset { eventType = Events.Double_Coins };
+                EventManager.Instance.events.Add(doubled);
+                doubled.StartEvent();
+                LevelLoader.Instance.MaxLevelNumber = 1;
+            }),
         InLevel("LevelClaimStorm", game =>
         {
             Win(game, until: () => game.Sees("LevelClaimPanel/Claim"), then: 1);
@@ -155,10 +165,12 @@ internal sealed class LevelFlowShots : IShotSource
 
     /// <summary>A level of the first three, on a board of three bubbles.</summary>
     private static Shot InLevel(
-        string name, Action<GameDriver> stage, bool waitForTurn = true, int level = 2, bool tutorial = false) => new("economy", name, game =>
+        string name, Action<GameDriver> stage, bool waitForTurn = true, int level = 2, bool tutorial = false, Action? before = null) =>
+        new("economy", name, game =>
     {
         game.EnterWorld();
         game.Wait(2);
+        before?.Invoke();
         if (level > 2)
             PlayerCurrency.Instance.GiveBoostReward(BoostType.Line);
         var asset = new LevelAsset

@@ -36,6 +36,32 @@ public sealed class GiftTests
     }
 
     [Fact]
+    public void APurchaseQueuedAheadRunsAllItsStepsBeforeTheNextGrantIsShown()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterQuietWorld();
+            List<(string Step, int Coins, bool PanelUp)> steps = [];
+            RewardPanel.Current!.ShowReward(
+                new([new(RewardType.Coins, "5")]), "IAP", isIAP: true,
+                afterClaimedCallback: () => steps.Add(("purchase", Coins, game.Sees("RewardPanel"))));
+            GrantCoins(20, after: () => steps.Add(("gift", Coins, game.Sees("RewardPanel"))));
+
+            // A purchase step that takes its time, as the loyalty card's stamp does, before it hands on.
+            var manager = RewardManager.Instance;
+            manager.AddClaimCallback(() => RoutineHelper.Instance.After(1, () =>
+            {
+                steps.Add(("stamp", Coins, game.Sees("RewardPanel")));
+                manager.PlayCallbackRewardSequence();
+            }));
+
+            CollectGifts(game, 2);
+            Assert.Equal([("stamp", 1005, false), ("purchase", 1005, false), ("gift", 1025, false)], steps);
+        });
+    }
+
+    [Fact]
     public void EveryTypeHasAnIconAndAFlightAndReachesItsOwner()
     {
         using var profile = new Profile();

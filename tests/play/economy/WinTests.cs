@@ -1,3 +1,4 @@
+using Quillhaven;
 using Fernvale.Tools;
 using static Fernvale.Tests.EconomyPlay;
 
@@ -9,6 +10,9 @@ public sealed class WinTests
 
     /// <summary>The base reward, and a coin for each move left over.</summary>
     private const int WinCoins = 50 + MovesLeft;
+
+    /// <summary>An endgame level's smaller base reward and the moves left over, doubled while coins are doubled.</summary>
+    private const int DoubledEndgameCoins = 2 * (25 + MovesLeft);
 
     private static (int Coins, int Stars, int Level) Progress =>
         (Coins, PlayerCurrency.Instance.Stars.Value, LevelLoader.Instance.LevelNumber);
@@ -37,6 +41,40 @@ public sealed class WinTests
             game.SettleInWorld();
             Assert.Equal((coins + WinCoins, 1, level + 1), Progress);
             Assert.False(game.Sees("RewardPanel"));
+        });
+    }
+
+    [Fact]
+    public void AnEndgameWinWithCoinsDoubledShowsTheRewindStarAndPaysDoubleAndAStar()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterQuietWorld();
+            var doubled = new EventAsset { eventType = Events.Double_Coins };
+            EventManager.Instance.events.Add(doubled);
+            doubled.StartEvent();
+            var loader = LevelLoader.Instance;
+            loader.MaxLevelNumber = 2;
+            QHPlayerPrefs.SetInt("LevelList/CurrentLevelNumber", 3);
+            loader.SetData(LevelLoader.LevelPrefix);
+            var coins = Coins;
+            WinWithMovesLeft(game, 3);
+
+            game.WaitUntil(() => game.Sees("LevelClaimPanel/Claim"));
+            game.Wait(1);
+            Assert.True(loader.IsEndgameLevel());
+            var panel = Scenes.Find<LevelClaimPanel>()!;
+            Assert.True(game.Sees("LevelClaimPanel/Picture/Star/Face"));
+            Assert.Same(panel.rewindStarSprite, panel.starImage.sprite);
+            Assert.True(game.Sees("LevelClaimPanel/Coins/Doubled"));
+            Assert.Same(panel.coinMaterials[1], panel.rewardText.Get<Label>()!.Style);
+            game.Wait(1);
+            Assert.Equal($"+{DoubledEndgameCoins} <sprite name=DoubleCoins>", game.Read("LevelClaimPanel/Coins/Amount"));
+
+            game.Tap("LevelClaimPanel/Claim");
+            game.SettleInWorld();
+            Assert.Equal((coins + DoubledEndgameCoins, 1, 0), (Coins, PlayerCurrency.Instance.EndgameStars.Value, PlayerCurrency.Instance.Stars.Value));
         });
     }
 

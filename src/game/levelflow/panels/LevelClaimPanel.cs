@@ -52,6 +52,12 @@ public sealed class LevelClaimPanel : Panel
 
     private static HUDPanel? Hud => PanelManager.Instance?.GetPanel<HUDPanel>(HUDPanel.CurrentPanelKey());
 
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        doubleCoinGradient?.Active = CoinsDoubled;
+    }
+
     /// <param name="onStarsAwarded">Pays the star; it and the coins are remembered as pending until they are paid.</param>
     public void ShowReward(int reward, Action? onStarsAwarded, Action? onCoinsAwarded, Action? onClaimComplete)
     {
@@ -111,7 +117,12 @@ public sealed class LevelClaimPanel : Panel
             CoinStorm,
             CoinItems,
             onGiveReward: () => RunOnce(ref onCoinsAwarded),
-            onComplete: () => RoutineHelper.Instance.StartRoutine(ReturnToWorldSceneIE()));
+            onComplete: () =>
+            {
+                // The world loads before the closing clip is over, so what the storms left unpaid is paid here.
+                ClaimOnceCallback();
+                RoutineHelper.Instance.StartRoutine(ReturnToWorldSceneIE());
+            });
         StartRoutine(ApplyCoinsIE(coinStormTravelDuration, CoinCountTime));
         QHAudioManager.Instance?.Play("LevelCompleteCoinStorm");
     }

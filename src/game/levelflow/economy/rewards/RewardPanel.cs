@@ -140,15 +140,34 @@ public sealed class RewardPanel : OverlayHUDPanel
             grants.Dequeue();
             RewardManager.Instance.PlayCallbackRewardSequence();
         }
-
-        PresentNext();
+        else
+        {
+            PresentNext();
+        }
     }
 
-    private static void QueueAfterClaimSteps(Grant grant)
+    /// <summary>
+    /// Lays a grant's steps over one that brings on the next grant, so that the next is shown only when every step of
+    /// this one has run, and no step runs while its own grant is still waiting to be claimed.
+    /// </summary>
+    private void QueueAfterClaimSteps(Grant grant)
     {
+        // A grant shown again after being swept off has its steps waiting already.
+        if (ReferenceEquals(grant, stepsQueuedFor))
+            return;
+
+        stepsQueuedFor = grant;
         var steps = RewardManager.Instance;
+        steps.AddClaimCallback(PresentNextAfterSteps);
         if (grant.AfterClaimed is { } step)
-            steps.AddClaimCallback(step);
+        {
+            steps.AddClaimCallback(() =>
+            {
+                step();
+                steps.PlayCallbackRewardSequence();
+            });
+        }
+
         if (!grant.IsPurchase)
             return;
 
@@ -168,6 +187,15 @@ public sealed class RewardPanel : OverlayHUDPanel
         storm.Destination = RewardManager.Instance.GetDestination(reward.Type);
         if (storm.ObjectToStorm is null)
             Log.Error($"Object storm missing for {reward.Type}");
+    }
+
+    private Grant? stepsQueuedFor;
+
+    private void PresentNextAfterSteps()
+    {
+        PresentNext();
+        if (stage == Stage.Idle)
+            RewardManager.Instance.PlayCallbackRewardSequence();
     }
 
     private void PresentNext()
