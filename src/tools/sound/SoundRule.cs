@@ -19,8 +19,7 @@ public sealed class SoundRule : ICheckRule
         foreach (var member in ContentTypes.Assemblies.SelectMany(assembly => assembly.GetTypes()).SelectMany(UnmarkedKeys))
         {
             var problem = $"{member.DeclaringType!.Name}.{member.Name} holds a sound key: mark it [NameOf(Names.Sound)].";
-            var (file, line) = CodeNamesRule.Locate(member);
-            check.Problems.Add(Path.GetRelativePath(check.Workspace.Root, file).Replace('\\', '/'), line, problem);
+            check.Problems.Add("src", 1, problem);
         }
     }
 

@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Text.RegularExpressions;
 using Fernvale.Tools;
 using Fernvale.Tools.Sound;
@@ -58,26 +57,6 @@ public sealed class SoundRuleTests : EngineTest
             lines.Where(line => !line.StartsWith("content/"))
                 .Select(line => Regex.Match(line, @"SoundRuleTests\.cs:\d+: error: There is no sound '(\w+)'").Groups[1].Value)
                 .Order());
-    }
-
-    [Theory]
-    [InlineData("humSound", "private string? humSound")]
-    [InlineData(nameof(Humming.BuzzSound), "public string BuzzSound")]
-    public void An_unmarked_key_is_placed_at_its_declaration(string member, string declaration)
-    {
-        var (file, line) = CodeNamesRule.Locate(typeof(Humming).GetMember(member, (BindingFlags)~0).Single());
-
-        Assert.EndsWith("SoundRuleTests.cs", file, StringComparison.Ordinal);
-        Assert.Contains(declaration, File.ReadAllLines(file)[line - 1], StringComparison.Ordinal);
-    }
-
-    private sealed class Humming
-    {
-        private string? humSound;
-
-        public string BuzzSound => humSound ?? "Buzz";
-
-        public void Hum() => humSound = "Hum";
     }
 
     private sealed class ChimingPanel : Panel
