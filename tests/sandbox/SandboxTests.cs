@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Fernvale.Tests;
 
 public sealed class SandboxTests
@@ -37,29 +35,5 @@ public sealed class SandboxTests
         Assert.Equal((2, "NOR2"), (count, described));
         Assert.Same(same, played);
         Assert.Equal([(HapticKind.Success, new("NOR", "Norway")), (HapticKind.HeavyImpact, new("PER", "Peru"))], played);
-    }
-
-    [Fact]
-    public void AFinishedSandboxIsFreed()
-    {
-        var state = Boot();
-        for (var i = 0; i < 20 && state.IsAlive; i++)
-        {
-            GC.Collect();
-            GC.WaitForPendingFinalizers();
-        }
-
-        Assert.False(state.IsAlive);
-
-        [MethodImpl(MethodImplOptions.NoInlining)]
-        static WeakReference Boot()
-        {
-            using var sandbox = new Sandbox(reclaimsCode: true);
-            return sandbox.Invoke(() =>
-            {
-                Newtonsoft.Json.JsonConvert.SerializeObject(Device.Info);
-                return new WeakReference(Device.Info);
-            });
-        }
     }
 }

@@ -3,8 +3,7 @@ using System.Runtime.CompilerServices;
 namespace Fernvale.Tests;
 
 /// <summary>
-/// Runs alone: the fault it guards against lets a thread free another boot's objects, and which boot that hits depends on
-/// which boots are loaded at the time.
+/// Runs alone: whether a boot is freed, and which boot a stray thread can hit, depend on which boots are loaded at the time.
 /// </summary>
 [Collection(nameof(SandboxUnloadTests))]
 public sealed class SandboxUnloadTests
@@ -36,6 +35,30 @@ public sealed class SandboxUnloadTests
         Collect();
 
         Assert.Equal([1, 2, 3], next.Invoke(() => PerThread.Numbers));
+    }
+
+    [Fact]
+    public void AFinishedSandboxIsFreed()
+    {
+        var state = Boot();
+        for (var i = 0; i < 20 && state.IsAlive; i++)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+        }
+
+        Assert.False(state.IsAlive);
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        static WeakReference Boot()
+        {
+            using var sandbox = new Sandbox(reclaimsCode: true);
+            return sandbox.Invoke(() =>
+            {
+                Newtonsoft.Json.JsonConvert.SerializeObject(Device.Info);
+                return new WeakReference(Device.Info);
+            });
+        }
     }
 
     private static void Collect()
