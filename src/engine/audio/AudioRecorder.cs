@@ -71,8 +71,8 @@ public sealed class AudioRecorder : IDisposable
     }
 
     /// <summary>Called under the mixer's lock, as the clip's first frame is mixed and before the mix is appended.</summary>
-    internal void Started(AudioClip clip, long frame) =>
-        cues.Add(new AudioCue(Seconds(frame - AudioMixer.Frame), clip.Name, IsSound: true));
+    internal void Started(AudioClip clip, long frame, float pitch) =>
+        cues.Add(new AudioCue(Seconds(frame - AudioMixer.Frame), clip.Name, IsSound: true, pitch));
 
     /// <param name="ahead">Frames past the end of what has been recorded.</param>
     private double Seconds(long ahead) => (double)((samples.Count / AudioMixer.Channels) + ahead) / AudioMixer.SampleRate;
@@ -80,4 +80,5 @@ public sealed class AudioRecorder : IDisposable
 
 /// <param name="Seconds">Into the recording.</param>
 /// <param name="What">The clip's name, or the text of a note.</param>
-public readonly record struct AudioCue(double Seconds, string What, bool IsSound);
+/// <param name="Pitch">The speed at which a sound began.</param>
+public readonly record struct AudioCue(double Seconds, string What, bool IsSound, float Pitch = 1);

@@ -72,7 +72,7 @@ internal sealed class Voice
         if (!isSounding || Vector2.Distance(gain, target) < Settled)
             gain = target;
         if (!isSounding)
-            AudioMixer.Recorder?.Started(Clip, start);
+            AudioMixer.Recorder?.Started(Clip, start, Pitch);
         isSounding = true;
 
         double step = Pitch;

@@ -4,8 +4,8 @@ using System.Globalization;
 namespace Fernvale.Tools.Sound;
 
 /// <summary>
-/// Records what the mixer puts out while the game is played through its first level and its first quest, with a log of
-/// each press and release and the sounds that began, and draws the recording.
+/// Records what the mixer puts out while a new player goes through the opening scene and the tutorial, with its first level
+/// and its first quest, with a log of each press and release and the sounds that began, and draws the recording.
 /// </summary>
 internal sealed class ListenCommand : ICommand
 {
@@ -49,7 +49,7 @@ internal sealed class ListenCommand : ICommand
         var path = Path.Combine(folder.FullName, "play");
         File.WriteAllBytes($"{path}.wav", WaveFile.Encode(samples));
         File.WriteAllLines($"{path}.txt", cues.Select(cue =>
-            string.Create(CultureInfo.InvariantCulture, $"{cue.Seconds,8:0.000}  {(cue.IsSound ? "sound" : "cause")}  {cue.What}")));
+            string.Create(CultureInfo.InvariantCulture, $"{cue.Seconds,8:0.000}  {(cue.IsSound ? "sound" : "cause")}  {cue.What}{(cue.Pitch == 1 ? "" : $" x{cue.Pitch:0.000}")}")));
         Console.WriteLine($"{path}.wav");
         Console.WriteLine($"{path}.txt");
         Summarise(cues);
@@ -74,6 +74,8 @@ internal sealed class ListenCommand : ICommand
     /// <summary>Plays as a new player does, and notes each press and release at the time its frame's sounds begin.</summary>
     private sealed class Player
     {
+        private const string Spotlight = "FTUSpotlightPanel/Overlay/Hole";
+
         private readonly GameDriver game;
         private double frameStart;
 
@@ -93,12 +95,13 @@ internal sealed class ListenCommand : ICommand
 
         public void Play()
         {
-            game.ReachPlayButton();
-            FTUManager.Instance.SkipFTU();
-            game.Tap("SplashScenePanel/Play");
-            game.FinishTransition(SceneNames.World);
-            game.Wait(4);
-            game.Tap("QuestPanel/Play", Patience);
+            // The opening scene, in which the fox is named.
+            game.EnterWorld(skipTutorial: false);
+            game.WaitUntil(() => QuestManager.Instance.PlayingQuest is not null, within: Patience);
+            game.SitThrough(() => QuestManager.Instance.PlayingQuest is null);
+
+            // The tutorial points at the first level, and then at the first quest.
+            game.Tap(Spotlight, Patience);
             game.WaitUntil(() => game.CanTap("PlayPanel/Play") || Scenes.Active.Name == SceneNames.Level, within: Patience);
             if (game.CanTap("PlayPanel/Play"))
                 game.Tap("PlayPanel/Play");
@@ -111,12 +114,17 @@ internal sealed class ListenCommand : ICommand
             game.Tap("LevelClaimPanel/Claim");
             game.FinishTransition(SceneNames.World);
             game.Wait(3);
-            if (!game.Sees("QuestPanel"))
-                game.Tap("HUDPanel/Quests");
-            game.Tap("QuestPanel/Task/Buy", Patience);
+            game.Tap(PointedAt());
             game.WaitUntil(() => QuestManager.Instance.PlayingQuest is not null, within: Patience);
             game.SitThrough(() => QuestManager.Instance.PlayingQuest is null);
             game.Wait(3);
+        }
+
+        /// <summary>A little off the middle of the button that shows through the spotlight, wherever the hole's own box lies.</summary>
+        private Vector2 PointedAt()
+        {
+            var button = game.See(Spotlight, Patience).Require<SpotlightButton>().spotlight!.TargetObject!.Require<UIRect>().ScreenRect;
+            return Vector2.Lerp(button.Min, button.Center, 0.5f);
         }
     }
 }

@@ -6,9 +6,12 @@ namespace Fernvale.Tools.Sound;
 /// <summary>
 /// Supplies the bank's keys, and finds what would be silent or would click. The game reports neither as it runs.
 /// </summary>
-public sealed class SoundRule : ICheckRule
+/// <param name="types">The code whose fields and properties are searched for unmarked keys.</param>
+public sealed class SoundRule(IEnumerable<Type> types) : ICheckRule
 {
     private const int JoinFrames = 1024, JoinTolerance = 16;
+
+    public SoundRule() : this(ContentTypes.Assemblies.SelectMany(assembly => assembly.GetTypes())) { }
 
     public void Check(CheckContext check)
     {
@@ -16,10 +19,10 @@ public sealed class SoundRule : ICheckRule
             CheckBank(check, bank);
         foreach (var track in check.All<QHAudioClipLoop>())
             CheckTrack(check, track);
-        foreach (var member in ContentTypes.Assemblies.SelectMany(assembly => assembly.GetTypes()).SelectMany(UnmarkedKeys))
+        foreach (var member in types.SelectMany(UnmarkedKeys))
         {
             var problem = $"{member.DeclaringType!.Name}.{member.Name} holds a sound key: mark it [NameOf(Names.Sound)].";
-            check.Problems.Add("src", 1, problem);
+            CodeNamesRule.Report(check, CodeNamesRule.Locate(member), problem);
         }
     }
 

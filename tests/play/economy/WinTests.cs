@@ -45,6 +45,24 @@ public sealed class WinTests
     }
 
     [Fact]
+    public void TheMovesLeftAtAWinClimbAScaleAsTheyAreReleased()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterQuietWorld();
+            using var recorder = new AudioRecorder();
+            WinWithMovesLeft(game, 3);
+            game.WaitUntil(() => game.Sees("LevelClaimPanel/Claim"));
+
+            var semitones = recorder.Cues
+                .Where(cue => cue.IsSound && cue.What.StartsWith("EORReleaseBubble", StringComparison.Ordinal))
+                .Select(cue => (int)MathF.Round(12 * MathF.Log2(cue.Pitch)));
+            Assert.Equal([0, 2, 4, 5, 7, 9, 11], semitones);
+        });
+    }
+
+    [Fact]
     public void AnEndgameWinWithCoinsDoubledShowsTheRewindStarAndPaysDoubleAndAStar()
     {
         using var profile = new Profile();

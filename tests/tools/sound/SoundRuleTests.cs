@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Text.RegularExpressions;
 using Fernvale.Tools;
 using Fernvale.Tools.Sound;
@@ -43,7 +44,9 @@ public sealed class SoundRuleTests : EngineTest
         ContentTypes.Include(typeof(App).Assembly);
         Assert.Empty(new Packer(workspace).Run().Problems.Lines);
 
-        var lines = CheckContext.Run(workspace, [new SoundRule(), new CodeNamesRule([typeof(ChimingPanel)])]).Problems.Lines;
+        // Other tests add this assembly to the content types, so the code is named rather than left to what is loaded.
+        Type[] code = [typeof(ChimingPanel), typeof(Humming)];
+        var lines = CheckContext.Run(workspace, [new SoundRule(code), new CodeNamesRule(code)]).Problems.Lines;
         Assert.Collection(
             lines.Where(line => line.StartsWith("content/")),
             line => Assert.Contains("No script has a sound 'Dong'", line),
@@ -53,10 +56,30 @@ public sealed class SoundRuleTests : EngineTest
             line => Assert.Contains("bank.yaml:11: error: There is no sound 'Dink'", line),
             line => Assert.Contains("bank.yaml:14: error: A music track plays its m_audioClip alone", line));
         Assert.Equal(
-            ["Breeze", "Chime", "Clang"],
+            ["Breeze", "Chime", "Clang", "Humming.BuzzSound", "Humming.humSound"],
             lines.Where(line => !line.StartsWith("content/"))
-                .Select(line => Regex.Match(line, @"SoundRuleTests\.cs:\d+: error: There is no sound '(\w+)'").Groups[1].Value)
-                .Order());
+                .Select(line => Regex.Match(line, @"SoundRuleTests\.cs:\d+: error: (There is no sound '(?<key>\w+)'|(?<key>[\w.]+) holds)").Groups["key"].Value)
+                .Order(StringComparer.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("humSound", "private string? humSound")]
+    [InlineData(nameof(Humming.BuzzSound), "public string BuzzSound")]
+    public void An_unmarked_key_is_placed_at_its_declaration(string member, string declaration)
+    {
+        var (file, line) = CodeNamesRule.Locate(typeof(Humming).GetMember(member, (BindingFlags)~0).Single());
+
+        Assert.EndsWith("SoundRuleTests.cs", file, StringComparison.Ordinal);
+        Assert.Contains(declaration, File.ReadAllLines(file)[line - 1], StringComparison.Ordinal);
+    }
+
+    private sealed class Humming
+    {
+        private string? humSound;
+
+        public string BuzzSound => humSound ?? "Buzz";
+
+        public void Hum() => humSound = "Hum";
     }
 
     private sealed class ChimingPanel : Panel

@@ -55,10 +55,12 @@ public sealed class QHAudioLooper : Component
     {
         if (IsPaused && currentClip is not null)
         {
-            // Of a looping track, the unit that was being heard is the other one.
+            // Of a looping track, the unit that was being heard is the other one. A track that plays once has only the
+            // one unit, and the other would start it again from the top.
             if (currentClip.Looping)
                 currentSource = NextSource;
             SetUpSchedule(currentClip);
+            // Going on part-way through a waveform at full volume would click.
             FadeIn(Math.Max(fadeDuration, QHAudioSource.popRemovalFadeTime));
         }
         else if (!Current.CanFade(FadeType.Nothing))
@@ -100,14 +102,14 @@ public sealed class QHAudioLooper : Component
     private void SetUpSchedule(QHAudioClipLoop track)
     {
         var start = AudioMixer.Clock + scheduleDelay;
-        var trackStart = start - Current.Time;
-        Current.SetScheduledEndTime(trackStart + track.IntroLength + track.LoopingLength);
+        // A whole pass from the start; a track that plays once runs out before it, and a loop's next pass moves it.
+        Current.SetScheduledEndTime(start + track.IntroLength + track.LoopingLength);
         Current.SetScheduledStartTime(start);
         Current.PlayScheduled(start);
         if (!track.Looping)
             return;
 
-        nextScheduleTime = trackStart + track.IntroLength;
+        nextScheduleTime = start - Current.Time + track.IntroLength;
         ScheduleNextPass(track);
     }
 

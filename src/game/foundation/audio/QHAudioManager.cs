@@ -50,7 +50,10 @@ public sealed class QHAudioManager : PersistentSingleton<QHAudioManager>
         return new Handle(index, audioSources[index].Play(definition, attachedToObject, delay, 0, definition.PitchStep(order)));
     }
 
-    /// <summary>Another track fades out first. The one that is playing only returns to full volume.</summary>
+    /// <summary>
+    /// Another track fades out first. The one that is playing only returns to full volume, unless it is fading to a
+    /// stop, which would leave the music silent: then it starts again once it has stopped.
+    /// </summary>
     public void PlayMusic(QHAudioClipLoop? musicClip, float fadeDuration)
     {
         if (music is not { IsPlaying: true })

@@ -159,7 +159,7 @@ public sealed class CoinCollectionIE : EndLevelIE
             TweenToJar(coin).OnComplete(() => Land(bubble, coin));
             Shooter.BubbleRotary.RemoveAt(0);
             Shooter.BubblesRemaining.Value -= 1;
-            QHAudioManager.Instance?.Play("EORReleaseBubble");
+            QHAudioManager.Instance?.Play("EORReleaseBubble", order: bubble.Pitch);
             released++;
             yield return Wait.Seconds(interval);
 

@@ -369,6 +369,8 @@ public sealed class Shooter : ShooterRotary
         OnAimInternal(bubble, null, showFakeBubble: true);
         if (!ShootBoost(bubble))
             BubblesRemaining.Value--;
+        if (BubblesRemaining.Value == FewMoves)
+            QHAudioManager.Instance?.Play("MovesLow");
 
         bubble.OnShoot();
         OnShoot.Invoke(bubble);

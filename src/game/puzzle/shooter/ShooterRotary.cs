@@ -12,7 +12,7 @@ public abstract class ShooterRotary : Singleton<Shooter>, IBeforeLevelLoadHandle
 
     private const int rotaryStartingMaxBubbles = 3;
     private const int powerBubbleStartingSize = 3;
-    private const int FewMoves = 5;
+    protected const int FewMoves = 5;
     private const float SwingSeconds = 0.45f;
     private const float PowerEntryDelay = 0.5f;
     private const float FeedSeconds = 0.4f;

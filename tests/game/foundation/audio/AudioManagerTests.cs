@@ -92,6 +92,22 @@ public sealed class AudioManagerTests : IDisposable
     });
 
     [Fact]
+    public void The_same_track_asked_for_as_it_fades_to_a_stop_plays_again_from_the_top() => profile.Launch(game =>
+    {
+        var player = Audio.Node.Find("Music")!.Require<QHAudioLooper>();
+        var world = Resources.Load<QHAudioClipLoop>("WorldMusic");
+        Audio.PlayMusic(world, 0);
+        game.Wait(2);
+        Audio.StopMusic(0.5f);
+        Audio.PlayMusic(world, 0);
+        game.Wait(1);
+
+        Assert.Same(world, player.Clip);
+        Assert.InRange(Position(player), 0.1, 1);
+        Assert.True(Peak(game, 2) > 1000);
+    });
+
+    [Fact]
     public void Pops_in_a_chain_climb_the_scale() => profile.Launch(game =>
     {
         foreach (var (order, hertz) in new[] { (-1, 523), (0, 523), (2, 659), (5, 1047), (99, 1568) })

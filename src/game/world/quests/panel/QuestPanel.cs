@@ -161,6 +161,8 @@ public sealed class QuestPanel : OverlayHUDPanel
     {
         var tier = subDay.completeRewardTier;
         subDay.ClaimCompleteReward();
+        if (tier == RewardTier.Gold)
+            QHAudioManager.Instance?.Play("DayComplete");
         RewardPanel.Current?.ShowReward(
             subDay.completeRewards,
             nameof(ConsumableReceivedType.QuestDayReward),
