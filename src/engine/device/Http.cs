@@ -21,7 +21,7 @@ public static class Http
         string url, byte[] body, IEnumerable<KeyValuePair<string, string>> headers, float timeoutSeconds = 0) =>
         new(HttpMethod.Post, url, body, [.. headers], timeoutSeconds);
 
-    /// <summary>Transfers begun after this are carried by <paramref name="handler"/>, even if an earlier device was closed.</summary>
+    /// <summary>Transfers begun after this go through <paramref name="handler"/>, even if an earlier device closed.</summary>
     internal static void Open(HttpMessageHandler? handler)
     {
         if (closing.IsCancellationRequested)

@@ -60,10 +60,11 @@ public sealed class PhysicsTests : EngineTest
         var right = Vector2.UnitX;
 
         Assert.Equal((Vector2.Zero, -right, 0f), Parts(Physics.Raycast(Vector2.Zero, right, LayerMask.All)));
-        var both = Physics.RaycastAll(Vector2.Zero, right, LayerMask.All);
-        Assert.Equal([(box, 0f), (ring, 0f)], both.Select(hit => (hit.Collider, hit.Distance)).OrderBy(hit => hit.Collider == ring));
+        var both = Physics.RaycastAll(Vector2.Zero, right, LayerMask.All).Select(hit => (hit.Collider, hit.Distance));
+        Assert.Equal([(box, 0f), (ring, 0f)], both.OrderBy(hit => hit.Collider != box));
         Assert.Equal(new RayHit(box, new(1, 0), -right, 0), Physics.Raycast(new Vector2(1, 0), right, LayerMask.All));
-        Assert.Equal(new RayHit(hook, new(0, 5.5f), -Vector2.UnitY, 0), Physics.Raycast(new(0, 5.5f), Vector2.UnitY, LayerMask.All));
+        var up = Vector2.UnitY;
+        Assert.Equal(new RayHit(hook, new(0, 5.5f), -up, 0), Physics.Raycast(new(0, 5.5f), up, LayerMask.All));
 
         // From a surface a ray meets only what lies beyond it, even another side of the same shape.
         Assert.Equal(default, Physics.Raycast(new Vector2(2, 0), right, LayerMask.All));

@@ -18,7 +18,7 @@ public sealed class GraphicTests : UITest
         Assert.Equal(pattern, string.Concat(levels.Select(level => level > 128 ? 'X' : '.')));
     }
 
-    /// <summary>The sprite is red above and blue below, 40 units square; the image is 400 square, 200 pixels from y 380.</summary>
+    /// <summary>The sprite is red above and blue below, 40 units square; the image is 400 square, from y 380 down.</summary>
     [Theory]
     [InlineData(DrawMode.Simple, 25, "red, red")]
     [InlineData(DrawMode.Sliced, 25, "red, blue")]

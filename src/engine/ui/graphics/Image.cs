@@ -13,20 +13,10 @@ public enum FillDirection
     Anticlockwise,
 }
 
-/// <summary>How an image covers its rectangle with its sprite. Whatever the mode, a fill amount below 1 shows only part.</summary>
-public enum DrawMode
-{
-    /// <summary>Stretched over it whole, border and all.</summary>
-    Simple,
-
-    /// <summary>Stretched, but with the sprite's border kept at its size; a sprite without a border is simply stretched.</summary>
-    Sliced,
-
-    /// <summary>Repeated at the sprite's size.</summary>
-    Tiled,
-}
-
-/// <summary>A sprite over the rectangle; without a sprite, a plain colour. A rectangle that was given no size takes the sprite's.</summary>
+/// <summary>
+/// A sprite over the rectangle, drawn as its mode says; without a sprite, a plain colour.
+/// A rectangle that was given no size takes the sprite's.
+/// </summary>
 public sealed class Image : Graphic
 {
     private static readonly Rect WholeSprite = new(0, 0, 1, 1);
