@@ -98,13 +98,19 @@ public sealed class HttpTests : IDisposable
     }
 
     [Fact]
-    public async Task ADeviceAttachedAgainCanStillTransfer()
+    public async Task ClosingADeviceCutsItsTransfersOffAndOneAttachedAgainStillTransfers()
     {
         var request = Answer(peer, "200 OK\r\nContent-Length: 2\r\n\r\nhi");
+        using var silent = new TcpListener(IPAddress.Loopback, 0);
+        silent.Start();
         profile.Launch(game =>
         {
+            var cut = Http.Get($"http://{silent.LocalEndpoint}");
             Device.Detach();
             Device.Attach(new DeviceSetup { BackendAddress = address });
+            game.Step();
+            Assert.Equal((HttpResult.NetworkFailure, "Request cut off: the device closed"), (cut.Result, cut.Error));
+
             var transfer = Http.Post(address, "sent"u8.ToArray(), []);
             game.Step();
             Assert.Equal((HttpResult.Success, "hi"), (transfer.Result, transfer.Text));
