@@ -6,6 +6,7 @@ namespace Fernvale.Tools;
 internal static class Program
 {
     private const int WrongUsage = 2;
+    private const StringSplitOptions Blanks = StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries;
 
     private static int Main(string[] args)
     {
@@ -16,7 +17,9 @@ internal static class Program
         var parsed = root.Parse(args.Length == 0 ? ["--help"] : args);
         if (parsed.Errors.Count > 0)
         {
-            Console.Error.WriteLine($"{parsed.Errors[^1].Message} See --help.");
+            // Some messages list the accepted values a line each; a wrong option gets one line.
+            var message = string.Join(' ', parsed.Errors[^1].Message.Split('\n', Blanks));
+            Console.Error.WriteLine($"{message} See --help.");
             return WrongUsage;
         }
 

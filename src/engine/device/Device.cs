@@ -85,6 +85,7 @@ public static class Device
         Http.Close();
         DeviceStore.Close();
         profile?.Dispose();
+        profile = null;
     }
 
     // The earliest and latest dates stand for "never" and "for ever", and must survive every zone.

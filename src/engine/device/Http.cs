@@ -3,7 +3,7 @@ namespace Fernvale.Engine;
 /// <summary>Starts HTTP transfers. Bodies travel as they are: nothing is compressed or inflated on the way.</summary>
 public static class Http
 {
-    private static readonly CancellationTokenSource closing = new();
+    private static CancellationTokenSource closing = new();
     private static HttpClient? client;
     private static HttpMessageHandler? network;
 
@@ -21,7 +21,18 @@ public static class Http
         string url, byte[] body, IEnumerable<KeyValuePair<string, string>> headers, float timeoutSeconds = 0) =>
         new(HttpMethod.Post, url, body, [.. headers], timeoutSeconds);
 
-    internal static void Open(HttpMessageHandler? handler) => (network, client) = (handler, null);
+    /// <summary>Transfers begun after this go through <paramref name="handler"/>, even if an earlier device closed.</summary>
+    internal static void Open(HttpMessageHandler? handler)
+    {
+        if (closing.IsCancellationRequested)
+        {
+            closing.Dispose();
+            closing = new();
+        }
 
+        (network, client) = (handler, null);
+    }
+
+    /// <summary>Ends every transfer still under way, as a network failure.</summary>
     internal static void Close() => closing.Cancel();
 }

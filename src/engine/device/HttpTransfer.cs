@@ -23,7 +23,8 @@ public sealed class HttpTransfer : Operation
     private const int FirstFailureStatus = 400;
     private static readonly TimeSpan StallLimit = TimeSpan.FromSeconds(30);
 
-    private readonly CancellationTokenSource cancellation = CancellationTokenSource.CreateLinkedTokenSource(Http.Closing);
+    private readonly CancellationToken closing = Http.Closing;
+    private readonly CancellationTokenSource cancellation;
     private readonly float timeoutSeconds;
     private readonly int uploadSize;
     private volatile int uploaded;
@@ -36,6 +37,7 @@ public sealed class HttpTransfer : Operation
         Url = url;
         uploadSize = body?.Length ?? 0;
         this.timeoutSeconds = timeoutSeconds;
+        cancellation = CancellationTokenSource.CreateLinkedTokenSource(closing);
         cancellation.CancelAfter(timeoutSeconds > 0 ? TimeSpan.FromSeconds(timeoutSeconds) : StallLimit);
         var client = Http.Client;
         var exchange = Task.Run(() => Exchange(client, Compose(method, body, headers)));
@@ -119,7 +121,8 @@ public sealed class HttpTransfer : Operation
         else
         {
             Result = HttpResult.NetworkFailure;
-            Error = aborted ? "Request aborted" : failure?.Message ?? "Request timed out";
+            Error = aborted ? "Request aborted" : closing.IsCancellationRequested ? "Request cut off: the device closed"
+                : failure?.Message ?? "Request timed out";
         }
 
         if (!aborted && Url.StartsWith(Device.BackendAddress, StringComparison.Ordinal))

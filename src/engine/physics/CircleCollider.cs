@@ -11,7 +11,13 @@ public sealed class CircleCollider : Collider
         return Vector2.DistanceSquared(worldPoint, center) <= radiusSquared;
     }
 
-    internal override bool Cast(Vector2 origin, Vector2 direction, out float distance, out Vector2 normal)
+    private protected override bool IsDeepInside(Vector2 point)
+    {
+        var (center, radiusSquared) = InWorld();
+        return Vector2.Distance(point, center) < MathF.Sqrt(radiusSquared) - Physics.Skin;
+    }
+
+    private protected override bool Enter(Vector2 origin, Vector2 direction, out float distance, out Vector2 normal)
     {
         (distance, normal) = (0, default);
         var (center, radiusSquared) = InWorld();

@@ -11,8 +11,26 @@ public abstract class Collider : Component
 
     public abstract bool Contains(Vector2 worldPoint);
 
-    /// <summary>Where a ray with a unit direction enters the shape from outside.</summary>
-    internal abstract bool Cast(Vector2 origin, Vector2 direction, out float distance, out Vector2 normal);
+    /// <summary>
+    /// Where a ray with a unit direction meets the shape: at its origin, facing back, when it starts inside; else where it
+    /// enters. A ray that starts on the surface, as one does where it bounced, meets it only where it enters again.
+    /// </summary>
+    internal bool Cast(Vector2 origin, Vector2 direction, out float distance, out Vector2 normal)
+    {
+        if (IsDeepInside(origin))
+        {
+            (distance, normal) = (0, -direction);
+            return true;
+        }
+
+        return Enter(origin, direction, out distance, out normal);
+    }
+
+    /// <summary>Where a ray with a unit direction, which does not start inside, enters the shape.</summary>
+    private protected abstract bool Enter(Vector2 origin, Vector2 direction, out float distance, out Vector2 normal);
+
+    /// <summary>Whether the point is inside and further from the surface than the skin.</summary>
+    private protected abstract bool IsDeepInside(Vector2 point);
 
     internal bool IsIn(LayerMask mask) => mask.Contains(Node.Layer);
 

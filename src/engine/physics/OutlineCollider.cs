@@ -30,7 +30,7 @@ public abstract class OutlineCollider : Collider
         return isInside;
     }
 
-    internal override bool Cast(Vector2 origin, Vector2 direction, out float distance, out Vector2 normal)
+    private protected override bool Enter(Vector2 origin, Vector2 direction, out float distance, out Vector2 normal)
     {
         (distance, normal) = (float.PositiveInfinity, default);
         var corners = InWorld();
@@ -52,6 +52,28 @@ public abstract class OutlineCollider : Collider
     }
 
     private protected abstract Vector2 Corner(int index);
+
+    private protected override bool IsDeepInside(Vector2 point)
+    {
+        if (!Contains(point))
+            return false;
+
+        var corners = InWorld();
+        for (int i = 0, last = corners.Length - 1; i < corners.Length; last = i++)
+        {
+            if (DistanceToEdge(point, corners[last], corners[i]) <= Physics.Skin)
+                return false;
+        }
+
+        return true;
+    }
+
+    private static float DistanceToEdge(Vector2 point, Vector2 from, Vector2 to)
+    {
+        var edge = to - from;
+        var along = edge == Vector2.Zero ? 0 : Math.Clamp(Vector2.Dot(point - from, edge) / edge.LengthSquared(), 0, 1);
+        return Vector2.Distance(point, from + edge * along);
+    }
 
     private static float Winding(Vector2[] corners)
     {

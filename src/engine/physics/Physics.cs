@@ -7,7 +7,8 @@ public readonly record struct RayHit(Collider? Collider, Vector2 Point, Vector2 
 
 /// <summary>
 /// Queries against the enabled colliders, where their nodes stand right now, in world x and y.
-/// A ray never meets a shape that it starts inside or on, so it can be cast on from where it bounced.
+/// A ray that starts inside a shape meets it at once; one that starts on a surface passes it, so that it can be cast on
+/// from where it bounced.
 /// </summary>
 public static class Physics
 {
@@ -32,7 +33,7 @@ public static class Physics
         return nearest;
     }
 
-    /// <summary>Where the ray enters each collider, nearest first.</summary>
+    /// <summary>Where the ray enters each collider, nearest first; those it starts inside come first, at its origin.</summary>
     public static List<RayHit> RaycastAll(
         Vector2 origin, Vector2 direction, LayerMask mask, float length = float.PositiveInfinity)
     {

@@ -27,11 +27,29 @@ public static class Scenes
     public static IEnumerable<Node> Roots => open.Append(kept).SelectMany(scene => scene.RootList);
 
     /// <param name="additive">Whether the scene joins the open ones, or replaces them.</param>
-    public static Operation Load([NameOf(Names.Scene)] string name, bool additive = false) =>
-        Enqueue(() => LoadNow(name, additive));
+    /// <returns>Null, with an error in the log, when there is no scene of that name: nothing is loaded then.</returns>
+    public static Operation? Load([NameOf(Names.Scene)] string name, bool additive = false)
+    {
+        if (Source?.Names.Contains(name) is not true)
+        {
+            Log.Error($"Scene '{name}' cannot be loaded: there is no scene of that name.");
+            return null;
+        }
 
-    public static Operation Load(int index) =>
-        Load(Source?.Names[index] ?? throw new InvalidOperationException("There is no source of scenes."));
+        return Enqueue(() => LoadNow(name, additive));
+    }
+
+    /// <returns>Null, with an error in the log, when there is no scene at that index: nothing is loaded then.</returns>
+    public static Operation? Load(int index)
+    {
+        if (Source is not { } source || (uint)index >= (uint)source.Names.Count)
+        {
+            Log.Error($"Scene {index} cannot be loaded: there are {Source?.Names.Count ?? 0} scenes, counted from 0.");
+            return null;
+        }
+
+        return Load(source.Names[index]);
+    }
 
     public static Operation Unload(Scene scene) => Enqueue(() => UnloadNow(scene));
 
@@ -100,9 +118,10 @@ public static class Scenes
 
     private static void LoadNow(string name, bool additive)
     {
+        // Only content that lists a scene it does not hold gets here; the check reports that.
         if (Source?.Build(name) is not { } roots)
         {
-            Log.Error($"There is no scene named '{name}'.");
+            Log.Error($"Scene '{name}' cannot be loaded: it is listed, but its content is missing.");
             return;
         }
 

@@ -6,7 +6,7 @@ namespace Fernvale.Tools;
 internal sealed class PackBench : IBenchSection
 {
     private const double MaxMilliseconds = 2000;
-    private const int Runs = 3;
+    private const int Runs = 5;
 
     public string Name => "pack";
 
@@ -21,7 +21,9 @@ internal sealed class PackBench : IBenchSection
             times.Add(time);
         }
 
-        bench.Report("pack with nothing changed, whole command", times.Skip(1).Min(), "ms", atMost: MaxMilliseconds);
+        var idle = times.Skip(1).Order().ToArray();
+        bench.Report($"pack with nothing changed, median of {Runs} whole runs", idle[Runs / 2], "ms", atMost: MaxMilliseconds);
+        bench.Report("  spread, from the fastest run to the slowest", idle[^1] - idle[0], "ms");
     }
 
     private static double? Pack()

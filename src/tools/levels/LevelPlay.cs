@@ -74,7 +74,7 @@ public sealed class LevelPlay(GameDriver game)
     public void Open(LevelAsset asset)
     {
         Loader.LevelAsset = asset;
-        var loading = Scenes.Load("Level");
+        var loading = Scenes.Load("Level") ?? throw game.Failure("The game has no level scene.");
         game.WaitUntil(() => loading.IsDone && Level is { Phase: not Level.LevelPhase.NotLoaded });
     }
 

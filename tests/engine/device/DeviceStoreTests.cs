@@ -51,6 +51,44 @@ public sealed class DeviceStoreTests : IDisposable
         Assert.Empty(RunUntilKilled(() => Assert.Equal(1, DeviceStore.GetInt("coins"))));
     }
 
+    /// <summary>What the folder holds when a flush of 3 over 2 is killed at each point of the write.</summary>
+    [Theory]
+    [InlineData("while the draft is written", 2)]
+    [InlineData("once the draft is whole", 2)]
+    [InlineData("once the last flush has moved aside", 2)]
+    [InlineData("once the draft is in its place", 3)]
+    public void AFlushKilledAtAnyStepLeavesTheLastOrThePreviousOneWhole(string killed, int coins)
+    {
+        Flush(coins: 1);
+        Flush(coins: 2);
+        var (older, old) = (File.ReadAllBytes(folder["store.bak"]), File.ReadAllBytes(folder["store.dat"]));
+        Flush(coins: 3);
+        var fresh = File.ReadAllBytes(folder["store.dat"]);
+        foreach (var file in Directory.GetFiles(folder.Path, "store.*"))
+            File.Delete(file);
+
+        (byte[]? latest, byte[] previous, byte[]? draft) = killed switch
+        {
+            "while the draft is written" => (old, older, fresh[..^9]),
+            "once the draft is whole" => (old, older, fresh),
+            "once the last flush has moved aside" => (null, old, fresh),
+            _ => ((byte[]?)fresh, old, (byte[]?)null),
+        };
+        WriteIfAny(folder["store.dat"], latest);
+        WriteIfAny(folder["store.bak"], previous);
+        WriteIfAny(folder["store.dat.new"], draft);
+
+        Assert.Empty(RunUntilKilled(() => Assert.Equal(coins, DeviceStore.GetInt("coins"))));
+        Assert.Empty(Flush(coins: 4));
+        RunUntilKilled(() => Assert.Equal(4, DeviceStore.GetInt("coins")));
+
+        static void WriteIfAny(string path, byte[]? bytes)
+        {
+            if (bytes is not null)
+                File.WriteAllBytes(path, bytes);
+        }
+    }
+
     [Fact]
     public void AFailedFlushIsReportedAndLeavesTheLastOne()
     {

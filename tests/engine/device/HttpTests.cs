@@ -68,6 +68,56 @@ public sealed class HttpTests : IDisposable
         Assert.Equal([2], frames);
     });
 
+    [Fact]
+    public async Task ProgressGrowsWhileTheReplyComesIn()
+    {
+        var rest = new TaskCompletionSource();
+        var peerDone = Task.Run(async () =>
+        {
+            using var socket = await peer.AcceptSocketAsync();
+            var (request, buffer) = ("", new byte[1024]);
+            while (!request.EndsWith("\r\n\r\n") && await socket.ReceiveAsync(buffer) is > 0 and var count)
+                request += Encoding.ASCII.GetString(buffer, 0, count);
+            await socket.SendAsync("HTTP/1.1 200 OK\r\nContent-Length: 4\r\n\r\nab"u8.ToArray());
+            await rest.Task;
+            await socket.SendAsync("cd"u8.ToArray());
+        }, TestContext.Current.CancellationToken);
+
+        profile.Launch(game =>
+        {
+            var transfer = Http.Get(address);
+            Assert.Equal(0, transfer.DownloadProgress);
+            Assert.True(SpinWait.SpinUntil(() => transfer.DownloadedBytes == 2, TimeSpan.FromSeconds(10)));
+            Assert.Equal((0.5f, false), (transfer.DownloadProgress, transfer.IsDone));
+
+            rest.SetResult();
+            game.Step();
+            Assert.Equal((HttpResult.Success, "abcd", 1f), (transfer.Result, transfer.Text, transfer.DownloadProgress));
+        });
+        await peerDone;
+    }
+
+    [Fact]
+    public async Task ClosingADeviceCutsItsTransfersOffAndOneAttachedAgainStillTransfers()
+    {
+        var request = Answer(peer, "200 OK\r\nContent-Length: 2\r\n\r\nhi");
+        using var silent = new TcpListener(IPAddress.Loopback, 0);
+        silent.Start();
+        profile.Launch(game =>
+        {
+            var cut = Http.Get($"http://{silent.LocalEndpoint}");
+            Device.Detach();
+            Device.Attach(new DeviceSetup { BackendAddress = address });
+            game.Step();
+            Assert.Equal((HttpResult.NetworkFailure, "Request cut off: the device closed"), (cut.Result, cut.Error));
+
+            var transfer = Http.Post(address, "sent"u8.ToArray(), []);
+            game.Step();
+            Assert.Equal((HttpResult.Success, "hi"), (transfer.Result, transfer.Text));
+        });
+        Assert.EndsWith("sent", await request);
+    }
+
     private static Task<string> Answer(TcpListener listener, string reply) => Task.Run(async () =>
     {
         using var socket = await listener.AcceptSocketAsync();

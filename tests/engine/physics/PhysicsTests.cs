@@ -49,6 +49,34 @@ public sealed class PhysicsTests : EngineTest
     }
 
     [Fact]
+    public void ARayMeetsAShapeItStartsInsideAtOnceButPassesTheSurfaceItStartsOn()
+    {
+        var box = Place<BoxCollider>(0, 0);
+        box.size = new Vector2(4, 2);
+        var ring = Place<CircleCollider>(0, 0);
+        ring.radius = 0.5f;
+        var hook = Place<PolygonCollider>(0, 6);
+        hook.points = [new(-2, -1), new(2, -1), new(2, 1), new(1, 1), new(1, 0), new(-2, 0)];
+        var right = Vector2.UnitX;
+
+        Assert.Equal((Vector2.Zero, -right, 0f), Parts(Physics.Raycast(Vector2.Zero, right, LayerMask.All)));
+        var both = Physics.RaycastAll(Vector2.Zero, right, LayerMask.All).Select(hit => (hit.Collider, hit.Distance));
+        Assert.Equal([(box, 0f), (ring, 0f)], both.OrderBy(hit => hit.Collider != box));
+        Assert.Equal(new RayHit(box, new(1, 0), -right, 0), Physics.Raycast(new Vector2(1, 0), right, LayerMask.All));
+        var up = Vector2.UnitY;
+        Assert.Equal(new RayHit(hook, new(0, 5.5f), -up, 0), Physics.Raycast(new(0, 5.5f), up, LayerMask.All));
+
+        // From a surface a ray meets only what lies beyond it, even another side of the same shape.
+        Assert.Equal(default, Physics.Raycast(new Vector2(2, 0), right, LayerMask.All));
+        Assert.Equal(new RayHit(ring, new(0.5f, 0), right, 1.5f), Physics.Raycast(new Vector2(2, 0), -right, LayerMask.All));
+        var across = Physics.Raycast(new Vector2(0, 6), new Vector2(1, 0.5f), LayerMask.All);
+        Assert.Same(hook, across.Collider);
+        Assert.True(Vector2.Distance(new Vector2(1, 6.5f), across.Point) < 1e-4f && across.Normal == -right, $"{across}");
+
+        static (Vector2, Vector2, float) Parts(RayHit hit) => (hit.Point, hit.Normal, hit.Distance);
+    }
+
+    [Fact]
     public void APointFindsTheFrontColliderThatReallyHoldsIt()
     {
         var back = Place<CircleCollider>(0, 0);

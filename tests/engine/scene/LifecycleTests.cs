@@ -114,6 +114,7 @@ public sealed class LifecycleTests : EngineTest
         heard.Clear();
 
         var load = Scenes.Load("two");
+        Assert.NotNull(load);
         Assert.False(load.IsDone);
         Step();
 
@@ -148,6 +149,40 @@ public sealed class LifecycleTests : EngineTest
         Assert.Contains("one destroy", heard);
         Assert.Equal(["empty", "two"], Scenes.Open.Select(scene => scene.Name));
         Assert.Same(empty, Scenes.Active);
+    }
+
+    [Fact]
+    public void ASceneThatDoesNotExistGivesNoOperationAndLeavesTheOpenScenes()
+    {
+        Scenes.Source = new OneProbeScenes(this);
+        Runtime.Start();
+        Step();
+        var one = Scenes.Active;
+
+        Assert.Null(Scenes.Load("three"));
+        Assert.Null(Scenes.Load(2));
+        Assert.Null(Scenes.Load(-1));
+        Assert.Equal(
+            ["Scene 'three' cannot be loaded: there is no scene of that name.",
+                "Scene 2 cannot be loaded: there are 2 scenes, counted from 0.",
+                "Scene -1 cannot be loaded: there are 2 scenes, counted from 0."],
+            Errors.Select(error => error.Message));
+        Errors.Clear();
+
+        // A routine that waits for the load it asked for goes on, as it does for any missing operation.
+        var waited = false;
+        new Node("waiter").Add<Probe>().StartRoutine(WaitFor(Scenes.Load("three")));
+        Errors.Clear();
+        Step(2);
+        Assert.True(waited);
+        Assert.Same(one, Assert.Single(Scenes.Open));
+        Assert.Equal("one", one.Roots[0].Name);
+
+        IEnumerator<Wait> WaitFor(Operation? load)
+        {
+            yield return load;
+            waited = true;
+        }
     }
 
     private static Node Template(string name)

@@ -1,3 +1,5 @@
+using SkiaSharp;
+
 namespace Fernvale.Tests;
 
 public sealed class TextBlockTests : DrawingTest
@@ -61,6 +63,22 @@ public sealed class TextBlockTests : DrawingTest
     }
 
     [Fact]
+    public void ACharacterTheGameFontLacksIsDrawnFromAnInstalledFont()
+    {
+        const string Knight = "\u265E";
+        Assert.SkipUnless(AnInstalledFontHas(Knight), "No installed font has a chess knight.");
+        var block = new TextBlock { Text = Knight, Size = 60 };
+        Overlay(painter => block.Draw(painter, Screen.Rect));
+        using var knight = Picture();
+
+        // No font has a character of the private use area, so it shows the game font's box for a missing glyph.
+        block.Text = "\uE000";
+        using var missing = Picture();
+        Assert.NotEqual(missing.Pixels, knight.Pixels);
+        Assert.NotEqual(block.Measure().X, new TextBlock { Text = Knight, Size = 60 }.Measure().X);
+    }
+
+    [Fact]
     public void TextThatHasGrownEndsUpAsSharpAsTextThatNeverMoved()
     {
         var text = new Node("Text").Add<TextRenderer>(text => (text.text, text.size) = ("Play", 3));
@@ -87,4 +105,14 @@ public sealed class TextBlockTests : DrawingTest
         block.Text = "";
         Assert.Equal(box.Center, block.CaretAt(0, box).Center);
     }
+
+    private static bool AnInstalledFontHas(string character) =>
+        Directory.Exists("/usr/share/fonts") && Directory
+            .EnumerateFiles("/usr/share/fonts", "*.ttf", SearchOption.AllDirectories)
+            .Any(path =>
+            {
+                using var typeface = SKTypeface.FromFile(path);
+                using var font = new SKFont(typeface);
+                return typeface is not null && font.ContainsGlyph(char.ConvertToUtf32(character, 0));
+            });
 }

@@ -18,6 +18,23 @@ public sealed class GraphicTests : UITest
         Assert.Equal(pattern, string.Concat(levels.Select(level => level > 128 ? 'X' : '.')));
     }
 
+    /// <summary>The sprite is red above and blue below, 40 units square; the image is 400 square, from y 380 down.</summary>
+    [Theory]
+    [InlineData(DrawMode.Simple, 25, "red, red")]
+    [InlineData(DrawMode.Sliced, 25, "red, blue")]
+    [InlineData(DrawMode.Sliced, 0, "red, red")]
+    public void AnImageStretchesItsSpriteOrKeepsItsBorderAsItsModeSays(DrawMode mode, float topBorder, string topAndQuarterDown)
+    {
+        using var flag = new SKBitmap(40, 40);
+        flag.Erase(SKColors.Blue);
+        flag.Erase(SKColors.Red, new SKRectI(0, 0, 40, 20));
+        var sprite = new Sprite(new Texture(SKImage.FromBitmap(flag))) { Border = new(0, topBorder, 0, 0) };
+        Box(Root, 400, 400).Node.Add<Image>(image => (image.sprite, image.drawMode) = (sprite, mode));
+
+        var levels = Levels((270, 384), (270, 430));
+        Assert.Equal(topAndQuarterDown, string.Join(", ", levels.Select(level => level > 128 ? "red" : "blue")));
+    }
+
     [Fact]
     public void MasksClipGroupsFadeAndAWindowBeyondTheSpriteRepeatsItsEdge()
     {

@@ -1,5 +1,5 @@
-using static Fernvale.TutorialItem.TutorialTriggerTypes;
 using static Fernvale.Tests.EconomyPlay;
+using static Fernvale.TutorialItem.TutorialTriggerTypes;
 
 namespace Fernvale.Tests;
 

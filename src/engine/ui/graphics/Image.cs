@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Fernvale.Engine;
 
 /// <summary>The way in which a partly filled image grows. The round ways begin at the top.</summary>
@@ -12,7 +14,7 @@ public enum FillDirection
 }
 
 /// <summary>
-/// A sprite stretched over the rectangle, keeping its border if it has one; without a sprite, a plain colour.
+/// A sprite over the rectangle, drawn as its mode says; without a sprite, a plain colour.
 /// A rectangle that was given no size takes the sprite's.
 /// </summary>
 public sealed class Image : Graphic
@@ -24,7 +26,7 @@ public sealed class Image : Graphic
     /// <summary>Fits the sprite inside the rectangle without distorting it.</summary>
     public bool keepAspect;
 
-    public bool tiled;
+    public DrawMode drawMode = DrawMode.Sliced;
 
     /// <summary>Scales the border, or the tiles.</summary>
     public float detailScale = 1;
@@ -37,7 +39,11 @@ public sealed class Image : Graphic
     /// <summary>The part of the sprite to show, in fractions. Beyond the sprite its edges go on.</summary>
     public Rect uv = WholeSprite;
 
-    private bool IsSliced => sprite is not null && sprite.Border != default;
+    [MemberNotNullWhen(true, nameof(sprite))]
+    private bool IsSliced => drawMode == DrawMode.Sliced && sprite is not null && sprite.Border != default;
+
+    [MemberNotNullWhen(true, nameof(sprite))]
+    private bool IsTiled => drawMode == DrawMode.Tiled && sprite is not null;
 
     public void SetNativeSize()
     {
@@ -78,12 +84,12 @@ public sealed class Image : Graphic
 
     private void PaintWhole(Painter painter, Rect area)
     {
-        if (tiled && sprite is not null)
+        if (IsTiled)
             painter.DrawTiled(sprite, area, color, detailScale);
         else if (uv != WholeSprite)
             PaintWindow(painter, area);
         else if (IsSliced)
-            painter.DrawSliced(sprite!, area, color, detailScale);
+            painter.DrawSliced(sprite, area, color, detailScale);
         else
             painter.DrawSprite(sprite, area, color);
     }
@@ -97,7 +103,7 @@ public sealed class Image : Graphic
             FillDirection.Up => new Rect(0, 0, 1, fillAmount),
             _ => new Rect(0, 1 - fillAmount, 1, fillAmount),
         };
-        if (!IsSliced && !tiled)
+        if (!IsSliced && !IsTiled)
         {
             painter.DrawSprite(sprite, Part(area, shown), color, shown);
             return;
