@@ -57,14 +57,14 @@ public sealed class Packer(Workspace workspace)
         StandIn(clips);
         stage.Film(clips, problems);
         if (problems.Count == 0 && clips.Count > 0)
-            WriteEntries(ClipStage.ArchivePath, PackCache.Key(clips.Select(clip => clip.Key)), () => [.. stage.Entries(clips)]);
+            WriteEntries(ClipStage.ArchivePath, ClipStage.ArchiveKey(clips), () => [.. stage.Entries(clips)]);
         return (clips.Count, filmed);
 
         // A take boots the packed game, whose content names each clip: one that is still to be filmed answers with a blank.
         void StandIn(IReadOnlyList<PlannedClip> planned)
         {
             if (planned.Any(clip => !cache.Contains(clip.Key)))
-                WriteEntries(ClipStage.ArchivePath, PackCache.Key(["stand-ins", .. planned.Select(clip => clip.Key)]), () => [.. stage.Entries(planned)]);
+                WriteEntries(ClipStage.ArchivePath, ClipStage.ArchiveKey(planned, "stand-ins"), () => [.. stage.Entries(planned)]);
         }
     }
 

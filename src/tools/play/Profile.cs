@@ -27,6 +27,9 @@ public sealed class Profile(VirtualClock world, string backendAddress) : IDispos
     public string AppVersion { get; set; } = new DeviceSetup().AppVersion;
     public CultureInfo Locale { get; set; } = CultureInfo.InvariantCulture;
 
+    /// <summary>The memory that the device says it has; by default, what this machine has.</summary>
+    public int? MemoryMegabytes { get; set; }
+
     /// <summary>What a launch starts. Replace it to run less than the whole game, or to prepare the store first.</summary>
     public Action Boot { get; set; } = App.Start;
 
@@ -72,6 +75,7 @@ public sealed class Profile(VirtualClock world, string backendAddress) : IDispos
         IsDebug = IsDebug,
         AppVersion = AppVersion,
         Locale = Locale,
+        Info = MemoryMegabytes is { } megabytes ? new DeviceInfo { SystemMemoryMegabytes = megabytes } : new(),
         OpenLink = OpenedLinks.Add,
     };
 }

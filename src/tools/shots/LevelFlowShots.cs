@@ -59,6 +59,10 @@ internal sealed class LevelFlowShots : IShotSource
             game.Wait(1);
         }, level: 9),
         InLevel("FTUStepPanel", game => game.Wait(3.5f), waitForTurn: false, tutorial: true),
+        InLevel("FTUStepPanelStill", game => game.Wait(3.5f), waitForTurn: false, step: "LineTutorial") with
+        {
+            Prepare = profile => profile.MemoryMegabytes = 1024,
+        },
         new("economy", "FTUStepPanelBooster", game =>
         {
             game.EnterWorld();
@@ -165,7 +169,8 @@ internal sealed class LevelFlowShots : IShotSource
 
     /// <summary>A level of the first three, on a board of three bubbles.</summary>
     private static Shot InLevel(
-        string name, Action<GameDriver> stage, bool waitForTurn = true, int level = 2, bool tutorial = false, Action? before = null) =>
+        string name, Action<GameDriver> stage, bool waitForTurn = true, int level = 2, bool tutorial = false, Action? before = null,
+        string? step = null) =>
         new("economy", name, game =>
     {
         game.EnterWorld();
@@ -180,7 +185,8 @@ internal sealed class LevelFlowShots : IShotSource
             startingShooterBubbles = [BubbleTypes.Yellow],
             bubbleLimit = Moves,
             levelNumber = level,
-            tutorials = tutorial
+            tutorials = step is not null ? [Resources.Load<TutorialItem>(step)!]
+                : tutorial
                 ? [new TutorialItem
                 {
                     tutorialTrigger = TutorialItem.TutorialTriggerTypes.LevelStarted,

@@ -1,3 +1,4 @@
+using Quillhaven;
 using static Fernvale.Tests.EconomyPlay;
 
 namespace Fernvale.Tests;
@@ -61,6 +62,33 @@ public sealed class BoosterTests
             PlayerCurrency.Instance.SetCoins(1000);
             game.DoubleTap("Offer/Buy");
             Assert.Equal((700, 3, false), (Coins, Stock.Value, game.Sees("Offer")));
+        });
+    }
+
+    [Fact]
+    public void ThePlayPanelNumbersALevelOnItsButtonButAnEndgameLevelOnlyAsAReplay()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterQuietWorld();
+            PreGameBoosterManager.Instance.GivePreGameBoosterReward(Extra);
+            game.AskToPlay(17);
+            var panel = game.WaitFor<PlayPanel>();
+            game.WaitUntil(() => game.Sees("PlayPanel/Play/Rosette"));
+            Assert.Equal(("Level 17", "17"), (game.Read("PlayPanel/Title"), game.Read("PlayPanel/Play/Rosette/Number")));
+            Assert.Equal((17, LevelLoader.Instance.LevelAsset), (panel.LevelNumber, panel.LevelAsset));
+            game.Tap("PlayPanel/Close");
+            game.WaitUntil(() => !game.Sees("PlayPanel"));
+            game.Wait(1);
+
+            var loader = LevelLoader.Instance;
+            loader.MaxLevelNumber = 2;
+            QHPlayerPrefs.SetInt("LevelList/CurrentLevelNumber", 3);
+            loader.SetData(LevelLoader.LevelPrefix);
+            game.AskToPlay(3);
+            game.WaitUntil(() => game.Sees("PlayPanel/Replay"));
+            Assert.Equal(("Replay Level", false), (game.Read("PlayPanel/Title"), game.Sees("PlayPanel/Play/Rosette")));
         });
     }
 

@@ -83,6 +83,46 @@ public sealed class GiftTests
         });
     }
 
+    /// <summary>Five coins fly whatever their number, one picture for a span of unlimited lives, and at most five of the rest.</summary>
+    [Fact]
+    public void EachRowFliesItsOwnNumberOfIconsToItsOwnCounter()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterQuietWorld();
+            RewardPanel.Current!.ShowReward(new(
+            [
+                new(RewardType.Stars, "1"), new(RewardType.Coins, "2"), new(RewardType.UnlimitedLivesMinutes, "120"),
+                new(RewardType.LineBoost, "3"), new(RewardType.PyramidBoost, "40"), new(RewardType.Lives, "1"),
+            ]), "Free");
+            game.Tap("RewardPanel/Dimmer");
+            game.Wait(1);
+            var rows = RewardPanel.Current.rewardItems.Where(row => row.IsShowing).ToList();
+            Assert.Equal("2h", rows[1].QuantityTMP.Text);
+
+            var most = rows.ToDictionary(row => row.RewardType, _ => 0);
+            var targets = rows.ToDictionary(row => row.RewardType, row => row.ObjectStorm!.Destination);
+            game.Tap("RewardPanel/Dimmer");
+            game.WaitUntil(() =>
+            {
+                foreach (var row in rows)
+                {
+                    var flying = row.ObjectStorm!.Origin.Children.Count(item => item.Active && item.Name == row.ObjectStorm.ObjectToStorm?.Name);
+                    most[row.RewardType] = Math.Max(most[row.RewardType], flying);
+                }
+                return !game.Sees("RewardPanel");
+            });
+
+            var hud = WorldHUDPanel.Current!;
+            Assert.Equal(
+                [(RewardType.Coins, 5, hud.CoinsDestination), (RewardType.UnlimitedLivesMinutes, 1, hud.LivesDestination),
+                 (RewardType.LineBoost, 3, hud.BottomDestination), (RewardType.PyramidBoost, 5, hud.BottomDestination),
+                 (RewardType.Lives, 1, hud.LivesDestination), (RewardType.Stars, 1, hud.StarsDestination)],
+                rows.Select(row => (row.RewardType, most[row.RewardType], targets[row.RewardType])));
+        });
+    }
+
     [Fact]
     public void ThePassRenewsItsPerksAtTheFirstStartOfEachWeek()
     {

@@ -44,6 +44,26 @@ public sealed class LevelTutorialTests
         });
     }
 
+    [Fact]
+    public void ShortOfMemoryAStepShowsItsStillAndReadsNoClip()
+    {
+        using var profile = new Profile { MemoryMegabytes = 1024 };
+        profile.Launch(game =>
+        {
+            game.EnterQuietWorld();
+            var step = Resources.Load<TutorialItem>("LineTutorial")!;
+            Play(game, step);
+            game.WaitUntil(() => game.Sees("FTUStepPanel/Still/Window/Content/Okay"));
+
+            var panel = game.WaitFor<FTUStepPanel>();
+            var still = panel.ftuImage.sprite!;
+            Assert.Equal(("LineTutorial", 216f), (still.Name, still.Size.X));
+            Assert.False(game.Sees("FTUStepPanel/Standard"));
+            Assert.Null(panel.videoPlayer.clip);
+            Assert.Equal("Land a shot next to a line bubble and it clears its whole row.", game.Read("FTUStepPanel/Still/Window/Content/Text"));
+        });
+    }
+
     private static TutorialItem Step(TutorialItem.TutorialTriggerTypes trigger, string text) =>
         new() { type = TutorialItem.TutorialTypes.Standard, tutorialTrigger = trigger, tutorialText = text };
 

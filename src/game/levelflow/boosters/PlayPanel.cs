@@ -13,13 +13,21 @@ public sealed class GoalObject
 public sealed class PlayPanel : OverlayHUDPanel
 {
     public required Label levelNumberText;
-    public Label? playButtonLevelNumber;
+    public required Label playButtonLevelNumber;
     public required Node closeButton;
     public GoalObject[] goals = [];
     public Node[] endGameActives = [];
     public Node[] endGameInactives = [];
 
     private Action? closeCallback;
+    private LevelAsset? levelAsset;
+    private int levelNumber;
+
+    /// <summary>The level on show, which a challenge brings with it.</summary>
+    public LevelAsset? LevelAsset => levelAsset;
+
+    /// <summary>The number the level on show was given; a challenge counts its stages.</summary>
+    public int LevelNumber => levelNumber;
 
     public void Show(int levelNumber, LevelAsset? level, Action? closeCallback = null)
     {
@@ -36,7 +44,7 @@ public sealed class PlayPanel : OverlayHUDPanel
             return;
         }
 
-        this.closeCallback = closeCallback;
+        (this.closeCallback, levelAsset, this.levelNumber) = (closeCallback, level, levelNumber);
         foreach (var goal in goals)
             goal.obj.Active = goal.type == level.goalType;
         ShowLevelNumber(levelNumber);
@@ -75,9 +83,13 @@ public sealed class PlayPanel : OverlayHUDPanel
         var replay = LevelLoader.Instance.IsEndgameLevel() && ChallengeLevelManager.Instance is not { LevelOverride: true };
         Array.ForEach(endGameActives, node => node.Active = replay);
         Array.ForEach(endGameInactives, node => node.Active = !replay);
-        playButtonLevelNumber?.Text = $"{levelNumber}";
-        levelNumberText.Text = replay
-            ? "Replay Level"
-            : LocalizeExtensions.FormatTerm("Panels/QuestPanel/LevelNumber", "Level {0}", levelNumber);
+        if (replay)
+        {
+            levelNumberText.Text = "Replay Level";
+            return;
+        }
+
+        levelNumberText.Text = LocalizeExtensions.FormatTerm("Panels/QuestPanel/LevelNumber", "Level {0}", levelNumber);
+        playButtonLevelNumber.Text = $"{levelNumber}";
     }
 }

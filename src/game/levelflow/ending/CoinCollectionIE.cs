@@ -13,6 +13,7 @@ public sealed class CoinCollectionIE : EndLevelIE
     private const float FlightTime = 1;
     private const float ShortPause = 0.5f;
     private const float SkipShrinkTime = 0.5f;
+    private const string FlipState = "FlippyCoin";
 
     /// <summary>Seconds between the first two moves that fly.</summary>
     public float endBubbleStartInterval = 0.075f;
@@ -76,6 +77,8 @@ public sealed class CoinCollectionIE : EndLevelIE
         Shooter.RotaryCoins = [];
         if (!Skipped)
             TurnRotaryIntoCoins();
+        if (Skipped)
+            DestroyCoins();
         if (!Skipped)
             yield return Wait.Seconds(ShortPause);
         if (!Skipped)
@@ -141,7 +144,13 @@ public sealed class CoinCollectionIE : EndLevelIE
         foreach (var bubble in Shooter.BubbleRotary)
         {
             var coin = NewCoin(bubble.Node.Position, scale: 0);
-            coin.Get<Animator>()?.speed = 0;
+
+            // Held on its first pose until it is released.
+            if (coin.Get<Animator>() is { } spin)
+            {
+                spin.Play(FlipState, 0, 0);
+                spin.speed = 0;
+            }
             tweens.Add(bubble.Node.TweenScale(0, BubbleShrinkTime).OnComplete(() => coin.TweenScale(1, CoinGrowTime)));
             Shooter.RotaryCoins.Add(coin);
         }
@@ -167,6 +176,13 @@ public sealed class CoinCollectionIE : EndLevelIE
             if (Shooter.BubbleRotary.Count == 0)
                 Shooter.AddBubble();
         }
+    }
+
+    private void DestroyCoins()
+    {
+        foreach (var coin in instantiatedObjects.Where(coin => coin.Exists()))
+            coin.Destroy();
+        instantiatedObjects.Clear();
     }
 
     private Node TakeCoin()

@@ -9,7 +9,12 @@ public sealed class FTUStepPanel : Panel, IPointerDownHandler
 {
     private const int LowMemoryMegabytes = 1600;
 
-    public Label[] tutorialTexts = [];
+    /// <summary>The text of each layout: the clip's, the still's and the pointing tip's.</summary>
+    public required Label tutorialText;
+
+    public required Label tutorialText2;
+    public required Label tutorialText3;
+
     public required Node videoPanel;
     public required VideoPlayer videoPlayer;
 
@@ -98,8 +103,9 @@ public sealed class FTUStepPanel : Panel, IPointerDownHandler
     {
         base.OnShow();
         spotlightTargetButton?.Pulsing = true;
-        foreach (var text in tutorialTexts)
-            text.SetTermWithFallback(tutorialItem?.TutorialText ?? "");
+        var term = tutorialItem?.TutorialText ?? "";
+        foreach (var text in (Label[])[tutorialText, tutorialText2, tutorialText3])
+            text.SetTermWithFallback(term);
         if (videoPanel.Active)
             videoPlayer.Play();
         if (tipPanel.Active && tipVideoPlayer?.clip is not null)

@@ -3,6 +3,8 @@ namespace Fernvale;
 /// <summary>One tutorial step: the moment it waits for, and what it shows then.</summary>
 public sealed class TutorialItem : ReloadableDataAsset
 {
+    private const string StillsAtlas = "FTU_StaticImages_SpriteAtlas";
+
     public TutorialTypes type;
     public TutorialTriggerTypes tutorialTrigger;
 
@@ -51,6 +53,9 @@ public sealed class TutorialItem : ReloadableDataAsset
     /// <summary>The clip named like the step when none is given.</summary>
     public VideoClip? VideoClip => videoClip ??= Resources.Find<VideoClip>(Name);
 
-    /// <summary>The still named like the step when none is given, for devices short of memory.</summary>
-    public Sprite? TutorialSprite => tutorialSprite ??= Resources.Find<Sprite>(Name);
+    /// <summary>
+    /// For devices short of memory: when none is given, the still named like the step, from the atlas of stills that the
+    /// pack makes beside the clips. Only the one sprite is kept, not the atlas.
+    /// </summary>
+    public Sprite? TutorialSprite => tutorialSprite ??= Resources.Find<SpriteAtlas>(StillsAtlas)?.Find(Name);
 }

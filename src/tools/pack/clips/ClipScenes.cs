@@ -21,6 +21,9 @@ internal static class ClipScenes
          P P K K Y Y B B G G
         """;
 
+    /// <summary>When the first aim of a tutorial clip is held, just before its shot.</summary>
+    private const float FirstAimHeld = 1.6f;
+
     /// <summary>The empty row below the board, where shots land.</summary>
     private const int FreeRow = 10;
 
@@ -70,7 +73,7 @@ internal static class ClipScenes
         }
         take.Film(1.4f);
     })
-    { Level = level };
+    { Level = level, StillSeconds = FirstAimHeld };
 
     /// <summary>A press of the boost's button in the HUD, an aim with the boost and the shot.</summary>
     /// <param name="degrees">A boost goes through what it meets, so it is aimed by angle and not at a cell.</param>

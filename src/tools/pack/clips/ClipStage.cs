@@ -81,9 +81,16 @@ internal sealed class ClipStage(Workspace workspace, PackCache cache)
             }
         });
 
-    /// <summary>The clips, in the archive that the game mounts; one not filmed yet is a blank frame.</summary>
-    public IEnumerable<ArchiveEntry> Entries(IReadOnlyList<PlannedClip> clips) =>
-        clips.Select(clip => new ArchiveEntry(clip.Path, cache.Contains(clip.Key) ? cache.Read(clip.Key) : Blank.Value));
+    /// <summary>The clips and their stills, in the archive that the game mounts; one not filmed yet is a blank frame.</summary>
+    public IEnumerable<ArchiveEntry> Entries(IReadOnlyList<PlannedClip> clips)
+    {
+        var files = clips.ToDictionary(clip => clip, clip => cache.Contains(clip.Key) ? cache.Read(clip.Key) : Blank.Value);
+        return [.. clips.Select(clip => new ArchiveEntry(clip.Path, files[clip])), .. ClipStills.Entries(clips, clip => files[clip], cache)];
+    }
+
+    /// <summary>What the archive holds, which changes with any clip and with the way stills are made.</summary>
+    public static string ArchiveKey(IEnumerable<PlannedClip> clips, params string[] more) =>
+        PackCache.Key([$"stills {ClipStills.Version}", .. more, .. clips.Select(clip => clip.Key)]);
 
     // Content names the clips, and a take plays that content, so until a clip is filmed something must answer to its name.
     private static readonly Lazy<byte[]> Blank = new(() =>
