@@ -41,12 +41,12 @@ public static class Resources
         return exact is null ? LoadEach<T>(found).FirstOrDefault() : LoadEach<T>([exact]).FirstOrDefault();
     }
 
-    /// <summary>Everything of the type in a folder and below it, in path order.</summary>
+    /// <summary>Everything of the type in a folder, named from the top of the content, and below it, in path order.</summary>
     public static List<T> LoadAll<T>(string folder) where T : EngineObject
     {
-        var segments = folder.Trim('/') is { Length: > 0 } name ? $"/{name}/" : "";
+        var prefix = folder.Trim('/') is { Length: > 0 } name ? $"{name}/" : "";
         var items = Library.Items
-            .Where(item => item.Package.Bundle is null && $"/{item.Path}".Contains(segments, StringComparison.OrdinalIgnoreCase));
+            .Where(item => item.Package.Bundle is null && item.Path.StartsWith(prefix, StringComparison.OrdinalIgnoreCase));
         return [.. LoadEach<T>(items.OrderBy(item => item.Path, StringComparer.Ordinal))];
     }
 

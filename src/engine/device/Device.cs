@@ -55,12 +55,20 @@ public static class Device
 
     public static void OpenLink(string address) => setup.OpenLink?.Invoke(address);
 
+    /// <summary>Whether the address is the backend's own or lies below it.</summary>
+    internal static bool IsBackend(string url)
+    {
+        var backend = BackendAddress.TrimEnd('/');
+        return backend.Length > 0 && url.StartsWith(backend, StringComparison.OrdinalIgnoreCase)
+            && (url.Length == backend.Length || url[backend.Length] is '/' or '?' or '#');
+    }
+
     /// <summary>For hosts, before the first frame: takes the profile for this run alone and reads its id and its store.</summary>
     /// <exception cref="ProfileException">The profile is in use or cannot be used.</exception>
     public static void Attach(DeviceSetup device)
     {
         setup = device;
-        BackendAddress = device.BackendAddress;
+        (BackendAddress, IsOnline) = (device.BackendAddress, true);
         startTimestamp = device.Clock.GetTimestamp();
         Http.Open(device.Network);
         if (device.ProfileFolder is null)

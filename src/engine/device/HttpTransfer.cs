@@ -125,7 +125,7 @@ public sealed class HttpTransfer : Operation
                 : failure?.Message ?? "Request timed out";
         }
 
-        if (!aborted && Url.StartsWith(Device.BackendAddress, StringComparison.Ordinal))
+        if (!aborted && Device.IsBackend(Url))
             Device.IsOnline = Result != HttpResult.NetworkFailure;
         cancellation.Dispose();
         Complete();

@@ -89,8 +89,15 @@ public sealed class Routine
         }
 
         Stop();
-        waiters?.ForEach(static waiter => waiter.Tick(isEndOfFrame: false));
+        waiters?.ForEach(static waiter => waiter.Wake());
         return false;
+    }
+
+    /// <summary>Goes on in the very frame in which the routine that it waits for ends, unless its runner is held.</summary>
+    private void Wake()
+    {
+        if (!runner.IsHeld)
+            Tick(isEndOfFrame: false);
     }
 
     private bool Begin(Wait next)

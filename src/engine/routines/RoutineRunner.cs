@@ -10,6 +10,9 @@ internal sealed class RoutineRunner(Func<double> clock)
 
     public int EndOfFramePasses { get; private set; }
 
+    /// <summary>True while its owner does not tick it; then its routines go on only when ticked, also those that wait.</summary>
+    public bool IsHeld { get; set; }
+
     /// <param name="group">A list that holds the routine from before its first step until it ends.</param>
     public Routine? Start(IEnumerator<Wait> steps, List<Routine>? group = null)
     {

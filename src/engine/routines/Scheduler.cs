@@ -19,7 +19,7 @@ public sealed class Scheduler : Component
         Runtime.Join(FramePhase.End, () => running.Visit(static scheduler => scheduler.runner.TickEndOfFrame()));
     }
 
-    public Scheduler() => runner = new RoutineRunner(() => LocalTime);
+    public Scheduler() => runner = new RoutineRunner(() => LocalTime) { IsHeld = true };
 
     /// <summary>The game time for which this scheduler has been running.</summary>
     public double LocalTime => timeBefore + (Time.Scaled - runningSince ?? 0);
@@ -55,13 +55,13 @@ public sealed class Scheduler : Component
 
     protected override void OnEnable()
     {
-        runningSince = Time.Scaled;
+        (runningSince, runner.IsHeld) = (Time.Scaled, false);
         running.Add(this);
     }
 
     protected override void OnDisable()
     {
-        (timeBefore, runningSince) = (LocalTime, null);
+        (timeBefore, runningSince, runner.IsHeld) = (LocalTime, null, true);
         running.Remove(this);
     }
 

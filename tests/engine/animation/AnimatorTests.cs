@@ -151,6 +151,18 @@ public sealed class AnimatorTests : AnimationTest
     }
 
     [Fact]
+    public void AMutedLayerStillFiresItsEvents()
+    {
+        var animator = Animate("""
+            layers:
+              Body: { states: { Stand: { clip: { length: 1, loop: true } } } }
+              Voice: { weight: 0, states: { Hum: { clip: { length: 1, loop: true, events: { 0.5: Say(hum) } } } } }
+            """);
+        animator.Advance(2);
+        AssertHeard("hum", "hum");
+    }
+
+    [Fact]
     public void LayersBlendByWeightAndRelativeTracksBuildOnWhatIsBelow()
     {
         Animate("""

@@ -117,6 +117,16 @@ public sealed class FormatTests : EngineTest
     }
 
     [Fact]
+    public void AFolderIsCountedFromTheTop()
+    {
+        foreach (var (file, servings) in new[] { ("ui/deep/c", 3), ("panels/ui/b", 2), ("ui/a", 1), ("uikit/d", 4) })
+            Resources.Library.MountYaml($"{file}.yaml", $"R{servings}: {{ asset: Recipe, servings: {servings} }}");
+
+        Assert.Equal([1, 3], Resources.LoadAll<Recipe>("/ui/").Select(recipe => recipe.servings));
+        Assert.Equal([2, 1, 3, 4], Resources.LoadAll<Recipe>("").Select(recipe => recipe.servings));
+    }
+
+    [Fact]
     public void ASceneRefersAcrossItsRoots()
     {
         Resources.Library.MountYaml("scenes/Yard.yaml", "Plug: { Socket: '#Knob' }\nKnob: { from: BigKnob }");

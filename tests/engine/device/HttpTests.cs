@@ -47,6 +47,23 @@ public sealed class HttpTests : IDisposable
     }
 
     [Fact]
+    public void OnlyTheConfiguredBackendSaysWhetherTheGameIsOnline() => profile.Launch(game =>
+    {
+        // The same host with a longer port, then any address while there is no backend: neither is the backend.
+        Http.Get($"{address}0/assetbundles");
+        game.Step();
+        Device.BackendAddress = "";
+        Http.Get("no address");
+        game.Step();
+        Assert.True(Device.IsOnline);
+
+        Device.BackendAddress = $"{address}/";
+        Http.Get($"{address}/terms", timeoutSeconds: 0.05f);
+        game.Step();
+        Assert.False(Device.IsOnline);
+    });
+
+    [Fact]
     public void ATimeOutAnAbortAndABadAddressAreNetworkFailuresInALaterFrame() => profile.Launch(game =>
     {
         HttpTransfer[] transfers = [Http.Get(address, timeoutSeconds: 0.05f), Http.Get(address), Http.Get("no address")];

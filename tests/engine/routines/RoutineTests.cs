@@ -33,6 +33,17 @@ public sealed class RoutineTests : EngineTest
     }
 
     [Fact]
+    public void AConditionIsAskedOnceAFrameAndOneThatHoldsAlreadyWaitsForNothing()
+    {
+        var asked = 0;
+        Time.Scale = 0;
+        host.StartRoutine(Steps(Wait.Until(() => true), Wait.Until(() => ++asked == 3)));
+        Step(5);
+        Assert.Equal([0, 0, 2], frames);
+        Assert.Equal(3, asked);
+    }
+
+    [Fact]
     public void NestedAndAwaitedRoutinesLoseNoFrame()
     {
         host.StartRoutine(Outer());

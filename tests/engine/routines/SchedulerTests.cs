@@ -51,6 +51,28 @@ public sealed class SchedulerTests : EngineTest
         Assert.Equal(1, scheduler.Count);
     }
 
+    [Fact]
+    public void ADisabledSchedulerHoldsARoutineWhoseAwaitedOneEnds()
+    {
+        var other = new Node("Other").Add<Scheduler>();
+        var awaited = other.Run(After(0.1f, () => { }));
+        var resumedAt = -1;
+        scheduler.Run(Awaiting());
+        scheduler.Enabled = false;
+        Run(0.5f);
+        Assert.Equal((true, -1), (awaited!.IsDone, resumedAt));
+
+        scheduler.Enabled = true;
+        Step();
+        Assert.Equal(Time.Frame, resumedAt);
+
+        IEnumerator<Wait> Awaiting()
+        {
+            yield return awaited;
+            resumedAt = Time.Frame;
+        }
+    }
+
     private static IEnumerator<Wait> After(float seconds, Action action)
     {
         if (seconds > 0)

@@ -59,6 +59,38 @@ public sealed class LifecycleTests : EngineTest
     }
 
     [Fact]
+    public void ADelayedDestroyWaitsForItsGameTime()
+    {
+        var node = Template("a").Instantiate(prepare: Listen);
+        node.Destroy(0.5f);
+        Time.Scale = 0;
+        Run(1);
+        Time.Scale = 1;
+        Run(0.45f);
+        Assert.True(node.Exists());
+
+        Run(0.1f);
+        Assert.False(node.Exists());
+        Assert.Equal("a destroy", heard[^1]);
+    }
+
+    [Fact]
+    public void FocusReachesEachActiveComponentOncePerChange()
+    {
+        Template("a").Instantiate(prepare: Listen);
+        var asleep = Template("b");
+        asleep.Active = false;
+        asleep.Instantiate(prepare: Listen);
+        heard.Clear();
+
+        Runtime.SetFocus(false);
+        Runtime.SetFocus(false);
+        Runtime.SetFocus(true);
+        AssertHeard("a focus False", "a focus True");
+        Assert.True(Runtime.HasFocus);
+    }
+
+    [Fact]
     public void AFaultInAHookIsLoggedAndTheRestStillRun()
     {
         var root = Template("a");
@@ -99,6 +131,20 @@ public sealed class LifecycleTests : EngineTest
 
         parent.LocalPosition += Vector3.UnitY;
         Assert.Equal(6, node.Position.Y, 1e-4f);
+    }
+
+    [Fact]
+    public void ReparentingCanKeepTheLocalPoseAndPutsTheNodeLast()
+    {
+        var parent = new Node("parent") { LocalPosition = new(1, 2, 3), LocalEuler = new(0, 0, 90), LocalScale = new(2) };
+        var first = new Node("first", parent);
+        var node = new Node("node") { LocalPosition = new(4, 0, 0), LocalEuler = new(0, 0, 10) };
+
+        node.SetParent(parent, keepWorld: false);
+        Assert.Equal((new Vector3(4, 0, 0), 10), (node.LocalPosition, MathF.Round(node.LocalEuler.Z, 3)));
+        Assert.True(Vector3.Distance(new(1, 10, 3), node.Position) < 1e-4f);
+        Assert.Equal(100, node.Euler.Z, 1e-2f);
+        Assert.Equal([first, node], parent.Children);
     }
 
     [Fact]
@@ -244,6 +290,8 @@ public sealed class LifecycleTests : EngineTest
         protected override void OnDisable() => Hear("disable");
 
         protected override void OnDestroy() => Hear("destroy");
+
+        protected override void OnAppFocus(bool focused) => Hear($"focus {focused}");
 
         private void Hear(string what) => Heard?.Add($"{label} {what}");
     }

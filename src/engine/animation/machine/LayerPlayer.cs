@@ -194,19 +194,28 @@ internal sealed class LayerPlayer(Animator animator, AnimatorParameters paramete
     {
         var before = playing[slot];
         var after = playing[slot] = before with { Time = time, IsFresh = false };
-        if (after.State.Clip is { } clip && Weight > 0)
+        if (after.State.Clip is { } clip)
         {
-            hasChanged |= after.ClipTime != before.ClipTime;
-            if (clip.HasRootMotion)
+            if (Weight > 0)
             {
-                var motion = (clip.RootMotionAt(time) - clip.RootMotionAt(before.Time)) * Weight * ShareOf(slot);
-                animator.Move(motion.X, motion.Y);
+                hasChanged |= after.ClipTime != before.ClipTime;
+                MoveRoot(clip, before.Time, time, slot);
             }
 
+            // Events carry game logic, so a layer that shows nothing still fires them.
             FireEvents(clip, before, time);
         }
 
         Notify(Hook.Update, after);
+    }
+
+    private void MoveRoot(AnimationClip clip, double from, double to, int slot)
+    {
+        if (!clip.HasRootMotion)
+            return;
+
+        var motion = (clip.RootMotionAt(to) - clip.RootMotionAt(from)) * Weight * ShareOf(slot);
+        animator.Move(motion.X, motion.Y);
     }
 
     private void FireEvents(AnimationClip clip, Playback before, double to)
