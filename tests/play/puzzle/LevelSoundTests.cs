@@ -44,6 +44,13 @@ public sealed class LevelSoundTests
         var take = new Take(recorder.ToArray());
         Assert.InRange(take.Onset(after: release) - release, 0, Latest);
         Assert.InRange(take.Peak(release, take.Length), 0.1f, Knee);
+
+        // Each step of the match is a note higher than the last, as far as the scale goes.
+        var pops = recorder.Cues.Where(cue => cue.IsSound && cue.What.StartsWith("BubbleBurstGeneric-", StringComparison.Ordinal))
+            .Select(cue => cue.Pitch).ToList();
+        Assert.True(pops.Count >= 4, $"{pops.Count} pops");
+        Assert.All(pops.Zip(pops.Skip(1)), pair => Assert.True(pair.Second > pair.First * 0.99f, $"{pair.First} then {pair.Second}"));
+        Assert.True(pops[^1] > pops[0] * 1.5f, string.Join(" ", pops));
     });
 
     /// <summary>A sound that rises well above the loudest of the music and ambience before it stands clear of them.</summary>
