@@ -26,6 +26,7 @@ internal sealed class ListenCommand : ICommand
         return command;
     }
 
+    /// <returns>1 when a release went unheard, so that the run can serve as a check.</returns>
     private static int Run(DirectoryInfo folder, FileInfo? wave)
     {
         folder.Create();
@@ -33,7 +34,7 @@ internal sealed class ListenCommand : ICommand
         var (samples, cues) = wave is null ? Record(folder) : (WaveFile.Decode(File.ReadAllBytes(wave.FullName)), []);
         foreach (var picture in SoundPictures.Draw(samples, cues, Path.Combine(folder.FullName, name)))
             Console.WriteLine(picture);
-        return 0;
+        return Unheard(cues).Count == 0 ? 0 : 1;
     }
 
     private static (short[] Samples, IReadOnlyList<AudioCue> Cues) Record(DirectoryInfo folder)
@@ -59,17 +60,23 @@ internal sealed class ListenCommand : ICommand
     /// <summary>Says how soon a sound followed each release, which is when a button or a shot acts.</summary>
     private static void Summarise(IReadOnlyList<AudioCue> cues)
     {
-        var releases = cues.Where(cue => cue.What.StartsWith("release", StringComparison.Ordinal)).ToList();
-        var answers = releases.Select(release =>
-            (release.What, Delay: cues.FirstOrDefault(cue => cue.IsSound && cue.Seconds >= release.Seconds, new(double.PositiveInfinity, "", true)).Seconds - release.Seconds))
-            .ToList();
-        var heard = answers.Where(answer => answer.Delay <= Latest).ToList();
+        var heard = Answers(cues).Where(answer => answer.Delay <= Latest).ToList();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{heard.Count} of {releases.Count} releases began a sound within {Latest * 1000:0} ms, " +
+            $"{heard.Count} of {Answers(cues).Count} releases began a sound within {Latest * 1000:0} ms, " +
             $"at most {heard.Select(answer => answer.Delay).DefaultIfEmpty().Max() * 1000:0} ms after it."));
-        foreach (var (what, _) in answers.Where(answer => answer.Delay > Latest))
+        foreach (var what in Unheard(cues))
             Console.WriteLine($"  silent: {what}");
     }
+
+    /// <summary>The releases that no sound followed in time.</summary>
+    internal static List<string> Unheard(IReadOnlyList<AudioCue> cues) =>
+        [.. Answers(cues).Where(answer => answer.Delay > Latest).Select(answer => answer.What)];
+
+    /// <summary>Each release, and how long after it the first sound began.</summary>
+    private static List<(string What, double Delay)> Answers(IReadOnlyList<AudioCue> cues) =>
+        [.. cues.Where(cue => cue.What.StartsWith("release", StringComparison.Ordinal))
+            .Select(release => (release.What, cues.FirstOrDefault(cue => cue.IsSound && cue.Seconds >= release.Seconds,
+                new(double.PositiveInfinity, "", true)).Seconds - release.Seconds))];
 
     /// <summary>Plays as a new player does, and notes each press and release at the time its frame's sounds begin.</summary>
     private sealed class Player

@@ -81,6 +81,28 @@ public sealed class ContinueTests
     }
 
     [Fact]
+    public void LosingTheLastLifeSoundsTheLossOnTheWayBackToTheWorld()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterQuietWorld();
+            var play = PlayOneMove(game, moves: 3);
+            while (Lives > 1)
+                PlayerLives.Instance.ConsumeLife();
+            play.ShootAt(column: 5, row: 0);
+            using var recorder = new AudioRecorder();
+            game.Tap("LevelHUDPanel/Top/Pause");
+            game.Tap("LevelPausePanel/Quit");
+            game.Tap("LevelQuitPanel/Choices/Quit");
+            game.SettleInWorld();
+
+            Assert.Equal(0, Lives);
+            Assert.Contains(recorder.Cues, cue => cue.IsSound && cue.What.StartsWith("LevelFail-", StringComparison.Ordinal));
+        });
+    }
+
+    [Fact]
     public void KillingTheGameInMidLevelCostsALifeOnce()
     {
         using var profile = new Profile();

@@ -44,6 +44,38 @@ public sealed class LevelSoundTests
         var take = new Take(recorder.ToArray());
         Assert.InRange(take.Onset(after: release) - release, 0, Latest);
         Assert.InRange(take.Peak(release, take.Length), 0.1f, Knee);
+
+        // Each step of the match is a note higher than the last, as far as the scale goes.
+        var pops = recorder.Cues.Where(cue => cue.IsSound && cue.What.StartsWith("BubbleBurstGeneric-", StringComparison.Ordinal))
+            .Select(cue => cue.Pitch).ToList();
+        Assert.True(pops.Count >= 4, $"{pops.Count} pops");
+        Assert.All(pops.Zip(pops.Skip(1)), pair => Assert.True(pair.Second > pair.First * 0.99f, $"{pair.First} then {pair.Second}"));
+        Assert.True(pops[^1] > pops[0] * 1.5f, string.Join(" ", pops));
+    });
+
+    [Fact]
+    public void TheFewMovesWarningSoundsOnceAsTheDialTurnsAndNotWhileAWinCountsTheMovesAway() => LevelPlay.Run(play =>
+    {
+        using var recorder = new AudioRecorder();
+        play.Load(new LevelAsset { Name = "fixture", rows = Calm, bubbleLimit = 7, startingShooterBubbles = [Blue] });
+        play.Shoot(80);
+        play.Game.Wait(0.5f);
+        Assert.Equal(0, Warnings(recorder, 0));
+        play.Shoot(80);
+        play.Game.Wait(0.5f);
+        Assert.Equal(1, Warnings(recorder, 0));
+        play.Shoot(80);
+        play.Game.Wait(1);
+        Assert.Equal(1, Warnings(recorder, 0));
+
+        var win = recorder.Now;
+        play.Load(new LevelAsset { Name = "fixture", rows = Cascade, bubbleLimit = 12, startingShooterBubbles = [Yellow] });
+        play.ShootAt(5, 2);
+        Assert.True(play.IsWon);
+        play.Game.WaitUntil(() => play.Shooter.BubblesRemaining.Value == 0);
+        play.Game.Wait(0.5f);
+        Assert.Contains(recorder.Cues, cue => cue.Seconds > win && cue.What.StartsWith("EORReleaseBubble-", StringComparison.Ordinal));
+        Assert.Equal(0, Warnings(recorder, win));
     });
 
     /// <summary>A sound that rises well above the loudest of the music and ambience before it stands clear of them.</summary>
@@ -117,6 +149,9 @@ public sealed class LevelSoundTests
         Assert.InRange(take.Peak(paused + Near, resumed - Near), 0, 0.001f);
         Assert.All([paused, resumed, slow], at => Assert.InRange(take.Jolt(at - Near, at + Near), 0, 2 * sounds));
     });
+
+    private static int Warnings(AudioRecorder recorder, double after) =>
+        recorder.Cues.Count(cue => cue.IsSound && cue.Seconds > after && cue.What.StartsWith("MovesLow-", StringComparison.Ordinal));
 
     private static bool IsMusicPlaying(AudioRecorder recorder) =>
         recorder.Cues.Any(cue => cue.IsSound && cue.What.StartsWith("LevelMusic", StringComparison.Ordinal));

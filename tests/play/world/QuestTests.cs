@@ -38,6 +38,23 @@ public sealed class QuestTests
         });
     }
 
+    [Fact]
+    public void A_bought_quests_star_sounds_as_it_leaves_and_once_more_as_it_lands()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterWorld();
+            PlayerCurrency.Instance.Stars.Value = 1;
+            using var recorder = new AudioRecorder();
+            game.Tap(BuyButton);
+            game.WaitUntil(() => QuestManager.Instance.PlayingQuest is not null);
+
+            double At(string sound) => Assert.Single(recorder.Cues, cue => cue.IsSound && cue.What.StartsWith(sound + "-", StringComparison.Ordinal)).Seconds;
+            Assert.InRange(At("StarLand") - At("SpendStarsStorm"), 0.95, 1.2);
+        });
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

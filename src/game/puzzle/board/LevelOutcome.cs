@@ -280,7 +280,11 @@ public sealed class LevelOutcome(Level level)
         var challenge = Challenge;
         challenge?.LevelFailed = true;
         if (challenge is null ? lives is { OutOfLives: true } : challenge.LivesRemaining <= 0)
+        {
+            // The retry panel, which sounds the loss, is not shown to a player who has no life left for it.
+            QHAudioManager.Instance?.Play("LevelFail");
             ReturnToWorld();
+        }
         else
             Panels?.GetPanel<LevelRetryPanel>("LevelRetryPanel")?.Show(tookLife && challenge is null);
 

@@ -369,8 +369,6 @@ public sealed class Shooter : ShooterRotary
         OnAimInternal(bubble, null, showFakeBubble: true);
         if (!ShootBoost(bubble))
             BubblesRemaining.Value--;
-        if (BubblesRemaining.Value == FewMoves)
-            QHAudioManager.Instance?.Play("MovesLow");
 
         bubble.OnShoot();
         OnShoot.Invoke(bubble);

@@ -12,7 +12,7 @@ public abstract class ShooterRotary : Singleton<Shooter>, IBeforeLevelLoadHandle
 
     private const int rotaryStartingMaxBubbles = 3;
     private const int powerBubbleStartingSize = 3;
-    protected const int FewMoves = 5;
+    private const int FewMoves = 5;
     private const float SwingSeconds = 0.45f;
     private const float PowerEntryDelay = 0.5f;
     private const float FeedSeconds = 0.4f;
@@ -432,5 +432,10 @@ public abstract class ShooterRotary : Singleton<Shooter>, IBeforeLevelLoadHandle
 
     private void UpdateButton() => bubbleRotaryButton.Interactable = Interactable.Value && !HasBoostBubble.Value;
 
-    private void UpdateBubblesRemaining() => bubblesRemainingAnimator?.SetBool("On", WarnBubblesRemaining);
+    // "Ended" keeps the dial quiet while a won level counts its moves away.
+    private void UpdateBubblesRemaining()
+    {
+        bubblesRemainingAnimator?.SetBool("Ended", Level is { LevelEnded: true });
+        bubblesRemainingAnimator?.SetBool("On", WarnBubblesRemaining);
+    }
 }

@@ -96,8 +96,6 @@ public sealed class DialoguePanel : Panel
             view.UpdateSlot(slot);
         bodyText.SetTermWithFallback(state.BodyTerm);
         typewriter.Start(bodyText, bodyAppearSpeed, bodyAppearDelay, () => continueThing.Active = true);
-        Quillhaven.QHAudioManager.Instance?.Play(bodyText.Text.TrimEnd().EndsWith('?') ? "VoiceQuestion"
-            : state.ActorSlots.Any(slot => slot.IsActiveDialogue && slot.Emotion is "Sad" or "Worried") ? "VoiceSad" : "VoiceHappy");
 
         NewQuests?.HideAll();
         foreach (var quest in state.GetNewQuestDisplays())

@@ -103,6 +103,7 @@ public sealed class AudioManagerTests : IDisposable
         game.Wait(1);
 
         Assert.Same(world, player.Clip);
+        Assert.True(player.IsPlaying);
         Assert.InRange(Position(player), 0.1, 1);
         Assert.True(Peak(game, 2) > 1000);
     });
@@ -137,6 +138,67 @@ public sealed class AudioManagerTests : IDisposable
         var crowd = Audio.soundBank!.groups.TakeLast(70).Select(group => Audio.Play(group.name)).ToList();
         Assert.Equal(31, crowd.Count(handle => handle.IsValid));
         Assert.True(crowd[^1].IsValid && loop.IsPlaying);
+    });
+
+    [Fact]
+    public void Stopping_a_sound_that_has_ended_leaves_the_next_sound_on_its_source_alone() => profile.Launch(game =>
+    {
+        var ended = Audio.Play(Pop);
+        game.Wait(1);
+        Assert.False(ended.IsValid || ended.IsPlaying);
+
+        // Once round the pool, so that one of these loops has the ended sound's source.
+        List<QHAudioManager.Handle> loops = [];
+        for (var i = 0; i < 32; i++)
+        {
+            loops.Add(Audio.Play("Hummingbird"));
+            Runtime.Step(0.031f);
+        }
+
+        ended.Stop(0);
+        game.Wait(0.5f);
+        Assert.All(loops, loop => Assert.True(loop.IsPlaying));
+    });
+
+    public static TheoryData<string, bool> Leavers => new() { { "enable", false }, { "enable", true }, { "state", false }, { "state", true } };
+
+    /// <summary>A quarter of a second is far longer than the shortest fade that any stop gets, which keeps it from clicking.</summary>
+    [Theory]
+    [MemberData(nameof(Leavers))]
+    public void A_sound_left_behind_fades_over_a_quarter_second_unless_it_is_a_one_shot(string owner, bool oneShot) =>
+        profile.Launch(game =>
+        {
+            Action<bool> turn = owner == "enable" ? OnEnable(oneShot) : InState(oneShot);
+            turn(true);
+            game.Wait(0.5f);
+            turn(false);
+            game.Wait(0.12f);
+            Assert.True(Peak(game, 0.08f) > 0);
+            game.Wait(0.1f);
+            Assert.Equal(oneShot, Peak(game, 1) > 0);
+        });
+
+    [Fact]
+    public void The_listener_follows_its_target_and_goes_back_to_the_origin_once_the_target_is_gone() => profile.Launch(game =>
+    {
+        var listener = Audio.Node.Find("Listener")!;
+        var camera = new Node("Camera") { Position = new Vector3(3, 4, 0) };
+        Audio.SetAudioListenerFollowTarget(camera);
+        Assert.Equal(camera.Position, listener.Position);
+
+        camera.Position = new Vector3(-2, 7, 1);
+        game.Step();
+        Assert.Equal(camera.Position, listener.Position);
+
+        camera.Destroy();
+        game.Step();
+        game.Step();
+        Assert.Equal(Vector3.Zero, listener.Position);
+
+        Audio.SetAudioListenerFollowTarget(new Node("Elsewhere") { Position = new Vector3(5, 0, 0) });
+        Audio.SetAudioListenerFollowTarget(null);
+        game.Step();
+        Assert.Equal(Vector3.Zero, listener.Position);
     });
 
     [Fact]
@@ -197,6 +259,19 @@ public sealed class AudioManagerTests : IDisposable
             ReloadManager.Reload();
             Assert.Equal((true, false), Audible(game));
         });
+    }
+
+    private static Action<bool> OnEnable(bool oneShot)
+    {
+        var node = new Node("Wings") { Active = false };
+        node.Add<PlaySoundOnEnable>(sound => (sound.soundName, sound.oneShot) = ("Hummingbird", oneShot));
+        return on => node.Active = on;
+    }
+
+    private static Action<bool> InState(bool oneShot)
+    {
+        var state = new Node("Wings").Add<InteractiveStateSound>(sound => (sound.soundName, sound.oneShot) = ("Hummingbird", oneShot));
+        return on => state.SetActive(on, InteractiveStatePlayType.None);
     }
 
     private static (bool Music, bool Effects) Audible(GameDriver game)

@@ -47,7 +47,6 @@ public sealed class PlayerLives : Singleton<PlayerLives>
             lastRechargeTime.Value = Now;
         CurrentLives.Value = consumeAll ? 0 : Math.Max(CurrentLives.Value - 1, 0);
         Log.Info($"Consume a life. New lives count: {CurrentLives.Value}");
-        QHAudioManager.Instance?.Play("LifeLose");
 
         if (!TimerPaused.Value)
             Notifications.ScheduleLivesFull(TimeUntilFullLives());
@@ -149,7 +148,6 @@ public sealed class PlayerLives : Singleton<PlayerLives>
             return;
 
         CurrentLives.Value += added;
-        QHAudioManager.Instance?.Play("LifeGain");
         if (FullLives)
             Notifications.CancelNotification(NotificationType.LivesFull);
         Log.Info($"Adding {added} Lives");

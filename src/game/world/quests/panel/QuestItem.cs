@@ -257,7 +257,6 @@ public sealed class QuestItem : UIItem
             .Append(star.TweenPath([to + ((from - to) * FlightSwing), to], FlightSeconds, PathShape.Curved).Eased(Ease.InExpo))
             .Join(star.Spin(360, FlightSeconds).Eased(Ease.OutExpo))
             .AppendCall(() => Device.Haptics.Play(HapticKind.MediumImpact))
-            .AppendCall(() => QHAudioManager.Instance?.Play("StarLand"))
             .Delayed(spendStarStormDelay).Unscaled().For(star).OnComplete(done);
         spendStarStormDelay += FlightSpacing;
     }
