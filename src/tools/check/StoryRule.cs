@@ -89,7 +89,8 @@ public sealed partial class StoryRule : ICheckRule
         if (quest.onCompleteStates.Any(state => state.os.objectName == obj))
             check.Report(asset, $"'{obj}' takes the chosen look, so it is not among the states that the quest sets.", "onCompleteStates");
 
-        var looks = states.Where(state => state.ObjectName == obj).Select(state => state.stateName)
+        // A look may be shown by several states together, as one that also stands somewhere else in the valley.
+        var looks = states.Where(state => state.ObjectName == obj).Select(state => state.stateName).Distinct()
             .Count(state => state.StartsWith(choices.os.stateName, StringComparison.Ordinal)
                 && int.TryParse(state.AsSpan(choices.os.stateName.Length), out _));
         if (looks is 0 or > MostChoices)

@@ -13,12 +13,14 @@ internal sealed class LaterDaysShots : IShotSource
     private static readonly (string Name, string? Before)[] Stages =
         [("BeforeDay3", "Day003_AppleTrail"), ("AfterDay3", "Day004_WhoIsHowling"), ("AfterDay4", "Day005_PartyPlans"), ("AfterDay5", null)];
 
-    /// <summary>Each decoration, where it stands, and how many looks it has.</summary>
-    private static readonly (string Name, Vector2 Point, int Looks)[] Decorations =
+    /// <summary>Each decoration, where it stands, and how many looks it has; Willow's answer to hers stands at the party.</summary>
+    private static readonly (string Name, string Object, Vector2 Point, int Looks)[] Decorations =
     [
-        ("OrchardFence", new(-13.5f, 7.6f), 3), ("BakeOven", new(-8.2f, 6.6f), 3), ("Beehive", new(-15.2f, 8.2f), 3),
-        ("WillowOffer", new(-0.4f, 13.8f), 2), ("WoodSign", new(3.9f, 14.8f), 3), ("ListeningSeat", new(0.6f, 12.6f), 3),
-        ("PartyTables", new(9.6f, 9.6f), 3), ("TerraceLights", new(12.2f, 10.2f), 3), ("Awning", new(9.2f, 10.6f), 3),
+        ("OrchardFence", "OrchardFence", new(-13.5f, 7.6f), 3), ("BakeOven", "BakeOven", new(-8.2f, 6.6f), 3),
+        ("Beehive", "Beehive", new(-15.2f, 8.2f), 3), ("WillowOffer", "WillowOffer", new(-0.4f, 13.8f), 2),
+        ("WillowKeepsake", "WillowOffer", new(11.2f, 9.6f), 2), ("WoodSign", "WoodSign", new(3.9f, 14.8f), 3),
+        ("ListeningSeat", "ListeningSeat", new(0.6f, 12.6f), 3), ("PartyTables", "PartyTables", new(8.2f, 9.9f), 3),
+        ("TerraceLights", "TerraceLights", new(12.2f, 11.2f), 3), ("Awning", "Awning", new(8f, 10.9f), 3),
     ];
 
     /// <summary>A look that comes only as a gift, and one kept for a live event, which is not offered while none runs.</summary>
@@ -32,7 +34,7 @@ internal sealed class LaterDaysShots : IShotSource
             Online("decorations", $"{decoration.Name}{look}", game =>
             {
                 Reach(game, before: null, decoration.Point, Close);
-                var item = InteractiveObjectManager.Instance.Get(decoration.Name);
+                var item = InteractiveObjectManager.Instance.Get(decoration.Object);
                 item.SetState(item.States.First(state => state.EndsWith($"{look}", StringComparison.Ordinal)), InteractiveStatePlayType.None);
                 game.Wait(1);
             }))),

@@ -33,10 +33,12 @@ internal sealed class StoryPanelShots : IShotSource
         game.Wait(0.6f);
     }
 
-    // A new player's first quest, pointed out.
+    // A new player's first level, pointed out once the opening scene has named the fox.
     private static void Spotlight(GameDriver game)
     {
         game.EnterWorld(skipTutorial: false);
+        game.WaitUntil(() => QuestManager.Instance.PlayingQuest is not null);
+        game.SitThrough(() => QuestManager.Instance.PlayingQuest is null);
         game.See("FTUSpotlightPanel/Overlay/Hole");
         game.Wait(1.5f);
     }

@@ -21,6 +21,13 @@ public sealed class ActorMotionTests
           clips: { Walk_TurnLeft: StillTurn, Walk_TurnRight: StillTurn, Walk_MovingTurnLeft: StillTurn, Walk_MovingTurnRight: StillTurn }
         """;
 
+    // A walk that moves the legs but never the actor.
+    private const string StillWalk = """
+        StillWalkStates:
+          from: ChloeStates
+          clips: { Walk: StillTurn, Walk_Left: StillTurn, Walk_Right: StillTurn }
+        """;
+
     [Theory]
     [InlineData(22.5f, Direction.N)]
     [InlineData(67.5f, Direction.E)]
@@ -85,6 +92,20 @@ public sealed class ActorMotionTests
 
         stage.Walk(new Vector2(-3, -2), 0);
         Assert.Equal(Direction.N, stage.Chloe.Direction);
+    });
+
+    [Fact]
+    public void A_walk_clip_that_does_not_carry_the_actor_gives_up_in_time_and_puts_her_there() => OnStage(stage =>
+    {
+        Resources.Library.MountYaml("turns.yaml", $"{StillTurns}\n{StillWalk}");
+        var animator = stage.Chloe.Require<Animator>();
+        animator.controller = Resources.Load<AnimatorController>("StillWalkStates");
+        animator.Rebind();
+        stage.Spawn(stage.Chloe, new Vector2(-3, -2));
+
+        Assert.InRange(stage.Walk(new Vector2(3, -2), 90), 6 / 0.4f, 6 / 0.4f + 3.1f);
+        Assert.Equal(Direction.E, stage.Chloe.Direction);
+        Assert.Contains(stage.Logged, entry => entry.Level == LogLevel.Warning && entry.Message.Contains("did not arrive in time"));
     });
 
     [Fact]

@@ -137,6 +137,26 @@ public sealed class QuestTreeTests
             Assert.Same(day, story.List.Days[^1]);
     });
 
+    [Fact]
+    public void A_line_announces_what_follows_and_an_announcement_of_nothing_is_logged_and_left_out() => Story(story =>
+    {
+        var errors = new List<string>();
+        Action<LogEntry> note = entry => errors.Add(entry.Message);
+        Log.Written += note;
+        var announced = new[] { story.Fox.quests[0], story.Fox.quests[2], story.Walk.quests[0] }.Select(quest =>
+        {
+            DialogueAssetItem line = new() { actor = "Chloe", newQuestDisplays = [new() { nextQuestIndex = 0 }, new() { nextQuestIndex = 1 }] };
+            var state = new DialogueAssetItemState(new ActorActionBlock(quest.InternalName, [new DialogueAsset { Name = "1", dialogueLines = [line] }]), 0);
+            state.Advance();
+            return string.Join(',', state.GetNewQuestDisplays(quest).Select(next => next.InternalName));
+        }).ToList();
+        Log.Written -= note;
+
+        Assert.Equal(["Fox_2", "Tea,Bath", ""], announced);
+        Assert.Equal(3, errors.Count);
+        Assert.StartsWith("Can't display next quest index 1 in dialogue 'Dialogue1/1' for quest", errors[0]);
+    });
+
     private static QuestAsset Asset(string name, int parts = 1) =>
         new() { Name = name, quests = [.. Enumerable.Range(0, parts).Select(_ => new Quest { completeCutscene = new() })] };
 

@@ -62,6 +62,48 @@ public sealed class DialoguePlayTests
         Assert.Equal("1 1 2", counts);
     }
 
+    [Fact]
+    public void Whoever_makes_way_on_a_side_is_gone_before_the_next_speaker_slides_in()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterWorld();
+            var lines = new DialogueAsset
+            {
+                Name = "1",
+                dialogueLines =
+                [
+                    Line(StoryNames.Chloe, (StoryNames.Chloe, 0)),
+                    Line(StoryNames.Kit, (StoryNames.Kit, 1)),
+                    Line("Human_Dazez", ("", 0), ("Human_Dazez", 2)),
+                ],
+            };
+            var dialogue = PanelManager.Instance.GetPanel<DialoguePanel>("DialoguePanel")!;
+            dialogue.StartDialogue(new DialogueAssetItemState(new ActorActionBlock("Swap", [lines]), 0));
+            var (leaving, arriving) = (dialogue.actorDialogueSlots[0], dialogue.actorDialogueSlots[2]);
+            dialogue.Next();
+            dialogue.Next();
+            game.Wait(0.3f);
+            Assert.True(Shown(leaving) > 0.9f, "Chloe listens while Kit speaks");
+
+            dialogue.Next();
+            dialogue.Next();
+            for (var frame = 0; frame < 20; frame++)
+            {
+                game.Step();
+                Assert.True(Shown(leaving) < 0.05f, $"Chloe still shows {Shown(leaving):0.00} in frame {frame} of Dazez's line");
+            }
+
+            Assert.True(Shown(arriving) > 0.9f, "Dazez has taken her place");
+        });
+
+        static DialogueAssetItem Line(string speaker, params (string Actor, int Slot)[] changes) =>
+            new() { actor = speaker, slotChanges = [.. changes.Select(change => new DialogueSlotChange { actor = change.Actor, slot = change.Slot })] };
+
+        static float Shown(ActorDialogueSlot view) => CanvasGroup.AlphaOf(view.portraitImage.Node);
+    }
+
     private static (DialoguePanel Dialogue, ActorActionBlock Block, Listener Listener) Begin(GameDriver game, string scene)
     {
         if (!game.Sees("HUDPanel"))

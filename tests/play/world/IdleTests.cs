@@ -36,11 +36,18 @@ public sealed class IdleTests
 
             var bed = Scenes.FindNode(static node => node.Name == "KitBed")!;
             var chloe = ActorManager.Instance.Get(StoryNames.Chloe).Node;
+            // Tapped while an idle scene is talking, whose words make way for hers.
+            game.WaitUntil(() => Bubbles().Count > 0);
             game.Tap("KitBed/Touch");
             game.WaitUntil(() => bed.LocalScale != Vector3.One, within: 1);
             game.WaitUntil(() => Vector2.Distance(chloe.Position.XY, new Vector2(2.6f, -0.4f)) < 0.3f, within: 10);
-            game.See("SpeechBubblePanel/Bubble");
+            game.WaitUntil(() => Bubbles().Count > 0, within: 2);
+            Assert.Equal(["He turns round three times first. Every time."], Bubbles());
         });
+
+        static List<string> Bubbles() => [.. Scenes.Roots.SelectMany(root => root.Subtree())
+            .Where(node => node.Name == "Message" && node.Parent?.Parent?.Name == "Bubble" && node.ActiveInScene && CanvasGroup.AlphaOf(node) > 0.05f)
+            .Select(node => node.Require<Label>().Text)];
     }
 
     private static List<string> Names(WorldActionType type) =>

@@ -47,6 +47,32 @@ public sealed class LaterDaysTests
         });
     }
 
+    [Theory]
+    [InlineData(1, "Fireflies")]
+    [InlineData(2, "Berries")]
+    public void What_was_taken_to_the_edge_decides_what_Willow_brings_to_the_party(int choice, string brought)
+    {
+        using var service = new LocalService();
+        using var profile = new Profile(service);
+        profile.PassTheShippedLevels();
+        var seen = profile.Launch(game =>
+        {
+            game.EnterWorld();
+            game.CompleteStoryBefore("Day005_Guests");
+            InteractiveObjectManager.Instance.Get("WillowOffer").SetState($"Offer{choice}", InteractiveStatePlayType.None);
+            var before = Brought();
+            var quests = QuestManager.Instance;
+            quests.PlayQuest(quests.GetQuest("Day005_Guests")!.Node);
+            game.SitThrough(() => quests.PlayingQuest is null);
+            return $"{before}|{Brought()}";
+        });
+
+        Assert.Equal($"|{brought}", seen);
+
+        static string Brought() => string.Join(',', Scenes.Roots.SelectMany(root => root.Subtree())
+            .Where(node => node.Parent?.Name == "Keepsake" && node.ActiveInScene).Select(node => node.Name));
+    }
+
     // The first quest on offer is the next in story order, unless it is free and plays by itself.
     private static void BuyNext(GameDriver game, Quest quest, bool skipDialogue)
     {

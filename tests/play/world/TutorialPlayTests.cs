@@ -12,9 +12,12 @@ public sealed class TutorialPlayTests
     /// <summary>
     /// From the opening scene to the journal: the fox is named, the first level earns the star that buys his bath, a second
     /// one his bed, the bed is held to change it and the journal shows its first picture. Each launch ends at a milestone.
+    /// The bed may be tapped where the hand points, or held as a player who knows the game would.
     /// </summary>
-    [Fact]
-    public void A_new_player_is_led_from_the_arrival_to_the_journal_and_resumes_at_every_milestone()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_new_player_is_led_from_the_arrival_to_the_journal_and_resumes_at_every_milestone(bool holdsTheBed)
     {
         using var profile = new Profile();
         profile.Launch(game =>
@@ -57,8 +60,12 @@ public sealed class TutorialPlayTests
         profile.Launch(game =>
         {
             game.EnterWorld(skipTutorial: false);
-            game.Tap(Hole);
+            if (holdsTheBed)
+                game.Hold(game.See(Hole).Require<UIRect>().ScreenCenter, 1.5f);
+            else
+                game.Tap(Hole);
             game.See("ChoicePanel/Confirm");
+            game.Wait(1.5f);
             game.Tap(PanelManager.Instance.GetPanel<ChoicePanel>("ChoicePanel")!.Node.GetAllInChildren<ChoiceButton>()
                 .First(static button => button.Node.Active && button.Choice == 2).Node);
             game.Tap("ChoicePanel/Confirm");

@@ -19,6 +19,8 @@ public sealed class StoryRuleTests : EngineTest
             Gate:
               InteractiveStateParent: { objectName: Gate }
               children: { Gate1: { InteractiveState: { stateName: Gate1 } }, Gate2: { InteractiveState: { stateName: Gate2 } } }
+            # The second look also stands somewhere else, and is still one look.
+            Sign: { InteractiveState: { objectName: Gate, stateName: Gate2 } }
             """);
         File.WriteAllText(Path.Combine(workspace.Content, "story.yaml"), """
             Defaults: { asset: InteractiveObjectDefaultsAsset, defaults: {} }

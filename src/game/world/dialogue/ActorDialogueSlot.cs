@@ -16,6 +16,12 @@ public sealed class ActorDialogueSlot : Component
     /// <summary>How far a speaker's portrait fades while its expression changes.</summary>
     public float tweenAlphaAmount = 0.85f;
 
+    /// <summary>
+    /// The portrait's state with nobody in it. Someone leaves a side only to make way for the next speaker, who slides in
+    /// where they stood, so the one leaving is cut to it at once: a fade would show the two crossed under the newcomer's name.
+    /// </summary>
+    public string emptyState = "Away";
+
     private Actor? occupant;
 
     public void Clear()
@@ -33,6 +39,8 @@ public sealed class ActorDialogueSlot : Component
         if (!isEmpty)
             nameText.Text = GlobalActorParameters.GetActorName(slot.Actor) ?? "";
 
+        if (isEmpty && !animPortrait.GetBool(Hidden))
+            animPortrait.Play(emptyState);
         ChangePortrait(slot.Sprite, isSpeaker);
         animNamePlate.SetBool(Hidden, !isSpeaker || isEmpty);
         animPortrait.SetBool(Hidden, isEmpty);

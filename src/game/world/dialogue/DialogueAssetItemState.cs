@@ -65,15 +65,26 @@ public sealed class DialogueAssetItemState
 
     public void SendCompleteMessage() => ActionBlock.SendMessage(ToString());
 
-    /// <summary>The quests that this line announces.</summary>
-    public List<Quest> GetNewQuestDisplays()
-    {
-        if (QuestManager.Instance?.PlayingQuest is not { } quest)
-            return [];
+    /// <summary>The quests that this line announces, of those that follow the playing quest.</summary>
+    public List<Quest> GetNewQuestDisplays() => QuestManager.Instance?.PlayingQuest is { } quest ? GetNewQuestDisplays(quest) : [];
 
+    /// <summary>
+    /// The quests that this line announces, of those that follow the quest. One that does not follow is logged and left
+    /// out: the scene is replayed at every launch until it ends, so a slip in the story must never stop it.
+    /// </summary>
+    public List<Quest> GetNewQuestDisplays(Quest quest)
+    {
         var next = GetNextQuests(quest);
-        return [.. Line.newQuestDisplays.Select(display => next.ElementAtOrDefault(display.nextQuestIndex) ?? throw new IndexOutOfRangeException(
-            $"Can't display next quest index {display.nextQuestIndex} in dialogue '{this}' for quest '{quest}' with {next.Count} next quests."))];
+        var shown = new List<Quest>();
+        foreach (var display in Line.newQuestDisplays)
+        {
+            if (next.ElementAtOrDefault(display.nextQuestIndex) is { } found)
+                shown.Add(found);
+            else
+                Log.Error($"Can't display next quest index {display.nextQuestIndex} in dialogue '{this}' for quest '{quest}' with {next.Count} next quests.");
+        }
+
+        return shown;
     }
 
     public void ReportSkip(bool increment)

@@ -65,7 +65,17 @@ public class ForceWorldAction : Component, IPointerDownHandler, IPointerUpHandle
         if (currentActionBlock is { IsComplete: false })
             Log.Info($"Already playing actionBlock {currentActionBlock.Name}");
         else
-            WorldActionManager.Instance.CancelCurrentActionBlock(worldActions.Length > 0 ? PlayScene : PlayRemark);
+            WorldActionManager.Instance.CancelCurrentActionBlock(Play);
+    }
+
+    // The idle scene that the tap cut short takes its words with it, or they would talk over the reaction.
+    private void Play()
+    {
+        SpeechBubblePanel.Current.HideAllSpeechBubbles();
+        if (worldActions.Length > 0)
+            PlayScene();
+        else
+            PlayRemark();
     }
 
     private void PlayScene()

@@ -18,6 +18,12 @@ public sealed class ActorAgent : Component
     private const float Negligible = 0.00001f;
     private const int HeightPasses = 3;
 
+    /// <summary>World units a second. A walk that cannot keep up even this pace has a clip that does not carry the actor.</summary>
+    private const float SlowestPace = 0.4f;
+
+    /// <summary>Seconds that a walk may take beyond its way at the slowest pace, for the turns at either end and for settling.</summary>
+    private const float TurnsAndSettling = 3;
+
     private static readonly Side Left = new($"{Walk}_MovingTurnLeft", $"{Walk}_Left", $"{Walk}_TurnLeft");
     private static readonly Side Right = new($"{Walk}_MovingTurnRight", $"{Walk}_Right", $"{Walk}_TurnRight");
 
@@ -25,6 +31,9 @@ public sealed class ActorAgent : Component
     private float postWalkTargetAngle;
     private Quaternion targetRotation = Quaternion.Identity;
     private Vector3? steeringTarget;
+
+    /// <summary>Seconds left before a walk is given up and the actor put where it was going.</summary>
+    private float patience;
 
     /// <summary>The side of the turn clip that is playing, if one is.</summary>
     private Side? turning;
@@ -56,12 +65,13 @@ public sealed class ActorAgent : Component
         if (!Agent.IsOnMesh)
         {
             if (Node.ActiveInScene)
-                Arrive(point, angle);
+                Arrive(GetDestination(point), angle);
             return;
         }
 
         Agent.SetDestination(GetDestination(point));
         postWalkTargetAngle = angle;
+        patience = Agent.RemainingDistance / SlowestPace + TurnsAndSettling;
         StartState(StateStart);
     }
 
@@ -118,7 +128,10 @@ public sealed class ActorAgent : Component
         if (Actor.IsSelected)
             TurnByArrowKeys();
 
-        state?.Invoke();
+        if (state is not null && (patience -= Time.Delta) < 0)
+            GiveUp();
+        else
+            state?.Invoke();
         Agent.NextPosition = Node.Position;
     }
 
@@ -130,11 +143,20 @@ public sealed class ActorAgent : Component
 
     protected override void OnDisable() => CameraPanAndZoom.Instance?.OnTouch.RemoveListener(WalkToTouch);
 
-    private void Arrive(Vector2 point, float angle)
+    private void Arrive(Vector3 ground, float angle)
     {
-        (Node.Position, Node.LocalRotation) = (GetDestination(point), GetRotation(angle));
+        (Node.Position, Node.LocalRotation) = (ground, GetRotation(angle));
         Agent.NextPosition = Node.Position;
         Actor.ReceiveMessage(MoveEnd);
+    }
+
+    // Like a walk off the mesh, one that never ended would hold up its cutscene at every launch.
+    private void GiveUp()
+    {
+        var (destination, angle) = (Agent.Destination, postWalkTargetAngle);
+        Log.Warning($"Agent: {Actor.internalName} did not arrive in time, in {DebugStateName}, and is put where it was going. Does its walk clip carry it forward?");
+        CancelPath();
+        Arrive(destination, angle);
     }
 
     private static float SignedYaw(Quaternion rotation) => Maths.Wrap(GetAngle(rotation) + 180, 360) - 180;

@@ -10,10 +10,17 @@ public sealed class FTUStepGuidedChangeDecoration : FTUStepSpotlight
 
     protected override Action? OnSpotlightTapped => ShowChoices;
 
-    // The quest panel may have covered it, so the spotlight comes back with each trigger.
+    // The quest panel may have covered it, so the spotlight comes back with each trigger, except the one that says its looks are
+    // open, from a tap in the hole or from holding the decoration: the shade would cover the very looks it leads to.
     public override void ReceiveTrigger(FTUTrigger trigger)
     {
         base.ReceiveTrigger(trigger);
+        if (trigger == FTUTrigger.ShowChoices)
+        {
+            PanelManager.Instance.GetPanel<FTUSpotlightPanel>("FTUSpotlightPanel")?.Close();
+            return;
+        }
+
         BringIntoView();
         Spotlight(OnSpotlightTapped);
     }
