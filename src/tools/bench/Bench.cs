@@ -53,7 +53,8 @@ public sealed class Bench(TextWriter output) : IDisposable
 
     public void Dispose() => window?.Dispose();
 
-    private static FrameCost Summarise(double[] times, long bytes)
+    /// <summary>Sorts the times in place.</summary>
+    internal static FrameCost Summarise(double[] times, long bytes)
     {
         Array.Sort(times);
         return new FrameCost(times[times.Length / 2], times[times.Length * 99 / 100], (double)bytes / times.Length);
