@@ -13,6 +13,7 @@ internal sealed class PlayBench : IBenchSection
     private const double IdleBytesTarget = 1024;
     private const double TransitionTarget = 20;
     private const double GrowthTarget = 1.1;
+    private const double BareMemoryTarget = 2;
     private const int FewLevels = 5;
     private const int ManyLevels = 50;
 
@@ -39,6 +40,7 @@ internal sealed class PlayBench : IBenchSection
         bench.Report("bare scene, median frame", measured.Bare, "ms");
         Frames(bench, "a level during a big cascade", measured.Cascade, measured.CascadeBare);
         Frames(bench, "the finished world", measured.World, measured.WorldBare);
+        bench.Report("allocated in a frame of the world's first idle seconds", measured.FirstIdle.Bytes, "bytes");
         bench.Report("allocated in an idle frame, world", measured.IdleWorld.Bytes, "bytes", atMost: IdleBytesTarget);
         bench.Report("allocated in an idle frame, level", measured.IdleLevel.Bytes, "bytes", atMost: IdleBytesTarget);
         Transition(bench, "world to level", measured.ToLevel, measured.Bare);
@@ -50,6 +52,7 @@ internal sealed class PlayBench : IBenchSection
         bench.Report($"process memory after {FewLevels} levels", afterFew / 1e6, "MB");
         bench.Report($"process memory after {ManyLevels} levels", afterMany / 1e6, "MB");
         bench.Report($"  against after {FewLevels}", afterMany / afterFew, "times", atMost: GrowthTarget);
+        bench.Report("  against the bare scene's own process", afterMany / BareFrameCommand.Run().Resident, "times", atMost: BareMemoryTarget);
     }
 
     private static void Frames(Bench bench, string where, FrameCost game, FrameCost bare)
@@ -70,6 +73,7 @@ internal sealed class PlayBench : IBenchSection
         game.EnterWorld();
         using var sampler = new FrameSampler(game);
         Settle(game);
+        var firstIdle = Record(game, sampler, IdleFrames).Game;
         var idleWorld = Record(game, sampler, IdleFrames).Game;
 
         var level = new LevelAsset { Name = "cascade", rows = CascadeBoard(), startingShooterBubbles = [BubbleTypes.Yellow], bubbleLimit = 30 };
@@ -95,7 +99,7 @@ internal sealed class PlayBench : IBenchSection
         FinishStory(game);
         var (world, worldBare) = Record(game, sampler, WorldFrames);
         var bare = Enumerable.Range(0, WorldFrames).Select(_ => sampler.TimeBareFrame()).Order().ElementAt(WorldFrames / 2);
-        return new Measured(bare, cascadeCost, cascadeBare, world, worldBare, idleWorld, idleLevel, toLevel, toWorld);
+        return new Measured(bare, cascadeCost, cascadeBare, world, worldBare, firstIdle, idleWorld, idleLevel, toLevel, toWorld);
     }
 
     /// <summary>The process's resident memory, after a full collection, once a few levels and once many have been played.</summary>
@@ -195,6 +199,7 @@ internal sealed class PlayBench : IBenchSection
         FrameCost CascadeBare,
         FrameCost World,
         FrameCost WorldBare,
+        FrameCost FirstIdle,
         FrameCost IdleWorld,
         FrameCost IdleLevel,
         (double Overrun, double Longest) ToLevel,
