@@ -37,5 +37,6 @@ internal static class Program
     }
 
     private static bool NeedsContent(ParseResult parsed) =>
-        parsed.Action is not HelpAction && parsed.CommandResult.Command is not (RootCommand or { Name: PackCommand.Name });
+        parsed.Action is not HelpAction
+        && parsed.CommandResult.Command is not (RootCommand or { Name: PackCommand.Name or BareFrameCommand.Name });
 }

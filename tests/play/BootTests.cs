@@ -55,7 +55,7 @@ public sealed class BootTests
         profile.Launch(game =>
         {
             Assert.Contains("new version from the app store to play on.", game.Read("ForceUpdatePanel"));
-            Assert.Equal($"{Device.AppVersion} (0)", game.Read("Version"));
+            Assert.Equal($"{Device.AppVersion} ({BuildInfo.Manifest!.buildNumber})", game.Read("Version"));
             game.Tap("ForceUpdatePanel/Update");
             game.Press(Key.Escape);
             game.Wait(1);

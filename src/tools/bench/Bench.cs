@@ -53,7 +53,19 @@ public sealed class Bench(TextWriter output) : IDisposable
 
     public void Dispose() => window?.Dispose();
 
-    private static FrameCost Summarise(double[] times, long bytes)
+    /// <summary>A command line that runs these tools again, in a process of their own, with what it says redirected.</summary>
+    internal static ProcessStartInfo ToolCommand(string verb)
+    {
+        var host = Environment.ProcessPath!;
+        var command = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true };
+        if (Path.GetFileNameWithoutExtension(host) == "dotnet")
+            command.ArgumentList.Add(typeof(Bench).Assembly.Location);
+        command.ArgumentList.Add(verb);
+        return command;
+    }
+
+    /// <summary>Sorts the times in place.</summary>
+    internal static FrameCost Summarise(double[] times, long bytes)
     {
         Array.Sort(times);
         return new FrameCost(times[times.Length / 2], times[times.Length * 99 / 100], (double)bytes / times.Length);

@@ -28,12 +28,7 @@ internal sealed class PackBench : IBenchSection
 
     private static double? Pack()
     {
-        var host = Environment.ProcessPath!;
-        var command = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true };
-        if (Path.GetFileNameWithoutExtension(host) == "dotnet")
-            command.ArgumentList.Add(typeof(PackBench).Assembly.Location);
-        command.ArgumentList.Add(PackCommand.Name);
-
+        var command = Bench.ToolCommand(PackCommand.Name);
         var start = Stopwatch.GetTimestamp();
         using var pack = Process.Start(command)!;
         var said = pack.StandardOutput.ReadToEndAsync();

@@ -119,6 +119,8 @@ public sealed class Packer(Workspace workspace)
             WriteArchive($"{PackedContent.AppFolder}/{step.Key}", [.. step], entries => entries);
         var bundledArt = jobs.FindAll(job => job is { Bundle: not null, Step: nameof(ArtStep) });
         WriteArchive($"{PackedContent.AppFolder}/BundledSprites", bundledArt, PackedSprite.Placeholders);
+        var stamp = new BuildStamp(workspace.Root);
+        WriteEntries(BuildStamp.ArchivePath, stamp.Recipe, stamp.Entries);
 
         JsonArray listed = [];
         foreach (var name in bundles.Names)

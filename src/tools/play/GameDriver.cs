@@ -38,6 +38,12 @@ public sealed class GameDriver
     /// <summary>After each frame that has run, before the next one.</summary>
     public event Action? FrameRan;
 
+    /// <summary>Just before a frame runs, once the replies that it waits for have come.</summary>
+    public event Action? FrameStarting;
+
+    /// <summary>Draws every frame at the point where the window host does, for a measurement that shows the game.</summary>
+    public Action? Draw { get; set; }
+
     private static TimeSpan FrameTime => TimeSpan.FromSeconds(1.0 / Runtime.FrameRate);
 
     /// <summary>From now on, errors that contain this text do not fail the play.</summary>
@@ -163,7 +169,8 @@ public sealed class GameDriver
 
         Background.WaitForAll();
         clock.Advance(length);
-        Runtime.Step((float)(length + timeAway).TotalSeconds);
+        FrameStarting?.Invoke();
+        Runtime.Step((float)(length + timeAway).TotalSeconds, Draw);
         if (Runtime.IsQuitRequested)
             Quit();
         ThrowOnLoggedErrors();

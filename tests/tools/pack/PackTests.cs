@@ -194,6 +194,21 @@ public sealed class PackTests : EngineTest
             line => Assert.Matches("a.yaml:4: .*'Doll'.* 'Sya'", line));
     }
 
+    [Fact]
+    public void TheBuildIsNumberedByTheCommitsThatLeadToIt()
+    {
+        Pack();
+        BuildInfo.LoadManifest();
+        Assert.Equal(("0", null), (BuildInfo.BuildNumber, BuildInfo.Manifest!.scmCommitId));
+
+        Git("init", "--quiet", "--initial-branch", "trunk");
+        Git("commit", "--quiet", "--allow-empty", "--message", "One");
+        Git("commit", "--quiet", "--allow-empty", "--message", "Two");
+        Pack();
+        BuildInfo.LoadManifest();
+        Assert.Equal(("2", Git("rev-parse", "HEAD"), "trunk"), (BuildInfo.BuildNumber, BuildInfo.Manifest!.scmCommitId, BuildInfo.Manifest.scmBranch));
+    }
+
     private static string Paint(string color) =>
         $"""<svg><linearGradient id="paint"><stop stop-color="{color}"/></linearGradient></svg>""";
 
@@ -218,6 +233,18 @@ public sealed class PackTests : EngineTest
         var path = Path.Combine(workspace.Content, file);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllText(path, text);
+    }
+
+    private string Git(params string[] arguments)
+    {
+        var command = new System.Diagnostics.ProcessStartInfo("git") { RedirectStandardOutput = true, WorkingDirectory = folder.Path };
+        foreach (var argument in (string[])["-c", "user.name=Tester", "-c", "user.email=tester@example.org", .. arguments])
+            command.ArgumentList.Add(argument);
+        using var git = System.Diagnostics.Process.Start(command)!;
+        var said = git.StandardOutput.ReadToEnd();
+        git.WaitForExit();
+        Assert.Equal(0, git.ExitCode);
+        return said.Trim();
     }
 
     private PackResult Pack()
