@@ -1,10 +1,11 @@
 using System.Globalization;
 using System.Text;
+using System.Text.RegularExpressions;
 
 namespace Fernvale.Tools;
 
 /// <summary>How often the bot wins each level within its moves, as a table and a chart that a person can read at a glance.</summary>
-public static class LevelReport
+public static partial class LevelReport
 {
     public const string ChartFile = "level-wins.svg";
 
@@ -59,18 +60,44 @@ public static class LevelReport
         text.AppendLine();
         Summary(text, all);
         text.AppendLine();
-        text.AppendLine("| level | moves | won | median shots of a win | |");
-        text.AppendLine("|---|---|---|---|---|");
+        text.AppendLine("| level | number | moves | won | median shots of a win | |");
+        text.AppendLine("|---|---|---|---|---|---|");
         foreach (var trials in all)
         {
             var median = trials.Shots.Order().ElementAtOrDefault(trials.Shots.Length / 2);
             var low = WinRate(trials) < Floor(trials.Number) ? "below its floor" : "";
             text.AppendLine(CultureInfo.InvariantCulture,
-                $"| {trials.Name} | {trials.Limit} | {WinRate(trials):P0} | {(trials.Shots.Length > 0 ? median : "-")} | {low} |");
+                $"| {trials.Name} | {trials.Number} | {trials.Limit} | {WinRate(trials):P0} | {(trials.Shots.Length > 0 ? median : "-")} | {low} |");
         }
 
         return text.ToString();
     }
+
+    /// <summary>
+    /// The levels of a table written on the same seeds, as far as the table tells: the share won and the median of the wins
+    /// stand, but not each win's shots. None when the table was written on other seeds, so that it is never mixed with them.
+    /// </summary>
+    public static List<LevelTrials> Read(string table, int firstSeed, int games)
+    {
+        if (SeedsLine().Match(table) is not { Success: true } seeds
+            || int.Parse(seeds.Groups["first"].Value, CultureInfo.InvariantCulture) != firstSeed)
+            return [];
+        return [.. RowLine().Matches(table).Select(row =>
+        {
+            int Number(string group) => int.Parse(row.Groups[group].Value, CultureInfo.InvariantCulture);
+            var wins = (int)Math.Round(Number("won") / 100.0 * games);
+            var median = row.Groups["median"].Value == "-" ? 0 : Number("median");
+            return new LevelTrials(
+                row.Groups["name"].Value, Number("number"), Number("moves"), games, [.. Enumerable.Repeat(median, wins)], 0, null);
+        })];
+    }
+
+    [GeneratedRegex(@"on seeds (?<first>\d+) to \d+")]
+    private static partial Regex SeedsLine();
+
+    [GeneratedRegex(@"^\| (?<name>\w+) \| (?<number>\d+) \| (?<moves>\d+) \| (?<won>\d+) % \| (?<median>[-\d]+) \|",
+        RegexOptions.Multiline)]
+    private static partial Regex RowLine();
 
     /// <summary>A level won less often than this is a hard one, and the one after it should be easy.</summary>
     public const double Hard = 0.4;
@@ -79,7 +106,10 @@ public static class LevelReport
     public const double Relief = 0.5;
 
     private static readonly (string Name, int From, int To)[] ranges =
-        [("1-10", 1, 10), ("11-60", 11, 60), ("61-749", 61, LevelRules.LastMainLevel), ("endgame", LevelRules.LastMainLevel + 1, int.MaxValue)];
+    [
+        ("1-10", 1, 10), ("11-60", 11, 60), ("61-749", 61, LevelRules.LastMainLevel),
+        ("endgame", LevelRules.LastMainLevel + 1, int.MaxValue),
+    ];
 
     /// <summary>The shares won by range, and how many hard levels after the first 60 have another hard one after them.</summary>
     private static void Summary(StringBuilder text, IReadOnlyList<LevelTrials> all)

@@ -78,7 +78,8 @@ internal sealed partial class LevelsCommand : ICommand
         var (from, to, workers) = Range();
         var seed = new Option<int>("--seed") { Description = "The first of the seeds.", DefaultValueFactory = _ => 1 };
         var command = new Command("report", $"Play each level {TuningGames} times within its moves, and write how often it " +
-            $"was won to docs/{ReportFile}, with a chart. Fails on a level won less often than its number asks.") { from, to, seed, workers };
+            $"was won to docs/{ReportFile}, with a chart; levels left out keep their rows from a table on the same seeds. Fails on " +
+            "a level won less often than its number asks.") { from, to, seed, workers };
         command.SetAction(given =>
         {
             var names = LevelCatalogue.Between(given.GetValue(from), given.GetValue(to));
@@ -88,8 +89,14 @@ internal sealed partial class LevelsCommand : ICommand
                 (trials, done) => Console.WriteLine($"[{done}/{names.Count}] {trials.Name}: {LevelReport.WinRate(trials):P0} won"),
                 given.GetValue(workers));
             var docs = Path.Combine(Workspace.Find().Root, "docs");
-            File.WriteAllText(Path.Combine(docs, ReportFile), LevelReport.Table(all, first));
-            File.WriteAllText(Path.Combine(docs, LevelReport.ChartFile), LevelReport.Chart(all));
+            var table = Path.Combine(docs, ReportFile);
+            // Levels that this run left out keep their rows from a table written on the same seeds.
+            var others = LevelCatalogue.Between(int.MinValue, int.MaxValue).Except(names).ToHashSet();
+            var kept = File.Exists(table) ? LevelReport.Read(File.ReadAllText(table), first, TuningGames) : [];
+            var whole = kept.Where(trials => others.Contains(trials.Name)).Concat(all)
+                .OrderBy(trials => trials.Number).ThenBy(trials => trials.Name, StringComparer.Ordinal).ToList();
+            File.WriteAllText(table, LevelReport.Table(whole, first));
+            File.WriteAllText(Path.Combine(docs, LevelReport.ChartFile), LevelReport.Chart(whole));
             var low = all.Where(trials => trials.Failure is not null || LevelReport.WinRate(trials) < LevelReport.Floor(trials.Number))
                 .ToList();
             low.ForEach(trials => Console.Error.WriteLine(trials.Failure is { } failure
