@@ -79,16 +79,25 @@ public sealed class LevelForge(LevelGenerator generator, ConcurrentDictionary<st
             return late;
         if (LevelReport.LimitFor(all) is not { } limit)
             return $"won only {all.Shots.Length} of {Games} games";
-        // With few moves left the launcher holds fewer bubbles, so the limit is raised until limited games bear it out.
-        for (var raise = 0; raise < Raises; raise++, limit++)
+        limit = Settle(play, level, limit, firstSeed: 1);
+        return limit is < FewestMoves or > MostMoves ? $"needs {limit} moves" : null;
+    }
+
+    /// <summary>
+    /// Sets the level's limit to the one found from games without a limit, raised until as many games within it bear the
+    /// target out: with few moves left the launcher holds fewer bubbles, so a limited game is harder than its count of shots.
+    /// </summary>
+    public static int Settle(LevelPlay play, LevelAsset level, int limit, int firstSeed)
+    {
+        for (var raise = 0; ; raise++, limit++)
         {
             level.bubbleLimit = limit;
-            var limited = LevelTrials.Play(play, level, 1, Games, untilWon: false, unlimited: false);
+            if (raise == Raises - 1)
+                return limit;
+            var limited = LevelTrials.Play(play, level, firstSeed, Games, untilWon: false, unlimited: false);
             if (limited.Failure is not null || LevelReport.WinRate(limited) >= LevelReport.Target(level.levelNumber) - Slack)
-                break;
+                return limit;
         }
-
-        return limit is < FewestMoves or > MostMoves ? $"needs {limit} moves" : null;
     }
 
     /// <summary>What is wrong with a level, by the bot's games of it without a move limit.</summary>

@@ -157,7 +157,7 @@ public sealed class LevelPlay(GameDriver game)
     private static readonly string[] tutorialCloses =
         [$"{TutorialStep}/Standard/Window/Content/Okay", $"{TutorialStep}/Still/Window/Content/Okay", $"{TutorialStep}/Tip/Catcher"];
 
-    private bool ShowsTutorialStep => tutorialCloses.Any(game.CanTap);
+    public bool ShowsTutorialStep => tutorialCloses.Any(game.CanTap);
 
     /// <summary>Fails unless the board is as pictured. A random colour in the picture stands for any.</summary>
     public void Expect(string picture)

@@ -78,7 +78,8 @@ internal sealed partial class LevelsCommand : ICommand
         var (from, to, workers) = Range();
         var seed = new Option<int>("--seed") { Description = "The first of the seeds.", DefaultValueFactory = _ => 1 };
         var command = new Command("report", $"Play each level {TuningGames} times within its moves, and write how often it " +
-            $"was won to docs/{ReportFile}, with a chart. Fails on a level won less often than its number asks.") { from, to, seed, workers };
+            $"was won to docs/{ReportFile}, with a chart; levels left out keep their rows from a table on the same seeds. Fails on " +
+            "a level won less often than its number asks.") { from, to, seed, workers };
         command.SetAction(given =>
         {
             var names = LevelCatalogue.Between(given.GetValue(from), given.GetValue(to));
@@ -88,8 +89,14 @@ internal sealed partial class LevelsCommand : ICommand
                 (trials, done) => Console.WriteLine($"[{done}/{names.Count}] {trials.Name}: {LevelReport.WinRate(trials):P0} won"),
                 given.GetValue(workers));
             var docs = Path.Combine(Workspace.Find().Root, "docs");
-            File.WriteAllText(Path.Combine(docs, ReportFile), LevelReport.Table(all, first));
-            File.WriteAllText(Path.Combine(docs, LevelReport.ChartFile), LevelReport.Chart(all));
+            var table = Path.Combine(docs, ReportFile);
+            // Levels that this run left out keep their rows from a table written on the same seeds.
+            var others = LevelCatalogue.Between(int.MinValue, int.MaxValue).Except(names).ToHashSet();
+            var kept = File.Exists(table) ? LevelReport.Read(File.ReadAllText(table), first, TuningGames) : [];
+            var whole = kept.Where(trials => others.Contains(trials.Name)).Concat(all)
+                .OrderBy(trials => trials.Number).ThenBy(trials => trials.Name, StringComparer.Ordinal).ToList();
+            File.WriteAllText(table, LevelReport.Table(whole, first));
+            File.WriteAllText(Path.Combine(docs, LevelReport.ChartFile), LevelReport.Chart(whole));
             var low = all.Where(trials => trials.Failure is not null || LevelReport.WinRate(trials) < LevelReport.Floor(trials.Number))
                 .ToList();
             low.ForEach(trials => Console.Error.WriteLine(trials.Failure is { } failure
@@ -156,7 +163,8 @@ internal sealed partial class LevelsCommand : ICommand
         var (from, to, workers) = Range();
         var seed = new Option<int>("--seed") { Description = "The first of the seeds.", DefaultValueFactory = _ => 1 };
         var command = new Command("tune", $"Play each level {TuningGames} times without a move limit, and write into its file " +
-            "the limit that gives the share of wins its number asks for. Confirm with tools levels report on other seeds.")
+            "the limit that gives the share of wins its number asks for, raised until as many games within it bear that out, and " +
+            $"never under {LevelForge.FewestMoves}. Confirm with tools levels report on other seeds.")
         {
             from, to, seed, workers,
         };
@@ -164,16 +172,22 @@ internal sealed partial class LevelsCommand : ICommand
         {
             var names = LevelCatalogue.Between(given.GetValue(from), given.GetValue(to));
             var first = given.GetValue(seed);
-            var all = LevelTrials.RunAll(names,
-                (play, level) => LevelTrials.Play(play, level, first, TuningGames, untilWon: false, unlimited: true),
-                (_, done) => Console.Write($"\r[{done}/{names.Count}]"), given.GetValue(workers));
+            // The limit is settled in the same launch, within moves, as a composed level's is.
+            var all = LevelTrials.RunAll(names, (play, name) =>
+            {
+                var level = LevelCatalogue.Load(name);
+                var trials = LevelTrials.Play(play, level, first, TuningGames, untilWon: false, unlimited: true);
+                var found = trials.Failure is null && level.levelNumber >= FirstTunedLevel ? LevelReport.LimitFor(trials) : null;
+                var least = Math.Max(found ?? 0, LevelForge.FewestMoves);
+                return (Trials: trials, Limit: found is null ? found : LevelForge.Settle(play, level, least, first));
+            }, (_, done) => Console.Write($"\r[{done}/{names.Count}]"), given.GetValue(workers));
             Console.WriteLine();
             var failures = 0;
-            foreach (var trials in all)
+            foreach (var (trials, limit) in all.OrderBy(result => result.Trials.Number)
+                .ThenBy(result => result.Trials.Name, StringComparer.Ordinal))
             {
-                var limit = LevelReport.LimitFor(trials);
                 var median = trials.Shots.Order().ElementAtOrDefault(trials.Shots.Length / 2);
-                failures += trials.Failure is not null || limit is null ? 1 : 0;
+                failures += trials.Failure is not null || (limit is null && trials.Number >= FirstTunedLevel) ? 1 : 0;
                 Console.WriteLine(trials.Failure ?? limit switch
                 {
                     _ when trials.Number < FirstTunedLevel => $"{trials.Name}: kept at {trials.Limit}; a win takes {median}",
