@@ -1,5 +1,5 @@
-using Quillhaven;
 using Fernvale.Tools;
+using Quillhaven;
 using static Fernvale.Tests.EconomyPlay;
 
 namespace Fernvale.Tests;
