@@ -25,7 +25,7 @@ public sealed class ContinueTests
                 game.DoubleTap(Buy);
                 game.WaitUntil(() => Level.Instance.Phase == Level.LevelPhase.Turn);
                 Assert.Equal((moves + 5, 1000, free - 1), (Shooter.Instance.BubblesRemaining.Value, Coins, FernPassManager.Instance.ContinuesLeft));
-                Level.Instance.Outcome.Fail();
+                RunOutOfMoves(play);
             }
 
             game.WaitUntil(() => game.Sees(Buy));
@@ -35,7 +35,7 @@ public sealed class ContinueTests
             Assert.Equal((500, 3), (Coins, Level.Instance.Outcome.ContinueCount));
 
             PlayerCurrency.Instance.SetCoins(499);
-            Level.Instance.Outcome.Fail();
+            RunOutOfMoves(play);
             game.Tap(Buy);
             game.WaitUntil(() => game.Sees("ShopPanel"));
             game.Tap("ShopPanel/Okay");
@@ -51,6 +51,33 @@ public sealed class ContinueTests
             game.Tap("LevelRetryPanel/Plain/Retry");
             game.WaitUntil(() => !game.Sees("LevelRetryPanel") && Shooter.Instance.Interactable.Value);
             Assert.Equal((1, true), (Shooter.Instance.BubblesRemaining.Value, Level.Instance.FirstTurn));
+        });
+    }
+
+    [Fact]
+    public void APassWithFewerSetsThanContinuesGivesTheOffersOwnForTheRest()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterQuietWorld();
+            var pass = FernPassManager.Instance.fernPassRewards;
+            pass.continueRewards = pass.continueRewards[..1];
+            var play = PlayOneMove(game);
+            play.ShootAt(column: 5, row: 0);
+
+            for (var free = 2; free > 0; free--)
+            {
+                game.WaitUntil(() => game.Sees(Buy));
+                Assert.Equal("Free", game.Read($"{Buy}/Price"));
+                var moves = Shooter.Instance.BubblesRemaining.Value;
+                game.DoubleTap(Buy);
+                game.WaitUntil(() => Level.Instance.Phase == Level.LevelPhase.Turn);
+                Assert.True(Shooter.Instance.BubblesRemaining.Value > moves);
+                Assert.Equal((1000, free - 1), (Coins, FernPassManager.Instance.ContinuesLeft));
+                if (free > 1)
+                    RunOutOfMoves(play);
+            }
         });
     }
 
@@ -102,6 +129,13 @@ public sealed class ContinueTests
                 game.Kill();
             });
         }
+    }
+
+    /// <summary>Shoots straight up, clear of the board's pairs, until the moves have run out.</summary>
+    private static void RunOutOfMoves(LevelPlay play)
+    {
+        while (!play.Level.LevelEnded)
+            play.Shoot(90);
     }
 
     /// <summary>A board that one move cannot clear.</summary>

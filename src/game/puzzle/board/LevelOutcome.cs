@@ -108,9 +108,7 @@ public sealed class LevelOutcome(Level level)
         if (CurrentContinue is not { } offer)
             return;
 
-        offer.Claim(FernPassManager.Instance is { ContinuesLeft: > 0 } pass
-            ? pass.Rewards[pass.ContinuesUsed].AllRewards
-            : offer.rewards.OverwriteWithABTestingData(offer.Name));
+        offer.Claim(offer.OfferedRewards());
         ContinueCount++;
         ContinueCountTotal.Value++;
         QHPlayerPrefs.Save("Continue used");
