@@ -37,8 +37,3 @@ public sealed class ContinueAsset : ReloadableDataAsset
             reward.Claim(nameof(ConsumableReceivedType.Free));
     }
 }
-
-public enum ContinueEffects
-{
-    None,
-}
