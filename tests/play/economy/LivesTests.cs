@@ -110,6 +110,21 @@ public sealed class LivesTests
         });
     }
 
+    /// <summary>When the lives fill up, the refill clock moves on by the lives that came, not by the time that went.</summary>
+    [Fact]
+    public void AfterOneLossAndThreeHalfHoursTheClockMovesOnByOneHalfHour()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterQuietWorld();
+            Lose(1);
+            Pass(game, minutes: 95);
+            Assert.Equal(PlayerLives.maxLives, Lives);
+            Assert.Equal(-35, Math.Round(PlayerLives.Instance.TimeUntilRecharge().TotalMinutes));
+        });
+    }
+
     private static void Lose(int lives)
     {
         for (var i = 0; i < lives; i++)
