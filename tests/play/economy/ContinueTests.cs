@@ -25,7 +25,7 @@ public sealed class ContinueTests
                 game.DoubleTap(Buy);
                 game.WaitUntil(() => Level.Instance.Phase == Level.LevelPhase.Turn);
                 Assert.Equal((moves + 5, 1000, free - 1), (Shooter.Instance.BubblesRemaining.Value, Coins, FernPassManager.Instance.ContinuesLeft));
-                RunOutOfMoves(play);
+                game.RunOutOfMoves();
             }
 
             game.WaitUntil(() => game.Sees(Buy));
@@ -35,7 +35,7 @@ public sealed class ContinueTests
             Assert.Equal((500, 3), (Coins, Level.Instance.Outcome.ContinueCount));
 
             PlayerCurrency.Instance.SetCoins(499);
-            RunOutOfMoves(play);
+            game.RunOutOfMoves();
             game.Tap(Buy);
             game.WaitUntil(() => game.Sees("ShopPanel"));
             game.Tap("ShopPanel/Okay");
@@ -76,7 +76,7 @@ public sealed class ContinueTests
                 Assert.True(Shooter.Instance.BubblesRemaining.Value > moves);
                 Assert.Equal((1000, free - 1), (Coins, FernPassManager.Instance.ContinuesLeft));
                 if (free > 1)
-                    RunOutOfMoves(play);
+                    game.RunOutOfMoves();
             }
         });
     }
@@ -122,20 +122,10 @@ public sealed class ContinueTests
             profile.Launch(game =>
             {
                 game.EnterQuietWorld();
-
-                // The step of the world's start-up that settles a level left by a kill.
-                PlayerLives.Instance.CheckDidStartLevel();
                 Assert.Equal(PlayerLives.maxLives - 1, Lives);
                 game.Kill();
             });
         }
-    }
-
-    /// <summary>Shoots straight up, clear of the board's pairs, until the moves have run out.</summary>
-    private static void RunOutOfMoves(LevelPlay play)
-    {
-        while (!play.Level.LevelEnded)
-            play.Shoot(90);
     }
 
     /// <summary>A board that one move cannot clear.</summary>
