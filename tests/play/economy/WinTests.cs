@@ -127,6 +127,9 @@ public sealed class WinTests
                 Assert.False(game.Sees("RewardPanel"));
                 Assert.Equal((coins + WinCoins, 1, 0, 2), (Coins, PlayerCurrency.Instance.Stars.Value, PlayerCurrency.Instance.EndgameStars.Value, LevelLoader.Instance.LevelNumber));
                 Assert.Equal(PlayerLives.maxLives, Lives);
+
+                // Past the last normal level the loader is in the endgame, whose purse the star must not take.
+                Assert.Equal(lastNormalLevel, LevelLoader.Instance.IsEndgameLevel());
                 game.Kill();
             });
         }
