@@ -1,13 +1,5 @@
 namespace Fernvale;
 
-/// <summary>Which of the two purses a won level's star goes to; a challenge level earns none.</summary>
-public enum StarPurse
-{
-    None,
-    Normal,
-    Endgame,
-}
-
 /// <summary>
 /// What a won level has earned and not yet paid. It is written in the save that ends the play, so that from the win on
 /// nothing is lost: the claim pays it, or else the next start does. The star keeps the purse of the level that earned
