@@ -42,7 +42,8 @@ public sealed class GoalTests
         Assert.True(play.IsWon);
         Assert.Equal(Hex.AtOffset(5, 0), Hex.AtPosition(goal.planeTransform.LocalPosition.XY));
 
-        level.LoadLevel();
+        // The win has moved the loader on to the next level, so the board that was won is handed back itself.
+        level.LoadLevel(level.LevelAsset);
         play.Game.Step(2);
         play.Settle();
         Assert.Single(level.Node.GetAllInChildren<Pathfinder>());

@@ -129,7 +129,7 @@ public sealed class BoosterTests
             PlayerLives.Instance.CurrentLives.Value = 2;
             game.AskToPlay(14);
             game.AwaitFirstTurn();
-            Level.Instance.Outcome.Lose(quit: true);
+            QuitAfterAShot(game);
 
             game.DoubleTap("LevelBoostReminderPanel/Buy");
             game.CollectGift();
@@ -142,10 +142,21 @@ public sealed class BoosterTests
         });
     }
 
+    /// <summary>Before the first shot, leaving is free and asks nothing.</summary>
     private static void Quit(GameDriver game)
     {
-        Level.Instance.Outcome.Quit();
+        game.Tap("LevelHUDPanel/Top/Pause");
+        game.Tap("LevelPausePanel/Quit");
         game.SettleInWorld();
+    }
+
+    /// <summary>After a shot, leaving is asked first and counts as a loss.</summary>
+    private static void QuitAfterAShot(GameDriver game)
+    {
+        new LevelPlay(game).Shoot(90);
+        game.Tap("LevelHUDPanel/Top/Pause");
+        game.Tap("LevelPausePanel/Quit");
+        game.Tap("LevelQuitPanel/Choices/Quit");
     }
 
     /// <returns>Whether the reminder greets the player in the world.</returns>
@@ -154,8 +165,9 @@ public sealed class BoosterTests
         PlayerLives.Instance.Recharge("Gift", PlayerLives.maxLives);
         game.AskToPlay(level);
         game.AwaitFirstTurn();
-        Level.Instance.Outcome.Lose(quit: true);
-        TransitionManager.Instance.LoadWorldScene();
+        QuitAfterAShot(game);
+        game.WaitUntil(() => game.CanTap("LevelRetryPanel/Plain/Window/Close"));
+        game.Tap("LevelRetryPanel/Plain/Window/Close");
         game.SettleInWorld();
         return game.Sees("BoostReminderPanel");
     }

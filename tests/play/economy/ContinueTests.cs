@@ -25,7 +25,7 @@ public sealed class ContinueTests
                 game.DoubleTap(Buy);
                 game.WaitUntil(() => Level.Instance.Phase == Level.LevelPhase.Turn);
                 Assert.Equal((moves + 5, 1000, free - 1), (Shooter.Instance.BubblesRemaining.Value, Coins, FernPassManager.Instance.ContinuesLeft));
-                Level.Instance.Outcome.Fail();
+                game.RunOutOfMoves();
             }
 
             game.WaitUntil(() => game.Sees(Buy));
@@ -35,7 +35,7 @@ public sealed class ContinueTests
             Assert.Equal((500, 3), (Coins, Level.Instance.Outcome.ContinueCount));
 
             PlayerCurrency.Instance.SetCoins(499);
-            Level.Instance.Outcome.Fail();
+            game.RunOutOfMoves();
             game.Tap(Buy);
             game.WaitUntil(() => game.Sees("ShopPanel"));
             game.Tap("ShopPanel/Okay");
@@ -51,6 +51,33 @@ public sealed class ContinueTests
             game.Tap("LevelRetryPanel/Plain/Retry");
             game.WaitUntil(() => !game.Sees("LevelRetryPanel") && Shooter.Instance.Interactable.Value);
             Assert.Equal((1, true), (Shooter.Instance.BubblesRemaining.Value, Level.Instance.FirstTurn));
+        });
+    }
+
+    [Fact]
+    public void APassWithFewerSetsThanContinuesGivesTheOffersOwnForTheRest()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterQuietWorld();
+            var pass = FernPassManager.Instance.fernPassRewards;
+            pass.continueRewards = pass.continueRewards[..1];
+            var play = PlayOneMove(game);
+            play.ShootAt(column: 5, row: 0);
+
+            for (var free = 2; free > 0; free--)
+            {
+                game.WaitUntil(() => game.Sees(Buy));
+                Assert.Equal("Free", game.Read($"{Buy}/Price"));
+                var moves = Shooter.Instance.BubblesRemaining.Value;
+                game.DoubleTap(Buy);
+                game.WaitUntil(() => Level.Instance.Phase == Level.LevelPhase.Turn);
+                Assert.True(Shooter.Instance.BubblesRemaining.Value > moves);
+                Assert.Equal((1000, free - 1), (Coins, FernPassManager.Instance.ContinuesLeft));
+                if (free > 1)
+                    game.RunOutOfMoves();
+            }
         });
     }
 
@@ -117,9 +144,6 @@ public sealed class ContinueTests
             profile.Launch(game =>
             {
                 game.EnterQuietWorld();
-
-                // The step of the world's start-up that settles a level left by a kill.
-                PlayerLives.Instance.CheckDidStartLevel();
                 Assert.Equal(PlayerLives.maxLives - 1, Lives);
                 game.Kill();
             });

@@ -1,3 +1,5 @@
+using Fernvale.Tools;
+
 namespace Fernvale.Tests;
 
 /// <summary>The steps that the play-throughs of lives, gifts and boosters share.</summary>
@@ -62,6 +64,14 @@ internal static class EconomyPlay
             game.Wait(1);
             game.Tap("RewardPanel/Dimmer");
             game.Wait(1.1f);
+        }
+
+        /// <summary>Shoots straight up until the moves have run out, which on the small boards here clears none of them.</summary>
+        public void RunOutOfMoves()
+        {
+            var play = new LevelPlay(game);
+            while (!Level.Instance.LevelEnded)
+                play.Shoot(90);
         }
     }
 }

@@ -27,7 +27,7 @@ public sealed class EventReminderTests
             game.EnterQuietWorld();
             PlayWithTwoMoves(game);
             Run(kind);
-            Level.Instance.Outcome.Fail();
+            game.RunOutOfMoves();
             game.WaitUntil(() => game.Sees(GiveUp));
             Assert.False(game.Sees("LevelContinuePanel/Reminders/BakeSale"));
 
@@ -53,7 +53,7 @@ public sealed class EventReminderTests
             game.EnterQuietWorld();
             PlayWithTwoMoves(game);
             Run(Events.BakeSale, attempts: 3);
-            Level.Instance.Outcome.Fail();
+            game.RunOutOfMoves();
             game.WaitUntil(() => game.Sees(GiveUp));
             game.Tap(GiveUp);
             game.WaitUntil(() => !game.Sees("LevelContinuePanel"));

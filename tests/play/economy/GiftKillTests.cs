@@ -66,10 +66,6 @@ public sealed class GiftKillTests
     private static void Grant(int coins) =>
         RewardPanel.Current!.ShowReward(new([new(RewardType.Coins, $"{coins}")]), "Free");
 
-    /// <summary>The step of the world's start-up that brings back what was granted and not collected.</summary>
-    private static void BringBackPending(GameDriver game)
-    {
-        PlayerCurrency.Instance.LoadUnexecutedIAPs();
-        game.Wait(1);
-    }
+    /// <summary>Gives the world's start-up the time to bring back what was granted and not collected.</summary>
+    private static void BringBackPending(GameDriver game) => game.Wait(1);
 }

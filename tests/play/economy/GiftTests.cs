@@ -62,6 +62,50 @@ public sealed class GiftTests
     }
 
     [Fact]
+    public void AGrantMadeByAStepAfterAClaimWaitsBehindThoseAlreadyQueued()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterQuietWorld();
+            List<int> coinsAtSteps = [];
+            GrantCoins(1, after: () => GrantCoins(300, after: () => coinsAtSteps.Add(Coins)));
+            GrantCoins(20, after: () => coinsAtSteps.Add(Coins));
+
+            CollectGifts(game, 3);
+            Assert.Equal([1021, 1321], coinsAtSteps);
+            Assert.Equal("", QHPlayerPrefs.GetString(Slot));
+        });
+    }
+
+    /// <summary>The opening clip's event can arrive late, after its gift was swept off and shown again closed, or after it was paid.</summary>
+    [Fact]
+    public void ALateOpeningEventNeitherOpensAClosedGiftNorFailsOnAnEmptyPanel()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterQuietWorld();
+            var panel = RewardPanel.Current!;
+            panel.OnRewardOpened();
+            game.Wait(0.5f);
+
+            GrantCoins(20);
+            game.WaitUntil(() => game.Sees("RewardPanel"));
+            panel.OnRewardOpened();
+            game.Wait(0.5f);
+            game.Tap("RewardPanel/Dimmer");
+            game.Wait(3);
+            Assert.Equal((1000, true), (Coins, game.Sees("RewardPanel")));
+
+            // The tap opened it; the next collects it.
+            game.Tap("RewardPanel/Dimmer");
+            game.Wait(4);
+            Assert.Equal((1020, false), (Coins, game.Sees("RewardPanel")));
+        });
+    }
+
+    [Fact]
     public void EveryTypeHasAnIconAndAFlightAndReachesItsOwner()
     {
         using var profile = new Profile();

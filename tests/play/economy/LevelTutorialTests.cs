@@ -64,6 +64,71 @@ public sealed class LevelTutorialTests
         });
     }
 
+    /// <summary>The step never counts as done: it comes at every fourth turn of shots without a boost, and a boost starts the count again.</summary>
+    [Fact]
+    public void TheBoostReminderStepComesBackAfterEveryThreeShotsWithoutABoost()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterQuietWorld();
+            Play(game, Step(BoostReminder, "Boosters/Title"));
+            var play = new LevelPlay(game);
+            Assert.Equal([false, false, true], Shots(game, play, 3));
+            Assert.Equal("Boosters", game.Read("FTUStepPanel/Standard/Window/Content/Text"));
+            game.Tap(Okay);
+
+            Assert.Equal([false], Shots(game, play, 1));
+            Level.Instance.Tutorials!.CountBoostReminder(BubbleTypes.LineBoost);
+            Assert.Equal([false, false, true], Shots(game, play, 3));
+        });
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    public void OnTheLastLifeAPlayerHoldingBoostsIsRemindedOfTheLastOfThemForAMoment(int lives, bool reminded)
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterQuietWorld();
+            PlayerCurrency.Instance.AddBoostQuantity(BoostType.Line, 1, "Free");
+            PlayerCurrency.Instance.AddBoostQuantity(BoostType.Pyramid, 1, "Free");
+            Play(game);
+            game.WaitUntil(() => Shooter.Instance.Interactable.Value);
+            PlayerLives.Instance.CurrentLives.Value = lives;
+
+            RoutineHelper.Instance.StartRoutine(Level.Instance.Tutorials!.BoostReminder());
+            game.Wait(1);
+            var panel = PanelManager.Instance.GetPanel<FTUStepPanel>("FTUStepPanel")!;
+            Assert.Equal(reminded, game.Sees("FTUStepPanel") && panel.isShowingReminder);
+            if (reminded)
+                Assert.Equal(Localization.Translate("Boost/Description/Pyramid"), panel.tutorialText.Text);
+            game.Wait(2);
+            Assert.False(game.Sees("FTUStepPanel"));
+        });
+    }
+
+    /// <summary>Shoots straight up, clear of the board's pairs, and tells after each shot whether a step was shown.</summary>
+    private static List<bool> Shots(GameDriver game, LevelPlay play, int count)
+    {
+        List<bool> shown = [];
+        for (var i = 0; i < count; i++)
+        {
+            game.WaitUntil(() => Level.Instance.PhaseInteractable && Shooter.Instance.Interactable.Value);
+            play.Aim(90);
+            play.Release();
+            game.WaitUntil(() => game.Sees(Okay) || (Level.Instance.PhaseInteractable && Shooter.Instance.Interactable.Value));
+
+            // The steps of a turn come just after the shooter is ready.
+            game.Wait(0.5f);
+            shown.Add(game.Sees(Okay));
+        }
+
+        return shown;
+    }
+
     private static TutorialItem Step(TutorialItem.TutorialTriggerTypes trigger, string text) =>
         new() { type = TutorialItem.TutorialTypes.Standard, tutorialTrigger = trigger, tutorialText = text };
 

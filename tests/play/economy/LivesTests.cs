@@ -110,6 +110,39 @@ public sealed class LivesTests
         });
     }
 
+    /// <summary>A life comes back only once its half hour is wholly over.</summary>
+    [Fact]
+    public void AtExactlyHalfAnHourNoLifeComesYetAndAFrameLaterOneDoes()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterQuietWorld();
+            Lose(1);
+
+            // Advancing the clock runs a frame, which moves it on by one more frame's time.
+            game.AdvanceClock(TimeSpan.FromMinutes(30) - TimeSpan.FromSeconds(1.0 / Runtime.FrameRate));
+            Assert.Equal(PlayerLives.maxLives - 1, Lives);
+            game.Step();
+            Assert.Equal(PlayerLives.maxLives, Lives);
+        });
+    }
+
+    /// <summary>When the lives fill up, the refill clock moves on by the lives that came, not by the time that went.</summary>
+    [Fact]
+    public void AfterOneLossAndThreeHalfHoursTheClockMovesOnByOneHalfHour()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterQuietWorld();
+            Lose(1);
+            Pass(game, minutes: 95);
+            Assert.Equal(PlayerLives.maxLives, Lives);
+            Assert.Equal(-35, Math.Round(PlayerLives.Instance.TimeUntilRecharge().TotalMinutes));
+        });
+    }
+
     private static void Lose(int lives)
     {
         for (var i = 0; i < lives; i++)

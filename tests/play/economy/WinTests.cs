@@ -96,17 +96,26 @@ public sealed class WinTests
         });
     }
 
-    [Fact]
-    public void AWinKilledAtTheClaimPanelIsPaidOnceAtTheNextStart()
+    /// <summary>
+    /// However the game is closed after the win, the next start finds the level won, the star in the purse that the won
+    /// level fills and the coins paid, each once; and no life is lost.
+    /// </summary>
+    [Theory]
+    [InlineData("LevelCoinCollectionPanel", false)]
+    [InlineData("LevelClaimPanel/Claim", false)]
+    [InlineData("LevelClaimPanel/Claim", true)]
+    public void AWinKilledBeforeItsClaimIsPaidOnceAtTheNextStart(string killedAt, bool lastNormalLevel)
     {
         using var profile = new Profile();
         var coins = 0;
         profile.Launch(game =>
         {
             game.EnterQuietWorld();
+            if (lastNormalLevel)
+                LevelLoader.Instance.MaxLevelNumber = 1;
             coins = Coins;
             WinWithMovesLeft(game, 1);
-            game.WaitUntil(() => game.Sees("LevelClaimPanel/Claim"));
+            game.WaitUntil(() => game.Sees(killedAt));
             game.Kill();
         });
         for (var launch = 0; launch < 2; launch++)
@@ -114,39 +123,16 @@ public sealed class WinTests
             profile.Launch(game =>
             {
                 game.EnterQuietWorld();
-                Assert.Equal(2, LevelLoader.Instance.LevelNumber);
-
-                // The step of the world's start-up that brings back what was granted and not collected.
-                PlayerCurrency.Instance.LoadUnexecutedIAPs();
                 game.Wait(1);
-                if (game.Sees("RewardPanel"))
-                    game.CollectGift();
-                game.Wait(2);
-                Assert.Equal((coins + WinCoins, 1, PlayerLives.maxLives), (Coins, PlayerCurrency.Instance.Stars.Value, Lives));
+                Assert.False(game.Sees("RewardPanel"));
+                Assert.Equal((coins + WinCoins, 1, 0, 2), (Coins, PlayerCurrency.Instance.Stars.Value, PlayerCurrency.Instance.EndgameStars.Value, LevelLoader.Instance.LevelNumber));
+                Assert.Equal(PlayerLives.maxLives, Lives);
+
+                // Past the last normal level the loader is in the endgame, whose purse the star must not take.
+                Assert.Equal(lastNormalLevel, LevelLoader.Instance.IsEndgameLevel());
                 game.Kill();
             });
         }
-    }
-
-    [Fact]
-    public void AWinKilledBeforeItsClaimCostsNoLife()
-    {
-        using var profile = new Profile();
-        profile.Launch(game =>
-        {
-            game.EnterQuietWorld();
-            WinWithMovesLeft(game, 1);
-            game.WaitUntil(() => game.Sees("LevelCoinCollectionPanel"));
-            game.Kill();
-        });
-        profile.Launch(game =>
-        {
-            game.EnterQuietWorld();
-
-            // The step of the world's start-up that settles a level left by a kill.
-            Assert.False(PlayerLives.Instance.CheckDidStartLevel());
-            Assert.Equal((PlayerLives.maxLives, 1), (Lives, LevelLoader.Instance.LevelNumber));
-        });
     }
 
     /// <summary>Pops the only three bubbles of a board with the first of eight moves.</summary>

@@ -2,13 +2,6 @@ using Quillhaven;
 
 namespace Fernvale;
 
-/// <summary>The picture for levels with one kind of goal.</summary>
-public sealed class GoalObject
-{
-    public LevelGoalType type;
-    public required Node obj;
-}
-
 /// <summary>Shows the next level's goal and lets the player choose boosters. Until there are any, it is skipped.</summary>
 public sealed class PlayPanel : OverlayHUDPanel
 {

@@ -2,14 +2,6 @@ using Quillhaven;
 
 namespace Fernvale;
 
-/// <summary>The names end save keys.</summary>
-public enum PreGameBoosterType
-{
-    ExtraRotarySlot,
-    SuperPower,
-    BoostDeluxe,
-}
-
 /// <summary>The boosters that are chosen before a level: their counts, their free first grant and its tutorial.</summary>
 public sealed class PreGameBoosterManager : PersistentSingleton<PreGameBoosterManager>
 {

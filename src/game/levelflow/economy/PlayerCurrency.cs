@@ -32,6 +32,8 @@ public sealed class PlayerCurrency : PersistentSingleton<PlayerCurrency>
 
     public PendingRewards UnexecutedIAP { get; private set; } = null!;
 
+    public OwedWin OwedWin { get; private set; } = null!;
+
     public int TotalLifetimeCoins => totalLifetimeCoins.Value;
 
     public bool HasBoost => Enum<BoostType>.Values.Any(type => GetBoostCount(type).Value > 0);
@@ -75,13 +77,21 @@ public sealed class PlayerCurrency : PersistentSingleton<PlayerCurrency>
 
     public void SetStars(int amount) => Stars.Value = amount;
 
-    /// <summary>Endgame levels fill a purse of their own, and challenge levels earn no star.</summary>
-    public void AddStar()
+    /// <summary>The purse that a star earned in the running level goes to.</summary>
+    public static StarPurse CurrentStarPurse()
     {
         var levels = LevelLoader.Instance;
-        if (levels.IsNormalLevel())
+        return levels.IsNormalLevel() ? StarPurse.Normal : levels.IsEndgameLevel() ? StarPurse.Endgame : StarPurse.None;
+    }
+
+    /// <summary>Endgame levels fill a purse of their own, and challenge levels earn no star.</summary>
+    public void AddStar() => AddStar(CurrentStarPurse());
+
+    public void AddStar(StarPurse purse)
+    {
+        if (purse == StarPurse.Normal)
             Stars.Value++;
-        else if (levels.IsEndgameLevel())
+        else if (purse == StarPurse.Endgame)
             EndgameStars.Value++;
         else
             return;
@@ -149,9 +159,10 @@ public sealed class PlayerCurrency : PersistentSingleton<PlayerCurrency>
         });
     }
 
-    /// <summary>Shows again the gifts that were granted but never collected.</summary>
+    /// <summary>Pays what a won level still owed, and shows again the gifts that were granted but never collected.</summary>
     public void LoadUnexecutedIAPs()
     {
+        OwedWin.PayLeftOver(this);
         if (UnexecutedIAP.Load() is { Count: > 0 } grants)
             RewardPanel.Current?.ShowPending(grants);
     }
@@ -167,6 +178,7 @@ public sealed class PlayerCurrency : PersistentSingleton<PlayerCurrency>
         EndgameStars = new ObservablePrefInt("PlayerCurrency/EndgameStars", 0);
         totalLifetimeCoins = new ObservablePrefInt("PlayerCurrency/TotalLifetimeCoins", startingCoins);
         UnexecutedIAP = new PendingRewards();
+        OwedWin = new OwedWin();
 
         // Older saves hold boosts without the flag.
         FirstBoostEarned = new ObservablePrefBool("PlayerCurrency/FirstBoostEarned", false);

@@ -40,6 +40,8 @@ public sealed class CoinCollectionIE : EndLevelIE
 
     private static EndLevelManager Manager => EndLevelManager.Instance;
 
+    private static int CoinMultiplier => EventManager.Instance?.GetEvent(Events.Double_Coins) is { IsEventStarted: true } ? 2 : 1;
+
     private static LevelCoinCollectionPanel? CoinPanel =>
         PanelManager.Instance?.GetPanel<LevelCoinCollectionPanel>("LevelCoinCollectionPanel");
 
@@ -48,11 +50,17 @@ public sealed class CoinCollectionIE : EndLevelIE
     /// <summary>The coins of the win are fixed here, before anything flies: a skip only shortens the show.</summary>
     public override void SetResultValues()
     {
-        coinMultiplier = EventManager.Instance?.GetEvent(Events.Double_Coins) is { IsEventStarted: true } ? 2 : 1;
+        coinMultiplier = CoinMultiplier;
+        Shooter.CurrentReward.Value += WinCoins();
+    }
+
+    /// <summary>What the win pays for the level and for the moves left, as the board stands.</summary>
+    public int WinCoins()
+    {
         var rotary = Shooter.BubbleRotary;
         var coins = Shooter.RewardDefault + rotary.Sum(bubble => GetBubbleCoinValue(bubble.Type))
             + (Shooter.BubblesRemaining.Value - rotary.Count);
-        Shooter.CurrentReward.Value += coinMultiplier * coins;
+        return CoinMultiplier * coins;
     }
 
     public override IEnumerator<Wait> LevelIE()

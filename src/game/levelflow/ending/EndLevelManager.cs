@@ -23,15 +23,18 @@ public sealed class EndLevelManager : Singleton<EndLevelManager>, IBeforeLevelLo
 
     public Level Level { get; set; } = null!;
 
-    public bool PastLevelNumberRequired => (LevelLoader.Instance?.CurrentLevelNumber() ?? 0) >= skipLevelMinimum;
+    /// <summary>Taken from the won level, before the win moves the number on.</summary>
+    public bool PastLevelNumberRequired { get; private set; }
 
     private static bool TrunkAllowsSkip =>
         TreasureTrunkManager.Instance is not { } trunk || !trunk.treasureTrunkActive.Value || trunk.HasShownPostGame;
 
-    /// <summary>From here on the level is won: a game closed during the steps costs no life.</summary>
+    /// <summary>From here on the level is won: a game closed during the steps costs no life, and loses none of the pay.</summary>
     public void PlayEndLevelIEs()
     {
+        PastLevelNumberRequired = (LevelLoader.Instance?.CurrentLevelNumber() ?? 0) >= skipLevelMinimum;
         PlayerLives.Instance?.SetDidStartLevel(false);
+        Level.Outcome.KeepWin(Level.shooter.CurrentReward.Value + coinCollectionIE.WinCoins());
         QHPlayerPrefs.Save("Level Won");
         PanelManager.Instance?.ShowPanel<EndLevelPanel>("EndLevelPanel");
         StartRoutine(PlayLevelIEs());

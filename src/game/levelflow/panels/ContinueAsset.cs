@@ -20,14 +20,20 @@ public sealed class ContinueAsset : ReloadableDataAsset
 
     public bool Available(int currentLevel) => currentLevel >= levelRequirement;
 
+    /// <summary>
+    /// What taking the offer brings: the pass's set for the week's next free continue while it has one, and the offer's
+    /// own rewards otherwise, also when the pass has fewer sets than continues.
+    /// </summary>
+    public Reward[] OfferedRewards()
+    {
+        if (FernPassManager.Instance is { ContinuesLeft: > 0 } pass && pass.ContinuesUsed < pass.Rewards.Length)
+            return pass.Rewards[pass.ContinuesUsed].AllRewards;
+        return rewards.OverwriteWithABTestingData(Name);
+    }
+
     public void Claim(Reward[] rewardsToClaim)
     {
         foreach (var reward in rewardsToClaim)
             reward.Claim(nameof(ConsumableReceivedType.Free));
     }
-}
-
-public enum ContinueEffects
-{
-    None,
 }

@@ -4,7 +4,7 @@ namespace Fernvale;
 
 /// <summary>
 /// Hands out what a won level has earned: a star and the coins, which its closing clip flies to the HUD before the world
-/// loads. Until each is paid it waits among the pending rewards, so that closing the game here costs the player nothing.
+/// loads. Until each is paid it stays owed in the save, so that closing the game here costs the player nothing.
 /// </summary>
 public sealed class LevelClaimPanel : Panel
 {
@@ -39,7 +39,7 @@ public sealed class LevelClaimPanel : Panel
     private float coinStormDelay;
     private float starStormDelay;
     private Action? onClaimComplete, onStarsAwarded, onCoinsAwarded;
-    private string? pending;
+    private StarPurse starPurse;
     private bool starOwed, coinsOwed;
 
     protected override string ShowSound => "PanelShowLevelComplete";
@@ -58,7 +58,7 @@ public sealed class LevelClaimPanel : Panel
         doubleCoinGradient?.Active = CoinsDoubled;
     }
 
-    /// <param name="onStarsAwarded">Pays the star; it and the coins are remembered as pending until they are paid.</param>
+    /// <param name="onStarsAwarded">Pays the star; it and the coins stay owed in the save until they are paid.</param>
     public void ShowReward(int reward, Action? onStarsAwarded, Action? onCoinsAwarded, Action? onClaimComplete)
     {
         this.reward = reward;
@@ -70,6 +70,7 @@ public sealed class LevelClaimPanel : Panel
         (this.onStarsAwarded, this.onCoinsAwarded, this.onClaimComplete) = (onStarsAwarded, onCoinsAwarded, onClaimComplete);
         closeAction = ClaimOnceCallback;
         (starOwed, coinsOwed) = (onStarsAwarded is not null, reward > 0);
+        starPurse = PlayerCurrency.CurrentStarPurse();
         RememberWhatIsOwed();
 
         var endgame = IsEndgame;
@@ -161,21 +162,14 @@ public sealed class LevelClaimPanel : Panel
         RememberWhatIsOwed();
     }
 
-    /// <summary>Rewrites the pending record in the same frame as each payment, so that nothing is paid twice or lost.</summary>
+    /// <summary>Rewrites what is owed in the same save as each payment, so that nothing is paid twice or lost.</summary>
     private void RememberWhatIsOwed()
     {
-        if (PlayerCurrency.Instance?.UnexecutedIAP is not { } saved)
+        if (PlayerCurrency.Instance?.OwedWin is not { } owed)
             return;
 
-        if (pending is not null)
-            saved.Remove(pending);
-        List<Reward> owed = [];
-        if (coinsOwed)
-            owed.Add(new Reward(RewardType.Coins, $"{reward}"));
-        if (starOwed)
-            owed.Add(new Reward(RewardType.Stars, "1"));
-        pending = owed.Count > 0 ? saved.Add(new Rewards([.. owed]), giftId: 0) : null;
-        QHPlayerPrefs.Save(pending is null ? "Reward Claimed" : "Saved Unexecuted Reward");
+        owed.Owe(coinsOwed ? reward : 0, starOwed ? starPurse : StarPurse.None);
+        QHPlayerPrefs.Save(owed.Any ? "Saved Unexecuted Reward" : "Reward Claimed");
     }
 
     private void StarStorm(Node item, Action landed)

@@ -89,8 +89,8 @@ public sealed class LevelContinuePanel : Panel
 
         var cost = continueAsset?.Cost ?? 0;
         costText.Text = $"<sprite name=Coin>{cost}";
-        var offer = continueAsset?.rewards.OverwriteWithABTestingData(continueAsset.Name) ?? [];
-        ShowPass(ref offer);
+        var offer = continueAsset?.OfferedRewards() ?? [];
+        ShowPass();
         foreach (var item in continueItems)
         {
             if (Array.Find(offer, reward => reward.Type == item.rewardType) is { } reward)
@@ -108,8 +108,8 @@ public sealed class LevelContinuePanel : Panel
 
     private static HUDPanel? Hud => PanelManager.Instance?.GetPanel<HUDPanel>(HUDPanel.CurrentPanelKey());
 
-    /// <summary>The pass's own rewards take the offer's place while it has continues left.</summary>
-    private void ShowPass(ref Reward[] offer)
+    /// <summary>The continue is free while the pass has continues left.</summary>
+    private void ShowPass()
     {
         var pass = FernPassManager.Instance;
         fernPassObject?.Active = pass is not null;
@@ -122,7 +122,5 @@ public sealed class LevelContinuePanel : Panel
             return;
 
         costText.Text = Localization.Translate("Panels/LoyaltyCard/Free") ?? "Free";
-        if (pass.ContinuesUsed < pass.Rewards.Length)
-            offer = pass.Rewards[pass.ContinuesUsed].AllRewards;
     }
 }

@@ -11,6 +11,7 @@ public sealed class LevelOutcome(Level level)
 
     private List<ContinueAsset> availableContinues = [];
     private Action? endAction;
+    private bool winKept;
     private bool disableQuit;
     private bool spanWheel;
 
@@ -54,11 +55,32 @@ public sealed class LevelOutcome(Level level)
 
         if (!forced)
             ReportWin();
+        winKept = false;
         endAction = CompleteWin;
         level.StartRoutine(level.shooter.WinIE());
     }
 
-    /// <summary>Called by the end-of-level sequence when it is over. Only now does the win count.</summary>
+    /// <summary>
+    /// Called as the steps after a win begin, just before the save that ends the play. From here on a normal level is won
+    /// however the game ends: the number moves on now, and the star and the coins stay owed until the claim pays them.
+    /// </summary>
+    /// <param name="coins">All that the win pays, as the claim will show it.</param>
+    public void KeepWin(int coins)
+    {
+        if (endAction is null || winKept || Challenge is not null)
+            return;
+
+        winKept = true;
+        if (PlayerCurrency.Instance is { } wallet)
+        {
+            wallet.OwedWin.PayLeftOver(wallet);
+            wallet.OwedWin.Owe(coins, PlayerCurrency.CurrentStarPurse());
+        }
+
+        CountWin();
+    }
+
+    /// <summary>Called by the end-of-level sequence when it is over. A challenge level's win counts only now.</summary>
     public void FinishEndAction()
     {
         Panels?.GetPanel<EndLevelPanel>("EndLevelPanel")?.Close();
@@ -86,9 +108,7 @@ public sealed class LevelOutcome(Level level)
         if (CurrentContinue is not { } offer)
             return;
 
-        offer.Claim(FernPassManager.Instance is { ContinuesLeft: > 0 } pass
-            ? pass.Rewards[pass.ContinuesUsed].AllRewards
-            : offer.rewards.OverwriteWithABTestingData(offer.Name));
+        offer.Claim(offer.OfferedRewards());
         ContinueCount++;
         ContinueCountTotal.Value++;
         QHPlayerPrefs.Save("Continue used");
@@ -194,6 +214,27 @@ public sealed class LevelOutcome(Level level)
 
     private void CompleteWin()
     {
+        if (Challenge is { } challenge)
+        {
+            CountWin();
+            challenge.LevelFailed = false;
+            challenge.GainLife();
+            ReturnToWorld();
+            return;
+        }
+
+        // A win whose steps were never played is kept here, as late as it can be.
+        KeepWin(level.shooter.CurrentReward.Value);
+        PlayerLives.Instance?.SetDidStartLevel(false);
+        Panels?.GetPanel<LevelClaimPanel>("LevelClaimPanel")?.ShowReward(
+            level.shooter.CurrentReward.Value,
+            onStarsAwarded: () => PlayerCurrency.Instance?.AddStar(),
+            onCoinsAwarded: () => FTUManager.Instance?.Trigger(FTUTrigger.LevelComplete),
+            onClaimComplete: null);
+    }
+
+    private void CountWin()
+    {
         if (Challenge is null)
         {
             LevelLoader.Instance.IncreaseLevelNumber();
@@ -206,21 +247,6 @@ public sealed class LevelOutcome(Level level)
         ReportWinMissions();
         ContinueCountTotal.Value = 0;
         QHPlayerPrefs.Save("Total continues used - reset");
-
-        if (Challenge is { } challenge)
-        {
-            challenge.LevelFailed = false;
-            challenge.GainLife();
-            ReturnToWorld();
-            return;
-        }
-
-        PlayerLives.Instance?.SetDidStartLevel(false);
-        Panels?.GetPanel<LevelClaimPanel>("LevelClaimPanel")?.ShowReward(
-            level.shooter.CurrentReward.Value,
-            onStarsAwarded: () => PlayerCurrency.Instance?.AddStar(),
-            onCoinsAwarded: () => FTUManager.Instance?.Trigger(FTUTrigger.LevelComplete),
-            onClaimComplete: null);
     }
 
     private void ReportWinMissions()

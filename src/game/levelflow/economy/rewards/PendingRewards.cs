@@ -2,14 +2,6 @@ using Newtonsoft.Json;
 
 namespace Fernvale;
 
-/// <summary>The saved form of a grant that has not been collected.</summary>
-public sealed record UnexcutedIAP(UnexcutedIAP.Entry?[]? Rewards, int GiftID)
-{
-    public Rewards ToRewards() => new([.. (Rewards ?? []).OfType<Entry>().Select(entry => new Reward(entry.Type, entry.Amount))]);
-
-    public sealed record Entry(string? Amount, RewardType Type);
-}
-
 /// <summary>
 /// The grants that are still to be collected, as saved texts. The oldest is in the slot that every version of the game
 /// reads; the others wait behind it, one a line.

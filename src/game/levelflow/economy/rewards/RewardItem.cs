@@ -91,13 +91,3 @@ public class RewardItem : Component
         rewardIconCanvasGroup.alpha = 1;
     }
 }
-
-/// <summary>Keeps a layout of rewards in order as they come and go.</summary>
-public sealed class RewardItemsContainer : Component
-{
-    public RewardItem[] rewardItems = [];
-
-    public RewardItem[] RewardItems => rewardItems;
-
-    protected override void OnFixedUpdate() => UILayout.Rebuild(Node);
-}

@@ -41,6 +41,10 @@ public sealed class RewardPanel : OverlayHUDPanel
 
     private Stage stage;
     private HUDPanel? coinBarOwner;
+    private Grant? stepsQueuedFor;
+
+    /// <summary>Between a claim and the end of its steps: a grant that a step makes waits behind those queued before it.</summary>
+    private bool runningSteps;
 
     private enum Stage
     {
@@ -94,15 +98,21 @@ public sealed class RewardPanel : OverlayHUDPanel
             AddRewards();
     }
 
-    /// <summary>Called by the opening animation.</summary>
+    /// <summary>Called by the opening animation. A clip that ends after its gift was swept off opens nothing.</summary>
     public void OnRewardOpened()
     {
+        if (stage != Stage.Opening || !grants.TryPeek(out var opening))
+            return;
+
         tapText.Term = "Panels/RewardPanel/TapToCollect";
         FadeTapText(1);
         After(Wait.Frame, () =>
         {
+            if (stage != Stage.Opening || !grants.TryPeek(out var grant) || !ReferenceEquals(grant, opening))
+                return;
+
             stage = Stage.Open;
-            giftParticles[grants.Peek().Gift].Stop();
+            giftParticles[grant.Gift].Stop();
         });
     }
 
@@ -138,6 +148,7 @@ public sealed class RewardPanel : OverlayHUDPanel
         if (claimed)
         {
             grants.Dequeue();
+            runningSteps = true;
             RewardManager.Instance.PlayCallbackRewardSequence();
         }
         else
@@ -189,10 +200,9 @@ public sealed class RewardPanel : OverlayHUDPanel
             Log.Error($"Object storm missing for {reward.Type}");
     }
 
-    private Grant? stepsQueuedFor;
-
     private void PresentNextAfterSteps()
     {
+        runningSteps = false;
         PresentNext();
         if (stage == Stage.Idle)
             RewardManager.Instance.PlayCallbackRewardSequence();
@@ -200,7 +210,7 @@ public sealed class RewardPanel : OverlayHUDPanel
 
     private void PresentNext()
     {
-        if (stage != Stage.Idle || !grants.TryPeek(out var grant))
+        if (stage != Stage.Idle || runningSteps || !grants.TryPeek(out var grant))
             return;
 
         stage = Stage.Closed;
