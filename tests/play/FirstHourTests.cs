@@ -13,7 +13,7 @@ public sealed class FirstHourTests
     private const string Buy = "QuestPanel/Task/Buy";
     private const string Claim = "LevelClaimPanel/Claim";
     private const string GiveUp = "LevelContinuePanel/GiveUp";
-    private const string Retry = "LevelRetryPanel/Plain/Retry";
+    private static readonly string[] RetryButtons = ["LevelRetryPanel/Plain/Retry", "LevelRetryPanel/Boosted/Retry"];
     private const int Levels = 25;
     private const int MostTriesAtALevel = 12;
     private static readonly TimeSpan LifeGrows = TimeSpan.FromMinutes(31);
@@ -102,7 +102,7 @@ public sealed class FirstHourTests
             return;
         }
 
-        foreach (var answer in (string[])["RewardPanel/Dimmer", "ChoicePanel/Confirm", "NotePanel/Done", "WorldDownloadPanel/Download"])
+        foreach (var answer in (string[])["RewardPanel/Dimmer", "ChoicePanel/Confirm", "NotePanel/Done", "WorldDownloadPanel/Download", "BoostReminderPanel/Continue"])
         {
             if (game.CanTap(answer))
             {
@@ -169,14 +169,15 @@ public sealed class FirstHourTests
                 return tryNumber;
             }
 
+            // Once the player holds boosters the retry panel shows its second layout, with them to take along.
             game.Tap(GiveUp);
-            game.WaitUntil(() => game.CanTap(Retry));
+            game.WaitUntil(() => RetryButtons.Any(game.CanTap));
             if (PlayerLives.Instance.OutOfLives)
             {
                 game.AdvanceClock(LifeGrows);
                 game.Step(2);
             }
-            game.Tap(Retry);
+            game.Tap(RetryButtons.First(game.CanTap));
         }
 
         throw game.Failure($"Level {number} was lost {MostTriesAtALevel} times.");

@@ -88,13 +88,14 @@ public sealed class HttpTests : IDisposable
     [Fact]
     public async Task ProgressGrowsWhileTheReplyComesIn()
     {
-        var rest = new TaskCompletionSource();
+        var (first, rest) = (new TaskCompletionSource(), new TaskCompletionSource());
         var peerDone = Task.Run(async () =>
         {
             using var socket = await peer.AcceptSocketAsync();
             var (request, buffer) = ("", new byte[1024]);
             while (!request.EndsWith("\r\n\r\n") && await socket.ReceiveAsync(buffer) is > 0 and var count)
                 request += Encoding.ASCII.GetString(buffer, 0, count);
+            await first.Task;
             await socket.SendAsync("HTTP/1.1 200 OK\r\nContent-Length: 4\r\n\r\nab"u8.ToArray());
             await rest.Task;
             await socket.SendAsync("cd"u8.ToArray());
@@ -104,6 +105,7 @@ public sealed class HttpTests : IDisposable
         {
             var transfer = Http.Get(address);
             Assert.Equal(0, transfer.DownloadProgress);
+            first.SetResult();
             Assert.True(SpinWait.SpinUntil(() => transfer.DownloadedBytes == 2, TimeSpan.FromSeconds(10)));
             Assert.Equal((0.5f, false), (transfer.DownloadProgress, transfer.IsDone));
 
