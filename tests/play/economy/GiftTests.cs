@@ -106,6 +106,28 @@ public sealed class GiftTests
     }
 
     [Fact]
+    public void TheTitleFadesAsThePanelGoesAndIsBackForTheNextGift()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterQuietWorld();
+            var title = RewardPanel.Current!.rewardTitleText;
+            GrantCoins(1);
+            game.WaitUntil(() => game.Sees("RewardPanel"));
+            Assert.Equal(1, title.Alpha);
+
+            CollectGifts(game, 1);
+            game.Wait(1);
+            Assert.Equal(0, title.Alpha);
+
+            GrantCoins(2);
+            game.WaitUntil(() => game.Sees("RewardPanel"));
+            Assert.Equal(1, title.Alpha);
+        });
+    }
+
+    [Fact]
     public void EveryTypeHasAnIconAndAFlightAndReachesItsOwner()
     {
         using var profile = new Profile();

@@ -138,6 +138,8 @@ public sealed class RewardPanel : OverlayHUDPanel
     protected override void OnHide()
     {
         base.OnHide();
+        Tweens.Kill(rewardTitleText);
+        rewardTitleText.TweenAlpha(0, FadeTime).Unscaled();
         coinBarOwner?.ShowCurrencyBar(false);
         coinBarOwner = null;
         Array.ForEach(rewardItems, row => row.Reset());
@@ -217,6 +219,9 @@ public sealed class RewardPanel : OverlayHUDPanel
         QueueAfterClaimSteps(grant);
         giftImage.sprite = giftSprites[grant.Gift];
         rewardTitleText.Node.Active = contextText.Node.Active = !grant.IsPurchase;
+        // The title faded out when the panel last went; the next gift brings it back.
+        Tweens.Kill(rewardTitleText);
+        rewardTitleText.Alpha = 1;
         rewardTitleText.Text = grant.Title.Length > 0 ? grant.Title : Localization.Translate("Panels/RewardPanel/Normal") ?? "";
         contextText.Text = grant.Context;
         Show();
