@@ -89,6 +89,7 @@ public sealed class LevelScoring : Component, IBeforeLevelLoadHandler, IBeforeTu
 
         if (!Level.FirstTurn)
         {
+            Log.Info($"Turn {Level.MovesMade} scored {turnScore}");
             OnPointsScored.Invoke();
             reachedAlmostThere |= AlmostThere;
         }
