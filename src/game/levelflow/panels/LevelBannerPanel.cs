@@ -6,14 +6,17 @@ namespace Fernvale;
 /// </summary>
 /// <remarks>
 /// The mascot's clip asks for the coins on its own clock, which a goal's long win (the hummingbird's flight) can outrun: a call
-/// that comes before the complete banner is up is kept, and the coins fly as it appears. Flown early, they would land before
-/// the banner was shown, and the win would wait for a close that had already passed.
+/// that comes before the complete banner is up is kept, and the coins fly soon after it appears. Flown early, they would land
+/// before the banner was shown, and the win would wait for a close that had already passed.
 /// </remarks>
 public sealed class LevelBannerPanel : Panel
 {
     private const float CoinGrowTime = 0.05f;
     private const float TextSquashTime = 0.05f;
     private const float CoinShrink = 0.3f;
+
+    /// <summary>Coins held for the banner leave this long after it appears, so that its words can be read first.</summary>
+    private const float HeldCoinsDelay = 1;
 
     public required Node levelCompleteBanner;
     public Node? foxImage;
@@ -142,13 +145,19 @@ public sealed class LevelBannerPanel : Panel
         EndOfRoundReset();
         showingComplete = true;
         if (coinsAsked)
-            CoinsToJar();
+            After(HeldCoinsDelay, FlyHeldCoins);
     }
 
     protected override void OnHide()
     {
         base.OnHide();
         showingComplete = false;
+    }
+
+    private void FlyHeldCoins()
+    {
+        if (coinsAsked)
+            CoinsToJar();
     }
 
     private void EndOfRoundReset()
