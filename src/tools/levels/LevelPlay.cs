@@ -151,6 +151,28 @@ public sealed class LevelPlay(GameDriver game)
         }
     }
 
+    /// <summary>
+    /// Game seconds in which what follows a win must reach the claim: the goal's and the mascots' clips, the banner, every
+    /// move left flown to the jar, and the claim panel's entrance. A long ending takes a third of this.
+    /// </summary>
+    public const float EndingPatience = 40;
+
+    private const string ClaimButton = "LevelClaimPanel/Claim";
+
+    /// <summary>Plays on after a win, through the steps that follow it, to the claim panel; claims, and waits until it has paid.</summary>
+    public void Claim()
+    {
+        if (!game.TryWaitUntil(() => game.CanTap(ClaimButton), EndingPatience))
+            throw game.Failure($"The win never reaches its claim; {Showing()}.");
+        game.Tap(ClaimButton);
+        if (!game.TryWaitUntil(() => Scenes.Find<LevelClaimPanel>() is not { isBeingPresented: true }
+                && PlayerCurrency.Instance?.OwedWin is not { Any: true }, GameDriver.DefaultPatience))
+            throw game.Failure($"The claim never pays the win; {Showing()}.");
+    }
+
+    private static string Showing() => Scenes.FindAll<Panel>().Where(panel => panel.isBeingPresented).Select(panel => panel.Node.Name)
+        .ToList() is { Count: > 0 } shown ? $"{string.Join(", ", shown)} still up" : "no panel is up";
+
     private const string TutorialStep = "FTUStepPanel";
 
     /// <summary>What closes each layout of a tutorial step: a button under a clip or a still, or a tap on a spotlight.</summary>

@@ -47,7 +47,9 @@ public sealed record LevelTrials(string Name, int Number, int Limit, int Games, 
     /// <summary>Games on seeds from the first, until one is won or <paramref name="games"/> have been played.</summary>
     /// <param name="untilWon">Stops at the first win; otherwise plays them all.</param>
     /// <param name="unlimited">Lets every game go on until it is won, to see how many shots each takes.</param>
-    public static LevelTrials Play(LevelPlay play, LevelAsset level, int firstSeed, int games, bool untilWon, bool unlimited)
+    /// <param name="claim">Plays each win on through what follows it to the claim, and claims; an ending that never gets there fails.</param>
+    public static LevelTrials Play(LevelPlay play, LevelAsset level, int firstSeed, int games, bool untilWon, bool unlimited,
+        bool claim = false)
     {
         var (shots, played, clock) = (new List<int>(), 0, Stopwatch.StartNew());
         var asset = unlimited ? Unlimited(level) : level;
@@ -59,6 +61,8 @@ public sealed record LevelTrials(string Name, int Number, int Limit, int Games, 
                 Rng.Rules.Seed(seed);
                 play.Load(asset);
                 var (won, made, moves) = new LevelBot(play, seed).PlayToEnd(unlimited ? UnlimitedShots : int.MaxValue);
+                if (won && claim)
+                    play.Claim();
                 if (won)
                     shots.Add(unlimited ? moves : made);
             }

@@ -34,13 +34,15 @@ internal sealed partial class LevelsCommand : ICommand
     private static Command Verify()
     {
         var (from, to, workers) = Range();
-        var command = new Command("verify", $"Play each level until the bot wins it. Fails on one not won in {Tries} games, " +
-            "a logged error or a turn that never ends.") { from, to, workers };
+        var command = new Command("verify", $"Play each level until the bot wins it, and on through what follows the win to " +
+            $"the claim. Fails on one not won in {Tries} games, a logged error, a turn that never ends or a win that does not " +
+            $"reach its claim in {LevelPlay.EndingPatience:0} s of game time.") { from, to, workers };
         command.SetAction(given =>
         {
             var names = LevelCatalogue.Between(given.GetValue(from), given.GetValue(to));
             var clock = System.Diagnostics.Stopwatch.StartNew();
-            var all = LevelTrials.RunAll(names, (play, level) => LevelTrials.Play(play, level, 1, Tries, untilWon: true, unlimited: false),
+            var all = LevelTrials.RunAll(names,
+                (play, level) => LevelTrials.Play(play, level, 1, Tries, untilWon: true, unlimited: false, claim: true),
                 (trials, done) => Console.WriteLine($"[{done}/{names.Count}] {Describe(trials)}"), given.GetValue(workers));
             var failed = all.Where(trials => trials.Failure is not null || trials.Shots.Length == 0).ToList();
             // A launch's first level also pays for warming it up, so the time of a level is its share of the whole.

@@ -150,13 +150,23 @@ public sealed class ContinueTests
         }
     }
 
+    [Fact]
+    public void TheFirstLevelAlreadyOffersAContinue() => LevelPlay.Run(play =>
+    {
+        play.Load(new LevelAsset { Name = "fixture", rows = OneMoveShort, startingShooterBubbles = [BubbleTypes.Yellow], bubbleLimit = 1, levelNumber = 1 });
+        play.ShootAt(column: 5, row: 0);
+        play.Game.WaitUntil(() => play.Game.Sees(Buy));
+    });
+
+    private const string OneMoveShort = "Y Y . . . . . . B B .";
+
     /// <summary>A board that one move cannot clear.</summary>
     private static LevelPlay PlayOneMove(GameDriver game, int moves = 1, int level = 3)
     {
         var asset = new LevelAsset
         {
             Name = "fixture",
-            rows = "Y Y . . . . . . B B .",
+            rows = OneMoveShort,
             startingShooterBubbles = [BubbleTypes.Yellow, BubbleTypes.Yellow, BubbleTypes.Yellow],
             bubbleLimit = moves,
             levelNumber = level,

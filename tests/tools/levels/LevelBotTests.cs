@@ -27,4 +27,21 @@ public sealed class LevelBotTests
         Assert.All(easy.Shots, shots => Assert.InRange(shots, 3, 15));
         Assert.Equal((3, 0, null), (tight.Games, tight.Shots.Length, tight.Failure));
     }
+
+    [Fact]
+    public void PlayingOnToTheClaimPaysTheWinAndCatchesAnEndingThatStandsStill() => LevelPlay.Run(play =>
+    {
+        var easy = new LevelAsset { Name = "easy", rows = Rows, bubbleLimit = 30 };
+        var claimed = LevelTrials.Play(play, easy, 1, 2, untilWon: false, unlimited: false, claim: true);
+        Assert.Equal((null, 2), (claimed.Failure, claimed.Shots.Length));
+        Assert.False(PlayerCurrency.Instance.OwedWin.Any);
+
+        // Without the mascot nobody raises the jar, and the complete banner waits for coins that never come.
+        play.Load(easy);
+        play.Level.ChloeObject!.Active = false;
+        Assert.True(new LevelBot(play, seed: 1).PlayToEnd().Won);
+        var stuck = Assert.Throws<PlayException>(play.Claim);
+        Assert.StartsWith("The win never reaches its claim;", stuck.Message, StringComparison.Ordinal);
+        Assert.Contains("LevelBannerPanel", stuck.Message.Split('\n')[0], StringComparison.Ordinal);
+    });
 }

@@ -4,11 +4,19 @@ namespace Fernvale;
 /// The goal at the start of a level, and the objective-complete banner at a win, whose coins fly into the coin jar. The goal
 /// banner's clip closes it; the complete banner closes itself when its coins have landed.
 /// </summary>
+/// <remarks>
+/// The mascot's clip asks for the coins on its own clock, which a goal's long win (the hummingbird's flight) can outrun: a call
+/// that comes before the complete banner is up is kept, and the coins fly soon after it appears. Flown early, they would land
+/// before the banner was shown, and the win would wait for a close that had already passed.
+/// </remarks>
 public sealed class LevelBannerPanel : Panel
 {
     private const float CoinGrowTime = 0.05f;
     private const float TextSquashTime = 0.05f;
     private const float CoinShrink = 0.3f;
+
+    /// <summary>Coins held for the banner leave this long after it appears, so that its words can be read first.</summary>
+    private const float HeldCoinsDelay = 1;
 
     public required Node levelCompleteBanner;
     public Node? foxImage;
@@ -25,6 +33,8 @@ public sealed class LevelBannerPanel : Panel
     private Vector3[] coinStartPositions = [];
     private Vector3[] coinStartScales = [];
     private bool complete;
+    private bool showingComplete;
+    private bool coinsAsked;
 
     protected override string ShowSound => complete ? "PanelShowLevelBannerComplete" : "PanelShowLevelBanner";
 
@@ -33,6 +43,8 @@ public sealed class LevelBannerPanel : Panel
     public void ShowPanel(bool complete)
     {
         this.complete = complete;
+        // A new play begins with the goal banner, and owes no coins from the last.
+        coinsAsked &= complete;
         levelCompleteBanner.Active = complete;
         foxImage?.Active = !complete;
         foreach (var node in levelObjectiveBanners.Concat(levelObjectiveImages))
@@ -73,8 +85,20 @@ public sealed class LevelBannerPanel : Panel
             Close();
     }
 
-    /// <summary>Called by the mascot's win clip.</summary>
+    /// <summary>Called by the mascot's win clip; held until the complete banner is up.</summary>
     public void CoinsToJar()
+    {
+        if (!showingComplete)
+        {
+            coinsAsked = true;
+            return;
+        }
+
+        coinsAsked = false;
+        FlyCoinsToJar();
+    }
+
+    private void FlyCoinsToJar()
     {
         var flights = new Sequence();
         var end = coinTweenEndPoint.Position;
@@ -115,8 +139,25 @@ public sealed class LevelBannerPanel : Panel
     protected override void OnShow()
     {
         base.OnShow();
-        if (complete)
-            EndOfRoundReset();
+        if (!complete)
+            return;
+
+        EndOfRoundReset();
+        showingComplete = true;
+        if (coinsAsked)
+            After(HeldCoinsDelay, FlyHeldCoins);
+    }
+
+    protected override void OnHide()
+    {
+        base.OnHide();
+        showingComplete = false;
+    }
+
+    private void FlyHeldCoins()
+    {
+        if (coinsAsked)
+            CoinsToJar();
     }
 
     private void EndOfRoundReset()

@@ -1,0 +1,35 @@
+using static Fernvale.BubbleTypes;
+
+namespace Fernvale.Tests;
+
+public sealed class LevelEndTests
+{
+    /// <summary>
+    /// The hummingbird's flight outlasts the mascot's wait before she raises the jar, so she asks for the banner's coins
+    /// before the banner is up.
+    /// </summary>
+    [Fact]
+    public void TheBannerCoinsOfAnEscortWinFlyWithTheBannerUpAndTheWinReachesItsClaim() => LevelPlay.Run(play =>
+    {
+        play.Load(new LevelAsset
+        {
+            Name = "fixture",
+            goalType = LevelGoalType.Escort,
+            rows = """
+                #   #   #   #   #   G   #   #   #   #   #
+                  #   #   #   #   G   #   #   #   #   #
+                #   #   #   #   #   .   #   #   #   #   #
+                  #   #   #   #   .   .   #   #   #   #
+                """,
+            startingShooterBubbles = [Green],
+            bubbleLimit = 5,
+        });
+        play.ShootAt(5, 2);
+        Assert.True(play.IsWon);
+
+        var game = play.Game;
+        game.WaitUntil(() => game.Sees("LevelCoinCollectionPanel"), within: 10);
+        Assert.True(game.Sees("LevelBannerPanel"), "The coins left for the jar before the banner that holds them was shown.");
+        play.Claim();
+    });
+}
