@@ -12,12 +12,14 @@ public sealed class TutorialPlayTests
     /// <summary>
     /// From the opening scene to the journal: the fox is named, the first level earns the star that buys his bath, a second
     /// one his bed, the bed is held to change it and the journal shows its first picture. Each launch ends at a milestone.
-    /// The bed may be tapped where the hand points, or held as a player who knows the game would.
+    /// The bed may be tapped where the hand points, or held as a player who knows the game would; its looks may first be put
+    /// away unchanged, and the hand points at the bed again.
     /// </summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_new_player_is_led_from_the_arrival_to_the_journal_and_resumes_at_every_milestone(bool holdsTheBed)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_new_player_is_led_from_the_arrival_to_the_journal_and_resumes_at_every_milestone(bool holdsTheBed, bool putsTheLooksAway)
     {
         using var profile = new Profile();
         profile.Launch(game =>
@@ -60,6 +62,17 @@ public sealed class TutorialPlayTests
         profile.Launch(game =>
         {
             game.EnterWorld(skipTutorial: false);
+            if (putsTheLooksAway)
+            {
+                game.Tap(Hole);
+                game.See("ChoicePanel/Cancel");
+                game.Wait(1.5f);
+                game.Tap("ChoicePanel/Cancel");
+                game.WaitUntil(() => !game.Sees("ChoicePanel"));
+                Assert.True(game.TryWaitUntil(() => game.Sees(Hole), within: 2), "Nothing points at the bed again.");
+                Assert.Equal("Bed1", Bed.CurrentState);
+            }
+
             if (holdsTheBed)
                 game.Hold(game.See(Hole).Require<UIRect>().ScreenCenter, 1.5f);
             else
