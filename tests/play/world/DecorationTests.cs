@@ -89,6 +89,31 @@ public sealed class DecorationTests
         });
     }
 
+    [Fact]
+    public void Every_row_of_looks_stands_in_the_middle_of_the_sheet()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterWorld();
+            game.CompleteStoryBefore("");
+            var panel = PanelManager.Instance.GetPanel<ChoicePanel>("ChoicePanel")!;
+            foreach (var quest in QuestManager.Instance.GetQuestList().Where(static quest => quest.Choices is not null))
+            {
+                panel.ShowChoices(quest.Choices!, "", null, null, null, true, -1);
+                game.Wait(1.5f);
+                // By their centres, since the chosen one is drawn larger.
+                var looks = panel.Node.GetAllInChildren<ChoiceButton>().Where(static button => button.Node.Active)
+                    .Select(static button => button.Require<UIRect>().ScreenCenter.X).ToList();
+                var row = (looks.Min() + looks.Max()) / 2;
+                Assert.InRange(row - game.See("ChoicePanel/Sheet/Looks").Require<UIRect>().ScreenCenter.X, -2, 2);
+
+                game.Tap("ChoicePanel/Cancel");
+                game.WaitUntil(() => !panel.isBeingPresented);
+            }
+        });
+    }
+
     private static void Buy(GameDriver game)
     {
         PlayerCurrency.Instance.Stars.Value = 1;
