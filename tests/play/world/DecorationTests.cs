@@ -61,6 +61,12 @@ public sealed class DecorationTests
             game.Tap("ChoiceMessagePanel/Buy");
             game.WaitUntil(() => !game.Sees("ChoiceMessagePanel"));
             Assert.Equal(100, PlayerCurrency.Instance.Coins.Value);
+
+            // Asked to buy again, as by a second press that got through, it takes nothing, though the coins are there.
+            PlayerCurrency.Instance.Coins.Value = price + 100;
+            PanelManager.Instance.GetPanel<ChoicePanel>("ChoicePanel")!.PurchaseSelected();
+            Assert.Equal(price + 100, PlayerCurrency.Instance.Coins.Value);
+            PlayerCurrency.Instance.Coins.Value = 100;
             game.Tap("ChoicePanel/Confirm");
             game.WaitUntil(() => !game.Sees("ChoicePanel"));
             Assert.Equal(("Bed3", 3), Worn());
