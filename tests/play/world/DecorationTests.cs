@@ -120,6 +120,29 @@ public sealed class DecorationTests
         });
     }
 
+    [Fact]
+    public void A_tap_on_the_decoration_as_its_looks_go_away_leaves_the_whole_top_bar()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterWorld();
+            Buy(game);
+            game.Tap("HUDPanel/Quests");
+            Buy(game);
+            game.Wait(2);
+            Reopen(game);
+            game.Wait(1);
+            Assert.False(game.Sees("StarsBox"));
+
+            game.Tap("ChoicePanel/Cancel");
+            game.Tap("KitBed/Touch");
+            game.Wait(2);
+            Assert.False(game.Sees("ChoicePanel"));
+            Assert.True(game.Sees("StarsBox") && game.Sees("LivesBox"));
+        });
+    }
+
     private static void Buy(GameDriver game)
     {
         PlayerCurrency.Instance.Stars.Value = 1;
