@@ -61,6 +61,12 @@ public sealed class DecorationTests
             game.Tap("ChoiceMessagePanel/Buy");
             game.WaitUntil(() => !game.Sees("ChoiceMessagePanel"));
             Assert.Equal(100, PlayerCurrency.Instance.Coins.Value);
+
+            // Asked to buy again, as by a second press that got through, it takes nothing, though the coins are there.
+            PlayerCurrency.Instance.Coins.Value = price + 100;
+            PanelManager.Instance.GetPanel<ChoicePanel>("ChoicePanel")!.PurchaseSelected();
+            Assert.Equal(price + 100, PlayerCurrency.Instance.Coins.Value);
+            PlayerCurrency.Instance.Coins.Value = 100;
             game.Tap("ChoicePanel/Confirm");
             game.WaitUntil(() => !game.Sees("ChoicePanel"));
             Assert.Equal(("Bed3", 3), Worn());
@@ -86,6 +92,54 @@ public sealed class DecorationTests
             game.EnterWorld();
             Assert.Equal(("Bed3", 3), Worn());
             Assert.Equal(coinsLeft, PlayerCurrency.Instance.Coins.Value);
+        });
+    }
+
+    [Fact]
+    public void Every_row_of_looks_stands_in_the_middle_of_the_sheet()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterWorld();
+            game.CompleteStoryBefore("");
+            var panel = PanelManager.Instance.GetPanel<ChoicePanel>("ChoicePanel")!;
+            foreach (var quest in QuestManager.Instance.GetQuestList().Where(static quest => quest.Choices is not null))
+            {
+                panel.ShowChoices(quest.Choices!, "", null, null, null, true, -1);
+                game.Wait(1.5f);
+                // By their centres, since the chosen one is drawn larger.
+                var looks = panel.Node.GetAllInChildren<ChoiceButton>().Where(static button => button.Node.Active)
+                    .Select(static button => button.Require<UIRect>().ScreenCenter.X).ToList();
+                var row = (looks.Min() + looks.Max()) / 2;
+                Assert.InRange(row - game.See("ChoicePanel/Sheet/Looks").Require<UIRect>().ScreenCenter.X, -2, 2);
+
+                game.Tap("ChoicePanel/Cancel");
+                game.WaitUntil(() => !panel.isBeingPresented);
+            }
+        });
+    }
+
+    [Fact]
+    public void A_tap_on_the_decoration_as_its_looks_go_away_leaves_the_whole_top_bar()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterWorld();
+            Buy(game);
+            game.Tap("HUDPanel/Quests");
+            Buy(game);
+            game.Wait(2);
+            Reopen(game);
+            game.Wait(1);
+            Assert.False(game.Sees("StarsBox"));
+
+            game.Tap("ChoicePanel/Cancel");
+            game.Tap("KitBed/Touch");
+            game.Wait(2);
+            Assert.False(game.Sees("ChoicePanel"));
+            Assert.True(game.Sees("StarsBox") && game.Sees("LivesBox"));
         });
     }
 

@@ -6,8 +6,11 @@ public sealed class QuestTests
     private const string BuyButton = "QuestPanel/Task/Buy";
     private const int ChestReward = 100;
 
-    [Fact]
-    public void A_bought_quest_plays_and_survives_a_kill_without_a_second_charge()
+    // The star takes a second to fly to the quest, and only then does its scene start.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_bought_quest_plays_and_survives_a_kill_without_a_second_charge(bool killedWhileTheStarFlies)
     {
         using var profile = new Profile();
         profile.Launch(game =>
@@ -20,9 +23,20 @@ public sealed class QuestTests
             game.Tap("StarsPanel/Close");
             PlayerCurrency.Instance.Stars.Value = 1;
             game.Tap(BuyButton);
-            game.WaitUntil(() => QuestManager.Instance.PlayingQuest is not null);
+            if (killedWhileTheStarFlies)
+            {
+                // Put away, the game writes what it holds; the system may then end it.
+                game.Wait(0.3f);
+                game.Minimise(TimeSpan.FromSeconds(0.1));
+                Assert.Null(QuestManager.Instance.PlayingQuest);
+            }
+            else
+            {
+                game.WaitUntil(() => QuestManager.Instance.PlayingQuest is not null);
+                game.See("DialoguePanel");
+            }
+
             Assert.Equal(0, PlayerCurrency.Instance.Stars.Value);
-            game.See("DialoguePanel");
             game.Kill();
         });
         profile.Launch(game =>
@@ -55,10 +69,18 @@ public sealed class QuestTests
         });
     }
 
+    public enum Kill
+    {
+        None,
+        WhileTheChestIsTaken,
+        BeforeTheRewardIsOpened,
+    }
+
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_chest_pays_once_and_leaves_the_quest_panel_usable(bool killedBeforeOpening)
+    [InlineData(Kill.None)]
+    [InlineData(Kill.WhileTheChestIsTaken)]
+    [InlineData(Kill.BeforeTheRewardIsOpened)]
+    public void A_chest_pays_once_and_leaves_the_quest_panel_usable(Kill kill)
     {
         using var profile = new Profile();
         var coins = 0;
@@ -74,8 +96,18 @@ public sealed class QuestTests
 
             coins = PlayerCurrency.Instance.Coins.Value;
             game.Tap("HUDPanel/Quests");
+            if (kill == Kill.WhileTheChestIsTaken)
+            {
+                var chests = PanelManager.Instance.GetPanel<QuestPanel>("QuestPanel")!.dayBar.rewardIcons;
+                game.WaitUntil(() => chests.Any(static chest => chest.Node.LocalScale.X > 1.01f));
+                game.Minimise(TimeSpan.FromSeconds(0.1));
+                Assert.False(game.Sees("RewardPanel"));
+                game.Kill();
+                return;
+            }
+
             game.See("RewardPanel");
-            if (killedBeforeOpening)
+            if (kill == Kill.BeforeTheRewardIsOpened)
                 game.Kill();
             else
                 CollectAndCheckThePanel(game, coins);
@@ -83,7 +115,9 @@ public sealed class QuestTests
         profile.Launch(game =>
         {
             game.EnterWorld();
-            if (killedBeforeOpening)
+            if (kill == Kill.WhileTheChestIsTaken)
+                game.Tap("HUDPanel/Quests");
+            if (kill != Kill.None)
                 game.See("RewardPanel");
             CollectAndCheckThePanel(game, coins);
         });

@@ -35,6 +35,13 @@ public sealed class SpeechBubbleTests
             game.Wait(0.5f);
             Assert.Equal(1, calls);
 
+            // A line taken down before its time leaves no hide behind for the dots that the same bubble shows next.
+            panel.ShowSpeechBubble(block, chloe.HeadAnchor, "Hi", Vector3.UnitY, Vector2.Zero, SpeechBubble.TimedByLength, default, null);
+            Assert.True(bubble.IsShowing);
+            panel.HideSpeechBubbleWithTarget(chloe);
+            game.Wait(0.5f);
+            Assert.False(bubble.IsShowing);
+
             // Dots stay until they are told to go, on whichever bubble they are given.
             panel.ShowSpeechBubbleEllipsis(chloe.HeadAnchor, Vector3.UnitY, Vector2.Zero);
             game.Wait(reading);

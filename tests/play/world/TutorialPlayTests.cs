@@ -1,4 +1,5 @@
 using Quillhaven;
+using Quillhaven.Networking.UserData;
 
 namespace Fernvale.Tests;
 
@@ -12,12 +13,14 @@ public sealed class TutorialPlayTests
     /// <summary>
     /// From the opening scene to the journal: the fox is named, the first level earns the star that buys his bath, a second
     /// one his bed, the bed is held to change it and the journal shows its first picture. Each launch ends at a milestone.
-    /// The bed may be tapped where the hand points, or held as a player who knows the game would.
+    /// The bed may be tapped where the hand points, or held as a player who knows the game would; its looks may first be put
+    /// away unchanged, and the hand points at the bed again.
     /// </summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_new_player_is_led_from_the_arrival_to_the_journal_and_resumes_at_every_milestone(bool holdsTheBed)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_new_player_is_led_from_the_arrival_to_the_journal_and_resumes_at_every_milestone(bool holdsTheBed, bool putsTheLooksAway)
     {
         using var profile = new Profile();
         profile.Launch(game =>
@@ -60,6 +63,17 @@ public sealed class TutorialPlayTests
         profile.Launch(game =>
         {
             game.EnterWorld(skipTutorial: false);
+            if (putsTheLooksAway)
+            {
+                game.Tap(Hole);
+                game.See("ChoicePanel/Cancel");
+                game.Wait(1.5f);
+                game.Tap("ChoicePanel/Cancel");
+                game.WaitUntil(() => !game.Sees("ChoicePanel"));
+                Assert.True(game.TryWaitUntil(() => game.Sees(Hole), within: 2), "Nothing points at the bed again.");
+                Assert.Equal("Bed1", Bed.CurrentState);
+            }
+
             if (holdsTheBed)
                 game.Hold(game.See(Hole).Require<UIRect>().ScreenCenter, 1.5f);
             else
@@ -113,6 +127,62 @@ public sealed class TutorialPlayTests
             Assert.True(FTUManager.Instance.FTUComplete() && FTUManager.Instance.CanSave);
             Assert.All(FTUManager.Instance.groups, group => Assert.True(group.IsFinished));
         });
+    }
+
+    [Fact]
+    public void A_second_device_that_finds_a_level_five_save_shows_no_tutorial_then_or_later_and_the_same_looks_and_names()
+    {
+        using var service = new LocalService();
+        using var profile = new Profile(service);
+        profile.Launch(game =>
+        {
+            game.EnterWorld();
+            game.CompleteStoryBefore("Day002_FollowPrints");
+            QuestManager.Instance.GetQuest("Day001_KitBed")!.Choices!.Choice.Value = 2;
+            ActorManager.Instance.Get(StoryNames.Kit).PlayerRenamedName.Value = "Rusty";
+            QHPlayerPrefs.SetInt(LevelPref, 5);
+            game.WaitUntil(() => QHUserData.CurrentState == QHUserData.State.Idle);
+            QHPlayerPrefs.Save("Test");
+            game.WaitUntil(() => QHUserData.CurrentState == QHUserData.State.Idle);
+        });
+
+        profile.Wipe();
+        foreach (var _ in (int[])[1, 2])
+        {
+            profile.Launch(game =>
+            {
+                game.WaitUntil(() => ConflictResolver.Instance is { FirstLoadComplete: true }, within: 2);
+                game.EnterWorld(skipTutorial: false);
+                game.Wait(2);
+                Assert.Null(QuestManager.Instance.PlayingQuest);
+
+                // A step still waiting would point at something once a quest is done and the list is open again.
+                OpenTheList(game);
+                PlayerCurrency.Instance.Stars.Value = 5;
+                game.Tap("QuestPanel/Task/Buy");
+                game.WaitUntil(() => QuestManager.Instance.PlayingQuest is not null);
+                game.SitThrough(() => QuestManager.Instance.PlayingQuest is null);
+                OpenTheList(game);
+                Assert.False(game.Sees("FTUSpotlightPanel"));
+                Assert.True(FTUManager.Instance.FTUComplete());
+                Assert.Equal("Bed2", Bed.CurrentState);
+                Assert.Equal("Rusty", GlobalActorParameters.GetActorName(StoryNames.Kit));
+            });
+        }
+    }
+
+    /// <summary>Collects whatever gifts come first, the chests of the days done among them, until the list is ready.</summary>
+    private static void OpenTheList(GameDriver game)
+    {
+        game.WaitUntil(() =>
+        {
+            if (game.CanTap("RewardPanel/Dimmer"))
+                game.Tap("RewardPanel/Dimmer");
+            else if (!game.Sees("RewardPanel") && !game.Sees("QuestPanel") && game.CanTap("HUDPanel/Quests"))
+                game.Tap("HUDPanel/Quests");
+            game.Wait(1);
+            return game.CanTap("QuestPanel/Task/Buy");
+        }, within: 30);
     }
 
     /// <summary>Presses the play button that the spotlight shows, wins a small board in place of that level, and claims.</summary>

@@ -97,7 +97,9 @@ public sealed class InteractiveObjectButton : Component, IPointerDownHandler, IP
     {
         var wasPressed = pressed;
         OnPressCancelled();
-        if (wasPressed && ChoicePanel.Node.Active)
+
+        // Looks on their way out cannot be shown again until they are gone; meanwhile a tap is only a tap.
+        if (wasPressed && ChoicePanel is { isBeingPresented: true, isHiding: false })
             ShowChangeChoice();
         else if (wasPressed)
             Punch();
