@@ -3,6 +3,11 @@ namespace Fernvale.Tests;
 /// <summary>A cutscene that hangs hangs at every launch, since a started quest plays again; so each must reach its end.</summary>
 public sealed class CutsceneTests
 {
+    // How far apart, in the valley's units, two of the cast must stand side by side, and what counts as standing still.
+    private const float Shoulders = 0.45f;
+    private const float SameDepth = 0.25f;
+    private const float Stillness = 0.01f;
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -30,6 +35,51 @@ public sealed class CutsceneTests
                 game.SitThrough(() => block.IsComplete, skipDialogue);
             }
         });
+    }
+
+    /// <summary>
+    /// Two of the cast who stand still at the same depth, closer than their bodies are wide, are drawn into one another. Looked
+    /// for while a line is read, in every quest of all the days, downloaded ones included.
+    /// </summary>
+    [Fact]
+    public void Nobody_in_a_quest_stands_inside_anybody_else_while_a_line_is_read()
+    {
+        using var service = new LocalService();
+        using var profile = new Profile(service);
+        profile.PassTheShippedLevels();
+        var crowded = profile.Launch(game =>
+        {
+            game.EnterWorld();
+            game.SitThrough(() => !ActorManager.Instance.IsAnyoneActing);
+            var quests = QuestManager.Instance;
+            SortedSet<string> found = [];
+            foreach (var quest in quests.GetQuestList())
+            {
+                quests.PlayQuest(quest.Node);
+                var scene = quests.PlayingActionBlock;
+                Dictionary<Actor, Vector2> before = [];
+                game.SitThrough(() => quests.PlayingQuest is null, watch: () =>
+                {
+                    var cast = Scenes.FindAll<Actor>().Where(actor => actor.ActionBlock == scene && actor.Node.ActiveInScene)
+                        .ToDictionary(actor => actor, actor => actor.Node.Position.XY);
+                    var still = cast.Where(actor => before.TryGetValue(actor.Key, out var was) && Vector2.Distance(was, actor.Value) < Stillness).ToList();
+                    if (game.Sees("DialoguePanel"))
+                    {
+                        foreach (var (one, other) in still.SelectMany((one, index) => still.Skip(index + 1).Select(other => (one, other))))
+                        {
+                            if (Math.Abs(one.Value.Y - other.Value.Y) < SameDepth && Math.Abs(one.Value.X - other.Value.X) < Shoulders)
+                                found.Add(FormattableString.Invariant($"{quest.InternalName}: {one.Key} at {one.Value.X:0.0} {one.Value.Y:0.0} and {other.Key}"));
+                        }
+                    }
+
+                    before = cast;
+                });
+            }
+
+            return string.Join("\n", found);
+        });
+
+        Assert.True(crowded.Length == 0, crowded);
     }
 
     [Fact]
