@@ -13,7 +13,7 @@ namespace Fernvale.Tests.Server;
 /// </summary>
 public abstract class ServiceTest : IDisposable
 {
-    private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("fernvale-service-");
+    private readonly TempFolder folder = new();
     private readonly List<ServiceCaller> callers = [];
     private readonly VirtualClock clock = new(new DateTimeOffset(2030, 1, 1, 0, 0, 0, TimeSpan.Zero));
 
@@ -21,9 +21,9 @@ public abstract class ServiceTest : IDisposable
     {
         Options = new ServiceOptions
         {
-            DataFolder = Path.Combine(folder.FullName, "data"),
-            FixedDataFolder = Path.Combine(folder.FullName, "service"),
-            BundleFolder = Path.Combine(folder.FullName, "bundles"),
+            DataFolder = folder["data"],
+            FixedDataFolder = folder["service"],
+            BundleFolder = folder["bundles"],
             Clock = clock,
             Logins = new TokenIsAccountReversed(),
             LogError = Faults.Enqueue,
@@ -41,7 +41,7 @@ public abstract class ServiceTest : IDisposable
     {
         callers.ForEach(caller => caller.Dispose());
         Service.Dispose();
-        folder.Delete(recursive: true);
+        folder.Dispose();
         GC.SuppressFinalize(this);
         Assert.Empty(Faults);
     }
@@ -65,7 +65,7 @@ public abstract class ServiceTest : IDisposable
 
     protected void WriteFile(string path, string text)
     {
-        path = Path.Combine(folder.FullName, path);
+        path = folder[path];
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllText(path, text);
     }

@@ -19,7 +19,8 @@ public static partial class QHUserData
     /// <summary>The data version of a save that has never agreed with a cloud copy.</summary>
     private const int NeverSynced = -1;
 
-    private static readonly Route Cloud = new("/userdata", log => log.UserData);
+    /// <summary>The cloud copy of the save: its loads, and the uploads of <see cref="ServerSave"/>.</summary>
+    internal static readonly Route Cloud = new("/userdata", log => log.UserData);
 
     private static QHRequestUserDataChanges pendingChanges = EmptyChangeSet();
     private static OrderedDictionary<string, ValueTypes> trackedKeys = [];

@@ -5,8 +5,6 @@ internal sealed class ServerSave
 {
     public const string SAVE_IN_PROGRESS_PREF = "QHUserData_ServerSaveInProgress";
 
-    private static readonly Route Cloud = new("/userdata", log => log.UserData);
-
     private readonly ServerSaveCompleteDelegate onComplete;
     private readonly ServerSaveConflictDelegate onConflict;
     private readonly string owner = QHUserID.GetCurrentOrCachedUserId();
@@ -26,7 +24,7 @@ internal sealed class ServerSave
         }
 
         DeviceJson.Write(SAVE_IN_PROGRESS_PREF, ChangeSet);
-        Cloud.Post(ChangeSet, OnSaveRequestComplete);
+        QHUserData.Cloud.Post(ChangeSet, OnSaveRequestComplete);
     }
 
     public delegate void ServerSaveCompleteDelegate(bool success, int newVersion);
@@ -45,12 +43,12 @@ internal sealed class ServerSave
         // After a change of account, the reply speaks of a copy that is no longer this player's.
         if (response.Read<QHUserDataResponse>() is not { } reply || owner != QHUserID.GetCurrentOrCachedUserId())
         {
-            Cloud.LogError("Failed to successfully save changes, keeping pending changes until next attempt.");
+            QHUserData.Cloud.LogError("Failed to successfully save changes, keeping pending changes until next attempt.");
             onComplete(false, -1);
         }
         else if (reply.serverData is not null)
         {
-            Cloud.LogError("Conflict detected during server save, resolving with conflicftResolver.");
+            QHUserData.Cloud.LogError("Conflict detected during server save, resolving with conflicftResolver.");
             onConflict(reply);
         }
         else

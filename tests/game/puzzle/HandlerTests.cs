@@ -50,6 +50,32 @@ public sealed class HandlerTests
         Assert.Equal(["Layer off", "Layer touched", "Child touched"], log);
     }
 
+    [Fact]
+    public void ALetGoAttachmentHearsNoneOfTheEventsItHeardWhileAttached()
+    {
+        var bubble = new Node("Bubble").Add<CircleCollider>().Node.Add<Bubble>();
+        var ear = new Node("Ear").Add<Ear>(ear => ear.log = log);
+        var hub = bubble.Handlers;
+        void RaiseAll()
+        {
+            foreach (var slot in new[] { hub.OnAdd, hub.OnRemove, hub.OnTouch, hub.OnPop, hub.OnDrop })
+                slot.Invoke();
+            foreach (var slot in new[] { hub.OnNeighborAdded, hub.OnNeighborTouched, hub.OnNeighborRemoved, hub.OnNeighborPopped })
+                slot.Invoke(bubble);
+            hub.OnMatch.Invoke(BubbleTypes.Yellow, false, 0);
+            hub.OnNeighborMatched.Invoke(BubbleTypes.Yellow);
+        }
+
+        hub.Attach(ear.Node);
+        RaiseAll();
+        Assert.Equal(11, log.Count);
+
+        log.Clear();
+        hub.Detach(ear.Node);
+        RaiseAll();
+        Assert.Empty(log);
+    }
+
     private sealed class Probe : Component, IBubbleAttachHandler, IBubbleDetachHandler, IBubbleTouchHandler
     {
         public List<string> log = null!;
@@ -61,5 +87,36 @@ public sealed class HandlerTests
         public void OnDetach() => log.Add($"{Node.Name} off");
 
         public void OnTouch() => log.Add($"{Node.Name} touched");
+    }
+
+    private sealed class Ear : Component, IBubbleAddHandler, IBubbleRemoveHandler, IBubbleTouchHandler, IBubblePopHandler,
+        IBubbleDropHandler, IBubbleMatchHandler, IBubbleNeighborAddedHandler, IBubbleNeighborTouchedHandler,
+        IBubbleNeighborRemovedHandler, IBubbleNeighborMatchedHandler, IBubbleNeighborPoppedHandler
+    {
+        public List<string> log = null!;
+
+        public Bubble Bubble { get; set; } = null!;
+
+        public void OnAdd() => log.Add("add");
+
+        public void OnRemove() => log.Add("remove");
+
+        public void OnTouch() => log.Add("touch");
+
+        public void OnPop() => log.Add("pop");
+
+        public void OnDrop() => log.Add("drop");
+
+        public void OnMatch(BubbleTypes type, bool touchNeighbor, float delay) => log.Add("match");
+
+        public void OnNeighborAdded(Bubble neighbor) => log.Add("neighbour added");
+
+        public void OnNeighborTouched(Bubble neighbor) => log.Add("neighbour touched");
+
+        public void OnNeighborRemoved(Bubble neighbor) => log.Add("neighbour removed");
+
+        public void OnNeighborMatched(BubbleTypes type) => log.Add("neighbour matched");
+
+        public void OnNeighborPopped(Bubble neighbor) => log.Add("neighbour popped");
     }
 }

@@ -104,7 +104,7 @@ public sealed class ObjectStorm : Component
     public Node GetOrigin(StormDynamicOrigin dynamicOrigin)
     {
         if (dynamicOrigin == StormDynamicOrigin.WorldHUDPanelStarOrigin
-            && PanelManager.Instance?.GetPanel<WorldHUDPanel>("HUDPanel") is { } hud)
+            && WorldHUDPanel.Current is { } hud)
             return hud.starsDestination;
 
         Log.Warning("[ObjectStorm] Dynamic origin hookup - not configured and we don't have origin transform set. "

@@ -35,7 +35,7 @@ public sealed class LevelBoostButton : BetterButton, IAfterLevelLoadHandler
 
     public Observable<bool> LevelInteractable => Level.Interactable;
 
-    public LevelHUDPanel? HudPanel => PanelManager.Instance?.GetPanel<LevelHUDPanel>("LevelHUDPanel");
+    public LevelHUDPanel? HudPanel => LevelHUDPanel.Current;
 
     /// <summary>Asked afresh while the economy runs; a level played alone keeps none.</summary>
     public LevelBuyBoostsPanel? ShopPanel => PlayerCurrency.Instance is not null && PanelManager.Instance is { } panels

@@ -46,7 +46,7 @@ public sealed class LevelBuyBoostsPanel : Panel
         QHAnalytics.ReportCustomEvent("boost_bought", details);
     }
 
-    public void HideCurrencyBar() => Hud?.ShowCurrencyBar(false);
+    public void HideCurrencyBar() => LevelHUDPanel.Current?.ShowCurrencyBar(false);
 
     public void PlayVideoClip(VideoClip? source)
     {
@@ -70,7 +70,7 @@ public sealed class LevelBuyBoostsPanel : Panel
     protected override void OnShow()
     {
         base.OnShow();
-        Hud?.ShowCurrencyBar(true);
+        LevelHUDPanel.Current?.ShowCurrencyBar(true);
     }
 
     /// <summary>However it closes, it gives back the currency bar that it asked for.</summary>
@@ -85,8 +85,6 @@ public sealed class LevelBuyBoostsPanel : Panel
         tutorialPlayer?.Prepared -= videoPrepared;
         base.OnDestroy();
     }
-
-    private static LevelHUDPanel? Hud => PanelManager.Instance?.GetPanel<LevelHUDPanel>("LevelHUDPanel");
 
     public sealed class BoostDetail
     {

@@ -70,7 +70,7 @@ public sealed class CoinCollectionIE : EndLevelIE
             Level.Remove(hex, 0, BubbleRemoveType.Win);
         yield return Wait.For(Level.Goal.OnWin());
 
-        PanelManager.Instance?.GetPanel<LevelHUDPanel>("LevelHUDPanel")?.ShowAllButtons(false);
+        LevelHUDPanel.Current?.ShowAllButtons(false);
         if (PanelManager.Instance?.GetPanel<LevelBannerPanel>("LevelBannerPanel") is { } banner)
             yield return Wait.For(banner.ShowObjectiveCompleteIE());
 

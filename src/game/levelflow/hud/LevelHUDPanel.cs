@@ -14,6 +14,9 @@ public sealed class LevelHUDPanel : HUDPanel
 
     private List<Observable<int>> watchedCounts = [];
 
+    /// <summary>None outside a level.</summary>
+    public static LevelHUDPanel? Current => PanelManager.Instance?.GetPanel<LevelHUDPanel>("LevelHUDPanel");
+
     public required ObserverText progressText;
     public required UIRect progressBar;
     public required Animator currencyBarAnimator;

@@ -78,7 +78,7 @@ public sealed class LevelClaimPanel : Panel
             starImage.sprite = rewindStarSprite;
         lightRaysObject?.Active = !endgame;
         starStorm.Node.Active = !endgame;
-        var hud = PanelManager.Instance?.GetPanel<LevelHUDPanel>("LevelHUDPanel");
+        var hud = LevelHUDPanel.Current;
         starStorm.Destination = endgame ? hud?.EndgameStarStormDestination : hud?.StarStormDestination;
 
         var easter = EasterManager.Instance is { } manager && manager.IsEventActive();

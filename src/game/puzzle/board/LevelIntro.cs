@@ -10,7 +10,7 @@ internal static class LevelIntro
         level.shooterButton?.Hidden = false;
         level.powerBubbleButton?.Hidden = false;
 
-        var hud = PanelManager.Instance?.GetPanel<LevelHUDPanel>("LevelHUDPanel");
+        var hud = LevelHUDPanel.Current;
         yield return Wait.Until(() => hud is null or { IsRunning: true });
         hud?.ShowAllButtons(false);
 

@@ -156,7 +156,7 @@ public sealed class LevelOutcome(Level level)
     public void FTUDisableQuit()
     {
         disableQuit = true;
-        Panels?.GetPanel<LevelHUDPanel>("LevelHUDPanel")?.FTUDisableQuit();
+        LevelHUDPanel.Current?.FTUDisableQuit();
         Panels?.GetPanel<LevelRetryPanel>("LevelRetryPanel")?.FTUDisableQuit();
     }
 

@@ -66,15 +66,13 @@ public abstract class Goal : Component, IAfterLevelLoadHandler, ILevelDetachHand
     {
         get
         {
-            var onScreen = Hud?.ProgressBar?.ScreenCenter ?? new Vector2(Screen.Width / 2f, Screen.Height);
+            var onScreen = LevelHUDPanel.Current?.ProgressBar?.ScreenCenter ?? new Vector2(Screen.Width / 2f, Screen.Height);
             return Level.screenTransform.ToLocal(Level.camera.ScreenToWorld(onScreen) with { Z = 0 });
         }
     }
 
     /// <summary>False in a level that is only being looked at.</summary>
     protected bool IsBeingPlayed => Level == Level.Instance;
-
-    private static LevelHUDPanel? Hud => PanelManager.Instance?.GetPanel<LevelHUDPanel>("LevelHUDPanel");
 
     /// <summary>Writes what is left to do into the level.</summary>
     public abstract void UpdateGoalProgress();
@@ -153,7 +151,7 @@ public abstract class Goal : Component, IAfterLevelLoadHandler, ILevelDetachHand
         overrideScroll = false;
         if (IsBeingPlayed)
         {
-            Hud?.ProgressText?.SetFormatString(DelayProgressUpdate ? DelayedProgress : Level.GoalProgress);
+            LevelHUDPanel.Current?.ProgressText?.SetFormatString(DelayProgressUpdate ? DelayedProgress : Level.GoalProgress);
             Level.DropDetachedBubbles();
         }
 

@@ -35,33 +35,29 @@ public sealed class BubbleHandlers(Bubble parent) : Handlers<Bubble, IBubbleHand
     public override void AddListeners(object o)
     {
         With<IBubbleHandler>(o, handler => handler.Bubble = Parent);
-        With<IBubbleAddHandler>(o, handler => OnAdd.AddListener(handler.OnAdd));
-        With<IBubbleRemoveHandler>(o, handler => OnRemove.AddListener(handler.OnRemove));
-        With<IBubbleTouchHandler>(o, handler => OnTouch.AddListener(handler.OnTouch));
-        With<IBubblePopHandler>(o, handler => OnPop.AddListener(handler.OnPop));
-        With<IBubbleDropHandler>(o, handler => OnDrop.AddListener(handler.OnDrop));
-        With<IBubbleMatchHandler>(o, handler => OnMatch.AddListener(handler.OnMatch));
-        With<IBubbleNeighborAddedHandler>(o, handler => OnNeighborAdded.AddListener(handler.OnNeighborAdded));
-        With<IBubbleNeighborTouchedHandler>(o, handler => OnNeighborTouched.AddListener(handler.OnNeighborTouched));
-        With<IBubbleNeighborRemovedHandler>(o, handler => OnNeighborRemoved.AddListener(handler.OnNeighborRemoved));
-        With<IBubbleNeighborMatchedHandler>(o, handler => OnNeighborMatched.AddListener(handler.OnNeighborMatched));
-        With<IBubbleNeighborPoppedHandler>(o, handler => OnNeighborPopped.AddListener(handler.OnNeighborPopped));
+        Listen(o, on: true);
         With<IBubbleAttachHandler>(o, handler => handler.OnAttach());
     }
 
     public override void RemoveListeners(object o)
     {
-        With<IBubbleAddHandler>(o, handler => OnAdd.RemoveListener(handler.OnAdd));
-        With<IBubbleRemoveHandler>(o, handler => OnRemove.RemoveListener(handler.OnRemove));
-        With<IBubbleTouchHandler>(o, handler => OnTouch.RemoveListener(handler.OnTouch));
-        With<IBubblePopHandler>(o, handler => OnPop.RemoveListener(handler.OnPop));
-        With<IBubbleDropHandler>(o, handler => OnDrop.RemoveListener(handler.OnDrop));
-        With<IBubbleMatchHandler>(o, handler => OnMatch.RemoveListener(handler.OnMatch));
-        With<IBubbleNeighborAddedHandler>(o, handler => OnNeighborAdded.RemoveListener(handler.OnNeighborAdded));
-        With<IBubbleNeighborTouchedHandler>(o, handler => OnNeighborTouched.RemoveListener(handler.OnNeighborTouched));
-        With<IBubbleNeighborRemovedHandler>(o, handler => OnNeighborRemoved.RemoveListener(handler.OnNeighborRemoved));
-        With<IBubbleNeighborMatchedHandler>(o, handler => OnNeighborMatched.RemoveListener(handler.OnNeighborMatched));
-        With<IBubbleNeighborPoppedHandler>(o, handler => OnNeighborPopped.RemoveListener(handler.OnNeighborPopped));
+        Listen(o, on: false);
         With<IBubbleDetachHandler>(o, handler => handler.OnDetach());
+    }
+
+    // One list of slots for both ways, so that a removal takes back exactly what was added.
+    private void Listen(object o, bool on)
+    {
+        With<IBubbleAddHandler>(o, handler => OnAdd.Listen(handler.OnAdd, on));
+        With<IBubbleRemoveHandler>(o, handler => OnRemove.Listen(handler.OnRemove, on));
+        With<IBubbleTouchHandler>(o, handler => OnTouch.Listen(handler.OnTouch, on));
+        With<IBubblePopHandler>(o, handler => OnPop.Listen(handler.OnPop, on));
+        With<IBubbleDropHandler>(o, handler => OnDrop.Listen(handler.OnDrop, on));
+        With<IBubbleMatchHandler>(o, handler => OnMatch.Listen(handler.OnMatch, on));
+        With<IBubbleNeighborAddedHandler>(o, handler => OnNeighborAdded.Listen(handler.OnNeighborAdded, on));
+        With<IBubbleNeighborTouchedHandler>(o, handler => OnNeighborTouched.Listen(handler.OnNeighborTouched, on));
+        With<IBubbleNeighborRemovedHandler>(o, handler => OnNeighborRemoved.Listen(handler.OnNeighborRemoved, on));
+        With<IBubbleNeighborMatchedHandler>(o, handler => OnNeighborMatched.Listen(handler.OnNeighborMatched, on));
+        With<IBubbleNeighborPoppedHandler>(o, handler => OnNeighborPopped.Listen(handler.OnNeighborPopped, on));
     }
 }

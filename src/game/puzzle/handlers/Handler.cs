@@ -13,6 +13,15 @@ public sealed class Handler
     public void AddListener(Action callback) => handler += callback;
 
     public void RemoveListener(Action callback) => handler -= callback;
+
+    /// <summary>Adds the listener, or with <paramref name="on"/> false removes it.</summary>
+    public void Listen(Action callback, bool on)
+    {
+        if (on)
+            AddListener(callback);
+        else
+            RemoveListener(callback);
+    }
 }
 
 /// <inheritdoc cref="Handler"/>
@@ -25,6 +34,15 @@ public sealed class Handler<T>
     public void AddListener(Action<T> callback) => handler += callback;
 
     public void RemoveListener(Action<T> callback) => handler -= callback;
+
+    /// <summary>Adds the listener, or with <paramref name="on"/> false removes it.</summary>
+    public void Listen(Action<T> callback, bool on)
+    {
+        if (on)
+            AddListener(callback);
+        else
+            RemoveListener(callback);
+    }
 }
 
 /// <inheritdoc cref="Handler"/>
@@ -37,6 +55,15 @@ public sealed class Handler<T1, T2>
     public void AddListener(Action<T1, T2> callback) => handler += callback;
 
     public void RemoveListener(Action<T1, T2> callback) => handler -= callback;
+
+    /// <summary>Adds the listener, or with <paramref name="on"/> false removes it.</summary>
+    public void Listen(Action<T1, T2> callback, bool on)
+    {
+        if (on)
+            AddListener(callback);
+        else
+            RemoveListener(callback);
+    }
 }
 
 /// <inheritdoc cref="Handler"/>
@@ -49,4 +76,13 @@ public sealed class Handler<T1, T2, T3>
     public void AddListener(Action<T1, T2, T3> callback) => handler += callback;
 
     public void RemoveListener(Action<T1, T2, T3> callback) => handler -= callback;
+
+    /// <summary>Adds the listener, or with <paramref name="on"/> false removes it.</summary>
+    public void Listen(Action<T1, T2, T3> callback, bool on)
+    {
+        if (on)
+            AddListener(callback);
+        else
+            RemoveListener(callback);
+    }
 }

@@ -27,23 +27,24 @@ public sealed class LevelHandlers(Level parent) : Handlers<Level, ILevelHandler>
     public override void AddListeners(object o)
     {
         With<ILevelHandler>(o, handler => handler.Level = Parent);
-        With<IBeforeLevelLoadHandler>(o, handler => BeforeLevelLoad.AddListener(handler.BeforeLevelLoad));
-        With<IAfterLevelLoadHandler>(o, handler => AfterLevelLoad.AddListener(handler.AfterLevelLoad));
-        With<IBeforeTurnHandler>(o, handler => BeforeTurn.AddListener(handler.BeforeTurn));
-        With<IAfterTurnHandler>(o, handler => AfterTurn.AddListener(handler.AfterTurn));
-        With<IAfterAddOrRemove>(o, handler => AfterAddOrRemove.AddListener(handler.AfterAddOrRemove));
-        With<IBubbleShooterChanged>(o, handler => OnBubbleShooterChanged.AddListener(handler.OnBubbleShooterChanged));
+        Listen(o, on: true);
         With<ILevelAttachHandler>(o, handler => handler.OnAttach());
     }
 
     public override void RemoveListeners(object o)
     {
-        With<IBeforeLevelLoadHandler>(o, handler => BeforeLevelLoad.RemoveListener(handler.BeforeLevelLoad));
-        With<IAfterLevelLoadHandler>(o, handler => AfterLevelLoad.RemoveListener(handler.AfterLevelLoad));
-        With<IBeforeTurnHandler>(o, handler => BeforeTurn.RemoveListener(handler.BeforeTurn));
-        With<IAfterTurnHandler>(o, handler => AfterTurn.RemoveListener(handler.AfterTurn));
-        With<IAfterAddOrRemove>(o, handler => AfterAddOrRemove.RemoveListener(handler.AfterAddOrRemove));
-        With<IBubbleShooterChanged>(o, handler => OnBubbleShooterChanged.RemoveListener(handler.OnBubbleShooterChanged));
+        Listen(o, on: false);
         With<ILevelDetachHandler>(o, handler => handler.OnDetach());
+    }
+
+    // One list of slots for both ways, so that a removal takes back exactly what was added.
+    private void Listen(object o, bool on)
+    {
+        With<IBeforeLevelLoadHandler>(o, handler => BeforeLevelLoad.Listen(handler.BeforeLevelLoad, on));
+        With<IAfterLevelLoadHandler>(o, handler => AfterLevelLoad.Listen(handler.AfterLevelLoad, on));
+        With<IBeforeTurnHandler>(o, handler => BeforeTurn.Listen(handler.BeforeTurn, on));
+        With<IAfterTurnHandler>(o, handler => AfterTurn.Listen(handler.AfterTurn, on));
+        With<IAfterAddOrRemove>(o, handler => AfterAddOrRemove.Listen(handler.AfterAddOrRemove, on));
+        With<IBubbleShooterChanged>(o, handler => OnBubbleShooterChanged.Listen(handler.OnBubbleShooterChanged, on));
     }
 }

@@ -425,7 +425,7 @@ public abstract class ShooterRotary : Singleton<Shooter>, IBeforeLevelLoadHandle
     {
         SpecialBubblesInProgress = value;
         bubblesRemainingParent.Active = !value;
-        PanelManager.Instance?.GetPanel<LevelHUDPanel>("LevelHUDPanel")?.DisplayBottomPanel(!value);
+        LevelHUDPanel.Current?.DisplayBottomPanel(!value);
     }
 
     private void UpdateInteractable() => Interactable.Value = CanAim && NotAiming.Value;

@@ -52,7 +52,7 @@ public sealed class ConflictResolver : PersistentSingleton<ConflictResolver>
 
     /// <summary>Whether the player is idle in the world.</summary>
     public bool SafeToResolve() =>
-        PanelManager.Instance?.GetPanel<WorldHUDPanel>("HUDPanel") is { IsRunning: true, IsLocked: false }
+        WorldHUDPanel.Current is { IsRunning: true, IsLocked: false }
         && EventManager.Instance is not { EventCutscenePlaying: true };
 
     protected override void Initialize()

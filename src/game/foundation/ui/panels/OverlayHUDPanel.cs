@@ -26,15 +26,13 @@ public class OverlayHUDPanel : Panel
     /// <summary>A button that pays and closes would otherwise pay while the close is still being refused.</summary>
     public override bool IsOpenToPointer => base.IsOpenToPointer && !isSettling;
 
-    private static WorldHUDPanel? WorldHUD => PanelManager.Instance.GetPanel<WorldHUDPanel>("HUDPanel");
-
     public bool IsQuestPlaying() =>
         QuestManager.Instance is { } quests
         && (quests.PlayingQuest is not null || EventManager.Instance is { EventCutscenePlaying: true });
 
     protected override void OnShow()
     {
-        if (WorldHUD is { } hud)
+        if (WorldHUDPanel.Current is { } hud)
             Cover(hud);
         if (hideComponent.Comp is { } part && Scenes.Active.Index == hideComponent.SceneBuildIndex)
             part.Node.Active = false;
@@ -42,7 +40,7 @@ public class OverlayHUDPanel : Panel
 
     protected override void OnHide()
     {
-        if (PanelManager.Instance.GetActivePanel() is OverlayHUDPanel || IsQuestPlaying() || WorldHUD is not { } hud)
+        if (PanelManager.Instance.GetActivePanel() is OverlayHUDPanel || IsQuestPlaying() || WorldHUDPanel.Current is not { } hud)
             return;
 
         hud.Show();

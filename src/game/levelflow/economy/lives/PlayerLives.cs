@@ -125,7 +125,7 @@ public sealed class PlayerLives : Singleton<PlayerLives>
 
     private static bool IsWorldAtRest() =>
         Scenes.Active.Name == SceneNames.World
-        && PanelManager.Instance?.GetPanel<WorldHUDPanel>("HUDPanel") is { IsRunning: true, IsLocked: false };
+        && WorldHUDPanel.Current is { IsRunning: true, IsLocked: false };
 
     private void CalculateRecharge()
     {

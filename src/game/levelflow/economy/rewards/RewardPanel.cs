@@ -130,7 +130,7 @@ public sealed class RewardPanel : OverlayHUDPanel
         FadeTapText(1);
         UILayout.Rebuild(Node);
         if (Scenes.Active.Name == SceneNames.Level)
-            coinBarOwner = PanelManager.Instance.GetPanel<LevelHUDPanel>("LevelHUDPanel");
+            coinBarOwner = LevelHUDPanel.Current;
         coinBarOwner?.ShowCurrencyBar(true);
         PanelManager.Instance.HidePanel<BadgePanel>("BadgePanel");
     }

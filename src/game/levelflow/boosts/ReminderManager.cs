@@ -27,7 +27,7 @@ public sealed class ReminderManager : PersistentSingleton<ReminderManager>
     {
         var panels = PanelManager.Instance;
         if (isSceneLoadAttempt != showPanelOnSceneLoad || !playedLevel || !hasLessLives
-            || panels.GetPanel<WorldHUDPanel>("HUDPanel") is { IsLocked: true })
+            || WorldHUDPanel.Current is { IsLocked: true })
             return false;
 
         playedLevel = false;
