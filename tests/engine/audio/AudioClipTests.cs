@@ -15,8 +15,8 @@ public sealed class AudioClipTests : EngineTest
 
         clip.ReadAhead();
         clip.ReadAhead();
-        Background.WaitForAll();
-        clip.ReadAhead();
+        // Waiting on the task could run it on this thread, as a headless host may.
+        Assert.True(SpinWait.SpinUntil(() => { lock (readers) return readers.Count > 0; }, TimeSpan.FromSeconds(10)));
 
         Assert.Equal(480, clip.Frames);
         Assert.NotEqual(Environment.CurrentManagedThreadId, Assert.Single(readers));
