@@ -9,6 +9,7 @@ namespace Fernvale.Engine;
 public sealed class AudioClip : Asset
 {
     private readonly Lazy<ReadOnlyMemory<byte>> data;
+    private bool isReadingAhead;
 
     public AudioClip(ContentFile file) : this(file.ReadBytes) { }
 
@@ -21,4 +22,16 @@ public sealed class AudioClip : Asset
     public int Frames => Samples.Length / AudioMixer.Channels;
 
     public double Seconds => (double)Frames / AudioMixer.SampleRate;
+
+    /// <summary>
+    /// Reads the samples on a worker thread, so that the first play does not hold up a frame, and fill the main thread's
+    /// heap, while they are read. A clip that is already read, or being read, is left alone.
+    /// </summary>
+    public void ReadAhead()
+    {
+        if (data.IsValueCreated || isReadingAhead)
+            return;
+        isReadingAhead = true;
+        Background.Await(Task.Run(() => data.Value), () => isReadingAhead = false);
+    }
 }

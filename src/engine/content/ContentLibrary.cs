@@ -128,11 +128,17 @@ public sealed class ContentLibrary : ISceneSource
         return roots;
     }
 
-    /// <summary>Frees the pixels of every texture. Those still in use are read again when they are next drawn.</summary>
-    public void ReleaseTextures()
+    /// <summary>
+    /// Frees the pixels of every texture that has not been drawn since the frame <paramref name="keepDrawnSince"/>. One that
+    /// is drawn later is read again then.
+    /// </summary>
+    public void ReleaseTextures(int keepDrawnSince)
     {
         foreach (var item in Items)
-            (item.Loaded as Texture)?.Dispose();
+        {
+            if (item.Loaded is Texture texture && texture.LastDrawn < keepDrawnSince)
+                texture.Dispose();
+        }
     }
 
     internal static bool Is(ContentItem item, Type type) => !item.IsScene && item.Type?.IsAssignableTo(type) == true;

@@ -54,8 +54,11 @@ public static class Resources
     public static Sprite? FindSprite([NameOf(Names.Sprite)] string name) =>
         LoadEach<Sprite>(Library.Find(name, typeof(Sprite))).FirstOrDefault();
 
-    /// <summary>Gives back the memory of pictures that are no longer drawn. Best done between scenes.</summary>
-    public static void ReleaseUnused() => library?.ReleaseTextures();
+    /// <summary>
+    /// Gives back the memory of pictures that were not drawn in the last frame. Best done once a new scene has been drawn,
+    /// so that what it shares with the one before is not read again.
+    /// </summary>
+    public static void ReleaseUnused() => library?.ReleaseTextures(keepDrawnSince: Time.Frame - 1);
 
     internal static IEnumerable<T> LoadEach<T>(IEnumerable<ContentItem> items) where T : EngineObject =>
         items.Where(item => ContentLibrary.Is(item, StoredAs<T>()) && !item.IsAbstract)

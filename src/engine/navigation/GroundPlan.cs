@@ -1,3 +1,4 @@
+using System.Globalization;
 using NetTopologySuite.Geometries;
 using NetTopologySuite.Geometries.Utilities;
 using NetTopologySuite.Operation.Buffer;
@@ -15,7 +16,8 @@ internal sealed class GroundPlan
 
     private static readonly BufferParameters SharpCorners = new() { JoinStyle = JoinStyle.Mitre, MitreLimit = 1.5 };
 
-    private readonly WalkMesh mesh;
+    private readonly float clearance;
+    private readonly Obstacle[] obstacles;
     private readonly Vector3 away;
     private readonly Vector3 up;
     private readonly List<(Geometry Shape, AreaTypes Area)> patches = [];
@@ -23,14 +25,34 @@ internal sealed class GroundPlan
     // Topmost patch first; z is the height.
     private readonly List<(Vector3 A, Vector3 B, Vector3 C)> triangles = [];
 
-    public GroundPlan(WalkMesh mesh)
+    /// <param name="obstacles">The mesh's own, and those of the nodes below it.</param>
+    public GroundPlan(WalkMesh mesh, Obstacle[] obstacles)
     {
-        this.mesh = mesh;
+        (clearance, this.obstacles) = (mesh.clearance, obstacles);
         var (sin, cos) = MathF.SinCos(float.DegreesToRadians(mesh.tilt));
         away = new Vector3(0, cos, sin);
         up = new Vector3(0, sin, -cos);
         foreach (var patch in mesh.ground)
             Add(patch);
+    }
+
+    /// <summary>Everything that a plan is made from, in words: two meshes described alike have the same plan.</summary>
+    public static string Describe(WalkMesh mesh, Obstacle[] obstacles)
+    {
+        var words = new System.Text.StringBuilder().Append(CultureInfo.InvariantCulture, $"{mesh.tilt:R} {mesh.clearance:R}");
+        foreach (var patch in mesh.ground)
+        {
+            words.Append(CultureInfo.InvariantCulture, $"|{patch.area} {patch.height:R}");
+            foreach (var corner in patch.outline)
+                words.Append(CultureInfo.InvariantCulture, $" {corner.X:R},{corner.Y:R},{corner.Z:R}");
+        }
+        foreach (var obstacle in obstacles)
+        {
+            words.Append(CultureInfo.InvariantCulture, $"|{obstacle.at.X:R},{obstacle.at.Y:R} {obstacle.radius:R} {obstacle.height:R}");
+            foreach (var corner in obstacle.outline)
+                words.Append(CultureInfo.InvariantCulture, $" {corner.X:R},{corner.Y:R}");
+        }
+        return words.ToString();
     }
 
     public static Geometry Grow(Geometry shape, double distance) => shape.Buffer(distance, SharpCorners);
@@ -48,12 +70,10 @@ internal sealed class GroundPlan
         foreach (var (patch, area) in patches)
             shape = (area & areas) != 0 ? shape.Union(Grow(patch, Weld)) : shape.Difference(patch);
 
-        Obstacle[] obstacles =
-            [.. mesh.obstacles, .. mesh.Node.GetAllInChildren<WalkObstacle>(includeInactive: true).Select(own => own.Footprint)];
         if (obstacles.Length > 0)
             shape = shape.Difference(new GeometryCollection([.. obstacles.Select(Footprint)]).Union());
 
-        return Grow(shape, -mesh.clearance - Weld);
+        return Grow(shape, -clearance - Weld);
     }
 
     private static Geometry Outline(IReadOnlyList<Coordinate> corners) => corners.Count < 3

@@ -26,8 +26,13 @@ public sealed class WalkMesh : Component
     public List<GroundPatch> ground = [];
     public List<Obstacle> obstacles = [];
 
-    private readonly Dictionary<AreaTypes, WalkRegion> regions = [];
-    private GroundPlan? plan;
+    // A scene that is loaded again brings the same ground, and planning it takes a good part of a frame: the last plan is
+    // kept for a mesh that is described alike.
+    private static Planned? lastPlanned;
+
+    private Planned? planned;
+
+    static WalkMesh() => Runtime.Resetting += () => lastPlanned = null;
 
     /// <summary>The mesh that was enabled last.</summary>
     public static WalkMesh? Current { get; private set; }
@@ -35,7 +40,9 @@ public sealed class WalkMesh : Component
     // Agents look for the mesh from their own enable hooks.
     protected internal override int ExecutionOrder => -1000;
 
-    private GroundPlan Plan => plan ??= new GroundPlan(this);
+    private GroundPlan Plan => Ground.Plan;
+
+    private Planned Ground => planned ??= Prepare();
 
     /// <summary>The nearest world point in the given areas, or null if there is none within reach.</summary>
     public Vector3? Nearest(Vector3 point, AreaTypes areas, float maxDistance = float.PositiveInfinity)
@@ -73,10 +80,25 @@ public sealed class WalkMesh : Component
 
     private WalkRegion Region(AreaTypes areas)
     {
+        var regions = Ground.Regions;
         if (!regions.TryGetValue(areas, out var region))
             regions[areas] = region = new WalkRegion(Plan.Shape(areas));
 
         return region;
+    }
+
+    private Planned Prepare()
+    {
+        Obstacle[] all = [.. obstacles, .. Node.GetAllInChildren<WalkObstacle>(includeInactive: true).Select(own => own.Footprint)];
+        var described = GroundPlan.Describe(this, all);
+        if (lastPlanned?.Description != described)
+            lastPlanned = new Planned(described, new GroundPlan(this, all));
+        return lastPlanned;
+    }
+
+    private sealed record Planned(string Description, GroundPlan Plan)
+    {
+        public Dictionary<AreaTypes, WalkRegion> Regions { get; } = [];
     }
 }
 

@@ -60,6 +60,8 @@ internal sealed class PlayBench : IBenchSection
         bench.Report($"frame in {where}, median", game.Median, "ms");
         bench.Report("  against the bare scene", game.Median / bare.Median, "times", atMost: MedianTarget);
         bench.Report("  99th percentile against the bare scene's median", game.Percentile99 / bare.Median, "times", atMost: PercentileTarget);
+        // What the machine's other work alone does to the slowest frames, for comparison.
+        bench.Report("  the bare scene's own 99th percentile, the same", bare.Percentile99 / bare.Median, "times");
     }
 
     private static void Transition(Bench bench, string road, (double Overrun, double Longest) taken, double bare)

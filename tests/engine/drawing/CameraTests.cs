@@ -109,6 +109,28 @@ public sealed class CameraTests : DrawingTest
     }
 
     [Fact]
+    public void ReleasingUnusedPicturesKeepsOnlyThoseDrawnInTheLastFrame()
+    {
+        Resources.Library = new ContentLibrary();
+        Resources.Library.Mount(Archive.Of(
+            [new ArchiveEntry("pages/Shown.png", FlagFile()), new ArchiveEntry("pages/Unseen.png", FlagFile())]));
+        var (shown, unseen) = (Resources.Load<Texture>("Shown")!, Resources.Load<Texture>("Unseen")!);
+        Square(Color.White).sprite = new Sprite(shown, new(0, 0, 40, 40), new(200), new(0.5f));
+        var (shownImage, unseenImage) = (shown.Image, unseen.Image);
+
+        Step();
+        AssertAt(Red, 0, 0.5f);
+        Step();
+        Resources.ReleaseUnused();
+        Assert.Same(shownImage, shown.Image);
+        Assert.NotSame(unseenImage, unseen.Image);
+
+        Step(2);
+        Resources.ReleaseUnused();
+        Assert.NotSame(shownImage, shown.Image);
+    }
+
+    [Fact]
     public void CamerasLeaveWhatIsUnderAnOverlayToIt()
     {
         Overlay(_ => { });

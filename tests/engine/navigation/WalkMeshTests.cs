@@ -44,6 +44,26 @@ public sealed class WalkMeshTests : EngineTest
     }
 
     [Fact]
+    public void EachMeshPlansItsOwnGroundWhateverWasPlannedBefore()
+    {
+        Assert.NotNull(mesh.Nearest(Seen(5, 2.5f), AreaTypes.Walkable, maxDistance: 0.1f));
+
+        WalkMesh Another(GroundPatch patch, float treeRadius = 0)
+        {
+            var another = new Node("Another").Add<WalkMesh>();
+            (another.clearance, another.ground) = (0, [patch]);
+            if (treeRadius > 0)
+                new Node("Tree", another.Node) { Position = Seen(5, 2.5f) }.Add<WalkObstacle>().radius = treeRadius;
+            return another;
+        }
+
+        Assert.NotNull(Another(Patch(0, 0, 10, 5)).Nearest(Seen(5, 2.5f), AreaTypes.Walkable, maxDistance: 0.1f));
+        Assert.Null(Another(Patch(20, 0, 30, 5)).Nearest(Seen(5, 2.5f), AreaTypes.Walkable, maxDistance: 0.9f));
+        Assert.Null(Another(Patch(0, 0, 10, 5), treeRadius: 1).Nearest(Seen(5, 2.5f), AreaTypes.Walkable, maxDistance: 0.9f));
+        Assert.NotNull(Another(Patch(0, 0, 10, 5)).Nearest(Seen(5, 2.5f), AreaTypes.Walkable, maxDistance: 0.1f));
+    }
+
+    [Fact]
     public void RaisedGroundIsWhereItIsDrawnButNearerToTheViewer()
     {
         mesh.ground.Add(new GroundPatch { outline = [new(20, 0, 0), new(24, 0, 2), new(24, 2, 2), new(20, 2, 0)], height = 1 });

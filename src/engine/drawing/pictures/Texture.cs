@@ -34,6 +34,9 @@ public sealed class Texture : Asset, IDisposable
 
     public SKImage Image => images[0] ??= Read();
 
+    /// <summary>The frame in which it was last drawn; -1 before that.</summary>
+    internal int LastDrawn { get; private set; } = -1;
+
     /// <summary>The picture in a file's bytes, or null when they are not one.</summary>
     public static Texture? FromFile(byte[] bytes) =>
         bytes.Length > 0 && SKImage.FromEncodedData(bytes) is { } image ? new Texture(image) : null;
@@ -52,6 +55,7 @@ public sealed class Texture : Asset, IDisposable
     /// <summary>Samples the picture halved that many times, addressed in the pixels of the full picture.</summary>
     internal SKShader Shader(int reductions)
     {
+        LastDrawn = Time.Frame;
         if (shaders[reductions] is { } shader)
             return shader;
 

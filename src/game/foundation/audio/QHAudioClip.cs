@@ -44,6 +44,14 @@ public class QHAudioClip : Asset
     public float PitchStep(int order) =>
         order < 0 || scale.Count == 0 ? 1 : MathF.Pow(2, scale[Math.Min(order, scale.Count - 1)] / 12);
 
+    /// <inheritdoc cref="AudioClip.ReadAhead"/>
+    public void ReadAhead()
+    {
+        m_audioClip?.ReadAhead();
+        foreach (var clip in m_audioClips)
+            clip.ReadAhead();
+    }
+
     public void CopyToSource(AudioSource source)
     {
         OutputAudioMixerGroup = source.Group;

@@ -50,6 +50,13 @@ public sealed class QHAudioManager : PersistentSingleton<QHAudioManager>
         return new Handle(index, audioSources[index].Play(definition, attachedToObject, delay, 0, definition.PitchStep(order)));
     }
 
+    /// <summary>Reads a sound's clips on a worker thread, for one that is known to play soon.</summary>
+    public void ReadAhead([NameOf(Names.Sound)] string? soundName)
+    {
+        if (!string.IsNullOrEmpty(soundName))
+            soundBank?.GetClip(soundName, -1)?.ReadAhead();
+    }
+
     /// <summary>
     /// Another track fades out first. The one that is playing only returns to full volume, unless it is fading to a
     /// stop, which would leave the music silent: then it starts again once it has stopped.
@@ -118,6 +125,8 @@ public sealed class QHAudioManager : PersistentSingleton<QHAudioManager>
             return;
 
         activeCompoundEvents.Add(compound);
+        // Its one-shots come only now and then: read while nothing waits for them, each would stall the frame it first plays in.
+        compound.randomEvents?.ReadAhead();
         compound.StartBackgroundLoop();
         compound.ResetRandomSoundCountdown();
     }

@@ -67,7 +67,6 @@ public sealed class TransitionManager : PersistentSingleton<TransitionManager>
         Scenes.Create("Dummy");
         foreach (var scene in left)
             yield return Scenes.Unload(scene);
-        Resources.ReleaseUnused();
 
         if (sceneName == levelName && AssetBundleManager.Instance is { } bundles)
             yield return Wait.For(bundles.LoadSceneBundles(levelName));
@@ -77,6 +76,8 @@ public sealed class TransitionManager : PersistentSingleton<TransitionManager>
         yield return load;
         yield return subLoad;
         yield return Wait.RealSeconds(SettlingSeconds);
+        // The new scene has been drawn under the cover by now: what it shares with the old one stays read.
+        Resources.ReleaseUnused();
 
         if (onLoaded is not null)
             Guard.Run(onLoaded);

@@ -46,6 +46,9 @@ public sealed class PlaySoundAction : CutsceneAction
 
     public float delay;
 
-    public override void Register(Actor actor) =>
+    public override void Register(Actor actor)
+    {
+        QHAudioManager.Instance?.ReadAhead(soundName);
         actor.AddAction(delay, () => QHAudioManager.Instance?.Play(soundName), SetCutsceneActionActive);
+    }
 }
