@@ -218,43 +218,41 @@ internal sealed partial class LevelsCommand : ICommand
 
     private static Command Grouping()
     {
-        var (from, to, _) = Range();
+        var (from, to, workers) = Range();
         var worst = new Option<int>("--worst") { Description = "How many levels to list.", DefaultValueFactory = _ => 30 };
         var repaint = new Option<bool>("--repaint")
         {
-            Description = $"Colour again, as a composed level is coloured, each composed level grouped less than " +
-                $"{ColourGroups.Fewest}, keeping its cells, kinds, marks and goal. Tune their moves after.",
+            Description = $"Colour again each composed level listed that is grouped less than {ColourGroups.Fewest}, as a " +
+                "composed level is coloured, keeping its cells, kinds, marks and goal; the bot plays each colouring as it " +
+                "plays a draw, and the kept one's limit is tuned from those games.",
         };
         var command = new Command("grouping", "List the levels whose colours are the most scattered: the size of the group " +
-            "that a coloured bubble belongs to, on average.") { from, to, worst, repaint };
+            "that a coloured bubble belongs to, on average.") { from, to, worst, repaint, workers };
         command.SetAction(given =>
         {
             using var profile = new Profile { Boot = LevelPlay.Boot };
             var levels = profile.Launch(_ => LevelCatalogue.All().Where(level => level.levelNumber >= given.GetValue(from)
                 && level.levelNumber <= given.GetValue(to)).Select(level => (Level: level, Grouping: ColourGroups.Grouping(level.BubbleAssets)))
                 .OrderBy(pair => pair.Grouping).ToList());
-            foreach (var (level, grouping) in levels.Take(given.GetValue(worst)))
-                Console.WriteLine($"{level.Name,-14} {grouping,5:0.00}");
+            var listed = levels.Take(given.GetValue(worst)).ToList();
+            listed.ForEach(pair => Console.WriteLine($"{pair.Level.Name,-14} {pair.Grouping,5:0.00}"));
             Console.WriteLine($"{levels.Count(pair => pair.Grouping < ColourGroups.Fewest)} of {levels.Count} grouped less than " +
                 $"{ColourGroups.Fewest}; {levels.Select(pair => pair.Grouping).DefaultIfEmpty(0).Average():0.00} on average.");
             if (!given.GetValue(repaint))
                 return 0;
-            var generator = new LevelGenerator(seed: 1);
-            var lost = 0;
-            foreach (var (level, grouping) in levels.Where(pair => pair.Grouping < ColourGroups.Fewest && IsComposed(pair.Level)))
+            var names = listed.Where(pair => pair.Grouping < ColourGroups.Fewest && IsComposed(pair.Level))
+                .Select(pair => pair.Level.Name).ToList();
+            var forge = new LevelForge(new LevelGenerator(seed: 1), new());
+            var done = LevelTrials.RunAll(names, (play, name) =>
             {
-                var repainted = profile.Launch(_ => generator.Repaint(level));
-                if (repainted is null || !RewriteRows(level.Name, repainted))
-                {
-                    lost++;
-                    Console.Error.WriteLine($"{level.Name}: no fair colouring found; left as it was");
-                    continue;
-                }
-
-                Console.WriteLine($"{level.Name}: {grouping:0.00} -> {ColourGroups.Grouping(repainted.BubbleAssets):0.00}");
-            }
-
-            return lost == 0 ? 0 : 1;
+                var level = LevelCatalogue.Load(name);
+                var (kept, notes) = forge.Repaint(play, level);
+                var written = kept is not null && RewriteRows(name, kept) && Rewrite(name, kept.bubbleLimit);
+                var grouping = $"{ColourGroups.Grouping(level.BubbleAssets):0.00} -> " +
+                    (written ? $"{ColourGroups.Grouping(kept!.BubbleAssets):0.00}" : "left as it was");
+                return (Written: written, Line: $"{name}: {grouping}\n  {string.Join("\n  ", notes)}");
+            }, (result, count) => Console.WriteLine($"[{count}/{names.Count}] {result.Line}"), given.GetValue(workers));
+            return done.All(result => result.Written) ? 0 : 1;
         });
         return command;
     }
