@@ -15,6 +15,9 @@ public sealed class LevelForge(LevelGenerator generator, ConcurrentDictionary<st
 
     private const int Games = 20;
     private const int Draws = 40;
+
+    /// <summary>Colourings of a layout tried before it is left as it was.</summary>
+    private const int Repaints = 8;
     private const int Raises = 4;
 
     /// <summary>What a share of 20 games may fall short of its target, before the limit is raised.</summary>
@@ -62,6 +65,34 @@ public sealed class LevelForge(LevelGenerator generator, ConcurrentDictionary<st
 
             notes.Add($"draw {draw}, {generator.Motif}: kept with {level.bubbleLimit} moves");
             return (level, notes);
+        }
+
+        return (null, notes);
+    }
+
+    /// <summary>
+    /// The level coloured again on its own cells and kept as a draw is, with its limit tuned; none when no colouring of it
+    /// is worth playing. Grouped colours can make a level fall in a few shots, so each colouring is played before it is kept.
+    /// </summary>
+    public (LevelAsset? Level, List<string> Notes) Repaint(LevelPlay play, LevelAsset level)
+    {
+        var notes = new List<string>();
+        for (var draw = 0; draw < Repaints; draw++)
+        {
+            if (generator.Repaint(level, draw) is not { } repainted)
+            {
+                notes.Add($"draw {draw}: no fair colouring");
+                break;
+            }
+
+            if (Judge(play, repainted) is { } rejection)
+            {
+                notes.Add($"draw {draw}: {rejection}");
+                continue;
+            }
+
+            notes.Add($"draw {draw}: kept with {repainted.bubbleLimit} moves");
+            return (repainted, notes);
         }
 
         return (null, notes);

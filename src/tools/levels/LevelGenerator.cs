@@ -3,9 +3,10 @@ namespace Fernvale.Tools;
 /// <summary>
 /// Composes levels from designed motifs, each symmetric about the middle of the board: drawn pictures, clusters hanging from
 /// a ceiling on thin stems, arches on two pillars, chains of beads, and stacks of them for a long climb. Colours come in
-/// mirrored patches, and each stem is a small group of its own: the weak point that drops what hangs from it. Two to four
-/// special kinds brought in by then are set in mirrored pairs. A composition that breaks a level rule, has a group so big
-/// that one shot clears a swathe, or hangs whole on one group, is drawn again.
+/// mirrored patches of at least three cells, and each stem is a small group of its own: the weak point that drops what hangs
+/// from it. Two to four special kinds brought in by then are set in mirrored pairs. A composition that breaks a level rule,
+/// has a group so big that one shot clears a swathe, hangs whole on one group, reads as specks of colour, or asks for a cell
+/// that no shot can reach, is drawn again.
 /// </summary>
 public sealed class LevelGenerator(int seed)
 {
@@ -13,6 +14,11 @@ public sealed class LevelGenerator(int seed)
     private const int LargestGroup = 12;
     private const float LargestDrop = 0.5f;
     private const int SmallestWeakPoint = 6;
+
+    /// <summary>Cells of the left half in a patch of one colour, before its mirror is added.</summary>
+    private const int SmallestPatch = 3;
+
+    private const int LargestPatch = 6;
     private const int FewestBubbles = 42;
     private const string Palette = "YGBPK";
     private const int Columns = Grid<IBubble>.Columns;
@@ -43,7 +49,7 @@ public sealed class LevelGenerator(int seed)
                 goalType = goal,
                 rows = Write(colours),
             };
-            if (!LevelRules.Find(level).Any() && IsFair(level.BubbleAssets, sketch.Necks.Count > 0))
+            if (IsSound(level, sketch))
             {
                 Motif = sketch.Motif;
                 return level;
@@ -51,6 +57,36 @@ public sealed class LevelGenerator(int seed)
         }
 
         throw new InvalidOperationException($"No fair layout for level {number} in {Attempts} attempts.");
+    }
+
+    /// <summary>
+    /// The level's colours drawn again as a composed level's are, on the same cells, with its kinds, marks and goal where
+    /// they were; none when its layout is not mirrored or no colouring of it is fair.
+    /// </summary>
+    public LevelAsset? Repaint(LevelAsset level, int attempt = 0)
+    {
+        var words = Words(level.rows);
+        if (words.Keys.Any(hex => !words.ContainsKey(Sketch.Mirror(hex))))
+            return null;
+        var sketch = Sketch.Holding(words.Keys);
+        var letters = Palette.Where(letter => words.Values.Any(word => word[0] == letter)).ToList();
+        var random = new Rng(seed * 7919 + level.levelNumber * 104729 + attempt * 31 + 1);
+        for (var tries = 0; tries < Attempts; tries++)
+        {
+            var paint = Paint(sketch, random, letters.Count);
+            var repainted = new LevelAsset
+            {
+                Name = level.Name,
+                levelNumber = level.levelNumber,
+                goalType = level.goalType,
+                startingShooterBubbles = level.startingShooterBubbles,
+                rows = Write(words.ToDictionary(pair => pair.Key, pair => Recolour(pair.Value, paint[pair.Key][0], letters))),
+            };
+            if (IsSound(repainted, sketch))
+                return repainted;
+        }
+
+        return null;
     }
 
     /// <summary>The cells of a layout without its colours, to tell layouts apart.</summary>
@@ -212,6 +248,7 @@ public sealed class LevelGenerator(int seed)
             patches.Add(left);
         }
 
+        var stems = patches.Count;
         var style = random.Range(0, 5);
         var half = sketch.Cells.Select(Sketch.Left).Distinct().OrderBy(hex => hex.r).ThenBy(hex => hex.O).ToList();
         if (style >= 3)
@@ -241,7 +278,7 @@ public sealed class LevelGenerator(int seed)
         {
             if (patchOf.ContainsKey(start))
                 continue;
-            var size = random.Range(2, style == 2 ? 4 : 6);
+            var size = random.Range(SmallestPatch, style == 2 ? SmallestPatch + 2 : LargestPatch + 1);
             var patch = new List<Hex> { start };
             patchOf[start] = patches.Count;
             for (var i = 0; i < patch.Count && patch.Count < size; i++)
@@ -259,6 +296,7 @@ public sealed class LevelGenerator(int seed)
             patches.Add(patch);
         }
 
+        patches = Fold(patches, patchOf, stems);
         var palette = Palette[..colours].OrderBy(_ => random.Value).ToList();
         var colourOf = new int[patches.Count];
         var used = new int[colours];
@@ -274,6 +312,34 @@ public sealed class LevelGenerator(int seed)
         }
 
         return sketch.Cells.ToDictionary(hex => hex, hex => $"{palette[colourOf[patchOf[Sketch.Left(hex)]]]}");
+    }
+
+    /// <summary>
+    /// Joins each patch too small to be a group to the smallest patch beside it, so that no colour is left in specks where a
+    /// growing patch was hemmed in. The first patches are the stems, which stay groups of their own.
+    /// </summary>
+    /// <returns>The patches that are left, each cell's patch renumbered to match.</returns>
+    private static List<List<Hex>> Fold(List<List<Hex>> patches, Dictionary<Hex, int> patchOf, int stems)
+    {
+        foreach (var p in Enumerable.Range(stems, patches.Count - stems).OrderBy(p => patches[p].Count))
+        {
+            if (patches[p].Count is 0 or >= SmallestPatch)
+                continue;
+            var into = patches[p].SelectMany(hex => hex.Neighbors().Select(Sketch.Left))
+                .Where(hex => patchOf.TryGetValue(hex, out var other) && other != p && other >= stems)
+                .Select(hex => patchOf[hex]).Distinct().OrderBy(other => patches[other].Count).ThenBy(other => other)
+                .Cast<int?>().FirstOrDefault();
+            if (into is not { } target || patches[target].Count + patches[p].Count > LargestPatch + SmallestPatch - 1)
+                continue;
+            patches[p].ForEach(hex => patchOf[hex] = target);
+            patches[target].AddRange(patches[p]);
+            patches[p].Clear();
+        }
+
+        var kept = patches.Where(patch => patch.Count > 0).ToList();
+        for (var p = 0; p < kept.Count; p++)
+            kept[p].ForEach(hex => patchOf[hex] = p);
+        return kept;
     }
 
     /// <summary>The connected parts of a set of cells, taking a cell and its mirror as one.</summary>
@@ -326,6 +392,28 @@ public sealed class LevelGenerator(int seed)
         }
     }
 
+    /// <summary>Breaks no level rule, is fair, and asks for nothing that no shot can reach.</summary>
+    private static bool IsSound(LevelAsset level, Sketch sketch) =>
+        !LevelRules.Find(level, endgame: level.levelNumber > LevelRules.LastMainLevel).Any()
+        && IsFair(level.BubbleAssets, sketch.Necks.Count > 0) && !Reachability.Unreachable(level).Any();
+
+    /// <summary>A cell of colour in the new colour, with its marks; a second colour stays unless it is now the first.</summary>
+    private static string Recolour(string word, char colour, List<char> letters)
+    {
+        if (!Palette.Contains(word[0]))
+            return word;
+        var rest = word[1..];
+        if (rest.Length > 0 && rest[^1] == colour)
+            rest = rest[..^1] + letters.First(letter => letter != colour);
+        return colour + rest;
+    }
+
+    /// <summary>The written cells of a picture, by where they are.</summary>
+    private static Dictionary<Hex, string> Words(string rows) => rows.Split('\n').Where(line => line.Trim().Length > 0)
+        .SelectMany((line, row) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries)
+            .Select((word, column) => (Hex: Hex.AtOffset(column, row), Word: word)))
+        .Where(cell => cell.Word != ".").ToDictionary(cell => cell.Hex, cell => cell.Word);
+
     private static string Write(Dictionary<Hex, string> cells)
     {
         var bottom = cells.Keys.Max(hex => hex.r);
@@ -358,7 +446,7 @@ public sealed class LevelGenerator(int seed)
             biggestDrop = Math.Max(biggestDrop, dropped);
         }
 
-        return !hasWeakPoints || biggestDrop >= SmallestWeakPoint;
+        return (!hasWeakPoints || biggestDrop >= SmallestWeakPoint) && ColourGroups.Grouping(bubbles) >= ColourGroups.Fewest;
     }
 }
 
@@ -366,6 +454,12 @@ public sealed class LevelGenerator(int seed)
 internal sealed class Sketch
 {
     private const int Columns = Grid<IBubble>.Columns;
+
+    /// <summary>The fewest cells that a stem found again holds up.</summary>
+    private const int SmallestHold = 3;
+
+    /// <summary>Cells of one side of the longest stem found again; a longer narrow run is a part to colour in patches.</summary>
+    private const int LongestNeck = 3;
 
     public HashSet<Hex> Cells { get; } = [];
 
@@ -390,6 +484,35 @@ internal sealed class Sketch
             return;
         Cells.Add(hex);
         Cells.Add(Mirror(hex));
+    }
+
+    /// <summary>
+    /// A sketch of cells drawn before, whose stems are found again: the narrow runs of cells, each of which holds up a
+    /// few below it on its own.
+    /// </summary>
+    public static Sketch Holding(IEnumerable<Hex> cells)
+    {
+        var sketch = new Sketch();
+        sketch.Cells.UnionWith(cells);
+        var weak = sketch.Cells.Where(hex => hex.r > 0 && hex == Left(hex) && sketch.Holds(hex) >= SmallestHold).ToHashSet();
+        while (weak.Count > 0)
+        {
+            var neck = LevelRules.Reach([weak.First()], hex => weak.Contains(Left(hex)));
+            weak.ExceptWith(neck.Select(Left));
+            if (neck.Select(Left).Distinct().Count() <= LongestNeck)
+                sketch.Necks.Add([.. neck]);
+        }
+
+        return sketch;
+    }
+
+    /// <summary>How many cells fall when a cell and its mirror are taken away.</summary>
+    private int Holds(Hex hex)
+    {
+        HashSet<Hex> gone = [hex, Mirror(hex)];
+        var held = LevelRules.Reach(Cells.Where(cell => cell.r == 0 && !gone.Contains(cell)),
+            cell => Cells.Contains(cell) && !gone.Contains(cell));
+        return Cells.Count - gone.Count - held.Count;
     }
 
     /// <summary>A whole row, but for this many cells by each wall.</summary>

@@ -17,6 +17,15 @@ internal sealed partial class LevelsCommand : ICommand
     /// <summary>The levels that ship in the app teach, and keep the room that a beginner, who misses more than the bot, needs.</summary>
     private const int FirstTunedLevel = 12;
 
+    /// <summary>The first forty levels are drawn by hand.</summary>
+    private const int FirstComposedLevel = 41;
+
+    /// <summary>
+    /// Moves beyond a typical win that a level gives when it brings something in, or is so short that a limit at the floor
+    /// would lose it to one miss: a player trying something new, or missing once, still wins.
+    /// </summary>
+    private const int RoomToSpare = 4;
+
     /// <summary>A level won in fewer shots than this, after the first few, asks too little of a player.</summary>
     private const int TooFewShots = 5;
 
@@ -28,6 +37,7 @@ internal sealed partial class LevelsCommand : ICommand
         command.Add(Report());
         command.Add(Generate());
         command.Add(Tune());
+        command.Add(Grouping());
         return command;
     }
 
@@ -166,7 +176,8 @@ internal sealed partial class LevelsCommand : ICommand
         var seed = new Option<int>("--seed") { Description = "The first of the seeds.", DefaultValueFactory = _ => 1 };
         var command = new Command("tune", $"Play each level {TuningGames} times without a move limit, and write into its file " +
             "the limit that gives the share of wins its number asks for, raised until as many games within it bear that out, and " +
-            $"never under {LevelForge.FewestMoves}. Confirm with tools levels report on other seeds.")
+            $"never under {LevelForge.FewestMoves}; a level that brings something in, or one that short, is given {RoomToSpare} " +
+            "moves beyond a typical win. Confirm with tools levels report on other seeds.")
         {
             from, to, seed, workers,
         };
@@ -181,6 +192,8 @@ internal sealed partial class LevelsCommand : ICommand
                 var trials = LevelTrials.Play(play, level, first, TuningGames, untilWon: false, unlimited: true);
                 var found = trials.Failure is null && level.levelNumber >= FirstTunedLevel ? LevelReport.LimitFor(trials) : null;
                 var least = Math.Max(found ?? 0, LevelForge.FewestMoves);
+                if (found is not null && (level.tutorials.Length > 0 || found <= LevelForge.FewestMoves))
+                    least = Math.Max(least, trials.Shots.Order().ElementAt(trials.Shots.Length / 2) + RoomToSpare);
                 return (Trials: trials, Limit: found is null ? found : LevelForge.Settle(play, level, least, first));
             }, (_, done) => Console.Write($"\r[{done}/{names.Count}]"), given.GetValue(workers));
             Console.WriteLine();
@@ -204,6 +217,71 @@ internal sealed partial class LevelsCommand : ICommand
         });
         return command;
     }
+
+    private static Command Grouping()
+    {
+        var (from, to, workers) = Range();
+        var worst = new Option<int>("--worst") { Description = "How many levels to list.", DefaultValueFactory = _ => 30 };
+        var repaint = new Option<bool>("--repaint")
+        {
+            Description = $"Colour again each composed level listed that is grouped less than {ColourGroups.Fewest}, as a " +
+                "composed level is coloured, keeping its cells, kinds, marks and goal; the bot plays each colouring as it " +
+                "plays a draw, and the kept one's limit is tuned from those games.",
+        };
+        var command = new Command("grouping", "List the levels whose colours are the most scattered: the size of the group " +
+            "that a coloured bubble belongs to, on average.") { from, to, worst, repaint, workers };
+        command.SetAction(given =>
+        {
+            using var profile = new Profile { Boot = LevelPlay.Boot };
+            var levels = profile.Launch(_ => LevelCatalogue.All().Where(level => level.levelNumber >= given.GetValue(from)
+                && level.levelNumber <= given.GetValue(to)).Select(level => (Level: level, Grouping: ColourGroups.Grouping(level.BubbleAssets)))
+                .OrderBy(pair => pair.Grouping).ToList());
+            var listed = levels.Take(given.GetValue(worst)).ToList();
+            listed.ForEach(pair => Console.WriteLine($"{pair.Level.Name,-14} {pair.Grouping,5:0.00}"));
+            Console.WriteLine($"{levels.Count(pair => pair.Grouping < ColourGroups.Fewest)} of {levels.Count} grouped less than " +
+                $"{ColourGroups.Fewest}; {levels.Select(pair => pair.Grouping).DefaultIfEmpty(0).Average():0.00} on average.");
+            if (!given.GetValue(repaint))
+                return 0;
+            var names = listed.Where(pair => pair.Grouping < ColourGroups.Fewest && IsComposed(pair.Level))
+                .Select(pair => pair.Level.Name).ToList();
+            var forge = new LevelForge(new LevelGenerator(seed: 1), new());
+            var done = LevelTrials.RunAll(names, (play, name) =>
+            {
+                var level = LevelCatalogue.Load(name);
+                var (kept, notes) = forge.Repaint(play, level);
+                var written = kept is not null && RewriteRows(name, kept) && Rewrite(name, kept.bubbleLimit);
+                var grouping = $"{ColourGroups.Grouping(level.BubbleAssets):0.00} -> " +
+                    (written ? $"{ColourGroups.Grouping(kept!.BubbleAssets):0.00}" : "left as it was");
+                return (Written: written, Line: $"{name}: {grouping}\n  {string.Join("\n  ", notes)}");
+            }, (result, count) => Console.WriteLine($"[{count}/{names.Count}] {result.Line}"), given.GetValue(workers));
+            return done.All(result => result.Written) ? 0 : 1;
+        });
+        return command;
+    }
+
+    /// <summary>Levels after the first forty that bring in nothing new were composed, and may be composed again.</summary>
+    private static bool IsComposed(LevelAsset level) =>
+        level.levelNumber > LevelRules.LastMainLevel || (level.levelNumber >= FirstComposedLevel
+            && !LevelFeatures.ByHand.Contains(level.levelNumber) && level.Name.StartsWith("lvl", StringComparison.Ordinal));
+
+    /// <summary>Writes a level's picture into its own file, leaving the rest as it was written.</summary>
+    private static bool RewriteRows(string name, LevelAsset level)
+    {
+        var file = Directory.GetFiles(Workspace.Find().Content, $"{name}.yaml", SearchOption.AllDirectories).SingleOrDefault();
+        if (file is null)
+            return false;
+        var text = File.ReadAllText(file);
+        var rows = RowsBlock().Match(text);
+        if (!rows.Success)
+            return false;
+        var indent = rows.Groups["indent"].Value + "  ";
+        var picture = string.Concat(LevelPicture.Write(level.Bubbles).Split('\n').Select(row => $"{indent}{row}\n"));
+        File.WriteAllText(file, text[..rows.Index] + $"{rows.Groups["indent"].Value}rows: |\n{picture}" + text[(rows.Index + rows.Length)..]);
+        return true;
+    }
+
+    [GeneratedRegex(@"^(?<indent>[ ]+)rows: \|\n(?:\k<indent>[ ]+.*(?:\n|$))*", RegexOptions.Multiline)]
+    private static partial Regex RowsBlock();
 
     /// <summary>Writes the limit into the level's own file, leaving the rest as it was written.</summary>
     private static bool Rewrite(string name, int moves)
