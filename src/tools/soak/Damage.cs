@@ -1,0 +1,64 @@
+namespace Fernvale.Tools;
+
+/// <summary>A file of the player's or of the service's, damaged between two launches as a full disk or a crash in a write would.</summary>
+/// <param name="ClearLine">What the log must say once the damage has been found.</param>
+/// <param name="LosesLatestSave">The launch may fall back to an earlier save point, as a whole.</param>
+/// <param name="LosesEverySave">The device keeps nothing of its save, and may start again or take the cloud's copy.</param>
+public sealed record Damage(string What, string ClearLine, bool LosesLatestSave, bool LosesEverySave, List<string> ExpectedErrors)
+{
+    private const string StoreName = "store.dat", BackupName = "store.bak", BundleFolder = "bundles";
+
+    /// <summary>Damages one of the files that exist, or none when there is none of the kind drawn.</summary>
+    public static Damage? Inflict(Random random, string profileFolder, LocalService? service)
+    {
+        var store = Path.Combine(profileFolder, StoreName);
+        var backup = Path.Combine(profileFolder, BackupName);
+        switch (random.Next(4))
+        {
+            case 0 when File.Exists(store):
+                return new($"the save, {Spoil(random, store)}", Named(store), true, false, []);
+            case 1 when File.Exists(store) && File.Exists(backup):
+                return new($"the save, {Spoil(random, store)}, and its backup, {Spoil(random, backup)}", Named(store), true, true, []);
+            case 2 when Bundles(profileFolder) is [_, ..] bundles:
+                var bundle = bundles[random.Next(bundles.Length)];
+                return new($"the downloaded {Path.GetFileName(Path.GetDirectoryName(bundle))}, {Spoil(random, bundle)}",
+                    Named(bundle), false, false, []);
+            case 3 when service is not null && Directory.GetFiles(service.Options.DataFolder, "*.db") is [var database]:
+                service.Stop();
+                var what = Spoil(random, database);
+                service.Start();
+                const string Replaced = "The service's database is damaged";
+                return new($"the service's database, {what}", Replaced, false, false, [Replaced]);
+            default:
+                return null;
+        }
+    }
+
+    /// <summary>How the log names a damaged file.</summary>
+    private static string Named(string path) => $"{Path.GetFileName(path)}\" is damaged";
+
+    private static string[] Bundles(string profileFolder)
+    {
+        var folder = Path.Combine(profileFolder, BundleFolder);
+        return Directory.Exists(folder) ? [.. Directory.GetFiles(folder, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal)] : [];
+    }
+
+    /// <summary>Cuts the file short, or writes a little garbage into it.</summary>
+    private static string Spoil(Random random, string path)
+    {
+        var bytes = File.ReadAllBytes(path);
+        if (bytes.Length == 0 || random.Next(2) == 0)
+        {
+            var length = bytes.Length == 0 ? 0 : random.Next(bytes.Length);
+            File.WriteAllBytes(path, bytes[..length]);
+            return $"cut from {bytes.Length} to {length} bytes";
+        }
+
+        var at = random.Next(bytes.Length);
+        var garbage = new byte[Math.Min(bytes.Length - at, random.Next(1, 64))];
+        random.NextBytes(garbage);
+        garbage.CopyTo(bytes, at);
+        File.WriteAllBytes(path, bytes);
+        return $"{garbage.Length} bytes of garbage at {at}";
+    }
+}

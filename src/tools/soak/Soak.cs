@@ -1,0 +1,100 @@
+using System.Diagnostics;
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Fernvale.Tools;
+
+/// <summary>
+/// Launches the whole game again and again on one profile, with the real service, lets a careless player loose on it and kills
+/// it at a random frame, now and then damaging a file in between. Everything is drawn from the seed, so a run replays exactly.
+/// </summary>
+public sealed class Soak(int seed, int kills, TextWriter output)
+{
+    /// <summary>A launch ends at a frame drawn between these: from the first moments of the start-up to a minute of play.</summary>
+    private const int FirstEndFrame = 20, LastEndFrame = 60 * Runtime.DefaultFrameRate;
+
+    /// <summary>One launch in this many is closed in order rather than killed.</summary>
+    private const int ClosedOneIn = 8;
+
+    /// <summary>Between two launches, a file is damaged once in this many.</summary>
+    private const int DamagedOneIn = 10;
+
+    /// <summary>A damage that the log has not spoken of after this many launches has gone unreported.</summary>
+    private const int LaunchesToReport = 3;
+
+    public SoakReport Run()
+    {
+        var report = new SoakReport(seed);
+        var clock = Stopwatch.StartNew();
+        var random = new Random(seed);
+        var ledger = new Ledger();
+        var trace = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        List<(Damage Damage, int Launch)> unreported = [];
+        var serviceRunning = true;
+        using var service = new LocalService();
+        using var profile = new Profile(service) { Seed = seed };
+
+        for (var number = 1; report.Kills < kills; number++)
+        {
+            var damage = number > 1 && random.Next(DamagedOneIn) == 0 ? Damage.Inflict(random, profile.Folder.Path, service) : null;
+            if (damage is not null)
+            {
+                unreported.Add((damage, number));
+                report.Count(report.Damages, damage.What.Split(',')[0]);
+            }
+
+            var plan = new LaunchPlan
+            {
+                Number = number,
+                Seed = random.Next(),
+                EndFrame = random.Next(FirstEndFrame, LastEndFrame),
+                Closes = random.Next(ClosedOneIn) == 0,
+                ExpectedErrors = damage?.ExpectedErrors ?? [],
+                Clock = profile.Clock,
+                Service = service,
+                ServiceRunning = serviceRunning,
+            };
+            var launch = Launch(profile, plan);
+            serviceRunning = launch.ServiceRunning;
+
+            List<string> faults = [.. launch.Faults, .. ledger.Check(launch, damage)];
+            unreported.RemoveAll(entry => launch.Warnings.Exists(line => line.Contains(entry.Damage.ClearLine)));
+            foreach (var (lost, since) in unreported.Where(entry => number - entry.Launch + 1 >= LaunchesToReport).ToList())
+            {
+                faults.Add($"The damage to {lost.What} before launch {since} was never reported in the log.");
+                unreported.RemoveAll(entry => entry.Damage == lost);
+            }
+
+            report.Add(launch, plan.Closes);
+            launch.Trace.ForEach(line => trace.AppendData(Encoding.UTF8.GetBytes(line + "\n")));
+            faults.ForEach(fault => report.Faults.Add($"launch {number}: {fault}"));
+            output.WriteLine(Describe(number, plan, launch, ledger.Last, damage) + string.Concat(faults.Select(fault => $"\n  FAULT {fault}")));
+        }
+
+        report.Seconds = clock.Elapsed.TotalSeconds;
+        report.TraceDigest = Convert.ToHexString(trace.GetHashAndReset())[..16];
+        report.Final = new Dictionary<string, string>(ledger.Last);
+        return report;
+    }
+
+    private static LaunchRecord Launch(Profile profile, LaunchPlan plan)
+    {
+        try
+        {
+            using var running = profile.Start();
+            return running.Play(game => SoakPlayer.Play(game, plan));
+        }
+        catch (Exception error) when (error is PlayException or ProfileException or InvalidOperationException)
+        {
+            var record = new LaunchRecord { ServiceRunning = plan.ServiceRunning };
+            record.Faults.Add($"The game did not start: {error.Message}");
+            return record;
+        }
+    }
+
+    private static string Describe(int number, LaunchPlan plan, LaunchRecord launch, IReadOnlyDictionary<string, string> saved, Damage? damage) =>
+        $"[{number}] {(damage is null ? "" : $"damaged {damage.What}; ")}{(plan.Closes ? "closed" : "killed")} at frame {launch.Frames} " +
+        $"in {(launch.LastScene.Length == 0 ? "no scene" : launch.LastScene)}; saved: level {SavedState.Int(saved, SavedState.Level, 1)}, " +
+        $"{(saved.ContainsKey(SavedState.Coins) ? SavedState.Int(saved, SavedState.Coins) : "the starting")} coins, {SavedState.Int(saved, SavedState.Stars)} stars, " +
+        $"{SavedState.QuestsDone(saved)} quests{(plan.ServiceRunning ? "" : "; the service was down at the start")}";
+}
