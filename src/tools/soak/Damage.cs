@@ -1,11 +1,22 @@
 namespace Fernvale.Tools;
 
 /// <summary>A file of the player's or of the service's, damaged between two launches as a full disk or a crash in a write would.</summary>
+/// <param name="DamagedFile">The file damaged; whoever reads it next must find the damage.</param>
 /// <param name="ClearLine">What the log must say once the damage has been found.</param>
 /// <param name="LosesLatestSave">The launch may fall back to an earlier save point, as a whole.</param>
 /// <param name="LosesEverySave">The device keeps nothing of its save, and may start again or take the cloud's copy.</param>
-public sealed record Damage(string What, string ClearLine, bool LosesLatestSave, bool LosesEverySave, List<string> ExpectedErrors)
+public sealed record Damage(
+    string What, string DamagedFile, string ClearLine, bool LosesLatestSave, bool LosesEverySave, List<string> ExpectedErrors)
 {
+    /// <summary>Of the file as it was left damaged.</summary>
+    private string Spoilt { get; } = Digest(DamagedFile);
+
+    /// <summary>
+    /// Whether the file is still as it was left. A download is read only when it is needed, and the service's database only
+    /// where it is used, so a damage may lie unread for a long time.
+    /// </summary>
+    public bool IsUnread => Digest(DamagedFile) == Spoilt;
+
     private const string StoreName = "store.dat", BackupName = "store.bak", BundleFolder = "bundles";
 
     /// <summary>Damages one of the files that exist, or none when there is none of the kind drawn.</summary>
@@ -16,19 +27,20 @@ public sealed record Damage(string What, string ClearLine, bool LosesLatestSave,
         switch (random.Next(4))
         {
             case 0 when File.Exists(store):
-                return new($"the save, {Spoil(random, store)}", Named(store), true, false, []);
+                return new($"the save, {Spoil(random, store)}", store, Named(store), true, false, []);
             case 1 when File.Exists(store) && File.Exists(backup):
-                return new($"the save, {Spoil(random, store)}, and its backup, {Spoil(random, backup)}", Named(store), true, true, []);
+                return new($"the save, {Spoil(random, store)}, and its backup, {Spoil(random, backup)}", store, Named(store), true, true, []);
             case 2 when Bundles(profileFolder) is [_, ..] bundles:
                 var bundle = bundles[random.Next(bundles.Length)];
-                return new($"the downloaded {Path.GetFileName(Path.GetDirectoryName(bundle))}, {Spoil(random, bundle)}",
+                return new($"the downloaded {Path.GetFileName(Path.GetDirectoryName(bundle))}, {Spoil(random, bundle)}", bundle,
                     Named(bundle), false, false, []);
             case 3 when service is not null && Directory.GetFiles(service.Options.DataFolder, "*.db") is [var database]:
                 service.Stop();
                 var what = Spoil(random, database);
-                service.Start();
                 const string Replaced = "The service's database is damaged";
-                return new($"the service's database, {what}", Replaced, false, false, [Replaced]);
+                var damage = new Damage($"the service's database, {what}", database, Replaced, false, false, [Replaced]);
+                service.Start();
+                return damage;
             default:
                 return null;
         }
@@ -36,6 +48,9 @@ public sealed record Damage(string What, string ClearLine, bool LosesLatestSave,
 
     /// <summary>How the log names a damaged file.</summary>
     private static string Named(string path) => $"{Path.GetFileName(path)}\" is damaged";
+
+    private static string Digest(string path) =>
+        File.Exists(path) ? Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(path))) : "";
 
     private static string[] Bundles(string profileFolder)
     {

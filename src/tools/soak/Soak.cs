@@ -19,9 +19,6 @@ public sealed class Soak(int seed, int kills, TextWriter output)
     /// <summary>Between two launches, a file is damaged once in this many.</summary>
     private const int DamagedOneIn = 10;
 
-    /// <summary>A damage that the log has not spoken of after this many launches has gone unreported.</summary>
-    private const int LaunchesToReport = 3;
-
     public SoakReport Run()
     {
         var report = new SoakReport(seed);
@@ -29,17 +26,17 @@ public sealed class Soak(int seed, int kills, TextWriter output)
         var random = new Random(seed);
         var ledger = new Ledger();
         var trace = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        List<(Damage Damage, int Launch)> unreported = [];
+        List<Damage> unread = [];
         var serviceRunning = true;
         using var service = new LocalService();
         using var profile = new Profile(service) { Seed = seed };
 
         for (var number = 1; report.Kills < kills; number++)
         {
-            var damage = number > 1 && random.Next(DamagedOneIn) == 0 ? Damage.Inflict(random, profile.Folder.Path, service) : null;
+            var damage = number > 1 && random.Next(DamagedOneIn) == 0 ? Damage.Inflict(random, profile.Folder.Path, serviceRunning ? service : null) : null;
             if (damage is not null)
             {
-                unreported.Add((damage, number));
+                unread.Add(damage);
                 report.Count(report.Damages, damage.What.Split(',')[0]);
             }
 
@@ -49,7 +46,7 @@ public sealed class Soak(int seed, int kills, TextWriter output)
                 Seed = random.Next(),
                 EndFrame = random.Next(FirstEndFrame, LastEndFrame),
                 Closes = random.Next(ClosedOneIn) == 0,
-                ExpectedErrors = damage?.ExpectedErrors ?? [],
+                ExpectedErrors = [.. unread.SelectMany(pending => pending.ExpectedErrors)],
                 Clock = profile.Clock,
                 Service = service,
                 ServiceRunning = serviceRunning,
@@ -58,11 +55,12 @@ public sealed class Soak(int seed, int kills, TextWriter output)
             serviceRunning = launch.ServiceRunning;
 
             List<string> faults = [.. launch.Faults, .. ledger.Check(launch, damage)];
-            unreported.RemoveAll(entry => launch.Warnings.Exists(line => line.Contains(entry.Damage.ClearLine)));
-            foreach (var (lost, since) in unreported.Where(entry => number - entry.Launch + 1 >= LaunchesToReport).ToList())
+            foreach (var found in unread.Where(pending => launch.Warnings.Exists(line => line.Contains(pending.ClearLine))
+                || !pending.IsUnread).ToList())
             {
-                faults.Add($"The damage to {lost.What} before launch {since} was never reported in the log.");
-                unreported.RemoveAll(entry => entry.Damage == lost);
+                if (!launch.Warnings.Exists(line => line.Contains(found.ClearLine)))
+                    faults.Add($"The damage to {found.What} was read, and the log never said so.");
+                unread.Remove(found);
             }
 
             report.Add(launch, plan.Closes);
@@ -74,6 +72,7 @@ public sealed class Soak(int seed, int kills, TextWriter output)
         report.Seconds = clock.Elapsed.TotalSeconds;
         report.TraceDigest = Convert.ToHexString(trace.GetHashAndReset())[..16];
         report.Final = new Dictionary<string, string>(ledger.Last);
+        report.Unread.AddRange(unread.Select(damage => damage.What));
         return report;
     }
 

@@ -12,6 +12,9 @@ public sealed class SoakReport(int seed)
     public Dictionary<string, int> Actions { get; } = [];
     public Dictionary<string, int> Damages { get; } = [];
     public List<string> Faults { get; } = [];
+
+    /// <summary>Damaged files that nothing had read by the end.</summary>
+    public List<string> Unread { get; } = [];
     public double Seconds { get; set; }
 
     /// <summary>Of every action in order with its frame: two runs of one seed that played alike have the same.</summary>
@@ -38,7 +41,8 @@ public sealed class SoakReport(int seed)
         output.WriteLine($"Seed {Seed}: {Launches} launches, {Kills} killed and {Closes} closed, in {Seconds:0} s; " +
             $"{Frames} frames ({Frames / (double)Runtime.DefaultFrameRate / 60:0.0} game minutes), {SavePoints} saves.");
         output.WriteLine($"Actions: {Join(Actions)}.");
-        output.WriteLine($"Damaged: {(Damages.Count == 0 ? "nothing" : Join(Damages))}.");
+        output.WriteLine($"Damaged: {(Damages.Count == 0 ? "nothing" : Join(Damages))}; " +
+            $"{(Unread.Count == 0 ? "every damage was read" : $"not read by the end: {string.Join("; ", Unread)}")}.");
         output.WriteLine($"Reached: level {SavedState.Int(Final, SavedState.Level, 1)}, {SavedState.Int(Final, SavedState.Coins)} coins, " +
             $"{SavedState.Int(Final, SavedState.Stars)} stars, {SavedState.QuestsDone(Final)} quests done. Trace {TraceDigest}.");
         output.WriteLine(Faults.Count == 0 ? "No faults." : $"{Faults.Count} faults:");

@@ -5,7 +5,7 @@ public sealed class LedgerTests
 {
     private const string Coins = "PlayerCurrency/Coins", Lifetime = "PlayerCurrency/TotalLifetimeCoins", Level = "LevelList/CurrentLevelNumber";
 
-    private static readonly Damage LostLatest = new("the save", "", LosesLatestSave: true, LosesEverySave: false, []);
+    private static readonly Damage LostLatest = new("the save", "store.dat", "", LosesLatestSave: true, LosesEverySave: false, ExpectedErrors: []);
 
     [Fact]
     public void ALaunchMustFindTheLastSavePointWholeUnlessADamagedSaveSendsItBackToAnEarlierOne()
