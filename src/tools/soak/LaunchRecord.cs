@@ -9,6 +9,9 @@ public sealed class LaunchRecord
     /// <summary>Every flush of the store, in order: what it wrote, and the coins counted in and out before it.</summary>
     public List<SavePoint> SavePoints { get; } = [];
 
+    /// <summary>The save points that the cloud's copy of the save wrote in place of the device's, by their index.</summary>
+    public List<int> CloudCopies { get; } = [];
+
     public List<string> Faults { get; } = [];
 
     /// <summary>The warnings and errors that the launch logged.</summary>

@@ -31,14 +31,25 @@ public sealed class Ledger
         }
 
         // A save from the cloud replaces the device's without a payment to account for it.
-        if (damage is not { LosesEverySave: true } && Unaccounted(found, launch.SavePoints) is { } unaccounted)
+        if (damage is not { LosesEverySave: true } && Unaccounted(found, launch) is { } unaccounted)
             faults.Add(unaccounted);
 
         launch.SavePoints.ForEach(point => Keep(point.State));
-        if (launch.SavePoints is [.., var last])
+        if (launch.CloudCopies is [.., var copied] && copied < launch.SavePoints.Count)
+        {
+            // The player took the cloud's copy, or it came back after the device lost its own: wins are counted from there.
+            var cloud = launch.SavePoints[copied];
+            firstLevel = SavedState.Int(cloud.State, SavedState.Level, 1);
+            wonLevelsPaid = launch.SavePoints[^1].LevelCoins - cloud.LevelCoins;
+        }
+        else if (launch.SavePoints is [.., var last])
+        {
             wonLevelsPaid += last.LevelCoins;
+        }
         else if (faults.Count > 0)
+        {
             Rebase(found);
+        }
 
         var won = SavedState.Int(Last, SavedState.Level, 1) - firstLevel;
         if (wonLevelsPaid > won)
@@ -51,20 +62,30 @@ public sealed class Ledger
     }
 
     /// <summary>Every coin that the save gained or lost since the launch began, against what the game said it paid and took.</summary>
-    private static string? Unaccounted(IReadOnlyDictionary<string, string> start, List<SavePoint> points)
+    private static string? Unaccounted(IReadOnlyDictionary<string, string> start, LaunchRecord launch)
     {
         // A fresh save holds no count of coins until the first payment: the wallet shows the starting amount, which the
         // first save that holds a count tells.
         int? startCoins = Known(start, SavedState.Coins), startLifetime = Known(start, SavedState.LifetimeCoins);
-        foreach (var point in points)
+        var (paidBefore, takenBefore) = (0, 0);
+        for (var i = 0; i < launch.SavePoints.Count; i++)
         {
+            var point = launch.SavePoints[i];
             var (coins, lifetime) = (Known(point.State, SavedState.Coins), Known(point.State, SavedState.LifetimeCoins));
-            var coinsChange = coins is { } held ? held - (startCoins ??= held - point.CoinsIn + point.CoinsOut) : 0;
-            var lifetimeChange = lifetime is { } total ? total - (startLifetime ??= total - point.CoinsIn) : 0;
-            if (coinsChange == point.CoinsIn - point.CoinsOut && lifetimeChange == point.CoinsIn)
+            if (launch.CloudCopies.Contains(i))
+            {
+                // The cloud's copy is a new start, which no payment explains.
+                (startCoins, startLifetime, paidBefore, takenBefore) = (coins, lifetime, point.CoinsIn, point.CoinsOut);
+                continue;
+            }
+
+            var (paid, taken) = (point.CoinsIn - paidBefore, point.CoinsOut - takenBefore);
+            var coinsChange = coins is { } held ? held - (startCoins ??= held - paid + taken) : 0;
+            var lifetimeChange = lifetime is { } total ? total - (startLifetime ??= total - paid) : 0;
+            if (coinsChange == paid - taken && lifetimeChange == paid)
                 continue;
             return $"At the save in frame {point.Frame} the coins had gone from {startCoins} to {coins} and their lifetime " +
-                $"total from {startLifetime} to {lifetime}, while the game said it paid {point.CoinsIn} and took {point.CoinsOut}.";
+                $"total from {startLifetime} to {lifetime}, while the game said it paid {paid} and took {taken}.";
         }
 
         return null;

@@ -40,6 +40,13 @@ public sealed class Soak(int seed, int kills, TextWriter output)
                 report.Count(report.Damages, damage.What.Split(',')[0]);
             }
 
+            // A player cannot start the service, but whoever runs it will, sooner or later.
+            if (!serviceRunning && random.Next(2) == 0)
+            {
+                service.Start();
+                serviceRunning = true;
+            }
+
             var plan = new LaunchPlan
             {
                 Number = number,

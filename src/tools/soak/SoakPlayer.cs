@@ -1,3 +1,4 @@
+using Quillhaven.Networking.UserData;
 using static Fernvale.StandardEventNames;
 
 namespace Fernvale.Tools;
@@ -90,6 +91,7 @@ internal sealed class SoakPlayer : IEngineAnalytics
         Record.ServiceRunning = plan.ServiceRunning;
         OutsideServices.Current = OutsideServices.Current with { EngineAnalytics = this };
         DeviceStore.Saving += () => Record.SavePoints.Add(new(SavedState.Read(), coinsIn, coinsOut, levelCoins, Record.Frames));
+        QHUserData.AddKeyChangeListener(_ => Record.CloudCopies.Add(Record.SavePoints.Count));
         plan.ExpectedErrors.ForEach(game.AllowErrors);
         game.FrameRan += CountFrame;
         try

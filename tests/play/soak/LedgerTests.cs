@@ -60,6 +60,19 @@ public sealed class LedgerTests
         Assert.Contains("2 won levels were paid for, and the save has 1 won.", again);
     }
 
+    [Fact]
+    public void TheCloudsCopyStartsTheCountOfCoinsAndWinsAgain()
+    {
+        var ledger = new Ledger();
+        ledger.Check(Launch([], Save(1000, 1000, level: 1)), null);
+        var taken = Launch(State(1000, 1000, level: 1), Save(1040, 1040, level: 2, levelCoins: 1, paid: 40),
+            Save(5000, 6000, level: 1, levelCoins: 1, paid: 40), Save(5040, 6040, level: 2, levelCoins: 2, paid: 80));
+        taken.CloudCopies.Add(1);
+
+        Assert.Empty(ledger.Check(taken, null));
+        Assert.Single(ledger.Check(Launch(State(5040, 6040, level: 2), Save(5080, 6080, level: 2, levelCoins: 1, paid: 40)), null));
+    }
+
     private static LaunchRecord Launch(SortedDictionary<string, string> atBoot, params SavePoint[] saves)
     {
         var launch = new LaunchRecord { AtBoot = atBoot };
