@@ -1,6 +1,8 @@
 namespace Fernvale.Tools;
 
-/// <summary>A file of the player's or of the service's, damaged between two launches as a full disk or a crash in a write would.</summary>
+/// <summary>
+/// A file of the player's or of the service's, damaged between two launches as a full disk or a crash in a write would.
+/// </summary>
 /// <param name="DamagedFile">The file damaged; whoever reads it next must find the damage.</param>
 /// <param name="ClearLine">What the log must say once the damage has been found.</param>
 /// <param name="LosesLatestSave">The launch may fall back to an earlier save point, as a whole.</param>
@@ -11,11 +13,20 @@ public sealed record Damage(
     /// <summary>Of the file as it was left damaged.</summary>
     private string Spoilt { get; } = Digest(DamagedFile);
 
+    /// <summary>For a file that changes in use: the name that it is set aside under once its damage is found.</summary>
+    public string? SetAsideAs { get; init; }
+
+    /// <summary>How many files of that name there were already.</summary>
+    public int SetAsideBefore { get; init; }
+
     /// <summary>
-    /// Whether the file is still as it was left. A download is read only when it is needed, and the service's database only
-    /// where it is used, so a damage may lie unread for a long time.
+    /// Whether the damage can still be unseen. A download is read only when it is needed, so its damage may lie unread for a
+    /// long time; the service's database changes as it is used, and holds no checksum of its pages, so garbage in a record
+    /// may never be found at all.
     /// </summary>
-    public bool IsUnread => Digest(DamagedFile) == Spoilt;
+    public bool IsUnread => SetAsideAs is { } pattern
+        ? Directory.GetFiles(Path.GetDirectoryName(DamagedFile)!, pattern).Length == SetAsideBefore
+        : Digest(DamagedFile) == Spoilt;
 
     private const string StoreName = "store.dat", BackupName = "store.bak", BundleFolder = "bundles";
 
@@ -29,7 +40,8 @@ public sealed record Damage(
             case 0 when File.Exists(store):
                 return new($"the save, {Spoil(random, store)}", store, Named(store), true, false, []);
             case 1 when File.Exists(store) && File.Exists(backup):
-                return new($"the save, {Spoil(random, store)}, and its backup, {Spoil(random, backup)}", store, Named(store), true, true, []);
+                var both = $"the save, {Spoil(random, store)}, and its backup, {Spoil(random, backup)}";
+                return new(both, store, Named(store), true, true, []);
             case 2 when Bundles(profileFolder) is [_, ..] bundles:
                 var bundle = bundles[random.Next(bundles.Length)];
                 return new($"the downloaded {Path.GetFileName(Path.GetDirectoryName(bundle))}, {Spoil(random, bundle)}", bundle,
@@ -38,7 +50,12 @@ public sealed record Damage(
                 service.Stop();
                 var what = Spoil(random, database);
                 const string Replaced = "The service's database is damaged";
-                var damage = new Damage($"the service's database, {what}", database, Replaced, false, false, [Replaced]);
+                var aside = $"{Path.GetFileName(database)}.damaged-*";
+                var damage = new Damage($"the service's database, {what}", database, Replaced, false, false, [Replaced])
+                {
+                    SetAsideAs = aside,
+                    SetAsideBefore = Directory.GetFiles(service.Options.DataFolder, aside).Length,
+                };
                 service.Start();
                 return damage;
             default:
@@ -55,7 +72,9 @@ public sealed record Damage(
     private static string[] Bundles(string profileFolder)
     {
         var folder = Path.Combine(profileFolder, BundleFolder);
-        return Directory.Exists(folder) ? [.. Directory.GetFiles(folder, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal)] : [];
+        return Directory.Exists(folder)
+            ? [.. Directory.GetFiles(folder, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal)]
+            : [];
     }
 
     /// <summary>Cuts the file short, or writes a little garbage into it.</summary>

@@ -24,7 +24,8 @@ public sealed class Ledger
         var found = launch.AtBoot;
         if (!Same(found, Last))
         {
-            if (damage is { LosesEverySave: true } || (damage is { LosesLatestSave: true } && savePoints.Exists(point => Same(point, found))))
+            var fellBack = damage is { LosesLatestSave: true } && savePoints.Exists(point => Same(point, found));
+            if (damage is { LosesEverySave: true } || fellBack)
                 Rebase(found);
             else
                 faults.Add($"The launch did not find the last save point whole: {Differences(Last, found)}");
@@ -61,7 +62,7 @@ public sealed class Ledger
         return faults;
     }
 
-    /// <summary>Every coin that the save gained or lost since the launch began, against what the game said it paid and took.</summary>
+    /// <summary>Every coin that the save gained or lost in the launch, against what the game said it paid and took.</summary>
     private static string? Unaccounted(IReadOnlyDictionary<string, string> start, LaunchRecord launch)
     {
         // A fresh save holds no count of coins until the first payment: the wallet shows the starting amount, which the
@@ -99,7 +100,8 @@ public sealed class Ledger
 
     private static string Differences(IReadOnlyDictionary<string, string> saved, IReadOnlyDictionary<string, string> found)
     {
-        var keys = saved.Keys.Union(found.Keys).Where(key => saved.GetValueOrDefault(key) != found.GetValueOrDefault(key)).ToList();
+        var keys = saved.Keys.Union(found.Keys)
+            .Where(key => saved.GetValueOrDefault(key) != found.GetValueOrDefault(key)).ToList();
         var shown = keys.Take(DifferencesShown).Select(key =>
             $"{key} saved {Shorten(saved.GetValueOrDefault(key))}, found {Shorten(found.GetValueOrDefault(key))}");
         return string.Join("; ", shown) + (keys.Count > DifferencesShown ? $"; and {keys.Count - DifferencesShown} more" : "");

@@ -1,9 +1,12 @@
+using System.Globalization;
 using Newtonsoft.Json.Linq;
 using Quillhaven.Networking.UserData;
 
 namespace Fernvale.Tools;
 
-/// <summary>The player's save as the device store holds it: every key that belongs to the save, each value written with its type.</summary>
+/// <summary>
+/// The player's save as the device store holds it: every key that belongs to the save, each value written with its type.
+/// </summary>
 internal static class SavedState
 {
     public const string Coins = "PlayerCurrency/Coins";
@@ -24,12 +27,14 @@ internal static class SavedState
     }
 
     public static int Int(IReadOnlyDictionary<string, string> state, string key, int fallback = 0) =>
-        state.TryGetValue(key, out var value) && value.StartsWith("i:", StringComparison.Ordinal) ? int.Parse(value[2..]) : fallback;
+        state.TryGetValue(key, out var value) && value.StartsWith("i:", StringComparison.Ordinal)
+            ? int.Parse(value[2..], CultureInfo.InvariantCulture)
+            : fallback;
 
     /// <summary>The quests that are finished, by their status.</summary>
     public static int QuestsDone(IReadOnlyDictionary<string, string> state) =>
-        state.Count(entry => entry.Key.StartsWith(QuestPrefix, StringComparison.Ordinal) && entry.Key.EndsWith("/Status", StringComparison.Ordinal)
-            && Int(state, entry.Key) >= (int)QuestStatus.CompleteNotSeen);
+        state.Count(entry => entry.Key.StartsWith(QuestPrefix, StringComparison.Ordinal)
+            && entry.Key.EndsWith("/Status", StringComparison.Ordinal) && Int(state, entry.Key) >= (int)QuestStatus.CompleteNotSeen);
 
     private static IEnumerable<string> TrackedKeys()
     {

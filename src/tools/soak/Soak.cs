@@ -10,7 +10,7 @@ namespace Fernvale.Tools;
 /// </summary>
 public sealed class Soak(int seed, int kills, TextWriter output)
 {
-    /// <summary>A launch ends at a frame drawn between these: from the first moments of the start-up to a minute of play.</summary>
+    /// <summary>A launch ends at a frame drawn between these: from the first moments of its start to a minute of play.</summary>
     private const int FirstEndFrame = 20, LastEndFrame = 60 * Runtime.DefaultFrameRate;
 
     /// <summary>One launch in this many is closed in order rather than killed.</summary>
@@ -19,33 +19,24 @@ public sealed class Soak(int seed, int kills, TextWriter output)
     /// <summary>Between two launches, a file is damaged once in this many.</summary>
     private const int DamagedOneIn = 10;
 
+    private readonly Random random = new(seed);
+    private readonly Ledger ledger = new();
+    private readonly List<Damage> unread = [];
+    private bool serviceRunning = true;
+
     public SoakReport Run()
     {
         var report = new SoakReport(seed);
         var clock = Stopwatch.StartNew();
-        var random = new Random(seed);
-        var ledger = new Ledger();
-        var trace = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        List<Damage> unread = [];
-        var serviceRunning = true;
+        using var trace = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         using var service = new LocalService();
         using var profile = new Profile(service) { Seed = seed };
 
         for (var number = 1; report.Kills < kills; number++)
         {
-            var damage = number > 1 && random.Next(DamagedOneIn) == 0 ? Damage.Inflict(random, profile.Folder.Path, serviceRunning ? service : null) : null;
+            var damage = Prepare(number, profile, service);
             if (damage is not null)
-            {
-                unread.Add(damage);
                 report.Count(report.Damages, damage.What.Split(',')[0]);
-            }
-
-            // A player cannot start the service, but whoever runs it will, sooner or later.
-            if (!serviceRunning && random.Next(2) == 0)
-            {
-                service.Start();
-                serviceRunning = true;
-            }
 
             var plan = new LaunchPlan
             {
@@ -61,19 +52,11 @@ public sealed class Soak(int seed, int kills, TextWriter output)
             var launch = Launch(profile, plan);
             serviceRunning = launch.ServiceRunning;
 
-            List<string> faults = [.. launch.Faults, .. ledger.Check(launch, damage)];
-            foreach (var found in unread.Where(pending => launch.Warnings.Exists(line => line.Contains(pending.ClearLine))
-                || !pending.IsUnread).ToList())
-            {
-                if (!launch.Warnings.Exists(line => line.Contains(found.ClearLine)))
-                    faults.Add($"The damage to {found.What} was read, and the log never said so.");
-                unread.Remove(found);
-            }
-
+            List<string> faults = [.. launch.Faults, .. ledger.Check(launch, damage), .. UnreportedDamage(launch)];
             report.Add(launch, plan.Closes);
             launch.Trace.ForEach(line => trace.AppendData(Encoding.UTF8.GetBytes(line + "\n")));
             faults.ForEach(fault => report.Faults.Add($"launch {number}: {fault}"));
-            output.WriteLine(Describe(number, plan, launch, ledger.Last, damage) + string.Concat(faults.Select(fault => $"\n  FAULT {fault}")));
+            output.WriteLine(Describe(number, plan, launch, damage) + string.Concat(faults.Select(fault => $"\n  FAULT {fault}")));
         }
 
         report.Seconds = clock.Elapsed.TotalSeconds;
@@ -81,6 +64,41 @@ public sealed class Soak(int seed, int kills, TextWriter output)
         report.Final = new Dictionary<string, string>(ledger.Last);
         report.Unread.AddRange(unread.Select(damage => damage.What));
         return report;
+    }
+
+    /// <summary>Between two launches: now and then damages a file, and brings back a service that was stopped.</summary>
+    private Damage? Prepare(int number, Profile profile, LocalService service)
+    {
+        var damage = number > 1 && random.Next(DamagedOneIn) == 0
+            ? Damage.Inflict(random, profile.Folder.Path, serviceRunning ? service : null)
+            : null;
+        if (damage is not null)
+            unread.Add(damage);
+
+        // A player cannot start the service, but whoever runs it will, sooner or later.
+        if (!serviceRunning && random.Next(2) == 0)
+        {
+            service.Start();
+            serviceRunning = true;
+        }
+
+        return damage;
+    }
+
+    /// <summary>The damaged files that the launch read without a word in the log. Those read are no longer waited for.</summary>
+    private List<string> UnreportedDamage(LaunchRecord launch)
+    {
+        List<string> faults = [];
+        foreach (var read in unread.Where(pending => !pending.IsUnread || Reported(pending)).ToList())
+        {
+            if (!Reported(read))
+                faults.Add($"The damage to {read.What} was read, and the log never said so.");
+            unread.Remove(read);
+        }
+
+        return faults;
+
+        bool Reported(Damage damage) => launch.Warnings.Exists(line => line.Contains(damage.ClearLine));
     }
 
     private static LaunchRecord Launch(Profile profile, LaunchPlan plan)
@@ -98,9 +116,13 @@ public sealed class Soak(int seed, int kills, TextWriter output)
         }
     }
 
-    private static string Describe(int number, LaunchPlan plan, LaunchRecord launch, IReadOnlyDictionary<string, string> saved, Damage? damage) =>
-        $"[{number}] {(damage is null ? "" : $"damaged {damage.What}; ")}{(plan.Closes ? "closed" : "killed")} at frame {launch.Frames} " +
-        $"in {(launch.LastScene.Length == 0 ? "no scene" : launch.LastScene)}; saved: level {SavedState.Int(saved, SavedState.Level, 1)}, " +
-        $"{(saved.ContainsKey(SavedState.Coins) ? SavedState.Int(saved, SavedState.Coins) : "the starting")} coins, {SavedState.Int(saved, SavedState.Stars)} stars, " +
-        $"{SavedState.QuestsDone(saved)} quests{(plan.ServiceRunning ? "" : "; the service was down at the start")}";
+    private string Describe(int number, LaunchPlan plan, LaunchRecord launch, Damage? damage)
+    {
+        var saved = ledger.Last;
+        var coins = saved.ContainsKey(SavedState.Coins) ? $"{SavedState.Int(saved, SavedState.Coins)}" : "the starting";
+        return $"[{number}] {(damage is null ? "" : $"damaged {damage.What}; ")}{(plan.Closes ? "closed" : "killed")} " +
+            $"at frame {launch.Frames} in {(launch.LastScene.Length == 0 ? "no scene" : launch.LastScene)}; " +
+            $"saved: level {SavedState.Int(saved, SavedState.Level, 1)}, {coins} coins, {SavedState.Int(saved, SavedState.Stars)} stars, " +
+            $"{SavedState.QuestsDone(saved)} quests{(plan.ServiceRunning ? "" : "; the service was down at the start")}";
+    }
 }

@@ -6,10 +6,15 @@ internal sealed class SoakCommand : ICommand
 {
     public Command Create()
     {
-        var seed = new Option<int>("--seed") { Description = "Draws everything the run does; the same seed plays the same run.", DefaultValueFactory = _ => 1 };
+        var seed = new Option<int>("--seed")
+        {
+            Description = "Draws everything the run does; the same seed plays the same run.",
+            DefaultValueFactory = _ => 1,
+        };
         var kills = new Option<int>("--kills") { Description = "Ends the run after this many kills.", DefaultValueFactory = _ => 10 };
-        var command = new Command("soak", "Launch the game again and again on one profile, tap at random, move the clock, stop the " +
-            "service, damage files and kill it, checking after each launch that nothing was lost or paid twice. Fails on a fault.")
+        var command = new Command("soak", "Launch the game again and again on one profile, tap at random, move the clock, " +
+            "stop the service, damage files and kill it, checking after each launch that nothing was lost or paid twice. " +
+            "Fails on a fault.")
         {
             seed, kills,
         };

@@ -13,13 +13,13 @@ internal sealed class SoakPlayer : IEngineAnalytics
     /// <summary>Virtual seconds from the start to a screen that takes a tap.</summary>
     private const float StartPatience = 60;
 
-    /// <summary>Actions in a row that leave the scenes and the controls on screen as they were before a screen counts as a dead end.</summary>
+    /// <summary>A screen whose scenes and controls stay as they are for this many actions in a row is a dead end.</summary>
     private const int DeadEndTries = 40;
 
     /// <summary>Different warnings kept of a launch.</summary>
     private const int KeptWarnings = 500;
 
-    /// <summary>In a level that waits for a shot, the share of moves, in percent, that are a shot aimed as a fair player would.</summary>
+    /// <summary>In a level that waits for a shot, the share of moves, in percent, that are shots aimed as the bot would.</summary>
     private const int ShotsInALevel = 45;
 
     private const string Coins = nameof(RewardType.Coins);
@@ -138,8 +138,8 @@ internal sealed class SoakPlayer : IEngineAnalytics
         }
 
         // From the first line, which a damaged store writes before any frame. Some warnings come at every save.
-        Record.Warnings.AddRange(game.Logged.Where(entry => entry.Level >= LogLevel.Warning).Select(entry => entry.ToString()).Distinct()
-            .Take(KeptWarnings));
+        Record.Warnings.AddRange(game.Logged.Where(entry => entry.Level >= LogLevel.Warning).Select(entry => entry.ToString())
+            .Distinct().Take(KeptWarnings));
     }
 
     private void Act(Move action)
@@ -217,7 +217,8 @@ internal sealed class SoakPlayer : IEngineAnalytics
 
     private static bool CanShoot() =>
         Level.Instance is { LevelEnded: false, PhaseInteractable: true } level && level.shooter.Interactable.Value
-        && level.shooter.MainBubble is not null && Scenes.Active.Name == SceneNames.Level && !TransitionManager.Instance.IsLoading;
+        && level.shooter.MainBubble is not null && Scenes.Active.Name == SceneNames.Level
+        && !TransitionManager.Instance.IsLoading;
 
     /// <summary>A screen that nothing leads away from: the same scenes and controls, whatever is pressed.</summary>
     private void WatchForDeadEnd()
@@ -268,7 +269,8 @@ internal sealed class SoakPlayer : IEngineAnalytics
         }
     }
 
-    private void Count(Move action) => Record.Actions[action.ToString()] = Record.Actions.GetValueOrDefault(action.ToString()) + 1;
+    private void Count(Move action) =>
+        Record.Actions[action.ToString()] = Record.Actions.GetValueOrDefault(action.ToString()) + 1;
 
     private void Trace(Move action, string detail) => Record.Trace.Add($"{Record.Frames} {action} {detail}".TrimEnd());
 

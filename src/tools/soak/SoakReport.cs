@@ -43,7 +43,8 @@ public sealed class SoakReport(int seed)
         output.WriteLine($"Actions: {Join(Actions)}.");
         output.WriteLine($"Damaged: {(Damages.Count == 0 ? "nothing" : Join(Damages))}; " +
             $"{(Unread.Count == 0 ? "every damage was read" : $"not read by the end: {string.Join("; ", Unread)}")}.");
-        output.WriteLine($"Reached: level {SavedState.Int(Final, SavedState.Level, 1)}, {SavedState.Int(Final, SavedState.Coins)} coins, " +
+        output.WriteLine($"Reached: level {SavedState.Int(Final, SavedState.Level, 1)}, " +
+            $"{SavedState.Int(Final, SavedState.Coins)} coins, " +
             $"{SavedState.Int(Final, SavedState.Stars)} stars, {SavedState.QuestsDone(Final)} quests done. Trace {TraceDigest}.");
         output.WriteLine(Faults.Count == 0 ? "No faults." : $"{Faults.Count} faults:");
         Faults.ForEach(fault => output.WriteLine($"  {fault}"));

@@ -3,9 +3,11 @@ namespace Fernvale.Tests;
 /// <summary>The soak's account of a save across kills: what counts as lost, as paid twice, and as a fallback that is allowed.</summary>
 public sealed class LedgerTests
 {
-    private const string Coins = "PlayerCurrency/Coins", Lifetime = "PlayerCurrency/TotalLifetimeCoins", Level = "LevelList/CurrentLevelNumber";
+    private const string Coins = "PlayerCurrency/Coins", Lifetime = "PlayerCurrency/TotalLifetimeCoins";
+    private const string Level = "LevelList/CurrentLevelNumber";
 
-    private static readonly Damage LostLatest = new("the save", "store.dat", "", LosesLatestSave: true, LosesEverySave: false, ExpectedErrors: []);
+    private static readonly Damage LostLatest =
+        new("the save", "store.dat", "", LosesLatestSave: true, LosesEverySave: false, ExpectedErrors: []);
 
     [Fact]
     public void ALaunchMustFindTheLastSavePointWholeUnlessADamagedSaveSendsItBackToAnEarlierOne()
