@@ -238,7 +238,8 @@ internal sealed class SoakPlayer : IEngineAnalytics
     {
         var controls = Controls().Select(node => node.Path).Order(StringComparer.Ordinal);
         // Digits are left out, so that a countdown alone does not count as a way on.
-        var texts = TextsOnScreen().Select(text => new string([.. text.Where(letter => !char.IsDigit(letter))]));
+        var texts = PlayerActions.TextsBelow(Scenes.Roots)
+            .Select(text => new string([.. text.Where(letter => !char.IsDigit(letter))]));
         return $"scenes {string.Join(", ", Scenes.Open.Select(scene => scene.Name))}; controls {string.Join(", ", controls)}; " +
             $"texts {string.Join("|", texts).GetHashCode():x}";
     }
@@ -249,13 +250,6 @@ internal sealed class SoakPlayer : IEngineAnalytics
         .. Scenes.Roots.SelectMany(root => root.Subtree())
             .Where(node => Pointers.FindHandler<IPointerClickHandler>(node) == node && Target.WhyOutOfReach(node) is null),
     ];
-
-    private static IEnumerable<string> TextsOnScreen() =>
-        from root in Scenes.Roots
-        from node in root.Subtree()
-        from display in node.GetAll<ITextDisplay>()
-        where display is Component { IsRunning: true } && Target.WhyUnseen(node) is null
-        select display.Text;
 
     private Vector2 AnyPoint() => new(random.Next(Screen.Width), random.Next(Screen.Height));
 
