@@ -55,7 +55,9 @@ public sealed class Soak(int seed, int kills, TextWriter output)
             List<string> faults = [.. launch.Faults, .. ledger.Check(launch, damage), .. UnreportedDamage(launch)];
             report.Add(launch, plan.Closes);
             launch.Trace.ForEach(line => trace.AppendData(Encoding.UTF8.GetBytes(line + "\n")));
-            faults.ForEach(fault => report.Faults.Add($"launch {number}: {fault}"));
+            // The run stops at its last kill, so a fault in a launch that was closed needs one kill more.
+            var replay = $"--seed {seed} --kills {report.Kills + (plan.Closes ? 1 : 0)}";
+            faults.ForEach(fault => report.Faults.Add($"launch {number} (replay with {replay}): {fault}"));
             output.WriteLine(Describe(number, plan, launch, damage) + string.Concat(faults.Select(fault => $"\n  FAULT {fault}")));
         }
 
