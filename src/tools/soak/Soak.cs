@@ -8,7 +8,8 @@ namespace Fernvale.Tools;
 /// Launches the whole game again and again on one profile, with the real service, lets a careless player loose on it and kills
 /// it at a random frame, now and then damaging a file in between. Everything is drawn from the seed, so a run replays exactly.
 /// </summary>
-public sealed class Soak(int seed, int kills, TextWriter output)
+/// <param name="showActions">Prints every action of the launches from this one on, to see a fault that a seed replays.</param>
+public sealed class Soak(int seed, int kills, TextWriter output, int showActions = int.MaxValue)
 {
     /// <summary>A launch ends at a frame drawn between these: from the first moments of its start to a minute of play.</summary>
     private const int FirstEndFrame = 20, LastEndFrame = 60 * Runtime.DefaultFrameRate;
@@ -58,6 +59,8 @@ public sealed class Soak(int seed, int kills, TextWriter output)
             // The run stops at its last kill, so a fault in a launch that was closed needs one kill more.
             var replay = $"--seed {seed} --kills {report.Kills + (plan.Closes ? 1 : 0)}";
             faults.ForEach(fault => report.Faults.Add($"launch {number} (replay with {replay}): {fault}"));
+            if (number >= showActions)
+                launch.Trace.ForEach(line => output.WriteLine($"  {line}"));
             output.WriteLine(Describe(number, plan, launch, damage) + string.Concat(faults.Select(fault => $"\n  FAULT {fault}")));
         }
 
