@@ -14,6 +14,11 @@ public sealed class Soak(int seed, int kills, TextWriter output, int showActions
     /// <summary>A launch ends at a frame drawn between these: from the first moments of its start to a minute of play.</summary>
     private const int FirstEndFrame = 20, LastEndFrame = 60 * Runtime.DefaultFrameRate;
 
+    /// <summary>One launch in this many may run for up to four minutes, long enough to finish a level or a cutscene.</summary>
+    private const int LongOneIn = 8;
+
+    private const int LongestEndFrame = 4 * LastEndFrame;
+
     /// <summary>One launch in this many is closed in order rather than killed.</summary>
     private const int ClosedOneIn = 8;
 
@@ -43,7 +48,7 @@ public sealed class Soak(int seed, int kills, TextWriter output, int showActions
             {
                 Number = number,
                 Seed = random.Next(),
-                EndFrame = random.Next(FirstEndFrame, LastEndFrame),
+                EndFrame = random.Next(FirstEndFrame, random.Next(LongOneIn) == 0 ? LongestEndFrame : LastEndFrame),
                 Closes = random.Next(ClosedOneIn) == 0,
                 ExpectedErrors = [.. unread.SelectMany(pending => pending.ExpectedErrors)],
                 Clock = profile.Clock,

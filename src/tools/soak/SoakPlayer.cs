@@ -20,7 +20,7 @@ internal sealed class SoakPlayer : IEngineAnalytics
     private const int KeptWarnings = 500;
 
     /// <summary>In a level that waits for a shot, the share of moves, in percent, that are shots aimed as the bot would.</summary>
-    private const int ShotsInALevel = 45;
+    private const int ShotsInALevel = 60;
 
     private const string Coins = nameof(RewardType.Coins);
     private const string WonLevel = nameof(ConsumableReceivedType.EndOfLevel);
