@@ -15,6 +15,9 @@ public sealed class Ledger
     private int firstLevel = 1;
     private int wonLevelsPaid;
 
+    /// <summary>A save taken from elsewhere may owe the payment of a level that it already counts as won.</summary>
+    private int owedAtFirstLevel;
+
     public IReadOnlyDictionary<string, string> Last => savePoints[^1];
 
     /// <returns>What went wrong, in words.</returns>
@@ -40,8 +43,7 @@ public sealed class Ledger
         {
             // The player took the cloud's copy, or it came back after the device lost its own: wins are counted from there.
             var cloud = launch.SavePoints[copied];
-            firstLevel = SavedState.Int(cloud.State, SavedState.Level, 1);
-            wonLevelsPaid = launch.SavePoints[^1].LevelCoins - cloud.LevelCoins;
+            CountWinsFrom(cloud.State, paid: launch.SavePoints[^1].LevelCoins - cloud.LevelCoins);
         }
         else if (launch.SavePoints is [.., var last])
         {
@@ -52,11 +54,11 @@ public sealed class Ledger
             Rebase(found);
         }
 
-        var won = SavedState.Int(Last, SavedState.Level, 1) - firstLevel;
+        var won = SavedState.Int(Last, SavedState.Level, 1) - firstLevel + owedAtFirstLevel;
         if (wonLevelsPaid > won)
         {
             faults.Add($"{wonLevelsPaid} won levels were paid for, and the save has {won} won.");
-            wonLevelsPaid = won;
+            CountWinsFrom(Last, paid: 0);
         }
 
         return faults;
@@ -112,9 +114,15 @@ public sealed class Ledger
     /// <summary>Starts counting again from a save that the soak did not see written.</summary>
     private void Rebase(SortedDictionary<string, string> state)
     {
-        firstLevel = SavedState.Int(state, SavedState.Level, 1);
-        wonLevelsPaid = 0;
+        CountWinsFrom(state, paid: 0);
         Keep(state);
+    }
+
+    private void CountWinsFrom(IReadOnlyDictionary<string, string> state, int paid)
+    {
+        firstLevel = SavedState.Int(state, SavedState.Level, 1);
+        owedAtFirstLevel = SavedState.Int(state, SavedState.OwedWinCoins) > 0 || SavedState.Int(state, SavedState.OwedWinStar) > 0 ? 1 : 0;
+        wonLevelsPaid = paid;
     }
 
     private void Keep(SortedDictionary<string, string> state)

@@ -13,6 +13,7 @@ internal static class SavedState
     public const string LifetimeCoins = "PlayerCurrency/TotalLifetimeCoins";
     public const string Stars = "PlayerCurrency/Stars";
     public const string Level = "LevelList/CurrentLevelNumber";
+    public const string OwedWinCoins = "Level/OwedWinCoins", OwedWinStar = "Level/OwedWinStar";
     public const string QuestPrefix = "Quests/";
 
     private const string Missing = "\0";

@@ -75,6 +75,21 @@ public sealed class LedgerTests
         Assert.Single(ledger.Check(Launch(State(5040, 6040, level: 2), Save(5080, 6080, level: 2, levelCoins: 1, paid: 40)), null));
     }
 
+    [Fact]
+    public void ACloudCopyThatOwesAWonLevelMayPayItOnce()
+    {
+        var ledger = new Ledger();
+        ledger.Check(Launch([], Save(1000, 1000, level: 1)), null);
+        var owing = State(1000, 1000, level: 3);
+        owing["Level/OwedWinCoins"] = "i:40";
+        var restored = Launch(State(1000, 1000, level: 1), new SavePoint(owing, 0, 0, 0, Frame: 1),
+            Save(1040, 1040, level: 3, levelCoins: 1, paid: 40));
+        restored.CloudCopies.Add(0);
+
+        Assert.Empty(ledger.Check(restored, null));
+        Assert.Single(ledger.Check(Launch(State(1040, 1040, level: 3), Save(1080, 1080, level: 3, levelCoins: 1, paid: 40)), null));
+    }
+
     private static LaunchRecord Launch(SortedDictionary<string, string> atBoot, params SavePoint[] saves)
     {
         var launch = new LaunchRecord { AtBoot = atBoot };
