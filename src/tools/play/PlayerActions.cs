@@ -116,7 +116,8 @@ public static class PlayerActions
         throw game.Failure(string.Join(' ', reasons));
     }
 
-    private static IEnumerable<string> TextsBelow(IEnumerable<Node> roots) =>
+    /// <summary>The texts that show at and below the roots.</summary>
+    internal static IEnumerable<string> TextsBelow(IEnumerable<Node> roots) =>
         from root in roots
         from node in root.Subtree()
         from display in node.GetAll<ITextDisplay>()

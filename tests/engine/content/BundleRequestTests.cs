@@ -49,9 +49,11 @@ public sealed class BundleRequestTests : IDisposable
     public void ADamagedCachedCopyIsDownloadedAgain() => profile.Launch(game =>
     {
         Fetch(game, Name, Hash);
-        File.AppendAllText(Directory.GetFiles(Device.DataFolder, Hash, SearchOption.AllDirectories).Single(), "rot");
+        var cached = Directory.GetFiles(Device.DataFolder, Hash, SearchOption.AllDirectories).Single();
+        File.AppendAllText(cached, "rot");
 
         Assert.True(Fetch(game, Name, Hash) is { Succeeded: true, DownloadedBytes: > 0 });
+        Assert.Contains(game.Logged, entry => entry.Level == LogLevel.Warning && entry.Message.Contains($"\"{cached}\" is damaged"));
     });
 
     private static BundleRequest Fetch(GameDriver game, string name, string hash)

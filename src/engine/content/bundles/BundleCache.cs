@@ -20,7 +20,7 @@ public static partial class BundleCache
         ? Path.Combine(Device.DataFolder, FolderName, name!.Replace('/', '+'), hash.ToLowerInvariant())
         : null;
 
-    /// <summary>Null when there is no sound copy; a damaged one is deleted.</summary>
+    /// <summary>Null when there is no sound copy; a damaged one is deleted, with a warning.</summary>
     internal static byte[]? Read(string file)
     {
         if (!File.Exists(file))
@@ -29,6 +29,7 @@ public static partial class BundleCache
         if (Archive.Hash(bytes) == Path.GetFileName(file))
             return bytes;
         File.Delete(file);
+        Log.Warning($"The downloaded copy \"{file}\" is damaged. It was deleted and will be downloaded again.");
         return null;
     }
 

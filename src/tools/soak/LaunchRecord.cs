@@ -1,0 +1,35 @@
+namespace Fernvale.Tools;
+
+/// <summary>What one launch of the soak saw, carried out of its sandbox as plain values.</summary>
+public sealed class LaunchRecord
+{
+    /// <summary>The save as the launch found it, before its first frame.</summary>
+    public SortedDictionary<string, string> AtBoot { get; set; } = [];
+
+    /// <summary>Every flush of the store, in order: what it wrote, and the coins counted in and out before it.</summary>
+    public List<SavePoint> SavePoints { get; } = [];
+
+    /// <summary>The save points that the cloud's copy of the save wrote in place of the device's, by their index.</summary>
+    public List<int> CloudCopies { get; } = [];
+
+    public List<string> Faults { get; } = [];
+
+    /// <summary>The warnings and errors that the launch logged.</summary>
+    public List<string> Warnings { get; } = [];
+
+    /// <summary>Each action and the frame it began in, so that two runs of one seed can be compared.</summary>
+    public List<string> Trace { get; } = [];
+
+    public Dictionary<string, int> Actions { get; } = [];
+
+    public int Frames { get; set; }
+    public string LastScene { get; set; } = "";
+    public bool ServiceRunning { get; set; } = true;
+
+}
+
+/// <summary>One flush of the store.</summary>
+/// <param name="CoinsIn">Coins that the game said it paid since the launch began.</param>
+/// <param name="CoinsOut">Coins that the game said it took.</param>
+/// <param name="LevelCoins">How many of the payments were for a won level.</param>
+public sealed record SavePoint(SortedDictionary<string, string> State, int CoinsIn, int CoinsOut, int LevelCoins, int Frame);

@@ -1,0 +1,105 @@
+namespace Fernvale.Tests;
+
+/// <summary>The soak's account of a save across kills: what counts as lost, as paid twice, and as a fallback that is allowed.</summary>
+public sealed class LedgerTests
+{
+    private const string Coins = "PlayerCurrency/Coins", Lifetime = "PlayerCurrency/TotalLifetimeCoins";
+    private const string Level = "LevelList/CurrentLevelNumber";
+
+    private static readonly Damage LostLatest =
+        new("the save", "store.dat", "", LosesLatestSave: true, LosesEverySave: false, ExpectedErrors: []);
+
+    [Fact]
+    public void ALaunchMustFindTheLastSavePointWholeUnlessADamagedSaveSendsItBackToAnEarlierOne()
+    {
+        var ledger = new Ledger();
+        Assert.Empty(ledger.Check(Launch([], Save(1000, 1000, level: 1), Save(1040, 1040, level: 2, levelCoins: 1, paid: 40)), null));
+
+        var lost = Assert.Single(ledger.Check(Launch(State(1000, 1000, level: 1)), null));
+        Assert.Contains("did not find the last save point whole: ", lost);
+        Assert.Contains("PlayerCurrency/Coins saved i:1040, found i:1000", lost);
+
+        // After that fault the ledger goes on from what was found; an earlier save point is allowed only after a damage.
+        Assert.Empty(ledger.Check(Launch(State(1000, 1000, level: 1), Save(1040, 1040, level: 2, levelCoins: 1, paid: 40)), null));
+        Assert.Empty(ledger.Check(Launch(State(1000, 1000, level: 1)), LostLatest));
+        Assert.Single(ledger.Check(Launch(State(7, 7, level: 1)), LostLatest));
+    }
+
+    [Theory]
+    [InlineData(1040, 1040, 40, 0, false)]
+    [InlineData(1010, 1040, 40, 30, false)]
+    [InlineData(1080, 1080, 40, 0, true)]
+    [InlineData(1040, 1000, 40, 0, true)]
+    [InlineData(1000, 1000, 0, 30, true)]
+    public void EveryCoinInTheSaveIsOneTheGameSaidItPaidOrTook(int coins, int lifetime, int paid, int taken, bool unaccounted)
+    {
+        var ledger = new Ledger();
+        ledger.Check(Launch([], Save(1000, 1000, level: 1)), null);
+
+        var faults = ledger.Check(Launch(State(1000, 1000, level: 1), Save(coins, lifetime, level: 1, paid: paid, taken: taken)), null);
+
+        Assert.Equal(unaccounted, faults.Exists(fault => fault.Contains("the game said it paid")));
+    }
+
+    [Fact]
+    public void AFreshSaveLearnsTheStartingCoinsFromItsFirstCount()
+    {
+        var ledger = new Ledger();
+
+        Assert.Empty(ledger.Check(Launch([], Save(1040, 1040, level: 1, paid: 40), Save(1000, 1040, level: 1, paid: 40, taken: 40)), null));
+        Assert.Single(new Ledger().Check(Launch([], Save(1040, 1040, level: 1, paid: 40), Save(1100, 1100, level: 1, paid: 40)), null));
+    }
+
+    [Fact]
+    public void AWonLevelPaidAgainAfterAKillIsFound()
+    {
+        var ledger = new Ledger();
+        ledger.Check(Launch([], Save(1000, 1000, level: 1)), null);
+        Assert.Empty(ledger.Check(Launch(State(1000, 1000, level: 1), Save(1040, 1040, level: 2, levelCoins: 1, paid: 40)), null));
+
+        var again = ledger.Check(Launch(State(1040, 1040, level: 2), Save(1080, 1080, level: 2, levelCoins: 1, paid: 40)), null);
+
+        Assert.Contains("2 won levels were paid for, and the save has 1 won.", again);
+    }
+
+    [Fact]
+    public void TheCloudsCopyStartsTheCountOfCoinsAndWinsAgain()
+    {
+        var ledger = new Ledger();
+        ledger.Check(Launch([], Save(1000, 1000, level: 1)), null);
+        var taken = Launch(State(1000, 1000, level: 1), Save(1040, 1040, level: 2, levelCoins: 1, paid: 40),
+            Save(5000, 6000, level: 1, levelCoins: 1, paid: 40), Save(5040, 6040, level: 2, levelCoins: 2, paid: 80));
+        taken.CloudCopies.Add(1);
+
+        Assert.Empty(ledger.Check(taken, null));
+        Assert.Single(ledger.Check(Launch(State(5040, 6040, level: 2), Save(5080, 6080, level: 2, levelCoins: 1, paid: 40)), null));
+    }
+
+    [Fact]
+    public void ACloudCopyThatOwesAWonLevelMayPayItOnce()
+    {
+        var ledger = new Ledger();
+        ledger.Check(Launch([], Save(1000, 1000, level: 1)), null);
+        var owing = State(1000, 1000, level: 3);
+        owing["Level/OwedWinCoins"] = "i:40";
+        var restored = Launch(State(1000, 1000, level: 1), new SavePoint(owing, 0, 0, 0, Frame: 1),
+            Save(1040, 1040, level: 3, levelCoins: 1, paid: 40));
+        restored.CloudCopies.Add(0);
+
+        Assert.Empty(ledger.Check(restored, null));
+        Assert.Single(ledger.Check(Launch(State(1040, 1040, level: 3), Save(1080, 1080, level: 3, levelCoins: 1, paid: 40)), null));
+    }
+
+    private static LaunchRecord Launch(SortedDictionary<string, string> atBoot, params SavePoint[] saves)
+    {
+        var launch = new LaunchRecord { AtBoot = atBoot };
+        launch.SavePoints.AddRange(saves);
+        return launch;
+    }
+
+    private static SavePoint Save(int coins, int lifetime, int level, int levelCoins = 0, int paid = 0, int taken = 0) =>
+        new(State(coins, lifetime, level), paid, taken, levelCoins, Frame: 1);
+
+    private static SortedDictionary<string, string> State(int coins, int lifetime, int level) =>
+        new() { [Coins] = $"i:{coins}", [Lifetime] = $"i:{lifetime}", [Level] = $"i:{level}" };
+}
