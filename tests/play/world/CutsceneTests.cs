@@ -60,15 +60,25 @@ public sealed class CutsceneTests
                 Dictionary<Actor, Vector2> before = [];
                 game.SitThrough(() => quests.PlayingQuest is null, watch: () =>
                 {
-                    var cast = Scenes.FindAll<Actor>().Where(actor => actor.ActionBlock == scene && actor.Node.ActiveInScene)
+                    var cast = Scenes.FindAll<Actor>().Where(actor => actor.ActionBlock == scene && actor.Node.ActiveInScene && actor.Animator is not null)
                         .ToDictionary(actor => actor, actor => actor.Node.Position.XY);
                     var still = cast.Where(actor => before.TryGetValue(actor.Key, out var was) && Vector2.Distance(was, actor.Value) < Stillness).ToList();
                     if (game.Sees("DialoguePanel"))
                     {
+                        // A shown look of a world object stands on the ground at its object's foot, like one of the cast.
+                        var props = Scenes.FindAll<SortingGroup>()
+                            .Where(look => look.Node.ActiveInScene && look.Node.Parent?.Get<InteractiveStateParent>() is not null)
+                            .Select(look => (Name: look.Node.Parent!.Name, At: look.Node.Position.XY));
                         foreach (var (one, other) in still.SelectMany((one, index) => still.Skip(index + 1).Select(other => (one, other))))
                         {
-                            if (Math.Abs(one.Value.Y - other.Value.Y) < SameDepth && Math.Abs(one.Value.X - other.Value.X) < Shoulders)
+                            if (Inside(one.Value, other.Value))
                                 found.Add(FormattableString.Invariant($"{quest.InternalName}: {one.Key} at {one.Value.X:0.0} {one.Value.Y:0.0} and {other.Key}"));
+                        }
+
+                        foreach (var (actor, at) in still)
+                        {
+                            foreach (var prop in props.Where(prop => Inside(at, prop.At)))
+                                found.Add(FormattableString.Invariant($"{quest.InternalName}: {actor} at {at.X:0.0} {at.Y:0.0} inside {prop.Name}"));
                         }
                     }
 
@@ -81,6 +91,9 @@ public sealed class CutsceneTests
 
         Assert.True(crowded.Length == 0, crowded);
     }
+
+    private static bool Inside(Vector2 one, Vector2 other) =>
+        Math.Abs(one.Y - other.Y) < SameDepth && Math.Abs(one.X - other.X) < Shoulders;
 
     [Fact]
     public void A_bubble_that_a_skipped_dialogue_takes_down_still_tells_its_speaker()

@@ -21,9 +21,13 @@ public sealed class StoryRuleTests : EngineTest
               children: { Gate1: { InteractiveState: { stateName: Gate1 } }, Gate2: { InteractiveState: { stateName: Gate2 } } }
             # The second look also stands somewhere else, and is still one look.
             Sign: { InteractiveState: { objectName: Gate, stateName: Gate2 } }
+            # A level drawn against the last paid quest of a day would wait for a status that never comes.
+            Backdrops:
+              LevelBackgroundManager: { levelBackgrounds: [["#Night", Day003_Nap]] }
+              children: { Night: {} }
             """);
         File.WriteAllText(Path.Combine(workspace.Content, "story.yaml"), """
-            Defaults: { asset: InteractiveObjectDefaultsAsset, defaults: {} }
+            Defaults: { asset: InteractiveObjectDefaultsAsset, defaults: { Cloud: "" } }
             FrontloadedChoices: { asset: SpriteList }
             Nap: { asset: CutsceneAsset }
             Announcing: { asset: CutsceneAsset, actorDialogue: [{ dialogueLines: [{ actor: Kit, newQuestDisplays: [{ nextQuestIndex: 1 }] }] }] }
@@ -40,11 +44,12 @@ public sealed class StoryRuleTests : EngineTest
             Day001_Gate:
               asset: QuestAsset
               choices: { os: { objectName: Gate, stateName: Gate }, premiumPropChoices: [{ ChoiceIndex: 0, Cost: 9 }] }
+              onCompleteStates: [Gate: Gate1]
               onCompleteRemoveActions: [Idle]
               onCompleteAddActions: [Quiet]
               completeCutscene: Nap
             Day001_Stray: { asset: QuestAsset, requiredQuest: Day001_Wake, completeCutscene: Nap }
-            Day003_Nap: { asset: QuestAsset, completeCutscene: Nap }
+            Day003_Nap: { asset: QuestAsset, choices: { os: { objectName: Cloud, stateName: Cloud } }, completeCutscene: Nap }
             """);
         ContentTypes.Include(typeof(App).Assembly);
         Assert.Empty(new Packer(workspace).Run().Problems.Lines);
@@ -64,6 +69,9 @@ public sealed class StoryRuleTests : EngineTest
             "'Day001_Wake' is not in the same sub-day as 'Day001_Stray'.",
             "After 'Nap' there are no Default idle scenes left.",
             "elasticSize must be above 0",
+            "'Gate' takes the chosen look",
+            "'Cloud' has 0 looks named 'Cloud1' and on; a decoration has 1 to 9.",
+            "'Day003_Nap' is the last paid quest of its day",
         ];
         Assert.All(expected, wanted => Assert.Contains(lines, line => line.Contains(wanted)));
         // What the fixture leaves out that other checks ask for: the camera's parts, and a cast.
