@@ -5,13 +5,13 @@ namespace Fernvale.Tests;
 public sealed class SingletonTests : EngineTest
 {
     [Fact]
-    public void ADuplicateRemovesOnlyItselfAndNeverInitialises()
+    public void ADuplicateRemovesOnlyItselfAndRunsNoHookOfItsOwn()
     {
         var (first, second) = (new Node("first").Add<Wallet>(), new Node("second").Add<Wallet>());
         Step();
 
         Assert.Same(first, Wallet.Instance);
-        Assert.Equal((1, 0), (first.Initialised, second.Initialised));
+        Assert.Equal(("IESU", ""), (first.Hooks, second.Hooks));
         Assert.True(second.IsDestroyed && second.Node.Exists());
     }
 
@@ -96,11 +96,20 @@ public sealed class SingletonTests : EngineTest
         BuildInfo.LoadManifest();
     }
 
+    /// <summary>Notes each hook by its initial: a manager that never initialised must not act as one.</summary>
     private sealed class Wallet : PersistentSingleton<Wallet>
     {
-        public int Initialised { get; private set; }
+        public string Hooks { get; private set; } = "";
 
-        protected override void Initialize() => Initialised++;
+        public int Initialised => Hooks.Count(hook => hook == 'I');
+
+        protected override void Initialize() => Hooks += "I";
+
+        protected override void OnEnable() => Hooks += "E";
+
+        protected override void OnStart() => Hooks += "S";
+
+        protected override void OnUpdate() => Hooks += "U";
     }
 
     private sealed class Music : PersistentSingleton<Music>

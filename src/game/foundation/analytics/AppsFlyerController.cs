@@ -43,9 +43,6 @@ public sealed class AppsFlyerController : PersistentSingleton<AppsFlyerControlle
 
     protected override void OnStart()
     {
-        if (Instance != this)
-            return;
-
         Service?.Configure(MinTimeBetweenSessions, IsDebug);
         if (QHUserID.CurrentUserIdentifier is not null)
         {

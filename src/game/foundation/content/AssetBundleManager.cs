@@ -219,7 +219,7 @@ public sealed class AssetBundleManager : PersistentSingleton<AssetBundleManager>
     protected override void OnStart()
     {
         // In the first scene, its own manager drives the start.
-        if (Instance == this && Scenes.Active.Index != 0 && !initialised)
+        if (Scenes.Active.Index != 0 && !initialised)
             FetchManifest(() => StartRoutine(LoadSceneBundles(Scenes.Active.Name)));
     }
 

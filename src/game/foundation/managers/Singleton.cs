@@ -22,7 +22,9 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
         }
         else if (instance != this)
         {
-            Destroy();
+            // At once, from the creation hook, so that it is never enabled or started: it never initialised,
+            // and a scene that comes back brings a whole second set of managers.
+            DestroyNow();
         }
     }
 
