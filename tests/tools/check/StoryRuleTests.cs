@@ -8,10 +8,7 @@ public sealed class StoryRuleTests : EngineTest
     public void What_would_break_the_story_is_reported_where_it_is_written()
     {
         using var folder = new TempFolder();
-        var workspace = new Workspace(folder.Path);
-        Directory.CreateDirectory(Path.Combine(workspace.Content, "scenes"));
-        File.WriteAllText(Path.Combine(workspace.Content, "scenes", "order.txt"), "World\n");
-        File.WriteAllText(Path.Combine(workspace.Content, "scenes", "World.yaml"), """
+        var workspace = Packed(folder, world: """
             Story:
               InteractiveObjectManager: { defaults: Defaults }
               WorldActionManager: { defaultWorldActions: [Idle] }
@@ -25,8 +22,7 @@ public sealed class StoryRuleTests : EngineTest
             Backdrops:
               LevelBackgroundManager: { levelBackgrounds: [["#Night", Day003_Nap]] }
               children: { Night: {} }
-            """);
-        File.WriteAllText(Path.Combine(workspace.Content, "story.yaml"), """
+            """, story: """
             Defaults: { asset: InteractiveObjectDefaultsAsset, defaults: { Cloud: "" } }
             FrontloadedChoices: { asset: SpriteList }
             Nap: { asset: CutsceneAsset }
@@ -51,8 +47,6 @@ public sealed class StoryRuleTests : EngineTest
             Day001_Stray: { asset: QuestAsset, requiredQuest: Day001_Wake, completeCutscene: Nap }
             Day003_Nap: { asset: QuestAsset, choices: { os: { objectName: Cloud, stateName: Cloud } }, completeCutscene: Nap }
             """);
-        ContentTypes.Include(typeof(App).Assembly);
-        Assert.Empty(new Packer(workspace).Run().Problems.Lines);
 
         var lines = CheckContext.Run(workspace, [new StoryRule()]).Problems.Lines;
         string[] expected =
@@ -83,14 +77,10 @@ public sealed class StoryRuleTests : EngineTest
     public void Two_roots_in_a_sub_day_a_dialogue_left_unawaited_and_a_point_off_the_ground_are_each_reported()
     {
         using var folder = new TempFolder();
-        var workspace = new Workspace(folder.Path);
-        Directory.CreateDirectory(Path.Combine(workspace.Content, "scenes"));
-        File.WriteAllText(Path.Combine(workspace.Content, "scenes", "order.txt"), "World\n");
-        File.WriteAllText(Path.Combine(workspace.Content, "scenes", "World.yaml"), """
+        var workspace = Packed(folder, world: """
             Ground:
               WalkMesh: { ground: [{ outline: [[-2, -2], [2, -2], [2, 2], [-2, 2]] }] }
-            """);
-        File.WriteAllText(Path.Combine(workspace.Content, "story.yaml"), """
+            """, story: """
             Day001:
               asset: DayAsset
               subDays:
@@ -112,8 +102,6 @@ public sealed class StoryRuleTests : EngineTest
                 Kit: Too far.
             Stroll: { asset: CutsceneAsset, actorDialogue: [{ dialogueLines: [{ actor: Kit }] }] }
             """);
-        ContentTypes.Include(typeof(App).Assembly);
-        Assert.Empty(new Packer(workspace).Run().Problems.Lines);
 
         var lines = CheckContext.Run(workspace, [new StoryRule(), new CutsceneRule()]).Problems.Lines.ToList();
         (string Line, bool Reported)[] cases =
@@ -127,5 +115,18 @@ public sealed class StoryRuleTests : EngineTest
         Assert.All(cases, wanted => Assert.True(
             lines.Exists(line => line.Contains(wanted.Line)) == wanted.Reported, $"{wanted.Line}\n{string.Join('\n', lines)}"));
         Assert.Single(lines, line => line.Contains("must be named '1'"));
+    }
+
+    // A content folder of one scene and one story file, which must pack cleanly for the checks to mean anything.
+    private static Workspace Packed(TempFolder folder, string world, string story)
+    {
+        var workspace = new Workspace(folder.Path);
+        Directory.CreateDirectory(Path.Combine(workspace.Content, "scenes"));
+        File.WriteAllText(Path.Combine(workspace.Content, "scenes", "order.txt"), "World\n");
+        File.WriteAllText(Path.Combine(workspace.Content, "scenes", "World.yaml"), world);
+        File.WriteAllText(Path.Combine(workspace.Content, "story.yaml"), story);
+        ContentTypes.Include(typeof(App).Assembly);
+        Assert.Empty(new Packer(workspace).Run().Problems.Lines);
+        return workspace;
     }
 }
