@@ -1,7 +1,7 @@
 namespace Fernvale.Tools;
 
 /// <summary>A started quest replays at every launch, so whatever could make its cutscene hang or throw is found here.</summary>
-internal sealed class CutsceneRule : ICheckRule
+public sealed class CutsceneRule : ICheckRule
 {
     private const string Animation = "animation";
     private const string PropName = "prop";

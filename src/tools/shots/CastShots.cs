@@ -37,13 +37,14 @@ internal sealed class CastShots : IShotSource
         game.Step();
     }
 
+    // Drawn from further off than the rest, so that a row that jumps keeps clear of the row above.
     private static void Mascots(GameDriver game)
     {
-        var stage = Stage(game, Meadow);
+        var stage = Stage(game, 11.5f);
         foreach (var (index, state) in MascotStates.Index())
         {
             var mascots = Resources.Load<Node>("LevelMascots")!.Instantiate(stage);
-            mascots.LocalPosition = Cell(index, 2, 5, 4.7f, rows: 4).WithZ();
+            mascots.LocalPosition = Cell(index, 2, 5, 5.6f, rows: 4).WithZ();
             foreach (var animator in mascots.GetAllInChildren<Animator>())
             {
                 animator.SetBool("Warning", state == "Warning");

@@ -7,6 +7,7 @@ internal sealed class StoryPanelShots : IShotSource
     [
         Scripted("DialoguePanel", "Kit (Happy): I dug some of those!\nChloe (Worried): This path is more hole than path, {Kit}.", taps: 1),
         Scripted("SpeechBubblePanel", "Kit says: Is that whole pond for me? Even the wet part?"),
+        new("panels", "SpeechBubbleByJournal", BubbleByJournal),
         Scripted("NamePanel", "rename Kit"),
         Scripted("NotePanel", "note: Dear Chloe, | The valley is yours. Mind the third stair, and water the fern. | Aunt Juniper"),
         Scripted("FaderPanel", "fade: Forty-one stones later..."),
@@ -22,6 +23,20 @@ internal sealed class StoryPanelShots : IShotSource
             game.Wait(1.5f);
         }),
     ];
+
+    // A line said right where the journal button sits finds room above it.
+    private static void BubbleByJournal(GameDriver game)
+    {
+        game.EnterWorld();
+        game.SitThrough(() => !ActorManager.Instance.IsAnyoneActing);
+        PanelManager.Instance.HidePanel<QuestPanel>("QuestPanel");
+        game.Wait(1);
+        var at = WorldHUDPanel.Current!.QuestButton.UIRect!.ScreenRect.Center;
+        var speaker = new Node("Speaker") { Position = CameraPanAndZoom.Instance.camera.ScreenToWorld(at) with { Z = 0 } };
+        SpeechBubblePanel.Current.ShowSpeechBubble(
+            new ActorActionBlock("Idle_Why", null), speaker, "1", Vector3.Zero, Vector2.Zero, 5, default, null);
+        game.Wait(1);
+    }
 
     // The fox's bath ends by announcing his bed.
     private static void NewQuest(GameDriver game)

@@ -49,4 +49,30 @@ public sealed class SpeechBubbleTests
             Assert.True(bubble.IsShowing);
         });
     }
+
+    [Fact]
+    public void A_line_said_under_the_journal_button_or_the_counters_moves_clear_of_them_and_stays_on_screen()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterWorld();
+            game.SitThrough(() => !ActorManager.Instance.IsAnyoneActing);
+            var (panel, hud, camera) = (SpeechBubblePanel.Current, WorldHUDPanel.Current!, CameraPanAndZoom.Instance.camera);
+            var block = new ActorActionBlock("Aside", null);
+            foreach (var bar in new[] { hud.QuestButton, hud.topAnimator.Node })
+            {
+                var covered = bar.UIRect!.ScreenRect;
+                var speaker = new Node("Speaker") { Position = camera.ScreenToWorld(covered.Center) with { Z = 0 } };
+                panel.ShowSpeechBubble(block, speaker, "Why is the sky up?", Vector3.Zero, Vector2.Zero, 5, default, null);
+                game.Wait(0.5f);
+
+                var bubble = panel.Node.GetAllInChildren<SpeechBubble>().Single(shown => shown.IsShowing && shown.Target == speaker);
+                var box = bubble.speechBubbleImageRect.ScreenRect;
+                Assert.False(box.Overlaps(covered), $"{box} is under {bar.Name} at {covered}");
+                Assert.True(box.Min.X >= 0 && box.Min.Y >= 0 && box.Max.X <= Screen.Width && box.Max.Y <= Screen.Height, $"{box} leaves the screen");
+                bubble.Hide();
+            }
+        });
+    }
 }

@@ -8,10 +8,7 @@ public sealed class StoryRuleTests : EngineTest
     public void What_would_break_the_story_is_reported_where_it_is_written()
     {
         using var folder = new TempFolder();
-        var workspace = new Workspace(folder.Path);
-        Directory.CreateDirectory(Path.Combine(workspace.Content, "scenes"));
-        File.WriteAllText(Path.Combine(workspace.Content, "scenes", "order.txt"), "World\n");
-        File.WriteAllText(Path.Combine(workspace.Content, "scenes", "World.yaml"), """
+        var workspace = Packed(folder, world: """
             Story:
               InteractiveObjectManager: { defaults: Defaults }
               WorldActionManager: { defaultWorldActions: [Idle] }
@@ -25,8 +22,7 @@ public sealed class StoryRuleTests : EngineTest
             Backdrops:
               LevelBackgroundManager: { levelBackgrounds: [["#Night", Day003_Nap]] }
               children: { Night: {} }
-            """);
-        File.WriteAllText(Path.Combine(workspace.Content, "story.yaml"), """
+            """, story: """
             Defaults: { asset: InteractiveObjectDefaultsAsset, defaults: { Cloud: "" } }
             FrontloadedChoices: { asset: SpriteList }
             Nap: { asset: CutsceneAsset }
@@ -51,8 +47,6 @@ public sealed class StoryRuleTests : EngineTest
             Day001_Stray: { asset: QuestAsset, requiredQuest: Day001_Wake, completeCutscene: Nap }
             Day003_Nap: { asset: QuestAsset, choices: { os: { objectName: Cloud, stateName: Cloud } }, completeCutscene: Nap }
             """);
-        ContentTypes.Include(typeof(App).Assembly);
-        Assert.Empty(new Packer(workspace).Run().Problems.Lines);
 
         var lines = CheckContext.Run(workspace, [new StoryRule()]).Problems.Lines;
         string[] expected =
@@ -77,5 +71,62 @@ public sealed class StoryRuleTests : EngineTest
         // What the fixture leaves out that other checks ask for: the camera's parts, and a cast.
         var others = lines.Where(line => line.Contains(" needs '") || line.Contains("There is no actor")).ToList();
         Assert.True(expected.Length == lines.Count() - others.Count, string.Join('\n', lines));
+    }
+
+    [Fact]
+    public void Two_roots_in_a_sub_day_a_dialogue_left_unawaited_and_a_point_off_the_ground_are_each_reported()
+    {
+        using var folder = new TempFolder();
+        var workspace = Packed(folder, world: """
+            Ground:
+              WalkMesh: { ground: [{ outline: [[-2, -2], [2, -2], [2, 2], [-2, 2]] }] }
+            """, story: """
+            Day001:
+              asset: DayAsset
+              subDays:
+                # Each quest of a sub-day waits for the one before it, but for the root, which here is not the first.
+                - { rootQuest: Day001_Stretch, quests: [Day001_Wake, Day001_Stretch] }
+                - { quests: [Day001_Walk, Day001_Wander] }
+            Day001_Wake: { asset: QuestAsset, completeCutscene: Morning }
+            Day001_Stretch: { asset: QuestAsset, completeCutscene: Morning }
+            Day001_Walk: { asset: QuestAsset, completeCutscene: Stroll }
+            Day001_Wander: { asset: QuestAsset, completeCutscene: Stroll }
+            StoryCast: { asset: CastAsset, actors: { Kit: Fox_Kit } }
+            # Two dialogues from a script are named and awaited by it; the one written out by hand is neither.
+            Morning:
+              asset: CutsceneAsset
+              script: |
+                Kit at 1 1 S
+                Kit: Morning.
+                Kit walk 9 9 S
+                Kit: Too far.
+            Stroll: { asset: CutsceneAsset, actorDialogue: [{ dialogueLines: [{ actor: Kit }] }] }
+            """);
+
+        var lines = CheckContext.Run(workspace, [new StoryRule(), new CutsceneRule()]).Problems.Lines.ToList();
+        (string Line, bool Reported)[] cases =
+        [
+            ("Sub-day 1 needs one quest that requires nothing, its root; it has 2.", true),
+            ("Sub-day 2 needs one quest", false),
+            ("Dialogue 1 must be named '1'", true),
+            ("The point 9 9 is not on the walk mesh.", true),
+            ("The point 1 1 is not on the walk mesh.", false),
+        ];
+        Assert.All(cases, wanted => Assert.True(
+            lines.Exists(line => line.Contains(wanted.Line)) == wanted.Reported, $"{wanted.Line}\n{string.Join('\n', lines)}"));
+        Assert.Single(lines, line => line.Contains("must be named '1'"));
+    }
+
+    // A content folder of one scene and one story file, which must pack cleanly for the checks to mean anything.
+    private static Workspace Packed(TempFolder folder, string world, string story)
+    {
+        var workspace = new Workspace(folder.Path);
+        Directory.CreateDirectory(Path.Combine(workspace.Content, "scenes"));
+        File.WriteAllText(Path.Combine(workspace.Content, "scenes", "order.txt"), "World\n");
+        File.WriteAllText(Path.Combine(workspace.Content, "scenes", "World.yaml"), world);
+        File.WriteAllText(Path.Combine(workspace.Content, "story.yaml"), story);
+        ContentTypes.Include(typeof(App).Assembly);
+        Assert.Empty(new Packer(workspace).Run().Problems.Lines);
+        return workspace;
     }
 }

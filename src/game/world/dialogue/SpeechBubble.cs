@@ -120,9 +120,43 @@ public sealed class SpeechBubble : UIItem
 
         // The dots are of no use without their speaker, so they leave the screen with them.
         var box = speechBubbleImageRect.Rect;
-        var placed = textObject.Active ? Vector2.Clamp(wanted, area.Rect.Min - box.Min, area.Rect.Max - box.Max) : wanted;
+        var placed = textObject.Active ? KeepClear(area, box, Vector2.Clamp(wanted, area.Rect.Min - box.Min, area.Rect.Max - box.Max)) : wanted;
         Node.LocalPosition = placed.WithZ();
         speechBubbleTail?.FollowObject(wanted - placed - box.Center);
+    }
+
+    /// <summary>
+    /// Moves a line up or down, the shorter way that stays on screen, until the world's bars no longer cover any of it.
+    /// The bars leave the screen when they are put away, and then they are no longer in the way.
+    /// </summary>
+    private static Vector2 KeepClear(UIRect area, Rect box, Vector2 placed)
+    {
+        if (WorldHUDPanel.Current is not { Node.ActiveInScene: true } hud)
+            return placed;
+
+        foreach (var bar in (ReadOnlySpan<Node>)[hud.QuestButton, hud.topAnimator.Node])
+        {
+            if (bar.UIRect is not { } rect || !bar.ActiveInScene)
+                continue;
+            var screen = rect.ScreenRect;
+            var covered = Rect.FromCorners(area.ScreenToLocal(screen.Min), area.ScreenToLocal(screen.Max));
+            if (!covered.Overlaps(new Rect(placed + box.Min, box.Size)))
+                continue;
+
+            var beyondMax = placed with { Y = covered.Max.Y - box.Min.Y };
+            var beforeMin = placed with { Y = covered.Min.Y - box.Max.Y };
+            var fitsAfter = beyondMax.Y + box.Max.Y <= area.Rect.Max.Y;
+            var fitsBefore = beforeMin.Y + box.Min.Y >= area.Rect.Min.Y;
+            placed = (fitsAfter, fitsBefore) switch
+            {
+                (true, true) => MathF.Abs(beyondMax.Y - placed.Y) <= MathF.Abs(beforeMin.Y - placed.Y) ? beyondMax : beforeMin,
+                (true, false) => beyondMax,
+                (false, true) => beforeMin,
+                _ => placed,
+            };
+        }
+
+        return placed;
     }
 
     /// <summary>Goes at once, and still calls back: a cutscene may be waiting for it to go.</summary>
