@@ -137,7 +137,8 @@ public sealed class FirstHourTests
         }
 
         game.Tap("QuestPanel/Next/Play");
-        game.WaitUntil(() => game.CanTap(Play) || game.Sees(TipHole) || Scenes.Active.Name == SceneNames.Level);
+        // The tutorial may bring its spotlight up over the list just as Play is pressed; the next step follows it.
+        game.WaitUntil(() => game.CanTap(Play) || game.Sees(TipHole) || game.Sees(Hole) || Scenes.Active.Name == SceneNames.Level);
     }
 
     /// <summary>Presses what the spotlight shows, a little off its middle, as a player would.</summary>
