@@ -32,6 +32,7 @@ internal sealed class SoakPlayer : IEngineAnalytics
     private readonly Random random;
     private int coinsIn, coinsOut, levelCoins;
     private string lastSignature = "";
+    private QHUserData.ConflictResolverDelegate? watchedResolver;
     private int sameScreen;
 
     private SoakPlayer(GameDriver game, LaunchPlan plan)
@@ -92,6 +93,12 @@ internal sealed class SoakPlayer : IEngineAnalytics
         OutsideServices.Current = OutsideServices.Current with { EngineAnalytics = this };
         DeviceStore.Saving += () => Record.SavePoints.Add(new(SavedState.Read(), coinsIn, coinsOut, levelCoins, Record.Frames));
         QHUserData.AddKeyChangeListener(_ => Record.CloudCopies.Add(Record.SavePoints.Count));
+        QHUserData.onServerLoadComplete += success => Record.ReachedCloud |= success;
+        QHUserData.onServerSaveComplete += success =>
+        {
+            if (success)
+                Record.UploadedLevel = SavedState.Int(SavedState.Read(), SavedState.Level, 1);
+        };
         plan.ExpectedErrors.ForEach(game.AllowErrors);
         game.FrameRan += CountFrame;
         try
@@ -270,8 +277,31 @@ internal sealed class SoakPlayer : IEngineAnalytics
 
     private void Fault(string message) => Record.Faults.Add($"frame {Record.Frames}, {Scenes.Active.Name}: {message}");
 
+    /// <summary>
+    /// Stands between the store and the game's resolver, once the game has put it in place, to learn what was offered and
+    /// which copy the player kept. It changes nothing of either.
+    /// </summary>
+    private void WatchConflicts()
+    {
+        if (QHUserData.conflictResolver is not { } resolver || resolver == watchedResolver)
+            return;
+
+        watchedResolver = (local, remote, answer) =>
+        {
+            var index = Record.Conflicts.Count;
+            Record.Conflicts.Add(new(remote.GetInt(SavedState.Level, 1), ""));
+            resolver(local, remote, choice =>
+            {
+                Record.Conflicts[index] = Record.Conflicts[index] with { Answer = choice.ToString() };
+                answer(choice);
+            });
+        };
+        QHUserData.conflictResolver = watchedResolver;
+    }
+
     private void CountFrame()
     {
+        WatchConflicts();
         if (++Record.Frames >= plan.EndFrame)
             throw new EndOfLaunch();
     }

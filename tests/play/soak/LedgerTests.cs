@@ -90,6 +90,38 @@ public sealed class LedgerTests
         Assert.Single(ledger.Check(Launch(State(1040, 1040, level: 3), Save(1080, 1080, level: 3, levelCoins: 1, paid: 40)), null));
     }
 
+    [Theory]
+    [InlineData("Local", false)]
+    [InlineData("Remote", false)]
+    [InlineData("none", true)]
+    [InlineData("unanswered", true)]
+    public void AfterTheDeviceLosesItsSaveTheCloudsCopyIsOfferedBackAtTheFirstLaunchThatReachesIt(string answer, bool lost)
+    {
+        var ledger = new Ledger();
+        var uploading = Launch([], Save(1000, 1000, level: 16));
+        uploading.UploadedLevel = 16;
+        ledger.Check(uploading, null);
+        var wiped = new Damage("the save and its backup", "store.dat", "", LosesLatestSave: true, LosesEverySave: true, []);
+        var offline = Launch([], Save(1000, 1000, level: 1));
+        Assert.Empty(ledger.Check(offline, wiped));
+
+        // The service is back. Keeping the device's copy is the player's choice; a launch killed before the choice waits.
+        var online = Launch(State(1000, 1000, level: 1));
+        online.ReachedCloud = true;
+        if (answer is not "none")
+            online.Conflicts.Add(new(CloudLevel: 16, answer is "unanswered" ? "" : answer));
+        var faults = ledger.Check(online, null);
+        if (answer is "unanswered")
+        {
+            Assert.Empty(faults);
+            var next = Launch(State(1000, 1000, level: 1));
+            next.ReachedCloud = true;
+            faults = ledger.Check(next, null);
+        }
+
+        Assert.Equal(lost, faults.Exists(fault => fault.Contains("the cloud's copy at level 16 was not offered back")));
+    }
+
     private static LaunchRecord Launch(SortedDictionary<string, string> atBoot, params SavePoint[] saves)
     {
         var launch = new LaunchRecord { AtBoot = atBoot };
