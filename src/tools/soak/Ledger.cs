@@ -12,6 +12,7 @@ public sealed class Ledger
     private const int DifferencesShown = 6;
 
     private readonly List<SortedDictionary<string, string>> savePoints = [[]];
+    private readonly Payouts payouts = new();
     private int firstLevel = 1;
     private int wonLevelsPaid;
 
@@ -44,6 +45,7 @@ public sealed class Ledger
         if (damage is not { LosesEverySave: true } && Unaccounted(found, launch) is { } unaccounted)
             faults.Add(unaccounted);
 
+        faults.AddRange(payouts.Check(found, launch));
         launch.SavePoints.ForEach(point => Keep(point.State));
         if (launch.CloudCopies is [.., var copied] && copied < launch.SavePoints.Count)
         {
@@ -156,6 +158,7 @@ public sealed class Ledger
     /// <summary>Starts counting again from a save that the soak did not see written.</summary>
     private void Rebase(SortedDictionary<string, string> state)
     {
+        payouts.CountFrom(state);
         CountWinsFrom(state, paid: 0);
         Keep(state);
     }

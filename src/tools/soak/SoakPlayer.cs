@@ -23,7 +23,7 @@ internal sealed class SoakPlayer : IEngineAnalytics
     private const int ShotsInALevel = 60;
 
     private const string Coins = nameof(RewardType.Coins);
-    private const string WonLevel = nameof(ConsumableReceivedType.EndOfLevel);
+    private const string WonLevel = nameof(ConsumableReceivedType.EndOfLevel), Free = nameof(ConsumableReceivedType.Free);
 
     private static readonly (int Width, int Height)[] WindowSizes = [(405, 720), (540, 960), (1280, 720), (1920, 1080)];
 
@@ -69,14 +69,25 @@ internal sealed class SoakPlayer : IEngineAnalytics
 
     public AnalyticsResult CustomEvent(string name, IReadOnlyDictionary<string, object?>? parameters)
     {
-        if (parameters?.GetValueOrDefault(Parameters.CONSUMABLE_NAME) is not Coins)
+        if (parameters?.GetValueOrDefault(Parameters.CONSUMABLE_NAME) is not string consumable)
             return AnalyticsResult.Ok;
 
         var amount = Convert.ToInt32(parameters.GetValueOrDefault(Parameters.CONSUMABLE_AMOUNT) ?? 0);
+        var source = parameters.GetValueOrDefault(Parameters.SOURCE) as string;
+        if (name == CONSUMABLE_ACQUIRED)
+        {
+            // A gift pays while its panel is up; a win and the free first grants pay beside it.
+            var byGift = RewardPanel.Current is { isBeingPresented: true } && source is not (WonLevel or Free);
+            Record.Payments.Add(new(consumable, amount, byGift));
+        }
+
+        if (consumable is not Coins)
+            return AnalyticsResult.Ok;
+
         if (name == CONSUMABLE_ACQUIRED)
         {
             coinsIn += amount;
-            levelCoins += parameters.GetValueOrDefault(Parameters.SOURCE) is WonLevel ? 1 : 0;
+            levelCoins += source is WonLevel ? 1 : 0;
         }
         else if (name == CONSUMABLE_SPENT)
         {
@@ -91,7 +102,14 @@ internal sealed class SoakPlayer : IEngineAnalytics
         Record.AtBoot = SavedState.Read();
         Record.ServiceRunning = plan.ServiceRunning;
         OutsideServices.Current = OutsideServices.Current with { EngineAnalytics = this };
-        DeviceStore.Saving += () => Record.SavePoints.Add(new(SavedState.Read(), coinsIn, coinsOut, levelCoins, Record.Frames));
+        DeviceStore.Saving += () =>
+        {
+            var state = SavedState.Read();
+            Record.SavePoints.Add(new(state, coinsIn, coinsOut, levelCoins, Record.Frames, Record.Payments.Count));
+            if (state.GetValueOrDefault(SavedState.StartedQuest) is ['s', ':', .. var quest]
+                && QuestManager.Instance?.GetQuest(quest) is { } started)
+                Record.QuestCosts[quest] = started.StarCost;
+        };
         QHUserData.AddKeyChangeListener(_ => Record.CloudCopies.Add(Record.SavePoints.Count));
         QHUserData.onServerLoadComplete += success => Record.ReachedCloud |= success;
         QHUserData.onServerSaveComplete += success =>
