@@ -97,14 +97,17 @@ public sealed class Payouts
         var claimed = payments.Where(payment => payment.ByGift).ToList();
         foreach (var record in struckOff)
         {
-            foreach (var entry in Entries(record).Where(entry => entry.Type is not (RewardType.Stars or RewardType.Lives
-                         or RewardType.UnlimitedLivesMinutes or RewardType.Decoration)))
+            foreach (var entry in Entries(record))
             {
                 var paid = claimed.Find(payment => payment.Name == entry.Type.ToString() && payment.Amount == Amount(entry));
-                if (paid is null)
-                    faults.Add($"{where} the gift {record} was struck off, and its {entry.Amount} {entry.Type} were never paid.");
-                else
+                if (paid is not null)
                     claimed.Remove(paid);
+                else if (entry.Type is not (RewardType.Stars or RewardType.Decoration or RewardType.Lives))
+                    faults.Add($"{where} the gift {record} was struck off, and its {entry.Amount} {entry.Type} were never paid.");
+
+                // Lives are topped up to what the heart holds, and unlimited lives fill it first.
+                if (entry.Type is RewardType.Lives or RewardType.UnlimitedLivesMinutes)
+                    claimed.RemoveAll(payment => payment.Name == nameof(RewardType.Lives));
             }
         }
 

@@ -128,6 +128,7 @@ public sealed class LedgerTests
         { "gift claimed", ["gift", "claim paid, struck off"], null },
         { "gift paid, left standing", ["gift", "claim paid"], "still waits to be opened, so it would be paid again" },
         { "gift struck off unpaid", ["gift", "struck off"], "were never paid" },
+        { "unlimited lives, which fill the heart", ["lives gift", "lives paid, struck off"], null },
         { "chest with its gift", ["chest, gift"], null },
         { "chest without a gift", ["chest"], "claimed 1 chests, and only 0 gifts came of them" },
         { "win with its star", ["won, star"], null },
@@ -162,6 +163,12 @@ public sealed class LedgerTests
                     case "claim paid" or "claim paid, struck off":
                         launch.Payments.Add(new("Coins", 50, ByGift: true));
                         coins += 50;
+                        break;
+                    case "lives gift":
+                        state["IAP/Unexecuted"] = """s:{"Rewards":[{"Amount":"30","Type":1}],"GiftID":0}""";
+                        break;
+                    case "lives paid" or "lives paid, struck off":
+                        launch.Payments.AddRange([new("Lives", 4, ByGift: true), new("UnlimitedLivesMinutes", 30, ByGift: true)]);
                         break;
                     case "struck off":
                         state["IAP/Unexecuted"] = "s:";
