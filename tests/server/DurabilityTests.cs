@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Fernvale.Server;
+using Microsoft.Data.Sqlite;
 
 namespace Fernvale.Tests.Server;
 
@@ -76,6 +77,42 @@ public sealed class DurabilityTests : ServiceTest
         Assert.Equal(8192, new FileInfo(Directory.GetFiles(Options.DataFolder, "*.damaged-*").Single()).Length);
         Assert.Equal(2, Faults.Count);
         Faults.Clear();
+    }
+
+    [Theory]
+    [InlineData("savedValues")]
+    [InlineData("analytics")]
+    public async Task GarbageInsideATableIsFoundAtTheNextStartAndWhatStillReadsIsKept(string damagedTable)
+    {
+        var ann = await Player();
+        await Upload(ann, -1, Ints(("level", 16), ("coins", 250)));
+        Service.Stop();
+        SpoilRootPage(damagedTable);
+
+        Service.Start();
+        var save = await Load(ann);
+
+        var line = Assert.Single(Faults);
+        Assert.StartsWith("The service's database is damaged (", line);
+        Assert.EndsWith($"rows that could still be read; some of {damagedTable} could not be.", line);
+        Faults.Clear();
+        // The account is still hers, and her save is one version ahead, which her device answers by sending its whole copy.
+        Assert.Equal(2, save.serverVersion);
+        Assert.Equal(damagedTable == "savedValues" ? 0 : 16, save.serverData!.GetInt("level", 0));
+        var aside = Directory.GetFiles(Options.DataFolder, "service.db.damaged-*");
+        Assert.Single(aside, file => !file.EndsWith("-wal", StringComparison.Ordinal) && !file.EndsWith("-shm", StringComparison.Ordinal));
+    }
+
+    /// <summary>Overwrites the head of a table's first page, as a torn write would, leaving the rest of the file alone.</summary>
+    private void SpoilRootPage(string table)
+    {
+        var pageSize = Convert.ToInt32(Sql("PRAGMA page_size"));
+        var root = Convert.ToInt32(Sql($"SELECT rootpage FROM sqlite_schema WHERE name = '{table}'"));
+        SqliteConnection.ClearAllPools();
+        var path = Path.Combine(Options.DataFolder, "service.db");
+        using var file = File.OpenWrite(path);
+        file.Position = (root - 1L) * pageSize;
+        file.Write(Enumerable.Repeat((byte)0xA5, 200).ToArray());
     }
 
     private Process StartProgram() => Process.Start(new ProcessStartInfo(

@@ -21,8 +21,7 @@ public sealed record Damage(
 
     /// <summary>
     /// Whether the damage can still be unseen. A download is read only when it is needed, so its damage may lie unread for a
-    /// long time; the service's database changes as it is used, and holds no checksum of its pages, so garbage in a record
-    /// may never be found at all.
+    /// long time; the service checks its database when it starts, but a value overwritten in place may never be found.
     /// </summary>
     public bool IsUnread => SetAsideAs is { } pattern
         ? Directory.GetFiles(Path.GetDirectoryName(DamagedFile)!, pattern).Length == SetAsideBefore

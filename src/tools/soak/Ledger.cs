@@ -12,11 +12,18 @@ public sealed class Ledger
     private const int DifferencesShown = 6;
 
     private readonly List<SortedDictionary<string, string>> savePoints = [[]];
+    private readonly Payouts payouts = new();
     private int firstLevel = 1;
     private int wonLevelsPaid;
 
     /// <summary>A save taken from elsewhere may owe the payment of a level that it already counts as won.</summary>
     private int owedAtFirstLevel;
+
+    /// <summary>The level of the save that the cloud holds, as far as the soak has seen it acknowledged.</summary>
+    private int? cloudLevel;
+
+    /// <summary>Set once the device has lost every copy of its save while the cloud held one: it must be offered back.</summary>
+    private int? owedCloudLevel;
 
     public IReadOnlyDictionary<string, string> Last => savePoints[^1];
 
@@ -38,6 +45,7 @@ public sealed class Ledger
         if (damage is not { LosesEverySave: true } && Unaccounted(found, launch) is { } unaccounted)
             faults.Add(unaccounted);
 
+        faults.AddRange(payouts.Check(found, launch));
         launch.SavePoints.ForEach(point => Keep(point.State));
         if (launch.CloudCopies is [.., var copied] && copied < launch.SavePoints.Count)
         {
@@ -54,6 +62,8 @@ public sealed class Ledger
             Rebase(found);
         }
 
+        faults.AddRange(CloudCopyOffered(launch, damage));
+
         var won = SavedState.Int(Last, SavedState.Level, 1) - firstLevel + owedAtFirstLevel;
         if (wonLevelsPaid > won)
         {
@@ -61,6 +71,40 @@ public sealed class Ledger
             CountWinsFrom(Last, paid: 0);
         }
 
+        return faults;
+    }
+
+    /// <summary>
+    /// After the device lost both copies of its save, the cloud's must come back at the first launch that reaches the service:
+    /// taken at once by a device that holds next to nothing, or offered in the conflict panel. Keeping this device's copy
+    /// there is the player's choice, and no loss; a launch that ends before the player chooses leaves the offer owed.
+    /// </summary>
+    private List<string> CloudCopyOffered(LaunchRecord launch, Damage? damage)
+    {
+        List<string> faults = [];
+        if (damage is { LosesEverySave: true } && cloudLevel is { } held)
+            owedCloudLevel = held;
+
+        if (owedCloudLevel is { } owed)
+        {
+            if (launch.Conflicts.Find(conflict => conflict.Answer.Length > 0) is { } answered)
+            {
+                if (answered.CloudLevel != owed)
+                    faults.Add($"The cloud's copy was offered back at level {answered.CloudLevel}, and it held level {owed}.");
+                owedCloudLevel = null;
+            }
+            else if (launch.ReachedCloud && launch.Conflicts.Count == 0)
+            {
+                faults.Add($"The device lost its save, and the cloud's copy at level {owed} was not offered back when the game " +
+                    "reached the service.");
+                owedCloudLevel = null;
+            }
+        }
+
+        if (launch.Conflicts.LastOrDefault(conflict => conflict.Answer.Length > 0) is { Answer: "Remote", CloudLevel: var taken })
+            cloudLevel = taken;
+        if (launch.UploadedLevel is { } uploaded)
+            cloudLevel = uploaded;
         return faults;
     }
 
@@ -114,6 +158,7 @@ public sealed class Ledger
     /// <summary>Starts counting again from a save that the soak did not see written.</summary>
     private void Rebase(SortedDictionary<string, string> state)
     {
+        payouts.CountFrom(state);
         CountWinsFrom(state, paid: 0);
         Keep(state);
     }

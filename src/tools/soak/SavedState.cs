@@ -14,7 +14,7 @@ internal static class SavedState
     public const string Stars = "PlayerCurrency/Stars";
     public const string Level = "LevelList/CurrentLevelNumber";
     public const string OwedWinCoins = "Level/OwedWinCoins", OwedWinStar = "Level/OwedWinStar";
-    public const string QuestPrefix = "Quests/";
+    public const string QuestPrefix = "Quests/", StartedQuest = "Quests/StartedQuest";
 
     private const string Missing = "\0";
 

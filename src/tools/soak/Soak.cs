@@ -133,6 +133,8 @@ public sealed class Soak(int seed, int kills, TextWriter output, int showActions
         return $"[{number}] {(damage is null ? "" : $"damaged {damage.What}; ")}{(plan.Closes ? "closed" : "killed")} " +
             $"at frame {launch.Frames} in {(launch.LastScene.Length == 0 ? "no scene" : launch.LastScene)}; " +
             $"saved: level {SavedState.Int(saved, SavedState.Level, 1)}, {coins} coins, {SavedState.Int(saved, SavedState.Stars)} stars, " +
-            $"{SavedState.QuestsDone(saved)} quests{(plan.ServiceRunning ? "" : "; the service was down at the start")}";
+            $"{SavedState.QuestsDone(saved)} quests{(plan.ServiceRunning ? "" : "; the service was down at the start")}" +
+            string.Concat(launch.Conflicts.Select(conflict => $"; offered the cloud's copy at level {conflict.CloudLevel}, " +
+                conflict.Answer switch { "Local" => "kept this device's", "Remote" => "took it", _ => "no choice made" }));
     }
 }

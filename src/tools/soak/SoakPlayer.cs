@@ -23,7 +23,7 @@ internal sealed class SoakPlayer : IEngineAnalytics
     private const int ShotsInALevel = 60;
 
     private const string Coins = nameof(RewardType.Coins);
-    private const string WonLevel = nameof(ConsumableReceivedType.EndOfLevel);
+    private const string WonLevel = nameof(ConsumableReceivedType.EndOfLevel), Free = nameof(ConsumableReceivedType.Free);
 
     private static readonly (int Width, int Height)[] WindowSizes = [(405, 720), (540, 960), (1280, 720), (1920, 1080)];
 
@@ -32,6 +32,7 @@ internal sealed class SoakPlayer : IEngineAnalytics
     private readonly Random random;
     private int coinsIn, coinsOut, levelCoins;
     private string lastSignature = "";
+    private QHUserData.ConflictResolverDelegate? watchedResolver;
     private int sameScreen;
 
     private SoakPlayer(GameDriver game, LaunchPlan plan)
@@ -68,14 +69,25 @@ internal sealed class SoakPlayer : IEngineAnalytics
 
     public AnalyticsResult CustomEvent(string name, IReadOnlyDictionary<string, object?>? parameters)
     {
-        if (parameters?.GetValueOrDefault(Parameters.CONSUMABLE_NAME) is not Coins)
+        if (parameters?.GetValueOrDefault(Parameters.CONSUMABLE_NAME) is not string consumable)
             return AnalyticsResult.Ok;
 
         var amount = Convert.ToInt32(parameters.GetValueOrDefault(Parameters.CONSUMABLE_AMOUNT) ?? 0);
+        var source = parameters.GetValueOrDefault(Parameters.SOURCE) as string;
+        if (name == CONSUMABLE_ACQUIRED)
+        {
+            // A gift pays while its panel is up; a win and the free first grants pay beside it.
+            var byGift = RewardPanel.Current is { isBeingPresented: true } && source is not (WonLevel or Free);
+            Record.Payments.Add(new(consumable, amount, byGift));
+        }
+
+        if (consumable is not Coins)
+            return AnalyticsResult.Ok;
+
         if (name == CONSUMABLE_ACQUIRED)
         {
             coinsIn += amount;
-            levelCoins += parameters.GetValueOrDefault(Parameters.SOURCE) is WonLevel ? 1 : 0;
+            levelCoins += source is WonLevel ? 1 : 0;
         }
         else if (name == CONSUMABLE_SPENT)
         {
@@ -90,8 +102,21 @@ internal sealed class SoakPlayer : IEngineAnalytics
         Record.AtBoot = SavedState.Read();
         Record.ServiceRunning = plan.ServiceRunning;
         OutsideServices.Current = OutsideServices.Current with { EngineAnalytics = this };
-        DeviceStore.Saving += () => Record.SavePoints.Add(new(SavedState.Read(), coinsIn, coinsOut, levelCoins, Record.Frames));
+        DeviceStore.Saving += () =>
+        {
+            var state = SavedState.Read();
+            Record.SavePoints.Add(new(state, coinsIn, coinsOut, levelCoins, Record.Frames, Record.Payments.Count));
+            if (state.GetValueOrDefault(SavedState.StartedQuest) is ['s', ':', .. var quest]
+                && QuestManager.Instance?.GetQuest(quest) is { } started)
+                Record.QuestCosts[quest] = started.StarCost;
+        };
         QHUserData.AddKeyChangeListener(_ => Record.CloudCopies.Add(Record.SavePoints.Count));
+        QHUserData.onServerLoadComplete += success => Record.ReachedCloud |= success;
+        QHUserData.onServerSaveComplete += success =>
+        {
+            if (success)
+                Record.UploadedLevel = SavedState.Int(SavedState.Read(), SavedState.Level, 1);
+        };
         plan.ExpectedErrors.ForEach(game.AllowErrors);
         game.FrameRan += CountFrame;
         try
@@ -270,8 +295,31 @@ internal sealed class SoakPlayer : IEngineAnalytics
 
     private void Fault(string message) => Record.Faults.Add($"frame {Record.Frames}, {Scenes.Active.Name}: {message}");
 
+    /// <summary>
+    /// Stands between the store and the game's resolver, once the game has put it in place, to learn what was offered and
+    /// which copy the player kept. It changes nothing of either.
+    /// </summary>
+    private void WatchConflicts()
+    {
+        if (QHUserData.conflictResolver is not { } resolver || resolver == watchedResolver)
+            return;
+
+        watchedResolver = (local, remote, answer) =>
+        {
+            var index = Record.Conflicts.Count;
+            Record.Conflicts.Add(new(remote.GetInt(SavedState.Level, 1), ""));
+            resolver(local, remote, choice =>
+            {
+                Record.Conflicts[index] = Record.Conflicts[index] with { Answer = choice.ToString() };
+                answer(choice);
+            });
+        };
+        QHUserData.conflictResolver = watchedResolver;
+    }
+
     private void CountFrame()
     {
+        WatchConflicts();
         if (++Record.Frames >= plan.EndFrame)
             throw new EndOfLaunch();
     }

@@ -4,7 +4,7 @@ namespace Fernvale.Tests;
 public sealed class LedgerTests
 {
     private const string Coins = "PlayerCurrency/Coins", Lifetime = "PlayerCurrency/TotalLifetimeCoins";
-    private const string Level = "LevelList/CurrentLevelNumber";
+    private const string Level = "LevelList/CurrentLevelNumber", Stars = "PlayerCurrency/Stars";
 
     private static readonly Damage LostLatest =
         new("the save", "store.dat", "", LosesLatestSave: true, LosesEverySave: false, ExpectedErrors: []);
@@ -90,6 +90,135 @@ public sealed class LedgerTests
         Assert.Single(ledger.Check(Launch(State(1040, 1040, level: 3), Save(1080, 1080, level: 3, levelCoins: 1, paid: 40)), null));
     }
 
+    [Theory]
+    [InlineData("Local", false)]
+    [InlineData("Remote", false)]
+    [InlineData("none", true)]
+    [InlineData("unanswered", true)]
+    public void AfterTheDeviceLosesItsSaveTheCloudsCopyIsOfferedBackAtTheFirstLaunchThatReachesIt(string answer, bool lost)
+    {
+        var ledger = new Ledger();
+        var uploading = Launch([], Save(1000, 1000, level: 16));
+        uploading.UploadedLevel = 16;
+        ledger.Check(uploading, null);
+        var wiped = new Damage("the save and its backup", "store.dat", "", LosesLatestSave: true, LosesEverySave: true, []);
+        var offline = Launch([], Save(1000, 1000, level: 1));
+        Assert.Empty(ledger.Check(offline, wiped));
+
+        // The service is back. Keeping the device's copy is the player's choice; a launch killed before the choice waits.
+        var online = Launch(State(1000, 1000, level: 1));
+        online.ReachedCloud = true;
+        if (answer is not "none")
+            online.Conflicts.Add(new(CloudLevel: 16, answer is "unanswered" ? "" : answer));
+        var faults = ledger.Check(online, null);
+        if (answer is "unanswered")
+        {
+            Assert.Empty(faults);
+            var next = Launch(State(1000, 1000, level: 1));
+            next.ReachedCloud = true;
+            faults = ledger.Check(next, null);
+        }
+
+        Assert.Equal(lost, faults.Exists(fault => fault.Contains("the cloud's copy at level 16 was not offered back")));
+    }
+
+    public static TheoryData<string, string[], string?> Payouts => new()
+    {
+        // A gift of 50 coins waits; its claim pays them and strikes it off in the same flush.
+        { "gift claimed", ["gift", "claim paid, struck off"], null },
+        { "gift paid, left standing", ["gift", "claim paid"], "still waits to be opened, so it would be paid again" },
+        { "gift struck off unpaid", ["gift", "struck off"], "were never paid" },
+        { "unlimited lives, which fill the heart", ["lives gift", "lives paid, struck off"], null },
+        { "chest with its gift", ["chest, gift"], null },
+        { "chest without a gift", ["chest"], "claimed 1 chests, and only 0 gifts came of them" },
+        { "win with its star", ["won, star"], null },
+        { "win owing its star, paid later", ["won, owed", "owed paid, star"], null },
+        { "star from nowhere", ["star"], "explain 0." },
+        { "won level without its star", ["won"], "explain +1" },
+        { "quest bought and played", ["bought", "done"], null },
+        { "quest bought twice", ["bought", "done", "bought again"], "was paid for again" },
+        { "quest dropped unplayed", ["bought", "dropped"], "was put away before it was played to its end" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Payouts))]
+    public void GiftsChestsStarsAndQuestsArePaidOnceAndNeverLost(string story, string[] saves, string? fault)
+    {
+        var ledger = new Ledger();
+        var state = State(1000, 1000, level: 2);
+        state[Stars] = "i:3";
+        ledger.Check(Launch([], new SavePoint(new(state), 0, 0, 0, Frame: 1)), null);
+
+        var launch = Launch(new(state));
+        var (coins, frame) = (1000, 1);
+        foreach (var save in saves)
+        {
+            foreach (var change in save.Split(", "))
+            {
+                switch (change)
+                {
+                    case "gift" or "chest, gift":
+                        state["IAP/Unexecuted"] = """s:{"Rewards":[{"Amount":"50","Type":0}],"GiftID":0}""";
+                        break;
+                    case "claim paid" or "claim paid, struck off":
+                        launch.Payments.Add(new("Coins", 50, ByGift: true));
+                        coins += 50;
+                        break;
+                    case "lives gift":
+                        state["IAP/Unexecuted"] = """s:{"Rewards":[{"Amount":"30","Type":1}],"GiftID":0}""";
+                        break;
+                    case "lives paid" or "lives paid, struck off":
+                        launch.Payments.AddRange([new("Lives", 4, ByGift: true), new("UnlimitedLivesMinutes", 30, ByGift: true)]);
+                        break;
+                    case "struck off":
+                        state["IAP/Unexecuted"] = "s:";
+                        break;
+                    case "chest":
+                        state["Quests/Day1/RewardClaimed/1"] = "i:1";
+                        break;
+                    case "won":
+                        state[Level] = $"i:{Int(state[Level]) + 1}";
+                        break;
+                    case "star":
+                        state[Stars] = $"i:{Int(state[Stars]) + 1}";
+                        break;
+                    case "owed":
+                        state["Level/OwedWinStar"] = "i:1";
+                        break;
+                    case "owed paid":
+                        state["Level/OwedWinStar"] = "i:0";
+                        break;
+                    case "bought" or "bought again":
+                        state["Quests/StartedQuest"] = "s:PondBench";
+                        state[Stars] = $"i:{Int(state[Stars]) - 2}";
+                        break;
+                    case "done":
+                        state["Quests/StartedQuest"] = "s:";
+                        state["Quests/PondBench/Status"] = "i:7";
+                        break;
+                    case "dropped":
+                        state["Quests/StartedQuest"] = "s:";
+                        break;
+                }
+
+                if (change.EndsWith("struck off", StringComparison.Ordinal))
+                    state["IAP/Unexecuted"] = "s:";
+            }
+
+            (state[Coins], state[Lifetime]) = ($"i:{coins}", $"i:{coins}");
+            launch.SavePoints.Add(new(new(state), coins - 1000, 0, 0, ++frame, launch.Payments.Count));
+        }
+
+        launch.QuestCosts["PondBench"] = 2;
+
+        var faults = ledger.Check(launch, null);
+
+        Assert.True(fault is null ? faults.Count == 0 : faults.Exists(line => line.Contains(fault)),
+            $"{story}: {string.Join(" | ", faults)}");
+    }
+
+    private static int Int(string value) => int.Parse(value[2..], System.Globalization.CultureInfo.InvariantCulture);
+
     private static LaunchRecord Launch(SortedDictionary<string, string> atBoot, params SavePoint[] saves)
     {
         var launch = new LaunchRecord { AtBoot = atBoot };
@@ -100,6 +229,7 @@ public sealed class LedgerTests
     private static SavePoint Save(int coins, int lifetime, int level, int levelCoins = 0, int paid = 0, int taken = 0) =>
         new(State(coins, lifetime, level), paid, taken, levelCoins, Frame: 1);
 
+    /// <summary>A player who won a star with each level.</summary>
     private static SortedDictionary<string, string> State(int coins, int lifetime, int level) =>
-        new() { [Coins] = $"i:{coins}", [Lifetime] = $"i:{lifetime}", [Level] = $"i:{level}" };
+        new() { [Coins] = $"i:{coins}", [Lifetime] = $"i:{lifetime}", [Level] = $"i:{level}", [Stars] = $"i:{level - 1}" };
 }
