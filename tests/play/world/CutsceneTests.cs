@@ -101,12 +101,12 @@ public sealed class CutsceneTests
     }
 
     /// <summary>
-    /// One of the cast who stands behind a tree, a bush or a wall while a line is read is mostly hidden by it, which the test
-    /// above cannot see. Each is drawn in a flat colour of their own, once with the valley and once with the valley's pictures
-    /// left out, and is found hidden when the valley covers more than half of what shows of them without it.
+    /// One of the cast who stands behind a tree, a bush or a wall while a line is read or a bubble shows is mostly hidden by it,
+    /// which the test above cannot see. Each is drawn in a flat colour of their own, once with the valley and once with the
+    /// valley's pictures left out, and is found hidden when the valley covers more than half of what shows of them without it.
     /// </summary>
     [Fact]
-    public void Nobody_in_a_quest_is_hidden_behind_the_scenery_while_a_line_is_read()
+    public void Nobody_in_a_quest_is_hidden_behind_the_scenery_while_a_line_is_spoken()
     {
         using var service = new LocalService();
         using var profile = new Profile(service);
@@ -133,7 +133,7 @@ public sealed class CutsceneTests
 
                     // The same people where they stood for the last line are seen as they were then.
                     var standing = string.Join(' ', still.Select(actor => FormattableString.Invariant($"{actor.internalName} {cast[actor].X:0.0} {cast[actor].Y:0.0}")));
-                    if (!game.Sees("DialoguePanel") || still.Count == 0 || standing == looked)
+                    if (!(game.Sees("DialoguePanel") || game.Sees("SpeechBubblePanel/Bubble")) || still.Count == 0 || standing == looked)
                         return;
 
                     looked = standing;
