@@ -52,51 +52,7 @@ public sealed class CutsceneTests
     [Fact]
     public void Nobody_in_a_quest_stands_inside_anybody_else_while_a_line_is_read()
     {
-        using var service = new LocalService();
-        using var profile = new Profile(service);
-        profile.PassTheShippedLevels();
-        var crowded = profile.Launch(game =>
-        {
-            game.EnterWorld();
-            game.SitThrough(() => !ActorManager.Instance.IsAnyoneActing);
-            var quests = QuestManager.Instance;
-            SortedSet<string> found = [];
-            foreach (var quest in quests.GetQuestList())
-            {
-                quests.PlayQuest(quest.Node);
-                var scene = quests.PlayingActionBlock;
-                Dictionary<Actor, Vector2> before = [];
-                game.SitThrough(() => quests.PlayingQuest is null, watch: () =>
-                {
-                    var cast = Scenes.FindAll<Actor>().Where(actor => actor.ActionBlock == scene && actor.Node.ActiveInScene && actor.Animator is not null)
-                        .ToDictionary(actor => actor, actor => actor.Node.Position.XY);
-                    var still = cast.Where(actor => before.TryGetValue(actor.Key, out var was) && Vector2.Distance(was, actor.Value) < Stillness).ToList();
-                    if (game.Sees("DialoguePanel"))
-                    {
-                        // A shown look of a world object stands on the ground at its object's foot, like one of the cast.
-                        var props = Scenes.FindAll<SortingGroup>()
-                            .Where(look => look.Node.ActiveInScene && look.Node.Parent?.Get<InteractiveStateParent>() is not null)
-                            .Select(look => (Name: look.Node.Parent!.Name, At: look.Node.Position.XY));
-                        foreach (var (one, other) in still.SelectMany((one, index) => still.Skip(index + 1).Select(other => (one, other))))
-                        {
-                            if (Inside(one.Value, other.Value))
-                                found.Add(FormattableString.Invariant($"{quest.InternalName}: {one.Key} at {one.Value.X:0.0} {one.Value.Y:0.0} and {other.Key}"));
-                        }
-
-                        foreach (var (actor, at) in still)
-                        {
-                            foreach (var prop in props.Where(prop => Inside(at, prop.At)))
-                                found.Add(FormattableString.Invariant($"{quest.InternalName}: {actor} at {at.X:0.0} {at.Y:0.0} inside {prop.Name}"));
-                        }
-                    }
-
-                    before = cast;
-                });
-            }
-
-            return string.Join("\n", found);
-        });
-
+        var crowded = FindInEveryQuest(Fault.Inside);
         Assert.True(crowded.Length == 0, crowded);
     }
 
@@ -108,10 +64,17 @@ public sealed class CutsceneTests
     [Fact]
     public void Nobody_in_a_quest_is_hidden_behind_the_scenery_while_a_line_is_spoken()
     {
+        var hidden = FindInEveryQuest(Fault.Hidden);
+        Assert.True(hidden.Length == 0, hidden);
+    }
+
+    /// <summary>Plays every quest of all the days, and at each glance looks among the cast on stage for the fault.</summary>
+    private static string FindInEveryQuest(Fault fault)
+    {
         using var service = new LocalService();
         using var profile = new Profile(service);
         profile.PassTheShippedLevels();
-        var hidden = profile.Launch(game =>
+        return profile.Launch(game =>
         {
             game.EnterWorld();
             game.SitThrough(() => !ActorManager.Instance.IsAnyoneActing);
@@ -127,26 +90,49 @@ public sealed class CutsceneTests
                 {
                     var cast = Scenes.FindAll<Actor>().Where(actor => actor.ActionBlock == scene && actor.Node.ActiveInScene && actor.Animator is not null)
                         .ToDictionary(actor => actor, actor => actor.Node.Position.XY);
-                    var still = cast.Where(actor => before.TryGetValue(actor.Key, out var was) && Vector2.Distance(was, actor.Value) < Stillness)
-                        .Select(actor => actor.Key).ToList();
+                    var still = cast.Where(actor => before.TryGetValue(actor.Key, out var was) && Vector2.Distance(was, actor.Value) < Stillness).ToList();
                     before = cast;
-
-                    // The same people where they stood for the last line are seen as they were then.
-                    var standing = string.Join(' ', still.Select(actor => FormattableString.Invariant($"{actor.internalName} {cast[actor].X:0.0} {cast[actor].Y:0.0}")));
-                    if (!(game.Sees("DialoguePanel") || game.Sees("SpeechBubblePanel/Bubble")) || still.Count == 0 || standing == looked)
-                        return;
-
-                    looked = standing;
-
-                    foreach (var (actor, share) in still.Chunk(Flats.Length).SelectMany(ShownShares).Where(pair => pair.Share < HalfHidden))
-                        found.Add(FormattableString.Invariant($"{quest.InternalName}: {actor.internalName} at {cast[actor].X:0.0} {cast[actor].Y:0.0}, {share:P0} of them shows"));
+                    if (fault == Fault.Inside && game.Sees("DialoguePanel"))
+                        FindInside(quest.InternalName, still, found);
+                    else if (fault == Fault.Hidden && (game.Sees("DialoguePanel") || game.Sees("SpeechBubblePanel/Bubble")))
+                        FindHidden(quest.InternalName, still, found, ref looked);
                 });
             }
 
             return string.Join("\n", found);
         });
+    }
 
-        Assert.True(hidden.Length == 0, hidden);
+    private static void FindInside(string quest, List<KeyValuePair<Actor, Vector2>> still, SortedSet<string> found)
+    {
+        // A shown look of a world object stands on the ground at its object's foot, like one of the cast.
+        var props = Scenes.FindAll<SortingGroup>()
+            .Where(look => look.Node.ActiveInScene && look.Node.Parent?.Get<InteractiveStateParent>() is not null)
+            .Select(look => (Name: look.Node.Parent!.Name, At: look.Node.Position.XY));
+        foreach (var (one, other) in still.SelectMany((one, index) => still.Skip(index + 1).Select(other => (one, other))))
+        {
+            if (Inside(one.Value, other.Value))
+                found.Add(FormattableString.Invariant($"{quest}: {one.Key} at {one.Value.X:0.0} {one.Value.Y:0.0} and {other.Key}"));
+        }
+
+        foreach (var (actor, at) in still)
+        {
+            foreach (var prop in props.Where(prop => Inside(at, prop.At)))
+                found.Add(FormattableString.Invariant($"{quest}: {actor} at {at.X:0.0} {at.Y:0.0} inside {prop.Name}"));
+        }
+    }
+
+    /// <param name="looked">Who stood where when last looked at: the same people in the same places are not looked at again.</param>
+    private static void FindHidden(string quest, List<KeyValuePair<Actor, Vector2>> still, SortedSet<string> found, ref string looked)
+    {
+        var standing = string.Join(' ', still.Select(actor => FormattableString.Invariant($"{actor.Key.internalName} {actor.Value.X:0.0} {actor.Value.Y:0.0}")));
+        if (still.Count == 0 || standing == looked)
+            return;
+
+        looked = standing;
+        var at = still.ToDictionary();
+        foreach (var (actor, share) in still.Select(actor => actor.Key).Chunk(Flats.Length).SelectMany(ShownShares).Where(pair => pair.Share < HalfHidden))
+            found.Add(FormattableString.Invariant($"{quest}: {actor.internalName} at {at[actor].X:0.0} {at[actor].Y:0.0}, {share:P0} of them shows"));
     }
 
     // Of each of these, the share that the valley's pictures leave showing.
@@ -203,6 +189,12 @@ public sealed class CutsceneTests
         }
 
         return lit != 0 && high - low <= 6 ? Array.IndexOf(FlatChannels, lit) : -1;
+    }
+
+    private enum Fault
+    {
+        Inside,
+        Hidden,
     }
 
     private static bool Inside(Vector2 one, Vector2 other) =>
