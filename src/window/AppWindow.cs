@@ -6,7 +6,7 @@ namespace Fernvale.Window;
 /// <summary>There can be no window. The message is written for the player.</summary>
 public sealed class WindowException(string message) : Exception(message);
 
-/// <summary>A resizable window with a canvas in it. Use it from the thread that opened it.</summary>
+/// <summary>A resizable window with a canvas in it, hidden until it is shown. Use it from the thread that opened it.</summary>
 public sealed class AppWindow : IDisposable
 {
     private const int MinimumWidth = 180;
@@ -81,6 +81,8 @@ public sealed class AppWindow : IDisposable
 
     public void Present() => canvas.Present();
 
+    public void Show() => SDL_ShowWindow(handle);
+
     public void Dispose()
     {
         canvas.Dispose();
@@ -120,5 +122,5 @@ public sealed class AppWindow : IDisposable
     }
 
     private static nint Create(string title, SKSizeI size, WindowFlags flags) =>
-        SDL_CreateWindow(title, Centred, Centred, size.Width, size.Height, flags | WindowFlags.Resizable | WindowFlags.HighDensity);
+        SDL_CreateWindow(title, Centred, Centred, size.Width, size.Height, flags | WindowFlags.Hidden | WindowFlags.Resizable | WindowFlags.HighDensity);
 }

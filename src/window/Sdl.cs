@@ -21,6 +21,7 @@ internal static partial class Sdl
     public enum WindowFlags : uint
     {
         OpenGl = 0x2,
+        Hidden = 0x8,
         Resizable = 0x20,
         Minimised = 0x40,
         HighDensity = 0x2000,
@@ -66,6 +67,9 @@ internal static partial class Sdl
 
     [LibraryImport(Library)]
     public static partial void SDL_DestroyWindow(nint window);
+
+    [LibraryImport(Library)]
+    public static partial void SDL_ShowWindow(nint window);
 
     [LibraryImport(Library)]
     public static partial WindowFlags SDL_GetWindowFlags(nint window);

@@ -8,12 +8,18 @@ public sealed class WindowHost
 {
     private const int MinimisedPollMilliseconds = 250;
 
+    // The first frames load the opening scene, a few tenths of a second each. The window stays hidden until a frame comes at
+    // pace, so that the desktop shows no empty black window meanwhile, and on a machine too slow for that, not for long.
+    private static readonly TimeSpan ShowOnceAFrameTakes = TimeSpan.FromMilliseconds(50);
+    private static readonly TimeSpan ShowAtTheLatest = TimeSpan.FromSeconds(2);
+
     private readonly AppWindow window;
     private readonly WindowInput input;
     private readonly Action draw;
     private readonly Stopwatch watch = new();
     private TimeSpan lastFrame;
     private TimeSpan nextFrame;
+    private bool isShown;
 
     public WindowHost(AppWindow window)
     {
@@ -78,6 +84,16 @@ public sealed class WindowHost
         Runtime.Step((float)(now - lastFrame).TotalSeconds, draw);
         window.Present();
         lastFrame = now;
+        ShowWhenReady(watch.Elapsed - now);
+    }
+
+    private void ShowWhenReady(TimeSpan frameTook)
+    {
+        if (isShown || (frameTook > ShowOnceAFrameTakes && watch.Elapsed < ShowAtTheLatest))
+            return;
+
+        window.Show();
+        isShown = true;
     }
 
     // Frames are due on a fixed grid, so that oversleeping once shortens the next wait. Lost time is not made up.
