@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Fernvale.Tools;
 
 /// <summary>
@@ -14,8 +12,6 @@ internal sealed class PlayBench : IBenchSection
     private const double TransitionTarget = 20;
     private const double GrowthTarget = 1.1;
     private const double BareMemoryTarget = 2;
-    private const int FewLevels = 5;
-    private const int ManyLevels = 50;
 
     private const int IdleFrames = 300;
     private const int WorldFrames = 400;
@@ -46,12 +42,11 @@ internal sealed class PlayBench : IBenchSection
         Transition(bench, "world to level", measured.ToLevel, measured.Bare);
         Transition(bench, "level to world", measured.ToWorld, measured.Bare);
 
-        using var player = new Profile(service);
-        player.PassTheShippedLevels();
-        var (afterFew, afterMany) = player.Launch(MeasureMemory);
-        bench.Report($"process memory after {FewLevels} levels", afterFew / 1e6, "MB");
-        bench.Report($"process memory after {ManyLevels} levels", afterMany / 1e6, "MB");
-        bench.Report($"  against after {FewLevels}", afterMany / afterFew, "times", atMost: GrowthTarget);
+        var (afterFew, afterMany, managed) = MemoryCommand.Run();
+        bench.Report($"process memory after {MemoryCommand.FewLevels} levels", afterFew / 1e6, "MB");
+        bench.Report($"process memory after {MemoryCommand.ManyLevels} levels", afterMany / 1e6, "MB");
+        bench.Report("  of which the managed heap's", managed / 1e6, "MB");
+        bench.Report($"  against after {MemoryCommand.FewLevels}", afterMany / afterFew, "times", atMost: GrowthTarget);
         bench.Report("  against the bare scene's own process", afterMany / BareFrameCommand.Run().Resident, "times", atMost: BareMemoryTarget);
     }
 
@@ -104,39 +99,6 @@ internal sealed class PlayBench : IBenchSection
         return new Measured(bare, cascadeCost, cascadeBare, world, worldBare, firstIdle, idleWorld, idleLevel, toLevel, toWorld);
     }
 
-    /// <summary>The process's resident memory, after a full collection, once a few levels and once many have been played.</summary>
-    private static (double AfterFew, double AfterMany) MeasureMemory(GameDriver game)
-    {
-        game.EnterWorld();
-        Settle(game);
-        // Each level is left at once, which costs a life.
-        PlayerLives.Instance.AddUnlimitedLivesForTime(minutes: 600, "bench");
-        var afterFew = 0.0;
-        for (var number = 1; number <= ManyLevels; number++)
-        {
-            LevelLoader.Instance.LevelNumber = number;
-            if (LevelLoader.Instance.LevelAsset is null)
-                throw game.Failure($"There is no level {number}.");
-            TransitionManager.Instance.LoadLevelScene();
-            game.FinishTransition(SceneNames.Level);
-            game.Wait(1);
-            TransitionManager.Instance.LoadWorldScene();
-            game.FinishTransition(SceneNames.World);
-            if (number == FewLevels)
-                afterFew = ResidentBytes();
-        }
-        return (afterFew, ResidentBytes());
-    }
-
-    private static double ResidentBytes()
-    {
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
-        using var process = Process.GetCurrentProcess();
-        return process.WorkingSet64;
-    }
-
     private static (FrameCost Game, FrameCost Bare) Record(GameDriver game, FrameSampler sampler, int frames)
     {
         sampler.Take();
@@ -172,7 +134,7 @@ internal sealed class PlayBench : IBenchSection
     }
 
     /// <summary>Puts away what greets the player, so that the world stands idle.</summary>
-    private static void Settle(GameDriver game)
+    internal static void Settle(GameDriver game)
     {
         game.Wait(3);
         foreach (var panel in (string[])["QuestPanel", "WorldDownloadPanel", "RewardPanel", "StarsPanel"])

@@ -1,0 +1,83 @@
+using System.CommandLine;
+using System.Diagnostics;
+using System.Globalization;
+using Fernvale.Window;
+
+namespace Fernvale.Tools;
+
+/// <summary>
+/// Plays many levels in a window, in a process that holds nothing else, and says what the process holds after a few and
+/// after all of them. The bench runs it, so that what its own earlier launches left behind is not counted.
+/// </summary>
+internal sealed class MemoryCommand : ICommand
+{
+    public const string Name = "bench-memory";
+
+    public const int FewLevels = 5;
+    public const int ManyLevels = 50;
+
+    public Command Create()
+    {
+        var command = new Command(Name, "Play many levels and say what the process holds, for the bench.") { Hidden = true };
+        command.SetAction(_ =>
+        {
+            using var service = new LocalService();
+            using var player = new Profile(service);
+            player.PassTheShippedLevels();
+            var taken = player.Launch(Measure);
+            Console.WriteLine(string.Join(' ', new[] { taken.AfterFew, taken.AfterMany, taken.Managed }.Select(Invariant)));
+        });
+        return command;
+    }
+
+    /// <summary>Runs it, and answers the resident bytes after a few levels and after many, and the managed heap's share.</summary>
+    /// <exception cref="WindowException">It could not play in a window.</exception>
+    public static (double AfterFew, double AfterMany, double Managed) Run()
+    {
+        using var measure = Process.Start(Bench.ToolCommand(Name))!;
+        var said = measure.StandardOutput.ReadToEndAsync();
+        var complaints = measure.StandardError.ReadToEnd();
+        measure.WaitForExit();
+        var figures = said.Result.Trim().Split('\n')[^1].Split(' ');
+        if (measure.ExitCode != 0 || figures.Length != 3 || !figures.All(figure => double.TryParse(figure, CultureInfo.InvariantCulture, out _)))
+            throw new WindowException($"The levels could not be played for memory. {complaints}".TrimEnd());
+        var bytes = figures.Select(figure => double.Parse(figure, CultureInfo.InvariantCulture)).ToArray();
+        return (bytes[0], bytes[1], bytes[2]);
+    }
+
+    /// <summary>Each level is drawn, entered and left through the real transitions, as a player would.</summary>
+    private static (double AfterFew, double AfterMany, double Managed) Measure(GameDriver game)
+    {
+        game.EnterWorld();
+        using var window = new FrameSampler(game);
+        PlayBench.Settle(game);
+        // Each level is left at once, which costs a life.
+        PlayerLives.Instance.AddUnlimitedLivesForTime(minutes: 600, "bench");
+        var afterFew = 0.0;
+        for (var number = 1; number <= ManyLevels; number++)
+        {
+            LevelLoader.Instance.LevelNumber = number;
+            if (LevelLoader.Instance.LevelAsset is null)
+                throw game.Failure($"There is no level {number}.");
+            TransitionManager.Instance.LoadLevelScene();
+            game.FinishTransition(SceneNames.Level);
+            game.Wait(1);
+            TransitionManager.Instance.LoadWorldScene();
+            game.FinishTransition(SceneNames.World);
+            if (number == FewLevels)
+                afterFew = ResidentBytes();
+        }
+        return (afterFew, ResidentBytes(), GC.GetGCMemoryInfo().TotalCommittedBytes);
+    }
+
+    private static double ResidentBytes()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        using var process = Process.GetCurrentProcess();
+        return process.WorkingSet64;
+    }
+
+    private static string Invariant(double value) => value.ToString(CultureInfo.InvariantCulture);
+}
