@@ -117,6 +117,36 @@ public sealed class StoryRuleTests : EngineTest
         Assert.Single(lines, line => line.Contains("must be named '1'"));
     }
 
+    // The other side of three rules the first fixture meets from one side only: too many looks rather than none, a
+    // first look that is locked rather than priced, and no scene left to spawn with rather than none to idle with.
+    [Theory]
+    [InlineData("Kite", "choices: { os: { objectName: Kite, stateName: Kite } }", "'Kite' has 10 looks named 'Kite1' and on; a decoration has 1 to 9.")]
+    [InlineData("Kite", "choices: { os: { objectName: Kite, stateName: Kite }, unlockablePropChoice: [{ ChoiceIndex: 0, Requirement: HiveGift }] }", "The first look is free")]
+    [InlineData("Spawn", "onCompleteRemoveActions: [Greeting]", "After 'Nap' there are no Spawn idle scenes left.")]
+    public void Each_rule_also_reports_its_other_side(string what, string quest, string wanted)
+    {
+        using var folder = new TempFolder();
+        var looks = string.Join(", ", Enumerable.Range(1, 10).Select(look => $"Kite{look}: {{ InteractiveState: {{ stateName: Kite{look} }} }}"));
+        var workspace = Packed(folder, world: $$"""
+            Story:
+              InteractiveObjectManager: { defaults: Defaults }
+              WorldActionManager: { defaultWorldActions: [Greeting, Idle] }
+            Kite:
+              InteractiveStateParent: { objectName: Kite }
+              children: { {{looks}} }
+            """, story: $$"""
+            Defaults: { asset: InteractiveObjectDefaultsAsset, defaults: { Kite: Kite1 } }
+            Nap: { asset: CutsceneAsset }
+            Greeting: { asset: WorldActionListAsset, worldActionLists: [[Spawn, [Nap]]] }
+            Idle: { asset: WorldActionListAsset, worldActionLists: [[Default, [Nap]]] }
+            Day001: { asset: DayAsset, subDays: [{ quests: [Day001_Kite] }] }
+            Day001_Kite: { asset: QuestAsset, {{quest}}, completeCutscene: Nap }
+            """);
+
+        var lines = CheckContext.Run(workspace, [new StoryRule()]).Problems.Lines.ToList();
+        Assert.True(lines.Exists(line => line.Contains(wanted)), $"{what}:\n{string.Join('\n', lines)}");
+    }
+
     // A content folder of one scene and one story file, which must pack cleanly for the checks to mean anything.
     private static Workspace Packed(TempFolder folder, string world, string story)
     {
