@@ -27,4 +27,14 @@ public sealed class LevelListTests
         Assert.Equal(LevelRules.EndgameLevels, loader.endgameLevels.levels.Count);
         Assert.Contains(loader.LevelAsset, loader.endgameLevels.levels);
     });
+
+    [Fact]
+    public void NoTwoLevelsShareALayoutButALevelAndWhatStandsInForIt() => LevelPlay.Run(_ =>
+    {
+        var shared = LevelCatalogue.All().GroupBy(LevelGenerator.Outline)
+            .Where(layout => layout.Select(level => level.levelNumber).Distinct().Count() > 1)
+            .Select(layout => string.Join(" and ", layout.Select(level => level.Name)));
+
+        Assert.Empty(shared);
+    });
 }
