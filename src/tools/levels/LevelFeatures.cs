@@ -71,6 +71,27 @@ public static class LevelFeatures
     public static IReadOnlySet<int> ByHand { get; } =
         All.Select(feature => feature.From).Where(from => from > 40).Concat(Lessons).ToHashSet();
 
+    /// <summary>The features that a level's picture shows, in the order in which they were brought in.</summary>
+    public static IReadOnlyList<Feature> In(string rows)
+    {
+        var words = rows.Split((char[])[' ', '\n'], StringSplitOptions.RemoveEmptyEntries).Where(word => word != ".").ToList();
+        return [.. All.Where(feature => words.Any(word => Shows(word, feature)))];
+    }
+
+    private static bool Shows(string word, Feature feature)
+    {
+        var coloured = word.Length > 0 && Colours.Contains(word[0]);
+        return feature.Placing switch
+        {
+            Placing.Kind => word == feature.Word || word == feature.Mirrored,
+            Placing.Mark => coloured && word[1..].Contains(feature.Word, StringComparison.Ordinal),
+            _ when feature.Word.Length > 0 => coloured && word[1..].Contains(feature.Word, StringComparison.Ordinal),
+            _ => coloured && !word.Contains('/') && word[1..].Any(Colours.Contains),
+        };
+    }
+
+    private const string Colours = "YGBPK";
+
     /// <summary>The features that a generated level may use.</summary>
     public static IEnumerable<Feature> Before(int number) => All.Where(feature => feature.From < number);
 }

@@ -33,7 +33,17 @@ public sealed class LevelForge(LevelGenerator generator, ConcurrentDictionary<st
     public const int MostMoves = 65;
 
     /// <summary>The kept level, or none after too many draws, and what was made of each draw.</summary>
-    public (LevelAsset? Level, List<string> Notes) Forge(LevelPlay play, int number)
+    public (LevelAsset? Level, List<string> Notes) Forge(LevelPlay play, int number) =>
+        Keep(play, number, draw => generator.Compose(number, draw));
+
+    /// <summary>
+    /// A new composition in the place of a level, with its goal and its special kinds, kept as a draw is; none after too
+    /// many draws.
+    /// </summary>
+    public (LevelAsset? Level, List<string> Notes) Recompose(LevelPlay play, LevelAsset level) =>
+        Keep(play, level.levelNumber, draw => generator.Recompose(level, draw));
+
+    private (LevelAsset? Level, List<string> Notes) Keep(LevelPlay play, int number, Func<int, LevelAsset> compose)
     {
         var notes = new List<string>();
         for (var draw = 0; draw < Draws; draw++)
@@ -41,7 +51,7 @@ public sealed class LevelForge(LevelGenerator generator, ConcurrentDictionary<st
             LevelAsset level;
             try
             {
-                level = generator.Compose(number, draw);
+                level = compose(draw);
             }
             catch (InvalidOperationException failure)
             {
@@ -59,11 +69,11 @@ public sealed class LevelForge(LevelGenerator generator, ConcurrentDictionary<st
             if (Judge(play, level) is { } rejection)
             {
                 outlines.TryRemove(outline, out _);
-                notes.Add($"draw {draw}, {generator.Motif}: {rejection}");
+                notes.Add($"draw {draw}, {generator.Motif}, {LevelGenerator.Figures(level)}: {rejection}");
                 continue;
             }
 
-            notes.Add($"draw {draw}, {generator.Motif}: kept with {level.bubbleLimit} moves");
+            notes.Add($"draw {draw}, {generator.Motif}, {LevelGenerator.Figures(level)}: kept with {level.bubbleLimit} moves");
             return (level, notes);
         }
 

@@ -20,6 +20,9 @@ public sealed class LevelGenerator(int seed)
 
     private const int LargestPatch = 6;
     private const int FewestBubbles = 42;
+
+    /// <summary>Groups that stand between the hummingbird and the top, fewer of which let an escort be won in a few shots.</summary>
+    private const int FewestBarriers = 4;
     private const string Palette = "YGBPK";
     private const int Columns = Grid<IBubble>.Columns;
 
@@ -33,15 +36,23 @@ public sealed class LevelGenerator(int seed)
     public static LevelGoalType GoalOf(int number) => goals[number % goals.Length];
 
     /// <summary>The same number and attempt always give the same level.</summary>
-    public LevelAsset Compose(int number, int attempt = 0)
+    public LevelAsset Compose(int number, int attempt = 0) =>
+        Compose(number, new Rng(seed * 7919 + number * 104729 + attempt * 31), GoalOf(number), kinds: null);
+
+    /// <summary>
+    /// A new composition in the place of a level, with its goal and the special kinds that it features; the same level
+    /// and attempt always give the same one.
+    /// </summary>
+    public LevelAsset Recompose(LevelAsset level, int attempt = 0) => Compose(level.levelNumber,
+        new Rng(seed * 7919 + level.levelNumber * 104729 + attempt * 31 + 2), level.goalType, LevelFeatures.In(level.rows));
+
+    private LevelAsset Compose(int number, Rng random, LevelGoalType goal, IReadOnlyList<LevelFeatures.Feature>? kinds)
     {
-        var random = new Rng(seed * 7919 + number * 104729 + attempt * 31);
-        var goal = GoalOf(number);
         for (var tries = 0; tries < Attempts; tries++)
         {
             var sketch = Draw(random, goal, number);
             var colours = Paint(sketch, random, Colours(random, number));
-            Decorate(colours, sketch, random, goal, number);
+            Decorate(colours, sketch, random, goal, kinds ?? Choose(random, number));
             var level = new LevelAsset
             {
                 Name = $"lvl{number:D4}_{number:D4}",
@@ -157,7 +168,9 @@ public sealed class LevelGenerator(int seed)
             }
         }
 
-        sketch.Motif = sketch.Motif.Replace("picture", $"picture of a {Silhouettes.All.First(pair => pair.Value == shape).Key}");
+        var named = sketch.Motif.LastIndexOf("picture", StringComparison.Ordinal);
+        sketch.Motif = sketch.Motif[..named] + $"picture of a {Silhouettes.All.First(pair => pair.Value == shape).Key}"
+            + sketch.Motif[(named + "picture".Length)..];
         return shape.Length;
     }
 
@@ -355,11 +368,17 @@ public sealed class LevelGenerator(int seed)
         }
     }
 
-    /// <summary>Two to four of the kinds brought in by now, each on a cell and its mirror; butterflies for a rescue.</summary>
-    private static void Decorate(Dictionary<Hex, string> cells, Sketch sketch, Rng random, LevelGoalType goal, int number)
+    /// <summary>Two to four of the kinds brought in by now.</summary>
+    private static List<LevelFeatures.Feature> Choose(Rng random, int number)
     {
         var kinds = LevelFeatures.Before(number).ToList();
-        var chosen = kinds.OrderBy(_ => random.Value).Take(Math.Min(kinds.Count, random.Range(2, 5))).ToList();
+        return [.. kinds.OrderBy(_ => random.Value).Take(Math.Min(kinds.Count, random.Range(2, 5)))];
+    }
+
+    /// <summary>The kinds, each on a cell and its mirror; butterflies for a rescue.</summary>
+    private static void Decorate(Dictionary<Hex, string> cells, Sketch sketch, Rng random, LevelGoalType goal,
+        IReadOnlyList<LevelFeatures.Feature> chosen)
+    {
         var placed = new List<(LevelFeatures.Feature Feature, int Pairs)>();
         foreach (var feature in chosen)
             placed.Add((feature, feature.Word == "#" ? random.Range(1, 4) : random.Range(1, 3)));
@@ -372,7 +391,8 @@ public sealed class LevelGenerator(int seed)
             for (var pair = 0; pair < pairs; pair++)
             {
                 var spots = cells.Keys.Where(hex => hex.r > 0 && cells[hex].Length == 1 && hex == Sketch.Left(hex)
-                    && !necks.Contains(hex) && (feature.Word != "*" || hex.r > sketch.Bottom / 3)).ToList();
+                    && !necks.Contains(hex) && (feature.Word != "*" || (hex.r > sketch.Bottom / 3 && Sketch.Mirror(hex) != hex)))
+                    .ToList();
                 if (spots.Count == 0)
                     return;
                 var hex = random.Pick(spots);
@@ -395,7 +415,7 @@ public sealed class LevelGenerator(int seed)
     /// <summary>Breaks no level rule, is fair, and asks for nothing that no shot can reach.</summary>
     private static bool IsSound(LevelAsset level, Sketch sketch) =>
         !LevelRules.Find(level, endgame: level.levelNumber > LevelRules.LastMainLevel).Any()
-        && IsFair(level.BubbleAssets, sketch.Necks.Count > 0) && !Reachability.Unreachable(level).Any();
+        && IsFair(level, sketch.Necks.Count > 0) && !Reachability.Unreachable(level).Any();
 
     /// <summary>A cell of colour in the new colour, with its marks; a second colour stays unless it is now the first.</summary>
     private static string Recolour(string word, char colour, List<char> letters)
@@ -425,11 +445,13 @@ public sealed class LevelGenerator(int seed)
     /// No group so big that one shot clears a swathe, and no one group on which the whole board hangs; with stems, at
     /// least one group whose pop drops a good part of the board.
     /// </summary>
-    private static bool IsFair(IReadOnlyList<BubbleAsset> bubbles, bool hasWeakPoints)
+    private static bool IsFair(LevelAsset level, bool hasWeakPoints)
     {
+        var bubbles = level.BubbleAssets;
         if (bubbles.Count < FewestBubbles)
             return false;
         var board = bubbles.ToDictionary(bubble => bubble.Hex);
+        var butterflies = bubbles.Where(bubble => bubble.Modifiers.HasFlag(BubbleModifiers.Rescue)).Select(bubble => bubble.Hex).ToList();
         var seen = new HashSet<Hex>();
         var biggestDrop = 0;
         foreach (var bubble in bubbles.Where(bubble => bubble.Type.IsColor() && !seen.Contains(bubble.Hex)))
@@ -443,10 +465,59 @@ public sealed class LevelGenerator(int seed)
             var dropped = board.Count - held.Count - group.Count;
             if (board.Count - held.Count > LargestDrop * board.Count)
                 return false;
+
+            // A rescue won by one shot: every butterfly in one group, or hanging from it.
+            if (butterflies.Count > 0 && butterflies.All(hex => group.Contains(hex) || !held.Contains(hex)))
+                return false;
             biggestDrop = Math.Max(biggestDrop, dropped);
         }
 
-        return (!hasWeakPoints || biggestDrop >= SmallestWeakPoint) && ColourGroups.Grouping(bubbles) >= ColourGroups.Fewest;
+        return (!hasWeakPoints || biggestDrop >= SmallestWeakPoint) && ColourGroups.Grouping(bubbles) >= ColourGroups.Fewest
+            && (level.goalType != LevelGoalType.Escort || Barriers(board) >= FewestBarriers);
+    }
+
+    /// <summary>
+    /// The fewest groups that the hummingbird must see popped to fly from below the board to the top row, each bubble of
+    /// another kind counting as one and those that never pop as walls. Bubbles that fall when a group goes are left where
+    /// they are, so a clever shot may open the way with fewer.
+    /// </summary>
+    public static int Barriers(Dictionary<Hex, BubbleAsset> board)
+    {
+        var below = board.Keys.Select(hex => (int)hex.r).DefaultIfEmpty(-1).Max() + 1;
+        var cost = new Dictionary<Hex, int>();
+        var frontier = new LinkedList<(Hex Hex, int Cost)>();
+        foreach (var column in Enumerable.Range(0, Columns - (below & 1)))
+            frontier.AddLast((Hex.AtOffset(column, below), 0));
+        while (frontier.First is { Value: var (hex, spent) })
+        {
+            frontier.RemoveFirst();
+            if (cost.ContainsKey(hex))
+                continue;
+            cost[hex] = spent;
+            if (hex.r == 0)
+                return spent;
+            foreach (var next in hex.Neighbors().Where(next => Sketch.OnBoard(next) && next.r <= below && !cost.ContainsKey(next)))
+            {
+                if (!board.TryGetValue(next, out var bubble))
+                    frontier.AddFirst((next, spent));
+                else if (board.TryGetValue(hex, out var from) && from.Type.IsColor() && from.Type == bubble.Type)
+                    frontier.AddFirst((next, spent));
+                else if (!Reachability.NeverPopped.Contains(bubble.Type))
+                    frontier.AddLast((next, spent + 1));
+            }
+        }
+
+        return int.MaxValue;
+    }
+
+    /// <summary>What a composition is made of, to be said of each draw.</summary>
+    public static string Figures(LevelAsset level)
+    {
+        var bubbles = level.BubbleAssets;
+        var board = bubbles.ToDictionary(bubble => bubble.Hex);
+        var rows = bubbles.Max(bubble => bubble.Hex.r) + 1;
+        var text = $"{rows} rows, {bubbles.Count} bubbles, grouped {ColourGroups.Grouping(bubbles):0.0}";
+        return level.goalType == LevelGoalType.Escort ? $"{text}, {Barriers(board)} groups in the way" : text;
     }
 }
 

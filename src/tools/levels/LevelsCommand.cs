@@ -228,8 +228,14 @@ internal sealed partial class LevelsCommand : ICommand
                 "composed level is coloured, keeping its cells, kinds, marks and goal; the bot plays each colouring as it " +
                 "plays a draw, and the kept one's limit is tuned from those games.",
         };
+        var recompose = new Option<bool>("--recompose")
+        {
+            Description = $"Compose afresh each composed level listed that is grouped less than {ColourGroups.Fewest}, with " +
+                "its goal and special kinds; the bot plays each draw as it plays any other, and the kept one's limit is tuned " +
+                "from those games.",
+        };
         var command = new Command("grouping", "List the levels whose colours are the most scattered: the size of the group " +
-            "that a coloured bubble belongs to, on average.") { from, to, worst, repaint, workers };
+            "that a coloured bubble belongs to, on average.") { from, to, worst, repaint, recompose, workers };
         command.SetAction(given =>
         {
             using var profile = new Profile { Boot = LevelPlay.Boot };
@@ -240,15 +246,16 @@ internal sealed partial class LevelsCommand : ICommand
             listed.ForEach(pair => Console.WriteLine($"{pair.Level.Name,-14} {pair.Grouping,5:0.00}"));
             Console.WriteLine($"{levels.Count(pair => pair.Grouping < ColourGroups.Fewest)} of {levels.Count} grouped less than " +
                 $"{ColourGroups.Fewest}; {levels.Select(pair => pair.Grouping).DefaultIfEmpty(0).Average():0.00} on average.");
-            if (!given.GetValue(repaint))
+            var afresh = given.GetValue(recompose);
+            if (!given.GetValue(repaint) && !afresh)
                 return 0;
             var names = listed.Where(pair => pair.Grouping < ColourGroups.Fewest && IsComposed(pair.Level))
                 .Select(pair => pair.Level.Name).ToList();
-            var forge = new LevelForge(new LevelGenerator(seed: 1), new());
+            var forge = new LevelForge(new LevelGenerator(seed: 1), new(afresh ? Outlines() : []));
             var done = LevelTrials.RunAll(names, (play, name) =>
             {
                 var level = LevelCatalogue.Load(name);
-                var (kept, notes) = forge.Repaint(play, level);
+                var (kept, notes) = afresh ? forge.Recompose(play, level) : forge.Repaint(play, level);
                 var written = kept is not null && RewriteRows(name, kept) && Rewrite(name, kept.bubbleLimit);
                 var grouping = $"{ColourGroups.Grouping(level.BubbleAssets):0.00} -> " +
                     (written ? $"{ColourGroups.Grouping(kept!.BubbleAssets):0.00}" : "left as it was");

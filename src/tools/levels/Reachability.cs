@@ -7,7 +7,7 @@ namespace Fernvale.Tools;
 /// </summary>
 public static class Reachability
 {
-    private static readonly BubbleTypes[] neverPopped =
+    public static IReadOnlyList<BubbleTypes> NeverPopped { get; } =
     [
         BubbleTypes.Stone, BubbleTypes.BumperCircle, BubbleTypes.BumperTriangle, BubbleTypes.BumperSquare,
         BubbleTypes.RotatingWheel_Left, BubbleTypes.RotatingWheel_Right,
@@ -21,7 +21,7 @@ public static class Reachability
     {
         var board = level.BubbleAssets.ToDictionary(bubble => bubble.Hex);
         var fixedCells = LevelRules.Reach(board.Keys.Where(hex => hex.r == 0),
-            hex => board.TryGetValue(hex, out var bubble) && neverPopped.Contains(bubble.Type));
+            hex => board.TryGetValue(hex, out var bubble) && NeverPopped.Contains(bubble.Type));
         var below = board.Keys.Select(hex => (int)hex.r).DefaultIfEmpty(0).Max() + 1;
         var start = Enumerable.Range(0, Grid<IBubble>.Columns - (below & 1)).Select(column => Hex.AtOffset(column, below));
         var open = LevelRules.Reach(start, hex => hex.r >= 0 && hex.r <= below && hex.O >= 0
@@ -30,7 +30,7 @@ public static class Reachability
         {
             LevelGoalType.Rescue => board.Values
                 .Where(bubble => bubble.Modifiers.HasFlag(BubbleModifiers.Rescue))
-                .Where(bubble => !open.Contains(bubble.Hex) || neverPopped.Contains(bubble.Type))
+                .Where(bubble => !open.Contains(bubble.Hex) || NeverPopped.Contains(bubble.Type))
                 .Select(bubble => bubble.Hex),
             LevelGoalType.Escort => open.Any(hex => hex.r == 0) ? [] : board.Keys.Where(hex => hex.r == 0),
             _ => board.Keys.Where(hex => !open.Contains(hex)),

@@ -56,6 +56,48 @@ public sealed class LevelColouringTests : EngineTest
         Assert.Equal(unreachable, string.Join(' ', cells));
     }
 
+    [Theory]
+    [InlineData(6, false)]
+    [InlineData(2, true)]
+    public void NoColouringIsFairInWhichOneShotFreesEveryButterfly(int butterflyRow, bool coloured)
+    {
+        var rows = new[]
+        {
+            "B   G   B   P   Y   B   Y   P   B   G   B",
+            "  K   Y   B   G   K   K   G   B   Y   K",
+            "K   B   Y   B   K   P   K   B   Y   B   K",
+            "  G   B   G   Y   K   K   Y   G   B   G",
+            ".   .   .   .   .   Y   .   .   .   .   .",
+            "  .   .   .   .   P   P   .   .   .   .",
+            ".   .   .   .   B   G   B   .   .   .   .",
+            "  .   .   .   Y   B   B   Y   .   .   .",
+        };
+        foreach (var column in butterflyRow == 2 ? new[] { 2, 8 } : [4, 6])
+            rows[butterflyRow] = rows[butterflyRow][..(4 * column + 1)] + "*" + rows[butterflyRow][(4 * column + 2)..];
+        var level = new LevelAsset
+        {
+            Name = "lvl0650_0650",
+            levelNumber = 650,
+            goalType = LevelGoalType.Rescue,
+            rows = string.Join('\n', rows),
+        };
+
+        Assert.Equal(coloured, new LevelGenerator(seed: 1).Repaint(level) is not null);
+    }
+
+    [Theory]
+    [InlineData("Y   Y   Y   Y   Y   Y   Y   Y   Y   Y   Y", "G   G   G   G   G   G   G   G   G   G", 2)]
+    [InlineData("Y   Y   Y   Y   Y   .   Y   Y   Y   Y   Y", "G   G   G   G   G   G   G   G   G   G", 1)]
+    [InlineData("Y   Y   B   B   Y   Y   Y   B   B   Y   Y", "G   G   G   G   P   P   G   G   G   G", 2)]
+    [InlineData("#   #   #   #   #   Y   #   #   #   #   #", "G   G   G   G   G   G   G   G   G   G", 2)]
+    [InlineData("#   #   #   #   #   #   #   #   #   #   #", "G   G   G   G   G   G   G   G   G   G", int.MaxValue)]
+    public void TheGroupsInTheHummingbirdsWayAreCountedOnceEach(string top, string second, int barriers)
+    {
+        var level = new LevelAsset { Name = "lvl0100_0100", levelNumber = 100, goalType = LevelGoalType.Escort, rows = $"{top}\n  {second}" };
+
+        Assert.Equal(barriers, LevelGenerator.Barriers(level.BubbleAssets.ToDictionary(bubble => bubble.Hex)));
+    }
+
     private static string[] Words(LevelAsset level) =>
         level.rows.Split((char[])[' ', '\n'], StringSplitOptions.RemoveEmptyEntries);
 

@@ -49,6 +49,23 @@ public sealed class LevelGeneratorTests : EngineTest
     }
 
     [Theory]
+    [InlineData(LevelGoalType.Rescue, "Y   G!  B   ch  K   Y   K   ch  B   G!  Y", "  YB  P   P   G   bo  bo  G   P   P   BY", "bo ! ch ")]
+    [InlineData(LevelGoalType.Escort, "Y   G~  B   me  K   Y   K   me  B   G~  Y", "  Y   P   P   s<  G   G   >s  P   P   Y", "~ s< me")]
+    public void ALevelComposedAfreshKeepsItsGoalAndItsKinds(LevelGoalType goal, string top, string second, string words)
+    {
+        var level = new LevelAsset { Name = "lvl0650_0650", levelNumber = 650, goalType = goal, rows = $"{top}\n{second}" };
+        var kinds = LevelFeatures.In(level.rows).Select(feature => feature.Word).ToList();
+
+        var composed = new LevelGenerator(seed: 1).Recompose(level);
+
+        Assert.Equal(words, string.Join(' ', kinds));
+        Assert.Equal(kinds, LevelFeatures.In(composed.rows).Select(feature => feature.Word));
+        Assert.Equal((goal, 650, level.Name), (composed.goalType, composed.levelNumber, composed.Name));
+        Assert.Empty(LevelRules.Find(composed));
+        Assert.True(ColourGroups.Grouping(composed.BubbleAssets) >= ColourGroups.Fewest);
+    }
+
+    [Theory]
     [InlineData(new[] { 2, 3, 2, 4, 3, 2 }, 6, null, "won in 3 shots")]
     [InlineData(new[] { 12, 14 }, 6, null, "won only 2 of 6 games")]
     [InlineData(new[] { 9, 12, 14, 10 }, 6, "game 2: stuck", "failed in game 2: stuck")]
