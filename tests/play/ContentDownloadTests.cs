@@ -88,6 +88,16 @@ public sealed class ContentDownloadTests : IDisposable
             Assert.Contains("No connection", game.Read("MessagePanel"));
             Assert.False(game.Sees("Play") || game.Sees("MessagePanel/Close"));
 
+            // Neither the back key nor the message's button leaves the title bare: the button asks again, and the message
+            // comes back while the answer is no.
+            game.Press(Key.Escape);
+            game.Wait(2);
+            game.See("MessagePanel/Okay");
+            game.Tap("MessagePanel/Okay");
+            game.WaitUntil(() => !game.Sees("MessagePanel"));
+            game.See("SplashScenePanel/Spinner");
+            game.See("MessagePanel/Okay", within: 3);
+
             network.Mend();
             game.Reach("Play", within: 4);
             Assert.False(game.Sees("MessagePanel"));

@@ -22,6 +22,7 @@ public sealed class SplashSceneManager : Singleton<SplashSceneManager>
     private readonly ObservablePrefDateTime appFirstLaunchedDate = new();
     private readonly ObservablePrefBool firstLaunch = new();
     private float onlineTimer;
+    private bool retrying;
 
     /// <summary>While set, the boot runs again as soon as the backend answers.</summary>
     public bool CheckForOnline { get; set; }
@@ -62,12 +63,16 @@ public sealed class SplashSceneManager : Singleton<SplashSceneManager>
     {
         if (!Device.IsOnline)
         {
+            // A retry that the player asked for has had its answer: say so, and go on waiting.
+            if (retrying)
+                WaitForConnection();
+
             // Only a request can tell that the backend is back; the next check sees how it went.
             QHConnect.Instance.TriggerConnectionCheck();
             return;
         }
 
-        (CheckForOnline, onlineTimer) = (false, 0);
+        (CheckForOnline, onlineTimer, retrying) = (false, 0, false);
         Message?.Close();
         AfterTerms(InitializeBundles);
     }
@@ -97,7 +102,12 @@ public sealed class SplashSceneManager : Singleton<SplashSceneManager>
 
     protected override void OnUpdate()
     {
-        if (!CheckForOnline || (onlineTimer += Time.RealDelta) < onlineTimeInterval)
+        if (!CheckForOnline)
+            return;
+
+        if (!retrying && Message is not { isBeingPresented: true })
+            RetryNow();
+        if ((onlineTimer += Time.RealDelta) < onlineTimeInterval)
             return;
 
         onlineTimer = 0;
@@ -147,11 +157,26 @@ public sealed class SplashSceneManager : Singleton<SplashSceneManager>
 
         if (Message is { isHiding: true } leaving)
             leaving.ForceHide();
+
+        // The message is all there is on the title screen while it waits, so it carries the one thing a player can do.
         Message?.ShowMessage(
             Localization.Translate("Panels/SplashScene/MissingContent/Title") ?? "",
             Localization.Translate("Panels/SplashScene/MissingContent/Description") ?? "",
-            showCloseButton: false);
-        (CheckForOnline, onlineTimer) = (true, Device.IsOnline ? -RefusalBackOffSeconds : 0);
+            showCloseButton: true);
+        Splash?.loadingSpinner.Active = false;
+        (CheckForOnline, onlineTimer, retrying) = (true, Device.IsOnline ? -RefusalBackOffSeconds : 0, false);
+    }
+
+    /// <summary>
+    /// The player put the waiting message away, with its button or the back key: ask the backend at once, show that it is
+    /// being asked, and bring the message back should the answer be no.
+    /// </summary>
+    private void RetryNow()
+    {
+        retrying = true;
+        Splash?.loadingSpinner.Active = true;
+        onlineTimer = 0;
+        QHConnect.Instance.TriggerConnectionCheck();
     }
 
     private void RecordFirstLaunch()
