@@ -53,6 +53,58 @@ public sealed class QuestTests
     }
 
     [Fact]
+    public void A_new_task_slides_into_the_list_once_and_then_rests()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterWorld();
+            PlayerCurrency.Instance.Stars.Value = 1;
+            game.Tap(BuyButton);
+            game.WaitUntil(() => QuestManager.Instance.PlayingQuest is not null);
+            game.SitThrough(() => QuestManager.Instance.PlayingQuest is null);
+
+            // Follows each row that slides in while the list that follows the quest is open: it arrives once, then rests.
+            var moves = new Dictionary<Animator, List<string?>>();
+            void Watch()
+            {
+                if (PanelManager.Instance.GetPanel<QuestPanel>("QuestPanel") is not { isBeingPresented: true } panel)
+                    return;
+                var rows = panel.Node.GetAllInChildren<QuestItem>().Where(static row => row.Node.Active);
+                foreach (var motion in rows.Select(static row => row.Node.Require<Animator>()))
+                {
+                    var state = motion.CurrentState().Name;
+                    if (!moves.TryGetValue(motion, out var seen))
+                    {
+                        if (state == "Arrive")
+                            moves[motion] = [state];
+                    }
+                    else if (seen[^1] != state)
+                    {
+                        seen.Add(state);
+                    }
+                }
+            }
+
+            game.FrameRan += Watch;
+            game.WaitUntil(() =>
+            {
+                if (game.CanTap("RewardPanel/Dimmer"))
+                    game.Tap("RewardPanel/Dimmer");
+                else if (!game.Sees("QuestPanel") && game.CanTap("HUDPanel/Quests"))
+                    game.Tap("HUDPanel/Quests");
+                game.Wait(0.5f);
+                return game.Sees(BuyButton);
+            });
+            game.Wait(5);
+            game.FrameRan -= Watch;
+
+            Assert.NotEmpty(moves);
+            Assert.All(moves.Values, seen => Assert.Equal(["Arrive", "Rest"], seen));
+        });
+    }
+
+    [Fact]
     public void A_bought_quests_star_sounds_as_it_leaves_and_once_more_as_it_lands()
     {
         using var profile = new Profile();
