@@ -59,10 +59,7 @@ public sealed class QuestTests
         profile.Launch(game =>
         {
             game.EnterWorld();
-            PlayerCurrency.Instance.Stars.Value = 1;
-            game.Tap(BuyButton);
-            game.WaitUntil(() => QuestManager.Instance.PlayingQuest is not null);
-            game.SitThrough(() => QuestManager.Instance.PlayingQuest is null);
+            PlayBath(game);
 
             // Follows each row that slides in while the list that follows the quest is open: it arrives once, then rests.
             var moves = new Dictionary<Animator, List<string?>>();
@@ -87,20 +84,27 @@ public sealed class QuestTests
             }
 
             game.FrameRan += Watch;
-            game.WaitUntil(() =>
-            {
-                if (game.CanTap("RewardPanel/Dimmer"))
-                    game.Tap("RewardPanel/Dimmer");
-                else if (!game.Sees("QuestPanel") && game.CanTap("HUDPanel/Quests"))
-                    game.Tap("HUDPanel/Quests");
-                game.Wait(0.5f);
-                return game.Sees(BuyButton);
-            });
+            OpenTheList(game);
             game.Wait(5);
             game.FrameRan -= Watch;
 
             Assert.NotEmpty(moves);
             Assert.All(moves.Values, seen => Assert.Equal(["Arrive", "Rest"], seen));
+        });
+    }
+
+    [Fact]
+    public void A_task_calls_the_fox_by_the_name_he_was_given()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterWorld();
+            ActorManager.Instance.Get(StoryNames.Kit).PlayerRenamedName.Value = "Rusty";
+            PlayBath(game);
+            OpenTheList(game);
+            game.Wait(3);
+            Assert.Equal("Make Rusty a bed of his own", game.Read("QuestPanel/Task/Words/Description"));
         });
     }
 
@@ -205,4 +209,23 @@ public sealed class QuestTests
             game.Wait(1);
         }
     }
+
+    private static void PlayBath(GameDriver game)
+    {
+        PlayerCurrency.Instance.Stars.Value = 1;
+        game.Tap(BuyButton);
+        game.WaitUntil(() => QuestManager.Instance.PlayingQuest is not null);
+        game.SitThrough(() => QuestManager.Instance.PlayingQuest is null);
+    }
+
+    /// <summary>Collects the gifts that come first, then opens the list if it did not open by itself.</summary>
+    private static void OpenTheList(GameDriver game) => game.WaitUntil(() =>
+    {
+        if (game.CanTap("RewardPanel/Dimmer"))
+            game.Tap("RewardPanel/Dimmer");
+        else if (!game.Sees("QuestPanel") && game.CanTap("HUDPanel/Quests"))
+            game.Tap("HUDPanel/Quests");
+        game.Wait(0.5f);
+        return game.Sees(BuyButton);
+    });
 }
