@@ -109,6 +109,25 @@ public sealed class QuestTests
     }
 
     [Fact]
+    public void The_list_keeps_its_size_and_its_ribbon_in_place_between_tasks_and_journal()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterWorld();
+            OpenTheList(game);
+            Rect Ribbon() => game.See("QuestPanel/Ribbon").Require<UIRect>().ScreenRect;
+            var onTasks = Ribbon();
+            game.Tap("QuestPanel/Tabs/Journal");
+            game.See("QuestPanel/JournalPage");
+            Assert.Equal(onTasks, Ribbon());
+            game.Tap("QuestPanel/Tabs/Tasks");
+            game.See(BuyButton);
+            Assert.Equal(onTasks, Ribbon());
+        });
+    }
+
+    [Fact]
     public void A_bought_quests_star_sounds_as_it_leaves_and_once_more_as_it_lands()
     {
         using var profile = new Profile();
