@@ -53,6 +53,81 @@ public sealed class QuestTests
     }
 
     [Fact]
+    public void A_new_task_slides_into_the_list_once_and_then_rests()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterWorld();
+            PlayBath(game);
+
+            // Follows each row that slides in while the list that follows the quest is open: it arrives once, then rests.
+            var moves = new Dictionary<Animator, List<string?>>();
+            void Watch()
+            {
+                if (PanelManager.Instance.GetPanel<QuestPanel>("QuestPanel") is not { isBeingPresented: true } panel)
+                    return;
+                var rows = panel.Node.GetAllInChildren<QuestItem>().Where(static row => row.Node.Active);
+                foreach (var motion in rows.Select(static row => row.Node.Require<Animator>()))
+                {
+                    var state = motion.CurrentState().Name;
+                    if (!moves.TryGetValue(motion, out var seen))
+                    {
+                        if (state == "Arrive")
+                            moves[motion] = [state];
+                    }
+                    else if (seen[^1] != state)
+                    {
+                        seen.Add(state);
+                    }
+                }
+            }
+
+            game.FrameRan += Watch;
+            OpenTheList(game);
+            game.Wait(5);
+            game.FrameRan -= Watch;
+
+            Assert.NotEmpty(moves);
+            Assert.All(moves.Values, seen => Assert.Equal(["Arrive", "Rest"], seen));
+        });
+    }
+
+    [Fact]
+    public void A_task_calls_the_fox_by_the_name_he_was_given()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterWorld();
+            ActorManager.Instance.Get(StoryNames.Kit).PlayerRenamedName.Value = "Rusty";
+            PlayBath(game);
+            OpenTheList(game);
+            game.Wait(3);
+            Assert.Equal("Make Rusty a bed of his own", game.Read("QuestPanel/Task/Words/Description"));
+        });
+    }
+
+    [Fact]
+    public void The_list_keeps_its_size_and_its_ribbon_in_place_between_tasks_and_journal()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterWorld();
+            OpenTheList(game);
+            Rect Ribbon() => game.See("QuestPanel/Ribbon").Require<UIRect>().ScreenRect;
+            var onTasks = Ribbon();
+            game.Tap("QuestPanel/Tabs/Journal");
+            game.See("QuestPanel/JournalPage");
+            Assert.Equal(onTasks, Ribbon());
+            game.Tap("QuestPanel/Tabs/Tasks");
+            game.See(BuyButton);
+            Assert.Equal(onTasks, Ribbon());
+        });
+    }
+
+    [Fact]
     public void A_bought_quests_star_sounds_as_it_leaves_and_once_more_as_it_lands()
     {
         using var profile = new Profile();
@@ -153,4 +228,23 @@ public sealed class QuestTests
             game.Wait(1);
         }
     }
+
+    private static void PlayBath(GameDriver game)
+    {
+        PlayerCurrency.Instance.Stars.Value = 1;
+        game.Tap(BuyButton);
+        game.WaitUntil(() => QuestManager.Instance.PlayingQuest is not null);
+        game.SitThrough(() => QuestManager.Instance.PlayingQuest is null);
+    }
+
+    /// <summary>Collects the gifts that come first, then opens the list if it did not open by itself.</summary>
+    private static void OpenTheList(GameDriver game) => game.WaitUntil(() =>
+    {
+        if (game.CanTap("RewardPanel/Dimmer"))
+            game.Tap("RewardPanel/Dimmer");
+        else if (!game.Sees("QuestPanel") && game.CanTap("HUDPanel/Quests"))
+            game.Tap("HUDPanel/Quests");
+        game.Wait(0.5f);
+        return game.Sees(BuyButton);
+    });
 }

@@ -7,6 +7,7 @@ public sealed class TutorialPlayTests
 {
     private const string LevelPref = "LevelList/CurrentLevelNumber";
     private const string Hole = "FTUSpotlightPanel/Overlay/Hole";
+    private const string Play = "QuestPanel/Next/Play";
 
     private static InteractiveObject Bed => InteractiveObjectManager.Instance.Get("KitBed");
 
@@ -14,14 +15,18 @@ public sealed class TutorialPlayTests
     /// From the opening scene to the journal: the fox is named, the first level earns the star that buys his bath, a second
     /// one his bed, the bed is held to change it and the journal shows its first picture. Each launch ends at a milestone.
     /// The bed may be tapped where the hand points, or held as a player who knows the game would; its looks may first be put
-    /// away unchanged, and the hand points at the bed again.
+    /// away unchanged, and the hand points at the bed again; or a look for sale may be bought, which asks first. An impatient
+    /// player presses play before the hand has shown, and is led on all the same.
     /// </summary>
     [Theory]
-    [InlineData(false, false)]
-    [InlineData(true, false)]
-    [InlineData(false, true)]
-    public void A_new_player_is_led_from_the_arrival_to_the_journal_and_resumes_at_every_milestone(bool holdsTheBed, bool putsTheLooksAway)
+    [InlineData(false, false, false, false)]
+    [InlineData(true, false, false, false)]
+    [InlineData(false, true, false, false)]
+    [InlineData(false, false, true, true)]
+    public void A_new_player_is_led_from_the_arrival_to_the_journal_and_resumes_at_every_milestone(
+        bool holdsTheBed, bool putsTheLooksAway, bool buysALook, bool pressesPlayEarly)
     {
+        var chosen = 0;
         using var profile = new Profile();
         profile.Launch(game =>
         {
@@ -45,7 +50,7 @@ public sealed class TutorialPlayTests
         {
             game.EnterWorld(skipTutorial: false);
             Assert.Null(QuestManager.Instance.PlayingQuest);
-            WinTheLevelPointedAt(game, 1);
+            WinTheLevelPointedAt(game, 1, pressesPlayEarly);
             game.Kill();
         });
         profile.Launch(game =>
@@ -55,7 +60,7 @@ public sealed class TutorialPlayTests
             BuyWhatIsPointedAt(game, "Day001_GiveFoxBath");
             Assert.Equal("Clean", InteractiveObjectManager.Instance.Get("KitCoat").CurrentState);
 
-            WinTheLevelPointedAt(game, 2);
+            WinTheLevelPointedAt(game, 2, pressesPlayEarly);
             BuyWhatIsPointedAt(game, "Day001_KitBed");
             Assert.Equal("Bed1", Bed.CurrentState);
             game.Kill();
@@ -80,11 +85,26 @@ public sealed class TutorialPlayTests
                 game.Tap(Hole);
             game.See("ChoicePanel/Confirm");
             game.Wait(1.5f);
-            game.Tap(PanelManager.Instance.GetPanel<ChoicePanel>("ChoicePanel")!.Node.GetAllInChildren<ChoiceButton>()
-                .First(static button => button.Node.Active && button.Choice == 2).Node);
+            var looks = PanelManager.Instance.GetPanel<ChoicePanel>("ChoicePanel")!.Node.GetAllInChildren<ChoiceButton>();
+            var look = looks.First(button => button.Node.Active && (buysALook ? button.Cost > 0 : button.Choice == 2));
+            game.Tap(look.Node);
             game.Tap("ChoicePanel/Confirm");
+            if (buysALook)
+            {
+                // The question covers the looks; the hand must not come back over it, nor over the looks once it is answered.
+                var coins = PlayerCurrency.Instance.Coins.Value;
+                game.Wait(1.5f);
+                Assert.False(game.Sees("FTUSpotlightPanel"));
+                game.Tap("ChoiceMessagePanel/Buy");
+                game.WaitUntil(() => PlayerCurrency.Instance.Coins.Value == coins - look.Cost);
+                game.Wait(1.5f);
+                Assert.False(game.Sees("FTUSpotlightPanel"));
+                game.Tap("ChoicePanel/Confirm");
+            }
+
             game.WaitUntil(() => !game.Sees("ChoicePanel"));
-            Assert.Equal("Bed2", Bed.CurrentState);
+            chosen = look.Choice;
+            Assert.Equal($"Bed{chosen}", Bed.CurrentState);
 
             game.Wait(2);
             Assert.False(game.Sees("ChoicePanel"));
@@ -103,7 +123,7 @@ public sealed class TutorialPlayTests
             game.Wait(2);
             Assert.All(FTUManager.Instance.groups, group => Assert.True(group.IsFinished, $"{group.GroupID} at {group.CurrentStep}"));
             Assert.False(game.Sees("FTUSpotlightPanel"));
-            Assert.Equal("Bed2", Bed.CurrentState);
+            Assert.Equal($"Bed{chosen}", Bed.CurrentState);
         });
     }
 
@@ -185,10 +205,17 @@ public sealed class TutorialPlayTests
         }, within: 30);
     }
 
-    /// <summary>Presses the play button that the spotlight shows, wins a small board in place of that level, and claims.</summary>
-    private static void WinTheLevelPointedAt(GameDriver game, int level)
+    /// <summary>
+    /// Presses the play button that the spotlight shows, or, when early, the button itself while the shade is still fading in,
+    /// then wins a small board in place of that level, and claims.
+    /// </summary>
+    private static void WinTheLevelPointedAt(GameDriver game, int level, bool early)
     {
-        game.See(Hole);
+        if (early)
+            game.WaitUntil(() => PanelManager.Instance.GetPanel<FTUSpotlightPanel>("FTUSpotlightPanel")!.isBeingPresented
+                && !game.Sees(Hole) && game.CanTap(Play));
+        else
+            game.See(Hole);
         Assert.Equal(level, LevelLoader.Instance.LevelNumber);
         LevelLoader.Instance.LevelAsset = new LevelAsset
         {
@@ -198,7 +225,7 @@ public sealed class TutorialPlayTests
             bubbleLimit = 8,
             levelNumber = level,
         };
-        game.Tap(Hole);
+        game.Tap(early ? Play : Hole);
         game.AwaitFirstTurn();
         new LevelPlay(game).ShootAt(column: 2, row: 0);
         game.WaitUntil(() => game.Sees("LevelClaimPanel/Claim"));

@@ -157,8 +157,10 @@ public sealed class QuestItem : UIItem
 
     public void ToggleCostButtonIcon(bool hasCost) => (withCost.Active, noCost.Active) = (hasCost, !hasCost);
 
+    /// <summary>The row has arrived; left set, the flag would send it from rest into its arrival again.</summary>
     public void OnNotifyComplete()
     {
+        anim.SetBool(Notifying, false);
         if (QuestNode is null)
             return;
 

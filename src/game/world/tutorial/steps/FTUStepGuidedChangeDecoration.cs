@@ -37,13 +37,16 @@ public sealed class FTUStepGuidedChangeDecoration : FTUStepSpotlight
     {
         isWaitingForChoices = true;
         var choices = PanelManager.Instance.GetPanel<ChoicePanel>("ChoicePanel");
-        while (choices is { IsDestroyed: false, isBeingPresented: true } && !isDone)
+        while (choices is { IsDestroyed: false } && IsOpen(choices) && !isDone)
             yield return Wait.Frame;
 
         isWaitingForChoices = false;
         if (choices is { IsDestroyed: false } && !isDone)
             Spotlight(OnSpotlightTapped);
     }
+
+    // Asking before a look is bought covers the looks but leaves them open beneath, and they come back once it is answered.
+    private static bool IsOpen(ChoicePanel choices) => choices.isBeingPresented || PanelManager.Instance.ActivePanels.Contains(choices);
 
     // The camera may be anywhere in the valley by now, and a hole over a point off the screen could never be tapped. The
     // world greets a player by looking at Chloe once it has loaded, so the camera turns to the decoration only after that.
