@@ -32,4 +32,20 @@ public sealed class LevelEndTests
         Assert.True(game.Sees("LevelBannerPanel"), "The coins left for the jar before the banner that holds them was shown.");
         play.Claim();
     });
+
+    /// <summary>The meter fills with the winning shot, and its power bubble arrives while the win plays out.</summary>
+    [Fact]
+    public void APowerBubbleThatArrivesAfterTheWinLeavesTheSceneryLit() => LevelPlay.Run(play =>
+    {
+        play.Load("Y Y . . . . . . . . .", Yellow);
+        play.ShootAt(2, 0);
+        Assert.True(play.IsWon);
+
+        var game = play.Game;
+        game.WaitUntil(() => game.Sees("LevelBannerPanel"), within: 10);
+        Shooter.Instance.AddPowerBubble();
+        game.Step();
+        Assert.False(ScreenDarken.Instance.IsFaded);
+        play.Claim();
+    });
 }

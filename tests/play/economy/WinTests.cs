@@ -135,6 +135,25 @@ public sealed class WinTests
         }
     }
 
+    /// <summary>The back key pressed in the frame in which the claim panel is asked for, before it is drawn.</summary>
+    [Fact]
+    public void ABackPressAsTheClaimIsAskedForStillLeadsToItAndBackToTheWorld()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterQuietWorld();
+            var coins = Coins;
+            WinWithMovesLeft(game, 3);
+            game.WaitUntil(() => PanelManager.Instance.GetActivePanel() is LevelClaimPanel);
+            game.Press(Key.Escape);
+
+            game.Tap("LevelClaimPanel/Claim");
+            game.SettleInWorld();
+            Assert.Equal((coins + WinCoins, 1, 4), Progress);
+        });
+    }
+
     /// <summary>Pops the only three bubbles of a board with the first of eight moves.</summary>
     private static void WinWithMovesLeft(GameDriver game, int level)
     {

@@ -413,7 +413,8 @@ public abstract class ShooterRotary : Singleton<Shooter>, IBeforeLevelLoadHandle
 
     private void OnMainBubbleChanged()
     {
-        if (MainBubble is { IsBoost: true })
+        // A power bubble that the meter hands over once the level is won is only counted as coins, and must not dim the win.
+        if (MainBubble is { IsBoost: true } && !Level.LevelEnded)
             ScreenDarken.Instance?.Show(stayActive: true);
         else
             ScreenDarken.Instance?.Deactivate();
