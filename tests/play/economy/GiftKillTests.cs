@@ -41,6 +41,42 @@ public sealed class GiftKillTests
         });
     }
 
+    /// <summary>
+    /// The lives, the gifts and their flights are the scene's own in the world and in the level alike, and a gift left
+    /// unopened in the level is handed over in the world.
+    /// </summary>
+    [Fact]
+    public void GiftsAndLivesWorkInBothScenesAndAGiftLeftInTheLevelComesInTheWorld()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterQuietWorld();
+            Grant(100);
+            game.CollectGift();
+            game.WaitUntil(() => !game.Sees("RewardPanel"));
+            Assert.Equal((1100, 5), (Coins, Lives));
+
+            game.AskToPlay(2);
+            game.AwaitFirstTurn();
+            Grant(20);
+            game.CollectGift();
+            game.WaitUntil(() => !game.Sees("RewardPanel"));
+            Assert.Equal(1120, Coins);
+            Grant(7);
+            game.WaitUntil(() => game.Sees("RewardPanel/Dimmer"));
+            game.Kill();
+        });
+        profile.Launch(game =>
+        {
+            game.EnterQuietWorld();
+            BringBackPending(game);
+            Assert.Equal((1120, 4), (Coins, Lives));
+            game.CollectGift();
+            Assert.Equal((1127, ""), (Coins, QHPlayerPrefs.GetString(Slot)));
+        });
+    }
+
     [Fact]
     public void AnUnreadablePendingGiftIsDroppedAndTheOthersStillCome()
     {
