@@ -93,16 +93,6 @@ public sealed class LevelClaimPanel : Panel
         Close();
     }
 
-    /// <summary>
-    /// A back press that comes after the panel was asked for but before it is on screen would take it off the stack unseen,
-    /// and with it its closing clip, which alone leads back to the world; the panel comes up and can be claimed.
-    /// </summary>
-    public override void OnBackButtonPressed()
-    {
-        if (Node.Active)
-            base.OnBackButtonPressed();
-    }
-
     /// <summary>Whatever the storms have not yet paid is paid as the panel closes.</summary>
     public void ClaimOnceCallback()
     {

@@ -142,9 +142,11 @@ public sealed class PanelManager : Singleton<PanelManager>
         if (!Input.WasPressed(Key.Escape))
             return;
 
+        // A panel asked for but not yet on screen cannot have been meant; closing it unseen would also skip whatever
+        // its own close leads on to, so the press waits for the panel to appear.
         if (GetActivePanel() is not { } top)
             GoBackFromScene();
-        else if (BackButtonActive && !MustBeAnswered(top) && FTUManager.Instance is not { CanSave: false })
+        else if (top.Node.Active && BackButtonActive && !MustBeAnswered(top) && FTUManager.Instance is not { CanSave: false })
             top.OnBackButtonPressed();
     }
 
