@@ -64,14 +64,12 @@ internal static class Program
     // It goes on starting in the background while the window opens.
     private static BackendService StartService()
     {
-        var packed = PackedContent.Find();
-        var service = new BackendService(new ServiceOptions
+        var options = new ServiceOptions
         {
             DataFolder = Path.Combine(Device.DataFolder, ServiceDataFolder),
-            FixedDataFolder = Path.Combine(packed, PackedContent.ServiceFolder),
-            BundleFolder = Path.Combine(packed, PackedContent.BundleFolder),
             LogError = message => Log.Error(message),
-        });
+        };
+        var service = new BackendService(options.WithPacked(PackedContent.Find()));
         service.Start();
         Device.BackendAddress = service.Address;
         return service;

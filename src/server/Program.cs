@@ -78,13 +78,8 @@ internal static class Program
     {
         var packed = given.GetValue(Packed) ?? FindPacked();
         Refusal.Unless(packed is null || Directory.Exists(packed), $"There is no folder {packed}.");
-        return new ServiceOptions
-        {
-            DataFolder = Path.GetFullPath(given.GetValue(Data)!),
-            FixedDataFolder = packed is null ? null : Path.Combine(packed, "service"),
-            BundleFolder = packed is null ? null : Path.Combine(packed, "bundles"),
-            ReplaceDamagedDatabase = false,
-        };
+        return new ServiceOptions { DataFolder = Path.GetFullPath(given.GetValue(Data)!), ReplaceDamagedDatabase = false }
+            .WithPacked(packed);
     }
 
     private static string? FindPacked()
@@ -92,7 +87,7 @@ internal static class Program
         for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
         {
             var packed = Path.Combine(folder.FullName, "packed");
-            if (File.Exists(Path.Combine(packed, "bundles", "manifest.json")))
+            if (File.Exists(Path.Combine(packed, ServiceOptions.PackedBundleFolder, "manifest.json")))
                 return packed;
         }
         return null;

@@ -5,6 +5,10 @@ namespace Fernvale.Server;
 /// <summary>Everything that the service takes from outside.</summary>
 public sealed record ServiceOptions
 {
+    // As the packer lays out its folder.
+    internal const string PackedServiceFolder = "service";
+    internal const string PackedBundleFolder = "bundles";
+
     /// <summary>Where the database lives; created when missing.</summary>
     public required string DataFolder { get; init; }
 
@@ -32,4 +36,11 @@ public sealed record ServiceOptions
 
     /// <summary>Told, on any thread, of faults in the service itself. Refused requests are not faults.</summary>
     public Action<string> LogError { get; init; } = Console.Error.WriteLine;
+
+    /// <summary>The fixed data and the bundles from the folder that the packer wrote; none at all for null.</summary>
+    public ServiceOptions WithPacked(string? packedFolder) => this with
+    {
+        FixedDataFolder = packedFolder is null ? null : Path.Combine(packedFolder, PackedServiceFolder),
+        BundleFolder = packedFolder is null ? null : Path.Combine(packedFolder, PackedBundleFolder),
+    };
 }

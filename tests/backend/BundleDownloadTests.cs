@@ -1,4 +1,5 @@
 using System.Text;
+using Fernvale.Server;
 using Quillhaven.Networking;
 using static Quillhaven.Networking.QHAssetBundles;
 
@@ -118,8 +119,8 @@ public sealed class BundleDownloadTests : IDisposable
             var file = new FileInfo(Path.Combine(bundles.Path, bundle.Name));
             file.Directory!.Create();
             File.WriteAllBytes(file.FullName, bytes);
-            return new { name = bundle.Name, hash = Archive.Hash(bytes), size = bytes.Length };
-        });
-        File.WriteAllText(Path.Combine(bundles.Path, "manifest.json"), QHJson.Write(new { buildVersion, bundles = listed }));
+            return new BundleListing.Bundle(bundle.Name, Archive.Hash(bytes), bytes.Length);
+        }).ToList();
+        File.WriteAllText(Path.Combine(bundles.Path, "manifest.json"), QHJson.Write(new BundleListing(buildVersion, listed)));
     }
 }

@@ -1,4 +1,5 @@
 using System.Text;
+using Fernvale.Server;
 using Quillhaven;
 using Quillhaven.Networking;
 
@@ -182,8 +183,8 @@ public sealed class ContentDownloadTests : IDisposable
             var file = new FileInfo(Path.Combine(bundles.Path, content.Bundle));
             file.Directory!.Create();
             File.WriteAllBytes(file.FullName, bytes);
-            return new { name = content.Bundle, hash = Archive.Hash(bytes), size = bytes.Length };
-        });
-        File.WriteAllText(Path.Combine(bundles.Path, "manifest.json"), QHJson.Write(new { buildVersion = 1, bundles = listed }));
+            return new BundleListing.Bundle(content.Bundle, Archive.Hash(bytes), bytes.Length);
+        }).ToList();
+        File.WriteAllText(Path.Combine(bundles.Path, "manifest.json"), QHJson.Write(new BundleListing(1, listed)));
     }
 }

@@ -1,5 +1,4 @@
 using System.Threading.Channels;
-using Newtonsoft.Json;
 using Quillhaven.Networking;
 
 namespace Fernvale.Desktop;
@@ -15,7 +14,7 @@ internal sealed class ServiceJournal : IDisposable
     public ServiceJournal(string path) => writer = Task.Run(() => WriteAll(path));
 
     public void Add(string service, string entry, object? details = null) => lines.Writer.TryWrite(
-        QHUserID.Redact($"{Device.UtcNow:s} {service} {entry} {(details is null ? "" : JsonConvert.SerializeObject(details))}"));
+        QHUserID.Redact($"{Device.UtcNow:s} {service} {entry} {(details is null ? "" : QHJson.Write(details))}"));
 
     public void Dispose()
     {

@@ -6,15 +6,15 @@ namespace Fernvale.Server;
 internal sealed class PackedBundles
 {
     private readonly string folder;
-    private readonly Listing listing;
+    private readonly BundleListing listing;
 
-    private PackedBundles(string folder, Listing listing) => (this.folder, this.listing) = (folder, listing);
+    private PackedBundles(string folder, BundleListing listing) => (this.folder, this.listing) = (folder, listing);
 
     /// <summary>Null when there is no manifest, or it lists nothing.</summary>
     public static PackedBundles? Read(string? folder)
     {
         var path = folder is null ? null : Path.Combine(folder, "manifest.json");
-        return File.Exists(path) && QHJson.Read<Listing>(File.ReadAllText(path)) is { Bundles: [_, ..] } listing
+        return File.Exists(path) && QHJson.Read<BundleListing>(File.ReadAllText(path)) is { Bundles: [_, ..] } listing
             ? new PackedBundles(folder!, listing)
             : null;
     }
@@ -35,8 +35,4 @@ internal sealed class PackedBundles
             buildTime = File.GetLastWriteTimeUtc(Path.Combine(folder, bundle.Name)),
         }),
     };
-
-    private sealed record Listing(int BuildVersion, List<Bundle> Bundles);
-
-    private sealed record Bundle(string Name, string Hash, long Size);
 }

@@ -18,26 +18,19 @@ public sealed class ServiceBench : IBenchSection
 
     public void Run(Bench bench)
     {
-        var folder = Directory.CreateTempSubdirectory("fernvale-bench-");
-        try
-        {
-            using var service = new BackendService(new ServiceOptions { DataFolder = folder.FullName });
-            var clock = Stopwatch.StartNew();
-            service.Start();
-            bench.Report("starting holds up the caller for", clock.Elapsed.TotalMilliseconds, "ms");
-            service.Ready.GetAwaiter().GetResult();
-            bench.Report("ready on a new database after", clock.Elapsed.TotalMilliseconds, "ms");
+        using var folder = new TempFolder();
+        using var service = new BackendService(new ServiceOptions { DataFolder = folder.Path });
+        var clock = Stopwatch.StartNew();
+        service.Start();
+        bench.Report("starting holds up the caller for", clock.Elapsed.TotalMilliseconds, "ms");
+        service.Ready.GetAwaiter().GetResult();
+        bench.Report("ready on a new database after", clock.Elapsed.TotalMilliseconds, "ms");
 
-            clock.Restart();
-            var players = Enumerable.Range(0, Clients).Select(number => Task.Run(() => Play(service.Address, number, clock)));
-            var waits = Task.WhenAll(players).GetAwaiter().GetResult().SelectMany(each => each).Order().ToList();
-            bench.Report($"uploads from {Clients} clients", waits.Count / Measured.TotalSeconds, "a second", atLeast: 1000);
-            bench.Report("wait for an upload, 99th percentile", waits.ElementAtOrDefault(waits.Count * 99 / 100), "ms");
-        }
-        finally
-        {
-            folder.Delete(recursive: true);
-        }
+        clock.Restart();
+        var players = Enumerable.Range(0, Clients).Select(number => Task.Run(() => Play(service.Address, number, clock)));
+        var waits = Task.WhenAll(players).GetAwaiter().GetResult().SelectMany(each => each).Order().ToList();
+        bench.Report($"uploads from {Clients} clients", waits.Count / Measured.TotalSeconds, "a second", atLeast: 1000);
+        bench.Report("wait for an upload, 99th percentile", waits.ElementAtOrDefault(waits.Count * 99 / 100), "ms");
     }
 
     /// <summary>Answers the milliseconds of each upload that was acknowledged in the measured time.</summary>

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Text;
-using System.Text.Json.Nodes;
+using Fernvale.Server;
+using Quillhaven.Networking;
 
 namespace Fernvale.Tools;
 
@@ -122,14 +123,14 @@ public sealed class Packer(Workspace workspace)
         var stamp = new BuildStamp(workspace.Root);
         WriteEntries(BuildStamp.ArchivePath, stamp.Recipe, stamp.Entries);
 
-        JsonArray listed = [];
+        List<BundleListing.Bundle> listed = [];
         foreach (var name in bundles.Names)
         {
             if (jobs.FindAll(job => job.Bundle == name) is not { Count: > 0 } members)
                 continue;
             var path = $"{PackedContent.BundleFolder}/{name}";
             var hash = WriteArchive(path, members, entries => entries);
-            listed.Add(new JsonObject { ["name"] = name, ["hash"] = hash, ["size"] = new FileInfo(FileOf(path)).Length });
+            listed.Add(new BundleListing.Bundle(name, hash, new FileInfo(FileOf(path)).Length));
         }
 
         foreach (var file in serviceFiles)
@@ -138,8 +139,8 @@ public sealed class Packer(Workspace workspace)
         // Filmed in the game that this has packed, so it is written after.
         if (ClipStage.Films(workspace))
             filesInUse.Add(FileOf(ClipStage.ArchivePath));
-        var manifest = new JsonObject { ["buildVersion"] = bundles.BuildVersion, ["bundles"] = listed };
-        WriteIfChanged(PackedContent.ManifestFile, Encoding.UTF8.GetBytes(manifest.ToJsonString()));
+        var listing = new BundleListing(bundles.BuildVersion, listed);
+        WriteIfChanged(PackedContent.ManifestFile, Encoding.UTF8.GetBytes(QHJson.Write(listing)));
         foreach (var file in Directory.GetFiles(workspace.Packed, "*", SearchOption.AllDirectories).Except(filesInUse))
             File.Delete(file);
     }

@@ -15,15 +15,8 @@ public sealed class LocalService : IDisposable
     /// <param name="adjust">For other fixed data, other bundles or a login verifier.</param>
     public LocalService(Func<ServiceOptions, ServiceOptions>? adjust = null)
     {
-        var packed = PackedContent.Find();
-        var options = new ServiceOptions
-        {
-            DataFolder = folder.Path,
-            FixedDataFolder = Path.Combine(packed, PackedContent.ServiceFolder),
-            BundleFolder = Path.Combine(packed, PackedContent.BundleFolder),
-            Clock = Clock,
-            LogError = Errors.Enqueue,
-        };
+        var options = new ServiceOptions { DataFolder = folder.Path, Clock = Clock, LogError = Errors.Enqueue }
+            .WithPacked(PackedContent.Find());
         Options = adjust?.Invoke(options) ?? options;
         service = new BackendService(Options);
         Start();

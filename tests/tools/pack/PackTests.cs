@@ -1,5 +1,6 @@
-using System.Text.Json.Nodes;
+using Fernvale.Server;
 using Fernvale.Tests.Content;
+using Quillhaven.Networking;
 using SkiaSharp;
 
 namespace Fernvale.Tests;
@@ -223,10 +224,8 @@ public sealed class PackTests : EngineTest
     private Bundle Open(string name) => new(name, File.ReadAllBytes(Path.Combine(workspace.Packed, "bundles", name)));
 
     private List<string> Hashes() =>
-    [
-        .. JsonNode.Parse(File.ReadAllText(Path.Combine(workspace.Packed, PackedContent.ManifestFile)))!["bundles"]!.AsArray()
-            .Select(bundle => (string)bundle!["hash"]!),
-    ];
+        QHJson.Read<BundleListing>(File.ReadAllText(Path.Combine(workspace.Packed, PackedContent.ManifestFile)))!.Bundles
+            .ConvertAll(bundle => bundle.Hash);
 
     private void Write(string file, string text)
     {
