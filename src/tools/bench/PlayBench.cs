@@ -41,6 +41,8 @@ internal sealed class PlayBench : IBenchSection
         bench.Report("allocated in a frame of the world's first idle seconds", measured.FirstIdle.Bytes, "bytes");
         bench.Report("allocated in an idle frame, world", measured.IdleWorld.Bytes, "bytes", atMost: IdleBytesTarget);
         bench.Report("allocated in an idle frame, level", measured.IdleLevel.Bytes, "bytes", atMost: IdleBytesTarget);
+        // 0 when the first level came before the code had been prepared.
+        bench.Report("preparing the code on a worker thread, before a level", measured.Warmed, "ms");
         Transition(bench, "world to level, the first time", measured.FirstToLevel, measured.Bare);
         Transition(bench, "world to level, a later time", measured.LaterToLevel, measured.Bare);
         Transition(bench, "level to world", measured.ToWorld, measured.Bare);
@@ -80,6 +82,7 @@ internal sealed class PlayBench : IBenchSection
 
         var level = new LevelAsset { Name = "cascade", rows = CascadeBoard(), startingShooterBubbles = [BubbleTypes.Yellow], bubbleLimit = 30 };
         LevelLoader.Instance.LevelAsset = level;
+        var warmed = CodeWarmer.Took;
         var firstToLevel = Transition(game, sampler, () => TransitionManager.Instance.LoadLevelScene(), SceneNames.Level);
         var play = new LevelPlay(game);
         play.Settle();
@@ -102,7 +105,7 @@ internal sealed class PlayBench : IBenchSection
         var (world, worldBare) = Record(game, sampler, WorldFrames);
         var laterToLevel = Transition(game, sampler, () => TransitionManager.Instance.LoadLevelScene(), SceneNames.Level);
         var bare = Enumerable.Range(0, WorldFrames).Select(_ => sampler.TimeBareFrame()).Order().ElementAt(WorldFrames / 2);
-        return new Measured(bare, cascadeCost, cascadeBare, world, worldBare, firstIdle, idleWorld, idleLevel, firstToLevel, laterToLevel, toWorld);
+        return new Measured(bare, cascadeCost, cascadeBare, world, worldBare, firstIdle, idleWorld, idleLevel, warmed, firstToLevel, laterToLevel, toWorld);
     }
 
     private static (FrameCost Game, FrameCost Bare) Record(GameDriver game, FrameSampler sampler, int frames)
@@ -177,6 +180,7 @@ internal sealed class PlayBench : IBenchSection
         FrameCost FirstIdle,
         FrameCost IdleWorld,
         FrameCost IdleLevel,
+        double Warmed,
         SceneChange FirstToLevel,
         SceneChange LaterToLevel,
         SceneChange ToWorld);
