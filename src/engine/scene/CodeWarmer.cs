@@ -6,13 +6,14 @@ using System.Runtime.InteropServices;
 namespace Fernvale.Engine;
 
 /// <summary>
-/// Prepares the game's code on a worker thread of the lowest priority, so that the first frame of a scene not yet entered
+/// Prepares the game's code on a worker thread of low priority, so that the first frame of a scene not yet entered
 /// does not wait while its code is compiled and its types are loaded. Only a host with time to spare between frames starts
 /// it: in a headless run it would only slow the play down.
 /// </summary>
 public static class CodeWarmer
 {
-    private const int LowestNice = 19;
+    // Below the game's own thread, but not so far below that a busy machine leaves it no time before the first level.
+    private const int BackgroundNice = 10;
     private const BindingFlags Declared =
         BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
 
@@ -42,7 +43,7 @@ public static class CodeWarmer
         worker = new Thread(() => Run(assemblies))
         {
             IsBackground = true,
-            Priority = ThreadPriority.Lowest,
+            Priority = ThreadPriority.BelowNormal,
             Name = "Code warmer",
         };
         worker.Start();
@@ -101,7 +102,7 @@ public static class CodeWarmer
     private static void LowerPriority()
     {
         if (OperatingSystem.IsLinux())
-            _ = setpriority(0, gettid(), LowestNice);
+            _ = setpriority(0, gettid(), BackgroundNice);
     }
 
     [DllImport("libc")]
