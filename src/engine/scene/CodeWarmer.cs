@@ -71,12 +71,17 @@ public static class CodeWarmer
             types = [.. partly.Types.OfType<Type>()];
         }
 
-        foreach (var type in types)
+        foreach (var type in types.Where(type => !type.ContainsGenericParameters))
         {
-            if (type.ContainsGenericParameters)
-                continue;
-            foreach (var method in type.GetMethods(Declared).Cast<MethodBase>().Concat(type.GetConstructors(Declared)))
-                Prepare(method);
+            try
+            {
+                foreach (var method in type.GetMethods(Declared).Cast<MethodBase>().Concat(type.GetConstructors(Declared)))
+                    Prepare(method);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // A type whose members cannot be listed is left to be compiled as it is first called.
+            }
         }
     }
 
@@ -91,10 +96,10 @@ public static class CodeWarmer
         {
             RuntimeHelpers.PrepareMethod(method.MethodHandle);
         }
-        catch (Exception e) when (e is ArgumentException or TypeLoadException or BadImageFormatException or FileNotFoundException
-            or MissingMemberException or InvalidProgramException or NotSupportedException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            // Code that cannot be prepared ahead is compiled when first called, as it would have been anyway.
+            // What cannot be prepared ahead is compiled when first called, as it would have been anyway. Nothing waits
+            // for this thread, so nothing that goes wrong on it may end the game.
         }
     }
 
