@@ -94,6 +94,7 @@ public sealed class WindowHost
 
         window.Show();
         isShown = true;
+        CodeWarmer.Begin();
     }
 
     // Frames are due on a fixed grid, so that oversleeping once shortens the next wait. Lost time is not made up.

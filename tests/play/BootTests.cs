@@ -26,6 +26,8 @@ public sealed class BootTests
             game.Tap("Play");
             game.FinishTransition(SceneNames.World);
             Assert.Equal([SceneNames.World], Scenes.Open.Select(scene => scene.Name));
+            // Preparing code on the side is for a window's spare time: here it would only slow the play down.
+            Assert.False(CodeWarmer.HasBegun);
             events.AddRange(recorder.Names);
         });
         profile.Launch(game =>

@@ -26,6 +26,8 @@ public sealed class FrameSampler : IDisposable
         game.Draw = () => FrameRenderer.Draw(window.BeginFrame());
         game.FrameStarting += Start;
         game.FrameRan += Finish;
+        // As the window host does once its frames come at pace.
+        CodeWarmer.Begin();
     }
 
     /// <summary>Whether frames are being kept, and bare ones drawn between them.</summary>

@@ -1,3 +1,5 @@
+using System.Runtime;
+
 namespace Fernvale.Tools;
 
 /// <summary>
@@ -39,7 +41,10 @@ internal sealed class PlayBench : IBenchSection
         bench.Report("allocated in a frame of the world's first idle seconds", measured.FirstIdle.Bytes, "bytes");
         bench.Report("allocated in an idle frame, world", measured.IdleWorld.Bytes, "bytes", atMost: IdleBytesTarget);
         bench.Report("allocated in an idle frame, level", measured.IdleLevel.Bytes, "bytes", atMost: IdleBytesTarget);
-        Transition(bench, "world to level", measured.ToLevel, measured.Bare);
+        // 0 when the first level came before the code had been prepared.
+        bench.Report("preparing the code on a worker thread, before a level", measured.Warmed, "ms");
+        Transition(bench, "world to level, the first time", measured.FirstToLevel, measured.Bare);
+        Transition(bench, "world to level, a later time", measured.LaterToLevel, measured.Bare);
         Transition(bench, "level to world", measured.ToWorld, measured.Bare);
 
         var (afterFew, afterMany, managed) = MemoryCommand.Run();
@@ -59,23 +64,26 @@ internal sealed class PlayBench : IBenchSection
         bench.Report("  the bare scene's own 99th percentile, the same", bare.Percentile99 / bare.Median, "times");
     }
 
-    private static void Transition(Bench bench, string road, (double Overrun, double Longest) taken, double bare)
+    private static void Transition(Bench bench, string road, SceneChange taken, double bare)
     {
         bench.Report($"{road} beyond the cover's animation, in bare frames", taken.Overrun / bare, "frames", atMost: TransitionTarget);
+        bench.Report("  the same, counting ordinary frames slower than 1/60 s", taken.OverrunAt60 / bare, "frames");
         bench.Report("  its longest frame", taken.Longest, "ms");
+        bench.Report("  compiling code on the game's thread meanwhile", taken.Compiling, "ms");
     }
 
     private static Measured Measure(GameDriver game)
     {
-        game.EnterWorld();
         using var sampler = new FrameSampler(game);
+        game.EnterWorld();
         Settle(game);
         var firstIdle = Record(game, sampler, IdleFrames).Game;
         var idleWorld = Record(game, sampler, IdleFrames).Game;
 
         var level = new LevelAsset { Name = "cascade", rows = CascadeBoard(), startingShooterBubbles = [BubbleTypes.Yellow], bubbleLimit = 30 };
         LevelLoader.Instance.LevelAsset = level;
-        var toLevel = Transition(game, sampler, () => TransitionManager.Instance.LoadLevelScene(), SceneNames.Level);
+        var warmed = CodeWarmer.Took;
+        var firstToLevel = Transition(game, sampler, () => TransitionManager.Instance.LoadLevelScene(), SceneNames.Level);
         var play = new LevelPlay(game);
         play.Settle();
         var idleLevel = Record(game, sampler, IdleFrames).Game;
@@ -95,8 +103,9 @@ internal sealed class PlayBench : IBenchSection
         var toWorld = Transition(game, sampler, () => TransitionManager.Instance.LoadWorldScene(), SceneNames.World);
         FinishStory(game);
         var (world, worldBare) = Record(game, sampler, WorldFrames);
+        var laterToLevel = Transition(game, sampler, () => TransitionManager.Instance.LoadLevelScene(), SceneNames.Level);
         var bare = Enumerable.Range(0, WorldFrames).Select(_ => sampler.TimeBareFrame()).Order().ElementAt(WorldFrames / 2);
-        return new Measured(bare, cascadeCost, cascadeBare, world, worldBare, firstIdle, idleWorld, idleLevel, toLevel, toWorld);
+        return new Measured(bare, cascadeCost, cascadeBare, world, worldBare, firstIdle, idleWorld, idleLevel, warmed, firstToLevel, laterToLevel, toWorld);
     }
 
     private static (FrameCost Game, FrameCost Bare) Record(GameDriver game, FrameSampler sampler, int frames)
@@ -107,15 +116,20 @@ internal sealed class PlayBench : IBenchSection
         return sampler.Take();
     }
 
-    /// <summary>
-    /// The milliseconds by which the frames of a change of scene overran what 60 frames a second allows, and the longest.
-    /// </summary>
-    private static (double Overrun, double Longest) Transition(GameDriver game, FrameSampler sampler, Action start, string scene)
+    private static SceneChange Transition(GameDriver game, FrameSampler sampler, Action start, string scene)
     {
         sampler.Take();
+        var compiled = JitInfo.GetCompilationTime(currentThread: true);
         start();
         game.FinishTransition(scene);
-        var taken = (sampler.Shown.Sum(frame => Math.Max(0, frame - FrameBudget)), sampler.Shown.Max());
+        // A window keeps the cover's animation to the clock, so what an ordinary frame of the change takes on a loaded machine
+        // makes the animation choppy rather than long: only what a frame takes beyond that holds the player up.
+        var ordinary = Math.Max(FrameBudget, sampler.Shown.Order().ElementAt(sampler.Shown.Count / 2));
+        var taken = new SceneChange(
+            sampler.Shown.Sum(frame => Math.Max(0, frame - ordinary)),
+            sampler.Shown.Sum(frame => Math.Max(0, frame - FrameBudget)),
+            sampler.Shown.Max(),
+            (JitInfo.GetCompilationTime(currentThread: true) - compiled).TotalMilliseconds);
         sampler.Take();
         return taken;
     }
@@ -166,6 +180,14 @@ internal sealed class PlayBench : IBenchSection
         FrameCost FirstIdle,
         FrameCost IdleWorld,
         FrameCost IdleLevel,
-        (double Overrun, double Longest) ToLevel,
-        (double Overrun, double Longest) ToWorld);
+        double Warmed,
+        SceneChange FirstToLevel,
+        SceneChange LaterToLevel,
+        SceneChange ToWorld);
+
+    /// <summary>
+    /// The milliseconds by which the frames of a change of scene overran its ordinary frame, or 1/60 s where that is longer;
+    /// the same against 1/60 s alone; the longest frame; and the time that the game's thread spent compiling code meanwhile.
+    /// </summary>
+    private sealed record SceneChange(double Overrun, double OverrunAt60, double Longest, double Compiling);
 }

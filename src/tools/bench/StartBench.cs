@@ -69,7 +69,8 @@ internal sealed class StartBench : IBenchSection
     private static string? Publish(string folder)
     {
         var project = Path.Combine(Workspace.Find().Root, "src", "desktop");
-        var publish = new ProcessStartInfo("dotnet", ["publish", project, "-c", "Release", "-o", folder, "-v", "quiet"])
+        // As the game is handed to players: with the runtime inside.
+        var publish = new ProcessStartInfo("dotnet", ["publish", project, "-c", "Release", "--self-contained", "-o", folder, "-v", "quiet"])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
