@@ -29,10 +29,24 @@ public sealed class FTUSpotlight : Component
 
     public void HideSpotLight() => size = 0;
 
-    // After everything else has moved, so that the hole sits on a target that scrolls or pans.
+    /// <summary>
+    /// Whether the target can be seen: it is in the scene, and the panel it sits on neither hides nor is put away. A hole over a
+    /// control that a quick player closed or covered would point at nothing, and a tap there would count as pressing it.
+    /// </summary>
+    public static bool CanBeSeen(Node target) =>
+        !target.IsDestroyed && target.ActiveInScene
+        && target.GetInParents<Panel>() is not { isBeingPresented: false } and not { isHiding: true };
+
+    // After everything else has moved, so that the hole sits on a target that scrolls or pans. While the target is out of
+    // sight, so are the shade, the hole and the hand, and they come back with it.
     protected override void OnLateUpdate()
     {
         if (target is null)
+            return;
+
+        var seen = CanBeSeen(target);
+        (image.Node.Active, spotlightButton.Node.Active) = (seen, seen);
+        if (!seen)
             return;
 
         // A decoration stands in the valley, so the world's camera sees it; a control is seen by the interface's.
