@@ -68,6 +68,16 @@ public sealed class TutorialPlayTests
         profile.Launch(game =>
         {
             game.EnterWorld(skipTutorial: false);
+
+            // The back key's quit box comes over the bed: the hand goes, so that the box's buttons can be pressed, and comes back.
+            game.See(Hole);
+            game.Press(Key.Escape);
+            game.See("MessageQuitPanel/Stay");
+            game.Wait(1);
+            Assert.False(game.Sees(Hole), "The hand points at the bed through the quit box.");
+            game.Tap("MessageQuitPanel/Stay");
+            game.See(Hole);
+
             if (putsTheLooksAway)
             {
                 game.Tap(Hole);
