@@ -15,6 +15,9 @@ public sealed class LaunchRecord
     /// <summary>Everything that the game said it paid, other than by spending, in order.</summary>
     public List<Payment> Payments { get; } = [];
 
+    /// <summary>Everything that the game said it sold for coins, in order, by what was bought.</summary>
+    public List<string> Purchases { get; } = [];
+
     /// <summary>The stars that each quest paid for in this launch costs.</summary>
     public Dictionary<string, int> QuestCosts { get; } = [];
 
@@ -53,5 +56,7 @@ public sealed record CloudConflict(int CloudLevel, string Answer);
 /// <param name="CoinsOut">Coins that the game said it took.</param>
 /// <param name="LevelCoins">How many of the payments were for a won level.</param>
 /// <param name="PaymentsBefore">How many of the launch's <see cref="LaunchRecord.Payments"/> came before it.</param>
+/// <param name="PurchasesBefore">How many of the launch's <see cref="LaunchRecord.Purchases"/> came before it.</param>
 public sealed record SavePoint(
-    SortedDictionary<string, string> State, int CoinsIn, int CoinsOut, int LevelCoins, int Frame, int PaymentsBefore = 0);
+    SortedDictionary<string, string> State, int CoinsIn, int CoinsOut, int LevelCoins, int Frame, int PaymentsBefore = 0,
+    int PurchasesBefore = 0);

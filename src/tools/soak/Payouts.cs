@@ -11,6 +11,8 @@ public sealed class Payouts
 {
     private const string PendingSlot = "IAP/Unexecuted", PendingQueue = "IAP/UnexecutedQueue";
     private const string ChestPrefix = "Quests/", ChestInfix = "/RewardClaimed/";
+    private const string PassLivesAvailable = "FernPass/Infinite_Lives_Claimed";
+    private const int MaxLives = PlayerLives.maxLives;
 
     /// <summary>Quests paid for since the count began, whether played to their end or not.</summary>
     private readonly HashSet<string> bought = [];
@@ -36,15 +38,21 @@ public sealed class Payouts
             costs[quest] = cost;
 
         List<string> faults = [];
-        var (before, paidBefore) = (from, 0);
+        var (before, paidBefore, boughtBefore) = (from, 0, 0);
         for (var i = 0; i < launch.SavePoints.Count; i++)
         {
             var point = launch.SavePoints[i];
             if (launch.CloudCopies.Contains(i))
+            {
                 CountFrom(point.State);
+            }
             else
-                faults.AddRange(Step(before, point, launch.Payments.GetRange(paidBefore, point.PaymentsBefore - paidBefore)));
-            (before, paidBefore) = (point.State, point.PaymentsBefore);
+            {
+                faults.AddRange(Step(before, point, launch.Payments.GetRange(paidBefore, point.PaymentsBefore - paidBefore),
+                    launch.Purchases.GetRange(boughtBefore, point.PurchasesBefore - boughtBefore)));
+            }
+
+            (before, paidBefore, boughtBefore) = (point.State, point.PaymentsBefore, point.PurchasesBefore);
         }
 
         return faults;
@@ -84,7 +92,8 @@ public sealed class Payouts
 
     private static int Amount(UnexcutedIAP.Entry entry) => int.TryParse(entry.Amount, out var amount) ? amount : 0;
 
-    private List<string> Step(IReadOnlyDictionary<string, string> before, SavePoint point, List<Payment> payments)
+    private List<string> Step(
+        IReadOnlyDictionary<string, string> before, SavePoint point, List<Payment> payments, List<string> purchases)
     {
         var after = point.State;
         List<string> faults = [];
@@ -99,15 +108,33 @@ public sealed class Payouts
         {
             foreach (var entry in Entries(record))
             {
-                var paid = claimed.Find(payment => payment.Name == entry.Type.ToString() && payment.Amount == Amount(entry));
-                if (paid is not null)
-                    claimed.Remove(paid);
-                else if (entry.Type is not (RewardType.Stars or RewardType.Decoration or RewardType.Lives))
-                    faults.Add($"{where} the gift {record} was struck off, and its {entry.Amount} {entry.Type} were never paid.");
+                switch (entry.Type)
+                {
+                    // Counted with the other stars below.
+                    case RewardType.Stars:
+                        break;
+                    case RewardType.Decoration when !HasLook(after, entry.Amount):
+                        faults.Add($"{where} the gift {record} was struck off, and its look {entry.Amount} was never given.");
+                        break;
+                    case RewardType.Decoration:
+                        break;
 
-                // Lives are topped up to what the heart holds, and unlimited lives fill it first.
-                if (entry.Type is RewardType.Lives or RewardType.UnlimitedLivesMinutes)
-                    claimed.RemoveAll(payment => payment.Name == nameof(RewardType.Lives));
+                    // Lives are topped up only as far as the heart holds, so a full heart takes none.
+                    case RewardType.Lives:
+                        TakeLives(claimed, Amount(entry));
+                        break;
+                    default:
+                        if (claimed.Find(payment => payment.Name == entry.Type.ToString() && payment.Amount == Amount(entry))
+                            is { } paid)
+                            claimed.Remove(paid);
+                        else
+                            faults.Add($"{where} the gift {record} was struck off, and its {entry.Amount} {entry.Type} were never paid.");
+
+                        // Unlimited lives fill the heart first.
+                        if (entry.Type == RewardType.UnlimitedLivesMinutes)
+                            TakeLives(claimed, MaxLives);
+                        break;
+                }
             }
         }
 
@@ -122,6 +149,15 @@ public sealed class Payouts
         {
             faults.Add($"{where} {string.Join(", ", chests)} claimed {chests.Count} chests, and only {granted.Count} gifts " +
                 "came of them.");
+        }
+
+        // Every new gift came of something in the same flush: a chest, a purchase or the pass's unlimited lives. Each of them
+        // makes one gift, so a purchase that made its gift twice leaves one that nothing made.
+        var passClaims = SavedState.Int(before, PassLivesAvailable) != 0 && SavedState.Int(after, PassLivesAvailable) == 0 ? 1 : 0;
+        if (granted.Count > chests.Count + purchases.Count + passClaims)
+        {
+            faults.Add($"{where} {granted.Count} gifts came, of {chests.Count} chests, {purchases.Count} purchases " +
+                $"({string.Join(", ", purchases)}) and {passClaims} claims of the pass: {granted[^1]} came of nothing.");
         }
 
         faults.AddRange(Quests(before, after, where, out var spent));
@@ -140,6 +176,37 @@ public sealed class Payouts
         }
 
         return faults;
+    }
+
+    /// <summary>Takes one payment of lives, of at most <paramref name="most"/>, if there is one.</summary>
+    private static void TakeLives(List<Payment> claimed, int most)
+    {
+        if (claimed.Find(payment => payment.Name == nameof(RewardType.Lives) && payment.Amount <= most) is { } paid)
+            claimed.Remove(paid);
+    }
+
+    /// <summary>Whether the save holds the look that a gift names as its quest, a separator and the look's number.</summary>
+    private static bool HasLook(IReadOnlyDictionary<string, string> state, string? look)
+    {
+        if (look is not [.. var quest, _, var digit] || !char.IsAsciiDigit(digit))
+            return false;
+
+        var (choice, prefix) = (digit - '0', $"{SavedState.QuestPrefix}{quest}/Choice/");
+        return Saved<List<KeyValuePair<int, bool>>>(state, prefix + "UnlockableChoices")?.Contains(new(choice, true)) == true
+            || Saved<List<PremiumPropChoice>>(state, prefix + "PremiumPurchases")?.Exists(bought =>
+                bought.ChoiceIndex == choice && bought.Purchased) == true;
+    }
+
+    private static T? Saved<T>(IReadOnlyDictionary<string, string> state, string key)
+    {
+        try
+        {
+            return Text(state, key) is { } json ? JsonConvert.DeserializeObject<T>(json) : default;
+        }
+        catch (JsonException)
+        {
+            return default;
+        }
     }
 
     private static int OwesStar(IReadOnlyDictionary<string, string> state) =>

@@ -92,6 +92,7 @@ internal sealed class SoakPlayer : IEngineAnalytics
         else if (name == CONSUMABLE_SPENT)
         {
             coinsOut += amount;
+            Record.Purchases.Add(parameters.GetValueOrDefault(Parameters.ITEM_NAME) as string ?? "");
         }
 
         return AnalyticsResult.Ok;
@@ -105,7 +106,8 @@ internal sealed class SoakPlayer : IEngineAnalytics
         DeviceStore.Saving += () =>
         {
             var state = SavedState.Read();
-            Record.SavePoints.Add(new(state, coinsIn, coinsOut, levelCoins, Record.Frames, Record.Payments.Count));
+            Record.SavePoints.Add(new(state, coinsIn, coinsOut, levelCoins, Record.Frames, Record.Payments.Count,
+                Record.Purchases.Count));
             if (state.GetValueOrDefault(SavedState.StartedQuest) is ['s', ':', .. var quest]
                 && QuestManager.Instance?.GetQuest(quest) is { } started)
                 Record.QuestCosts[quest] = started.StarCost;

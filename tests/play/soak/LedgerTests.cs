@@ -5,6 +5,7 @@ public sealed class LedgerTests
 {
     private const string Coins = "PlayerCurrency/Coins", Lifetime = "PlayerCurrency/TotalLifetimeCoins";
     private const string Level = "LevelList/CurrentLevelNumber", Stars = "PlayerCurrency/Stars";
+    private const string PassLives = "FernPass/Infinite_Lives_Claimed";
 
     private static readonly Damage LostLatest =
         new("the save", "store.dat", "", LosesLatestSave: true, LosesEverySave: false, ExpectedErrors: []);
@@ -124,11 +125,20 @@ public sealed class LedgerTests
 
     public static TheoryData<string, string[], string?> Payouts => new()
     {
-        // A gift of 50 coins waits; its claim pays them and strikes it off in the same flush.
-        { "gift claimed", ["gift", "claim paid, struck off"], null },
-        { "gift paid, left standing", ["gift", "claim paid"], "still waits to be opened, so it would be paid again" },
-        { "gift struck off unpaid", ["gift", "struck off"], "were never paid" },
-        { "unlimited lives, which fill the heart", ["lives gift", "lives paid, struck off"], null },
+        // A gift of 50 coins, bought, waits; its claim pays them and strikes it off in the same flush.
+        { "gift claimed", ["purchase, gift", "claim paid, struck off"], null },
+        { "gift paid, left standing", ["purchase, gift", "claim paid"], "still waits to be opened, so it would be paid again" },
+        { "gift struck off unpaid", ["purchase, gift", "struck off"], "were never paid" },
+        { "gift of nothing", ["gift"], "came of nothing" },
+        { "gift made twice by one purchase", ["purchase, gift, gift"], "came of nothing" },
+        { "two purchases, two gifts", ["purchase, purchase, gift, gift"], null },
+        { "unlimited lives from the pass, which fill the heart", ["pass, lives gift", "lives paid, struck off"], null },
+        { "a life, the heart full", ["purchase, life gift", "struck off"], null },
+        { "a life paid as three", ["purchase, life gift", "three lives paid, struck off"], "still waits to be opened" },
+        { "two life gifts, both paid, one struck off", ["purchase, life gift, purchase, life gift", "life paid, life paid, one struck off"],
+            "still waits to be opened" },
+        { "look given", ["chest, look gift", "look given, struck off"], null },
+        { "look struck off, never given", ["chest, look gift", "struck off"], "its look Day001_KitBed_3 was never given" },
         { "chest with its gift", ["chest, gift"], null },
         { "chest without a gift", ["chest"], "claimed 1 chests, and only 0 gifts came of them" },
         { "win with its star", ["won, star"], null },
@@ -147,31 +157,51 @@ public sealed class LedgerTests
         var ledger = new Ledger();
         var state = State(1000, 1000, level: 2);
         state[Stars] = "i:3";
+        state[PassLives] = "i:1";
         ledger.Check(Launch([], new SavePoint(new(state), 0, 0, 0, Frame: 1)), null);
 
         var launch = Launch(new(state));
         var (coins, frame) = (1000, 1);
+        List<string> pending = [];
         foreach (var save in saves)
         {
             foreach (var change in save.Split(", "))
             {
                 switch (change)
                 {
-                    case "gift" or "chest, gift":
-                        state["IAP/Unexecuted"] = """s:{"Rewards":[{"Amount":"50","Type":0}],"GiftID":0}""";
+                    case "purchase":
+                        launch.Purchases.Add("LineBoost");
                         break;
-                    case "claim paid" or "claim paid, struck off":
+                    case "pass":
+                        state[PassLives] = "i:0";
+                        break;
+                    case "gift":
+                        pending.Add(Gift(RewardType.Coins, "50"));
+                        break;
+                    case "lives gift":
+                        pending.Add(Gift(RewardType.UnlimitedLivesMinutes, "30"));
+                        break;
+                    case "life gift":
+                        pending.Add(Gift(RewardType.Lives, "1"));
+                        break;
+                    case "look gift":
+                        pending.Add(Gift(RewardType.Decoration, "Day001_KitBed_3"));
+                        break;
+                    case "look given":
+                        state["Quests/Day001_KitBed/Choice/UnlockableChoices"] = """s:[{"Key":2,"Value":true},{"Key":3,"Value":true}]""";
+                        break;
+                    case "claim paid":
                         launch.Payments.Add(new("Coins", 50, ByGift: true));
                         coins += 50;
                         break;
-                    case "lives gift":
-                        state["IAP/Unexecuted"] = """s:{"Rewards":[{"Amount":"30","Type":1}],"GiftID":0}""";
-                        break;
-                    case "lives paid" or "lives paid, struck off":
+                    case "lives paid":
                         launch.Payments.AddRange([new("Lives", 4, ByGift: true), new("UnlimitedLivesMinutes", 30, ByGift: true)]);
                         break;
-                    case "struck off":
-                        state["IAP/Unexecuted"] = "s:";
+                    case "life paid" or "three lives paid":
+                        launch.Payments.Add(new("Lives", change == "life paid" ? 1 : 3, ByGift: true));
+                        break;
+                    case "one struck off":
+                        pending.RemoveAt(0);
                         break;
                     case "chest":
                         state["Quests/Day1/RewardClaimed/1"] = "i:1";
@@ -201,12 +231,14 @@ public sealed class LedgerTests
                         break;
                 }
 
-                if (change.EndsWith("struck off", StringComparison.Ordinal))
-                    state["IAP/Unexecuted"] = "s:";
+                if (change == "struck off")
+                    pending.Clear();
             }
 
+            // Saved as the game keeps them: the oldest in the slot, the others behind it.
+            (state["IAP/Unexecuted"], state["IAP/UnexecutedQueue"]) = ($"s:{pending.FirstOrDefault("")}", $"s:{string.Join('\n', pending.Skip(1))}");
             (state[Coins], state[Lifetime]) = ($"i:{coins}", $"i:{coins}");
-            launch.SavePoints.Add(new(new(state), coins - 1000, 0, 0, ++frame, launch.Payments.Count));
+            launch.SavePoints.Add(new(new(state), coins - 1000, 0, 0, ++frame, launch.Payments.Count, launch.Purchases.Count));
         }
 
         launch.QuestCosts["PondBench"] = 2;
@@ -216,6 +248,9 @@ public sealed class LedgerTests
         Assert.True(fault is null ? faults.Count == 0 : faults.Exists(line => line.Contains(fault)),
             $"{story}: {string.Join(" | ", faults)}");
     }
+
+    private static string Gift(RewardType type, string amount) =>
+        Newtonsoft.Json.JsonConvert.SerializeObject(new UnexcutedIAP([new(amount, type)], GiftID: 0));
 
     private static int Int(string value) => int.Parse(value[2..], System.Globalization.CultureInfo.InvariantCulture);
 

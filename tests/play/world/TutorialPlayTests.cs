@@ -68,6 +68,16 @@ public sealed class TutorialPlayTests
         profile.Launch(game =>
         {
             game.EnterWorld(skipTutorial: false);
+
+            // The back key's quit box comes over the bed: the hand goes, so that the box's buttons can be pressed, and comes back.
+            game.See(Hole);
+            game.Press(Key.Escape);
+            game.See("MessageQuitPanel/Stay");
+            game.Wait(1);
+            Assert.False(game.Sees(Hole), "The hand points at the bed through the quit box.");
+            game.Tap("MessageQuitPanel/Stay");
+            game.See(Hole);
+
             if (putsTheLooksAway)
             {
                 game.Tap(Hole);
@@ -124,6 +134,39 @@ public sealed class TutorialPlayTests
             Assert.All(FTUManager.Instance.groups, group => Assert.True(group.IsFinished, $"{group.GroupID} at {group.CurrentStep}"));
             Assert.False(game.Sees("FTUSpotlightPanel"));
             Assert.Equal($"Bed{chosen}", Bed.CurrentState);
+        });
+    }
+
+    /// <summary>
+    /// A quick player puts the list away while the hand points at its play button: the hand goes with it, and a tap where it
+    /// pointed starts nothing and skips nothing; the list opened again brings it back. The first level cannot be left, not
+    /// even from the pause that the back key opens.
+    /// </summary>
+    [Fact]
+    public void The_hand_goes_with_the_list_it_points_into_and_the_first_level_has_no_way_out()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterWorld(skipTutorial: false);
+            game.WaitUntil(() => QuestManager.Instance.PlayingQuest?.InternalName == "Day001_Arrive");
+            game.SitThrough(() => QuestManager.Instance.PlayingQuest is null);
+            var pointedAt = game.See(Hole).Require<UIRect>().ScreenCenter;
+            game.Press(Key.Escape);
+            game.WaitUntil(() => !game.Sees("QuestPanel"));
+            game.Wait(1);
+            Assert.False(game.Sees(Hole), "The hand points at a list that is put away.");
+            game.Tap(pointedAt);
+            game.Wait(1);
+            Assert.Equal("FirstLevelButton", $"{FTUManager.Instance.groups[0].CurrentStep}");
+
+            game.Tap("HUDPanel/Quests");
+            game.See(Hole);
+            game.Tap(Hole);
+            game.AwaitFirstTurn();
+            game.Press(Key.Escape);
+            game.See("LevelPausePanel/Resume");
+            Assert.False(game.Sees("LevelPausePanel/Quit"), "The first level can be quit.");
         });
     }
 

@@ -6,6 +6,10 @@ public sealed class LevelPausePanel : Panel
     private const string DebugPanelKey = "DebugPanel";
 
     public Node? debugButton;
+    public Node? quitButton;
+
+    /// <summary>The tutorial's forced level cannot be left, not even from the pause that the back key opens.</summary>
+    public void FTUDisableQuit() => quitButton?.Active = false;
 
     public void QuitPressed() => Level.Instance.Outcome.Quit();
 

@@ -158,6 +158,7 @@ public sealed class LevelOutcome(Level level)
         disableQuit = true;
         LevelHUDPanel.Current?.FTUDisableQuit();
         Panels?.GetPanel<LevelRetryPanel>("LevelRetryPanel")?.FTUDisableQuit();
+        Panels?.GetPanel<LevelPausePanel>("LevelPausePanel")?.FTUDisableQuit();
     }
 
     internal void Reset()

@@ -29,10 +29,43 @@ public sealed class FTUSpotlight : Component
 
     public void HideSpotLight() => size = 0;
 
-    // After everything else has moved, so that the hole sits on a target that scrolls or pans.
+    /// <summary>
+    /// Whether the target can be seen: it is in the scene, the panel it sits on neither hides nor is put away, and no panel has
+    /// come over it, such as the quit box that the back key opens; the panel that holds the spotlight does not count. A hole over
+    /// a control that a quick player closed or covered would point at nothing, a tap there would count as pressing it, and the
+    /// shade would keep the covering panel's buttons from being pressed.
+    /// </summary>
+    public bool CanBeSeen(Node target)
+    {
+        if (target.IsDestroyed || !target.ActiveInScene)
+            return false;
+
+        var own = target.GetInParents<Panel>();
+        if (own is { isBeingPresented: false } or { isHiding: true })
+            return false;
+
+        // The stack's last is on top; a panel that is not on it, as the world itself, lies under all of it.
+        var stack = PanelManager.Instance?.ActivePanels ?? [];
+        for (var i = stack.Count - 1; i >= 0 && stack[i] != own; i--)
+        {
+            if (stack[i] is { isBeingPresented: true } panel && panel.panelShowType != Panel.PanelShowType.AlwaysShow
+                && !Node.IsWithin(panel.Node))
+                return false;
+        }
+
+        return true;
+    }
+
+    // After everything else has moved, so that the hole sits on a target that scrolls or pans. While the target is out of
+    // sight, so are the shade, the hole and the hand, and they come back with it.
     protected override void OnLateUpdate()
     {
         if (target is null)
+            return;
+
+        var seen = CanBeSeen(target);
+        (image.Node.Active, spotlightButton.Node.Active) = (seen, seen);
+        if (!seen)
             return;
 
         // A decoration stands in the valley, so the world's camera sees it; a control is seen by the interface's.
