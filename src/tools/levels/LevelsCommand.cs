@@ -230,9 +230,9 @@ internal sealed partial class LevelsCommand : ICommand
         };
         var recompose = new Option<bool>("--recompose")
         {
-            Description = $"Compose afresh each composed level listed that is grouped less than {ColourGroups.Fewest}, with " +
-                "its goal and special kinds; the bot plays each draw as it plays any other, and the kept one's limit is tuned " +
-                "from those games.",
+            Description = "Compose afresh each composed level listed that would not be kept as it is drawn now (its colours " +
+                "scattered or in specks, on a stalk, a narrow climb or crowded with kinds), with its goal, special kinds and " +
+                "kind of height; the bot plays each draw as it plays any other, and the kept one's limit is tuned from those games.",
         };
         var command = new Command("grouping", "List the levels whose colours are the most scattered: the size of the group " +
             "that a coloured bubble belongs to, on average.") { from, to, worst, repaint, recompose, workers };
@@ -249,7 +249,8 @@ internal sealed partial class LevelsCommand : ICommand
             var afresh = given.GetValue(recompose);
             if (!given.GetValue(repaint) && !afresh)
                 return 0;
-            var names = listed.Where(pair => pair.Grouping < ColourGroups.Fewest && IsComposed(pair.Level))
+            var names = (afresh ? levels.Where(pair => IsComposed(pair.Level) && LevelGenerator.Flaw(pair.Level) is not null)
+                    .Take(given.GetValue(worst)) : listed.Where(pair => pair.Grouping < ColourGroups.Fewest && IsComposed(pair.Level)))
                 .Select(pair => pair.Level.Name).ToList();
             var forge = new LevelForge(new LevelGenerator(seed: 1), new(afresh ? Outlines() : []));
             var done = LevelTrials.RunAll(names, (play, name) =>
