@@ -11,7 +11,7 @@ namespace Fernvale.Tools;
 /// </summary>
 public sealed class LevelGenerator(int seed)
 {
-    private const int Attempts = 300;
+    private const int Attempts = 1000;
     private const int LargestGroup = 12;
     private const float LargestDrop = 0.5f;
     private const int SmallestWeakPoint = 6;
@@ -30,6 +30,12 @@ public sealed class LevelGenerator(int seed)
 
     /// <summary>Rows from which a level is tall; from there its rows must mostly span the board.</summary>
     private const int TallRows = 15;
+
+    /// <summary>
+    /// How well a tall level's colours must hang together: seen whole, its bubbles are small, and patches that read on one
+    /// screen read as specks on a long climb.
+    /// </summary>
+    private const double FewestInAClimb = 6.5;
 
     /// <summary>Cells of a row that reads as part of the shape, rather than a stalk.</summary>
     private const int WideRow = 7;
@@ -543,7 +549,8 @@ public sealed class LevelGenerator(int seed)
     private static string? Speckled(LevelAsset level)
     {
         var grouping = ColourGroups.Grouping(level.BubbleAssets);
-        if (grouping < ColourGroups.Fewest)
+        var tall = level.BubbleAssets.Max(bubble => bubble.Hex.r) + 1 >= TallRows;
+        if (grouping < (tall ? FewestInAClimb : ColourGroups.Fewest))
             return $"grouped {grouping:0.0}";
         var specks = ColourGroups.InSpecks(level.BubbleAssets, SmallestPatch);
         return specks > MostInSpecks ? $"{specks:P0} of its colour in specks" : null;

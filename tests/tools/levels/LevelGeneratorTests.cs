@@ -91,6 +91,13 @@ public sealed class LevelGeneratorTests : EngineTest
         Assert.Equal("a narrow climb, 0 % of its rows wide", LevelGenerator.Flaw(column));
         Assert.Null(LevelGenerator.Flaw(wall));
 
+        // Halves of five or six cells read as patches on a screen, and as specks along a climb seen whole.
+        string Halves(int r) => new string("YGBPK"[r % 5], 5) + new string("YGBPK"[(r + 2) % 5], 6 - (r & 1));
+        var screen = Drawn([.. Enumerable.Range(0, 8).Select(Halves)]);
+        var climb = Drawn([.. Enumerable.Range(0, 16).Select(Halves)]);
+        Assert.Null(LevelGenerator.Flaw(screen));
+        Assert.Equal("grouped 5.3", LevelGenerator.Flaw(climb));
+
         var composed = new LevelGenerator(seed: 1).Recompose(column);
         Assert.InRange(composed.BubbleAssets.Max(bubble => bubble.Hex.r) + 1, 15, 40);
         Assert.Null(LevelGenerator.Flaw(composed));
