@@ -47,6 +47,14 @@ public sealed class LevelGenerator(int seed)
 
     private const int LongestStalk = 3;
 
+    /// <summary>
+    /// Rows below a neck of one stem (a cell and its mirror) that a bar across the board may lie in before it reads as a lone
+    /// bar hung under the shape, rather than its foot.
+    /// </summary>
+    private const int LoneBarRows = 4;
+
+    private const int BarCells = 9;
+
     /// <summary>One bubble in this many at most may be a special kind or carry a mark.</summary>
     private const int BubblesASpecial = 8;
     private const string Palette = "YGBPK";
@@ -520,7 +528,7 @@ public sealed class LevelGenerator(int seed)
 
     /// <summary>
     /// Why a level would not look drawn by hand, or none: its colours are scattered, or too many of them lie in specks; it
-    /// hangs on a stalk, or over a gap, longer than a neck; it is tall and climbs as a narrow column; or its special kinds
+    /// hangs on a stalk, or over a gap, longer than a neck, or ends in a lone bar hung from a neck; it is tall and climbs as a narrow column; or its special kinds
     /// crowd the shape.
     /// </summary>
     public static string? Flaw(LevelAsset level)
@@ -536,6 +544,13 @@ public sealed class LevelGenerator(int seed)
             stalk = rows.GetValueOrDefault(row) <= ThinRow ? stalk + 1 : 0;
             if (stalk > LongestStalk)
                 return $"a stalk or gap of {stalk} rows";
+        }
+
+        for (var row = 1; row < height - 1; row++)
+        {
+            if (rows.GetValueOrDefault(row) <= 2 && height - 1 - row <= LoneBarRows
+                && Enumerable.Range(row + 1, height - 1 - row).Any(below => rows.GetValueOrDefault(below) >= BarCells))
+                return $"a lone bar below a neck in row {row}";
         }
 
         var wide = rows.Values.Count(count => count >= WideRow) / (double)height;

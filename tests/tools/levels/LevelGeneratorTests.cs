@@ -69,11 +69,13 @@ public sealed class LevelGeneratorTests : EngineTest
     [InlineData("specks", "YYYYYYYYYYY GGGGGGGGGG BBBBBBBBBBB PKPKPKPKPK", "24 % of its colour in specks")]
     [InlineData("patches", "YYYYYYYYYYY GGGGGGGGGG BBBBBBBBBBB PPPPPKKKKK", null)]
     [InlineData("stalk", "YYYYYYYYYYY GGGGGGGGGG ....BBB.... ....BB.... ....BBB.... ....BB.... KKKKKKKKKKK", "a stalk or gap of 4 rows")]
-    [InlineData("neck", "YYYYYYYYYYY GGGGGGGGGG ....BBB.... ....BB.... ....BBB.... KKKKKKKKKK", null)]
+    [InlineData("neck", "YYYYYYYYYYY GGGGGGGGGG ....BBB.... ....BB.... ....BBB.... KKKKKKKKKK PPPPPPPPPPP GGGGGGGGGG YYYYYYYYYYY", null)]
     [InlineData("gap", "YYYYYYYYYYY GGGGGGGGGG ........... .......... ........... .......... KKKKKKKKKKK", "a stalk or gap of 4 rows")]
+    [InlineData("lone bar", "YYYYYYYYYYY GGGGGGGGGG ...PPPPP... .....P.... KKKKKKKKKKK", "a lone bar below a neck in row 3")]
+    [InlineData("foot", "YYYYYYYYYYY GGGGGGGGGG ...PPPPP... ...PPPPP.. KKKKKKKKKKK", null)]
     [InlineData("crowded", "YYYYYYYYY## GGGGGGGGG#", "crowded, 3 special of 21")]
     [InlineData("kinds", "YYYYYYYYY## GGGGGGGGGG", null)]
-    public void ALevelThatReadsAsSpecksAStalkOrACrowdIsRefused(string name, string cells, string? flaw)
+    public void ALevelThatReadsAsSpecksAStalkALoneBarOrACrowdIsRefused(string name, string cells, string? flaw)
     {
         var level = Drawn(cells.Split(' '));
 
