@@ -15,16 +15,30 @@ public static class ColourGroups
     /// </summary>
     public static double Grouping(IReadOnlyList<BubbleAsset> bubbles)
     {
+        var sizes = Sizes(bubbles);
+        return sizes.Count == 0 ? 0 : sizes.Sum(size => size * size) / (double)sizes.Sum();
+    }
+
+    /// <summary>The share of the coloured bubbles that lie in groups of fewer than so many.</summary>
+    public static double InSpecks(IReadOnlyList<BubbleAsset> bubbles, int smallest)
+    {
+        var sizes = Sizes(bubbles);
+        return sizes.Count == 0 ? 0 : sizes.Where(size => size < smallest).Sum() / (double)sizes.Sum();
+    }
+
+    /// <summary>The size of each group of one colour.</summary>
+    private static List<int> Sizes(IReadOnlyList<BubbleAsset> bubbles)
+    {
         var board = bubbles.Where(bubble => bubble.Type.IsColor()).ToDictionary(bubble => bubble.Hex);
         var seen = new HashSet<Hex>();
-        var squares = 0;
+        var sizes = new List<int>();
         foreach (var bubble in board.Values.Where(bubble => !seen.Contains(bubble.Hex)))
         {
             var group = LevelRules.Reach([bubble.Hex], hex => board.TryGetValue(hex, out var other) && other.Type == bubble.Type);
             seen.UnionWith(group);
-            squares += group.Count * group.Count;
+            sizes.Add(group.Count);
         }
 
-        return board.Count == 0 ? 0 : squares / (double)board.Count;
+        return sizes;
     }
 }

@@ -12,12 +12,12 @@ public static class LevelCatalogue
         .OrderBy(level => level.levelNumber)
         .ThenBy(level => level.Name, StringComparer.Ordinal);
 
-    /// <summary>The names of the levels numbered from one to the other.</summary>
-    public static List<string> Between(int from, int to)
+    /// <summary>The names of the levels numbered from one to the other; of those, only the numbers given, when any are.</summary>
+    public static List<string> Between(int from, int to, IReadOnlyCollection<int>? only = null)
     {
         using var profile = new Profile { Boot = LevelPlay.Boot };
-        return profile.Launch(_ =>
-            All().Where(level => level.levelNumber >= from && level.levelNumber <= to).Select(level => level.Name).ToList());
+        return profile.Launch(_ => All().Where(level => level.levelNumber >= from && level.levelNumber <= to
+            && (only is not { Count: > 0 } || only.Contains(level.levelNumber))).Select(level => level.Name).ToList());
     }
 
     public static LevelAsset Load(string name) =>

@@ -3,26 +3,60 @@ namespace Fernvale.Tools;
 /// <summary>
 /// Composes levels from designed motifs, each symmetric about the middle of the board: drawn pictures, clusters hanging from
 /// a ceiling on thin stems, arches on two pillars, chains of beads, and stacks of them for a long climb. Colours come in
-/// mirrored patches of at least three cells, and each stem is a small group of its own: the weak point that drops what hangs
-/// from it. Two to four special kinds brought in by then are set in mirrored pairs. A composition that breaks a level rule,
-/// has a group so big that one shot clears a swathe, hangs whole on one group, reads as specks of colour, or asks for a cell
-/// that no shot can reach, is drawn again.
+/// mirrored patches of at least four cells, and each stem is a small group of its own: the weak point that drops what hangs
+/// from it. Two to four special kinds brought in by then are set in mirrored pairs, never so many that they crowd the shape.
+/// A composition that breaks a level rule, has a group so big that one shot clears a swathe, hangs whole on one group, reads
+/// as specks of colour, stands on a thin stalk, climbs as a narrow column, or asks for a cell that no shot can reach, is
+/// drawn again.
 /// </summary>
 public sealed class LevelGenerator(int seed)
 {
-    private const int Attempts = 300;
+    private const int Attempts = 1000;
     private const int LargestGroup = 12;
     private const float LargestDrop = 0.5f;
     private const int SmallestWeakPoint = 6;
 
     /// <summary>Cells of the left half in a patch of one colour, before its mirror is added.</summary>
-    private const int SmallestPatch = 3;
+    private const int SmallestPatch = 4;
 
     private const int LargestPatch = 6;
     private const int FewestBubbles = 42;
 
     /// <summary>Groups that stand between the hummingbird and the top, fewer of which let an escort be won in a few shots.</summary>
     private const int FewestBarriers = 4;
+
+    /// <summary>Of the coloured bubbles, the most that may lie in groups smaller than a patch: the stems, and little else.</summary>
+    private const double MostInSpecks = 0.2;
+
+    /// <summary>Rows from which a level is tall; from there its rows must mostly span the board.</summary>
+    private const int TallRows = 15;
+
+    /// <summary>
+    /// How well a tall level's colours must hang together: seen whole, its bubbles are small, and patches that read on one
+    /// screen read as specks on a long climb.
+    /// </summary>
+    private const double FewestInAClimb = 6.5;
+
+    /// <summary>Cells of a row that reads as part of the shape, rather than a stalk.</summary>
+    private const int WideRow = 7;
+
+    private const double FewestWideRows = 0.6;
+
+    /// <summary>Rows of a stalk, a neck or a gap of this many cells or fewer, beyond which the shape reads as sparse.</summary>
+    private const int ThinRow = 4;
+
+    private const int LongestStalk = 3;
+
+    /// <summary>
+    /// Rows below a neck of one stem (a cell and its mirror) that a bar across the board may lie in before it reads as a lone
+    /// bar hung under the shape, rather than its foot.
+    /// </summary>
+    private const int LoneBarRows = 4;
+
+    private const int BarCells = 9;
+
+    /// <summary>One bubble in this many at most may be a special kind or carry a mark.</summary>
+    private const int BubblesASpecial = 8;
     private const string Palette = "YGBPK";
     private const int Columns = Grid<IBubble>.Columns;
 
@@ -40,17 +74,19 @@ public sealed class LevelGenerator(int seed)
         Compose(number, new Rng(seed * 7919 + number * 104729 + attempt * 31), GoalOf(number), kinds: null);
 
     /// <summary>
-    /// A new composition in the place of a level, with its goal and the special kinds that it features; the same level
-    /// and attempt always give the same one.
+    /// A new composition in the place of a level, with its goal and the special kinds that it features, and a long climb
+    /// where it was one; the same level and attempt always give the same one.
     /// </summary>
     public LevelAsset Recompose(LevelAsset level, int attempt = 0) => Compose(level.levelNumber,
-        new Rng(seed * 7919 + level.levelNumber * 104729 + attempt * 31 + 2), level.goalType, LevelFeatures.In(level.rows));
+        new Rng(seed * 7919 + level.levelNumber * 104729 + attempt * 31 + 2), level.goalType, LevelFeatures.In(level.rows),
+        climb: level.BubbleAssets.Max(bubble => bubble.Hex.r) + 1 >= TallRows);
 
-    private LevelAsset Compose(int number, Rng random, LevelGoalType goal, IReadOnlyList<LevelFeatures.Feature>? kinds)
+    private LevelAsset Compose(int number, Rng random, LevelGoalType goal, IReadOnlyList<LevelFeatures.Feature>? kinds,
+        bool? climb = null)
     {
         for (var tries = 0; tries < Attempts; tries++)
         {
-            var sketch = Draw(random, goal, number);
+            var sketch = Draw(random, goal, number, climb);
             var colours = Paint(sketch, random, Colours(random, number));
             Decorate(colours, sketch, random, goal, kinds ?? Choose(random, number));
             var level = new LevelAsset
@@ -93,7 +129,7 @@ public sealed class LevelGenerator(int seed)
                 startingShooterBubbles = level.startingShooterBubbles,
                 rows = Write(words.ToDictionary(pair => pair.Key, pair => Recolour(pair.Value, paint[pair.Key][0], letters))),
             };
-            if (IsSound(repainted, sketch))
+            if (IsSound(repainted, sketch, shape: false))
                 return repainted;
         }
 
@@ -111,16 +147,19 @@ public sealed class LevelGenerator(int seed)
         _ => 4 + random.Range(0, 2),
     };
 
-    /// <summary>Most levels fit on a screen or two; now and then, and more often later, one is a long climb.</summary>
-    private static int Height(Rng random, LevelGoalType goal, int number)
+    /// <summary>
+    /// Most levels fit on a screen or two; now and then, and more often later, one is a long climb. A level composed in the
+    /// place of another keeps to its kind of height.
+    /// </summary>
+    private static int Height(Rng random, LevelGoalType goal, int number, bool? climbing)
     {
         var climb = random.Value < (goal == LevelGoalType.Escort ? 0.45f : 0.2f) + Math.Min(number, 600) / 3000f;
-        return climb ? random.Range(15, 17 + Math.Min(number / 30, 14)) : random.Range(7, 13);
+        return climbing ?? climb ? random.Range(15, 17 + Math.Min(number / 30, 14)) : random.Range(7, 13);
     }
 
-    private static Sketch Draw(Rng random, LevelGoalType goal, int number)
+    private static Sketch Draw(Rng random, LevelGoalType goal, int number, bool? climb)
     {
-        var height = Height(random, goal, number);
+        var height = Height(random, goal, number, climb);
         var sketch = new Sketch();
         var top = 0;
         var motif = motifs[random.Range(0, motifs.Length)];
@@ -267,7 +306,7 @@ public sealed class LevelGenerator(int seed)
         if (style >= 3)
         {
             // Stripes drawn across the shape, chevrons or rings, cut into blocks so that no stripe is one long group.
-            var (width, block, centre) = (random.Range(1, 3), random.Range(2, 4), Hex.AtOffset(Columns / 2, random.Range(2, 6)));
+            var (width, block, centre) = (2, random.Range(3, 5), Hex.AtOffset(Columns / 2, random.Range(2, 6)));
             var stripes = new Dictionary<int, List<Hex>>();
             foreach (var hex in half.Where(hex => !patchOf.ContainsKey(hex)))
             {
@@ -385,6 +424,13 @@ public sealed class LevelGenerator(int seed)
         if (goal == LevelGoalType.Rescue)
             placed.Add((new(0, "*", LevelFeatures.Placing.Mark), random.Range(1, 3)));
 
+        // Every kind keeps a pair, but no more than the shape has room for.
+        while (placed.Sum(kind => kind.Pairs) * 2 * BubblesASpecial > cells.Count && placed.Any(kind => kind.Pairs > 1))
+        {
+            var most = placed.FindIndex(kind => kind.Pairs == placed.Max(other => other.Pairs));
+            placed[most] = placed[most] with { Pairs = placed[most].Pairs - 1 };
+        }
+
         var necks = sketch.Necks.SelectMany(neck => neck).ToHashSet();
         foreach (var (feature, pairs) in placed)
         {
@@ -412,10 +458,14 @@ public sealed class LevelGenerator(int seed)
         }
     }
 
-    /// <summary>Breaks no level rule, is fair, and asks for nothing that no shot can reach.</summary>
-    private static bool IsSound(LevelAsset level, Sketch sketch) =>
+    /// <summary>
+    /// Breaks no level rule, is fair, reads as drawn by hand, and asks for nothing that no shot can reach. A layout coloured
+    /// again keeps its cells, so only its colours are judged.
+    /// </summary>
+    private static bool IsSound(LevelAsset level, Sketch sketch, bool shape = true) =>
         !LevelRules.Find(level, endgame: level.levelNumber > LevelRules.LastMainLevel).Any()
-        && IsFair(level, sketch.Necks.Count > 0) && !Reachability.Unreachable(level).Any();
+        && IsFair(level, sketch.Necks.Count > 0) && (shape ? Flaw(level) : Speckled(level)) is null
+        && !Reachability.Unreachable(level).Any();
 
     /// <summary>A cell of colour in the new colour, with its marks; a second colour stays unless it is now the first.</summary>
     private static string Recolour(string word, char colour, List<char> letters)
@@ -472,8 +522,53 @@ public sealed class LevelGenerator(int seed)
             biggestDrop = Math.Max(biggestDrop, dropped);
         }
 
-        return (!hasWeakPoints || biggestDrop >= SmallestWeakPoint) && ColourGroups.Grouping(bubbles) >= ColourGroups.Fewest
+        return (!hasWeakPoints || biggestDrop >= SmallestWeakPoint)
             && (level.goalType != LevelGoalType.Escort || Barriers(board) >= FewestBarriers);
+    }
+
+    /// <summary>
+    /// Why a level would not look drawn by hand, or none: its colours are scattered, or too many of them lie in specks; it
+    /// hangs on a stalk, or over a gap, longer than a neck, or ends in a lone bar hung from a neck; it is tall and climbs as a narrow column; or its special kinds
+    /// crowd the shape.
+    /// </summary>
+    public static string? Flaw(LevelAsset level)
+    {
+        if (Speckled(level) is { } speckled)
+            return speckled;
+        var bubbles = level.BubbleAssets;
+        var rows = bubbles.GroupBy(bubble => (int)bubble.Hex.r).ToDictionary(row => row.Key, row => row.Count());
+        var height = rows.Keys.Max() + 1;
+        var stalk = 0;
+        for (var row = 0; row < height; row++)
+        {
+            stalk = rows.GetValueOrDefault(row) <= ThinRow ? stalk + 1 : 0;
+            if (stalk > LongestStalk)
+                return $"a stalk or gap of {stalk} rows";
+        }
+
+        for (var row = 1; row < height - 1; row++)
+        {
+            if (rows.GetValueOrDefault(row) <= 2 && height - 1 - row <= LoneBarRows
+                && Enumerable.Range(row + 1, height - 1 - row).Any(below => rows.GetValueOrDefault(below) >= BarCells))
+                return $"a lone bar below a neck in row {row}";
+        }
+
+        var wide = rows.Values.Count(count => count >= WideRow) / (double)height;
+        if (height >= TallRows && wide < FewestWideRows)
+            return $"a narrow climb, {wide:P0} of its rows wide";
+        var specials = bubbles.Count(bubble => !bubble.Type.IsColor() || bubble.Modifiers != 0);
+        return specials * BubblesASpecial > bubbles.Count ? $"crowded, {specials} special of {bubbles.Count}" : null;
+    }
+
+    /// <summary>How a level's colours fall short of patches, or none.</summary>
+    private static string? Speckled(LevelAsset level)
+    {
+        var grouping = ColourGroups.Grouping(level.BubbleAssets);
+        var tall = level.BubbleAssets.Max(bubble => bubble.Hex.r) + 1 >= TallRows;
+        if (grouping < (tall ? FewestInAClimb : ColourGroups.Fewest))
+            return $"grouped {grouping:0.0}";
+        var specks = ColourGroups.InSpecks(level.BubbleAssets, SmallestPatch);
+        return specks > MostInSpecks ? $"{specks:P0} of its colour in specks" : null;
     }
 
     /// <summary>

@@ -44,12 +44,13 @@ internal sealed partial class LevelsCommand : ICommand
     private static Command Verify()
     {
         var (from, to, workers) = Range();
+        var only = Only();
         var command = new Command("verify", $"Play each level until the bot wins it, and on through what follows the win to " +
             $"the claim. Fails on one not won in {Tries} games, a logged error, a turn that never ends or a win that does not " +
-            $"reach its claim in {LevelPlay.EndingPatience:0} s of game time.") { from, to, workers };
+            $"reach its claim in {LevelPlay.EndingPatience:0} s of game time.") { from, to, only, workers };
         command.SetAction(given =>
         {
-            var names = LevelCatalogue.Between(given.GetValue(from), given.GetValue(to));
+            var names = LevelCatalogue.Between(given.GetValue(from), given.GetValue(to), given.GetValue(only));
             var clock = System.Diagnostics.Stopwatch.StartNew();
             var all = LevelTrials.RunAll(names,
                 (play, level) => LevelTrials.Play(play, level, 1, Tries, untilWon: true, unlimited: false, claim: true),
@@ -88,13 +89,14 @@ internal sealed partial class LevelsCommand : ICommand
     private static Command Report()
     {
         var (from, to, workers) = Range();
+        var only = Only();
         var seed = new Option<int>("--seed") { Description = "The first of the seeds.", DefaultValueFactory = _ => 1 };
         var command = new Command("report", $"Play each level {TuningGames} times within its moves, and write how often it " +
             $"was won to docs/{ReportFile}, with a chart; levels left out keep their rows from a table on the same seeds. Fails on " +
-            "a level won less often than its number asks.") { from, to, seed, workers };
+            "a level won less often than its number asks.") { from, to, only, seed, workers };
         command.SetAction(given =>
         {
-            var names = LevelCatalogue.Between(given.GetValue(from), given.GetValue(to));
+            var names = LevelCatalogue.Between(given.GetValue(from), given.GetValue(to), given.GetValue(only));
             var first = given.GetValue(seed);
             var all = LevelTrials.RunAll(names,
                 (play, level) => LevelTrials.Play(play, level, first, TuningGames, untilWon: false, unlimited: false),
@@ -230,9 +232,9 @@ internal sealed partial class LevelsCommand : ICommand
         };
         var recompose = new Option<bool>("--recompose")
         {
-            Description = $"Compose afresh each composed level listed that is grouped less than {ColourGroups.Fewest}, with " +
-                "its goal and special kinds; the bot plays each draw as it plays any other, and the kept one's limit is tuned " +
-                "from those games.",
+            Description = "Compose afresh each composed level listed that would not be kept as it is drawn now (its colours " +
+                "scattered or in specks, on a stalk, a narrow climb or crowded with kinds), with its goal, special kinds and " +
+                "kind of height; the bot plays each draw as it plays any other, and the kept one's limit is tuned from those games.",
         };
         var command = new Command("grouping", "List the levels whose colours are the most scattered: the size of the group " +
             "that a coloured bubble belongs to, on average.") { from, to, worst, repaint, recompose, workers };
@@ -249,7 +251,8 @@ internal sealed partial class LevelsCommand : ICommand
             var afresh = given.GetValue(recompose);
             if (!given.GetValue(repaint) && !afresh)
                 return 0;
-            var names = listed.Where(pair => pair.Grouping < ColourGroups.Fewest && IsComposed(pair.Level))
+            var names = (afresh ? levels.Where(pair => IsComposed(pair.Level) && LevelGenerator.Flaw(pair.Level) is not null)
+                    .Take(given.GetValue(worst)) : listed.Where(pair => pair.Grouping < ColourGroups.Fewest && IsComposed(pair.Level)))
                 .Select(pair => pair.Level.Name).ToList();
             var forge = new LevelForge(new LevelGenerator(seed: 1), new(afresh ? Outlines() : []));
             var done = LevelTrials.RunAll(names, (play, name) =>
@@ -308,6 +311,13 @@ internal sealed partial class LevelsCommand : ICommand
         (new("FROM") { Description = "The first level number.", DefaultValueFactory = _ => 1, Arity = ArgumentArity.ZeroOrOne },
          new("TO") { Description = "The last level number.", DefaultValueFactory = _ => int.MaxValue, Arity = ArgumentArity.ZeroOrOne },
          new("--workers") { Description = "Games played at once, each in a launch of its own; one a core when not given." });
+
+    /// <summary>A few levels picked out of the range, such as those just mended.</summary>
+    private static Option<int[]> Only() => new("--only")
+    {
+        Description = "Of the levels in the range, only those with these numbers.",
+        AllowMultipleArgumentsPerToken = true,
+    };
 
     private static string Describe(LevelTrials trials) => trials switch
     {

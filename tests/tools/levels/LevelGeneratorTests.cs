@@ -66,12 +66,60 @@ public sealed class LevelGeneratorTests : EngineTest
     }
 
     [Theory]
+    [InlineData("specks", "YYYYYYYYYYY GGGGGGGGGG BBBBBBBBBBB PKPKPKPKPK", "24 % of its colour in specks")]
+    [InlineData("patches", "YYYYYYYYYYY GGGGGGGGGG BBBBBBBBBBB PPPPPKKKKK", null)]
+    [InlineData("stalk", "YYYYYYYYYYY GGGGGGGGGG ....BBB.... ....BB.... ....BBB.... ....BB.... KKKKKKKKKKK", "a stalk or gap of 4 rows")]
+    [InlineData("neck", "YYYYYYYYYYY GGGGGGGGGG ....BBB.... ....BB.... ....BBB.... KKKKKKKKKK PPPPPPPPPPP GGGGGGGGGG YYYYYYYYYYY", null)]
+    [InlineData("gap", "YYYYYYYYYYY GGGGGGGGGG ........... .......... ........... .......... KKKKKKKKKKK", "a stalk or gap of 4 rows")]
+    [InlineData("lone bar", "YYYYYYYYYYY GGGGGGGGGG ...PPPPP... .....P.... KKKKKKKKKKK", "a lone bar below a neck in row 3")]
+    [InlineData("foot", "YYYYYYYYYYY GGGGGGGGGG ...PPPPP... ...PPPPP.. KKKKKKKKKKK", null)]
+    [InlineData("crowded", "YYYYYYYYY## GGGGGGGGG#", "crowded, 3 special of 21")]
+    [InlineData("kinds", "YYYYYYYYY## GGGGGGGGGG", null)]
+    public void ALevelThatReadsAsSpecksAStalkALoneBarOrACrowdIsRefused(string name, string cells, string? flaw)
+    {
+        var level = Drawn(cells.Split(' '));
+
+        Assert.True(ColourGroups.Grouping(level.BubbleAssets) >= ColourGroups.Fewest, name);
+        Assert.Equal(flaw, LevelGenerator.Flaw(level));
+    }
+
+    [Fact]
+    public void ATallLevelMustSpanTheBoardAndIsComposedAfreshAsAWideClimb()
+    {
+        string Band(int r, string shape) => shape.Replace('x', "YGBPK"[r / 2 % 5]);
+        var column = Drawn([.. Enumerable.Range(0, 16).Select(r => Band(r, (r & 1) == 0 ? "...xxxxx..." : "..xxxxxx.."))]);
+        var wall = Drawn([.. Enumerable.Range(0, 16).Select(r => Band(r, (r & 1) == 0 ? "xxxxxxxxxxx" : "xxxxxxxxxx"))]);
+
+        Assert.Equal("a narrow climb, 0 % of its rows wide", LevelGenerator.Flaw(column));
+        Assert.Null(LevelGenerator.Flaw(wall));
+
+        // Halves of five or six cells read as patches on a screen, and as specks along a climb seen whole.
+        string Halves(int r) => new string("YGBPK"[r % 5], 5) + new string("YGBPK"[(r + 2) % 5], 6 - (r & 1));
+        var screen = Drawn([.. Enumerable.Range(0, 8).Select(Halves)]);
+        var climb = Drawn([.. Enumerable.Range(0, 16).Select(Halves)]);
+        Assert.Null(LevelGenerator.Flaw(screen));
+        Assert.Equal("grouped 5.3", LevelGenerator.Flaw(climb));
+
+        var composed = new LevelGenerator(seed: 1).Recompose(column);
+        Assert.InRange(composed.BubbleAssets.Max(bubble => bubble.Hex.r) + 1, 15, 40);
+        Assert.Null(LevelGenerator.Flaw(composed));
+    }
+
+    [Theory]
     [InlineData(new[] { 2, 3, 2, 4, 3, 2 }, 6, null, "won in 3 shots")]
     [InlineData(new[] { 12, 14 }, 6, null, "won only 2 of 6 games")]
     [InlineData(new[] { 9, 12, 14, 10 }, 6, "game 2: stuck", "failed in game 2: stuck")]
     [InlineData(new[] { 9, 12, 14, 10 }, 6, null, null)]
     public void ADrawIsKeptOnlyWhenTheBotNeitherWinsItAtOnceNorSeldom(int[] shots, int games, string? failure, string? verdict) =>
         Assert.Equal(verdict, LevelForge.Verdict(new LevelTrials("lvl", 61, 0, games, shots, 0, failure)));
+
+    /// <summary>A level of rows written a letter a cell, numbered so that it comes after every kind it may hold.</summary>
+    private static LevelAsset Drawn(string[] rows) => new()
+    {
+        Name = "lvl0650_0650",
+        levelNumber = 650,
+        rows = string.Join('\n', rows.Select(row => string.Join(' ', row.AsEnumerable()))),
+    };
 
     private static int Mirror(Hex hex) => Grid<IBubble>.Columns - 1 - (hex.r & 1) - hex.O;
 }
