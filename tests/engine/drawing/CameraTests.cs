@@ -109,7 +109,7 @@ public sealed class CameraTests : DrawingTest
     }
 
     [Fact]
-    public void APageIsKeptAtTheSizeItIsDrawnAndReadAgainOnlyToBeDrawnLarger()
+    public void APageIsKeptAtTheSizeItIsDrawnAndReadAgainInTheBackgroundOnlyToBeDrawnLarger()
     {
         var reads = 0;
         var square = Square(Color.White);
@@ -119,6 +119,9 @@ public sealed class CameraTests : DrawingTest
 
         square.size = new Vector2(4);
         AssertAt(Red, 0, 1.8f);
+        Assert.Equal(0.5f, square.sprite.Texture.Scale);
+        Background.WaitForAll();
+        Step();
         AssertAt(Blue, 0, -1.8f);
         Assert.Equal((1f, 2), (square.sprite.Texture.Scale, reads));
 

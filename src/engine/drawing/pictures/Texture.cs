@@ -7,6 +7,7 @@ namespace Fernvale.Engine;
 /// not larger, so that a small window holds small pictures; drawn larger later, it is decoded again at that size. On a
 /// graphics card it is kept only there.
 /// </summary>
+/// <remarks>A page once drawn larger stays that large while the game runs, even if the window shrinks.</remarks>
 public sealed class Texture : Asset, IDisposable
 {
     /// <summary>How often a picture may be halved for small drawing.</summary>
@@ -39,6 +40,11 @@ public sealed class Texture : Asset, IDisposable
 
     /// <summary>The graphics card that the pictures are on, or null for the processor's memory.</summary>
     private GRRecordingContext? owner;
+
+    /// <summary>The largest share that it has been drawn at: decoded again, it is decoded at that at once.</summary>
+    private float largestNeeded;
+
+    private bool isGrowing;
 
     /// <param name="readFile">Gives the bytes of a PNG, WebP or JPEG file of this size.</param>
     public Texture(int width, int height, Func<byte[]> readFile)
@@ -112,16 +118,41 @@ public sealed class Texture : Asset, IDisposable
         return Math.Clamp(MathF.Ceiling(needed / ScaleStep) * ScaleStep, MinScale, 1);
     }
 
-    /// <summary>Decodes the file again if it is to be drawn larger than it is kept, or has not been decoded.</summary>
+    /// <summary>
+    /// Decodes the file if it has not been decoded. To be drawn larger than it is kept, it is decoded again on a worker
+    /// thread, and drawn as it is until then.
+    /// </summary>
     private void Fit(float texelsPerPixel)
     {
-        var needed = NeededScale(texelsPerPixel);
-        if (images[0] is not null && needed <= Scale)
+        var needed = MathF.Max(NeededScale(texelsPerPixel), largestNeeded);
+        if (images[0] is null)
+        {
+            Keep(Decode(needed), needed);
+            return;
+        }
+        if (needed <= Scale || isGrowing)
             return;
 
+        isGrowing = true;
+        largestNeeded = needed;
+        var (decoding, card) = (Task.Run(() => Decode(needed)), owner);
+        Background.Await(decoding, () =>
+        {
+            isGrowing = false;
+            if (!decoding.IsCompletedSuccessfully)
+                return;
+            if (images[0] is not null && owner == card && needed > Scale)
+                Keep(decoding.Result, needed);
+            else
+                decoding.Result.Dispose();
+        });
+    }
+
+    /// <summary>Puts a decoded picture in place of what was kept, on the graphics card if it is drawn on one.</summary>
+    private void Keep(SKImage decoded, float scale)
+    {
         Forget(0);
-        Scale = needed;
-        var decoded = Decode(needed);
+        (Scale, largestNeeded) = (scale, MathF.Max(scale, largestNeeded));
         images[0] = owner is GRContext card ? decoded.ToTextureImage(card) ?? decoded : decoded;
         if (images[0] != decoded)
             decoded.Dispose();
