@@ -32,7 +32,6 @@ public sealed class Texture : Asset, IDisposable
     private const float UnseenMagnification = 1.05f;
 
     private static readonly SKSamplingOptions Smooth = new(SKFilterMode.Linear);
-    private static readonly SKSamplingOptions Shrinking = new(SKFilterMode.Linear, SKMipmapMode.Linear);
 
     private readonly Func<byte[]>? readFile;
     private readonly SKImage?[] images = new SKImage?[MaxReductions + 1];
@@ -45,6 +44,8 @@ public sealed class Texture : Asset, IDisposable
     private float largestNeeded;
 
     private bool isGrowing;
+
+    static Texture() => NativeHeap.KeepLargeBlocksApart();
 
     /// <param name="readFile">Gives the bytes of a PNG, WebP or JPEG file of this size.</param>
     public Texture(int width, int height, Func<byte[]> readFile)
@@ -66,7 +67,7 @@ public sealed class Texture : Asset, IDisposable
 
     /// <summary>The picture at its full size, in the processor's memory. The caller disposes it.</summary>
     public SKImage ReadImage() =>
-        readFile is null && images[0] is { } image ? Resize(image, Width, Height, context: null) : Decode(scale: 1);
+        readFile is null && images[0] is { } image ? Resize(image, Width, Height, context: null) : Decode();
 
     /// <summary>The share of its full size at which the picture is now kept; 0 before it is first drawn.</summary>
     public float Scale { get; private set; }
@@ -127,15 +128,19 @@ public sealed class Texture : Asset, IDisposable
         var needed = MathF.Max(NeededScale(texelsPerPixel), largestNeeded);
         if (images[0] is null)
         {
-            Keep(Decode(needed), needed);
+            Keep(Decode(), needed);
             return;
         }
-        if (needed <= Scale || isGrowing)
-            return;
+        if (needed > Scale && !isGrowing)
+            Grow(needed);
+    }
 
+    // Apart from Fit, which runs for every sprite drawn, so as not to make it allocate what the callbacks capture.
+    private void Grow(float needed)
+    {
         isGrowing = true;
         largestNeeded = needed;
-        var (decoding, card) = (Task.Run(() => Decode(needed)), owner);
+        var (decoding, card) = (Task.Run(Decode), owner);
         Background.Await(decoding, () =>
         {
             isGrowing = false;
@@ -148,14 +153,18 @@ public sealed class Texture : Asset, IDisposable
         });
     }
 
-    /// <summary>Puts a decoded picture in place of what was kept, on the graphics card if it is drawn on one.</summary>
-    private void Keep(SKImage decoded, float scale)
+    /// <summary>
+    /// Puts the full picture, at that share of its size, in place of what was kept: on the graphics card if it is drawn on
+    /// one, which also shrinks it there, quicker than the processor would.
+    /// </summary>
+    private void Keep(SKImage full, float scale)
     {
         Forget(0);
         (Scale, largestNeeded) = (scale, MathF.Max(scale, largestNeeded));
-        images[0] = owner is GRContext card ? decoded.ToTextureImage(card) ?? decoded : decoded;
-        if (images[0] != decoded)
-            decoded.Dispose();
+        var uploaded = owner is GRContext card ? full.ToTextureImage(card) : null;
+        if (uploaded is not null)
+            full.Dispose();
+        images[0] = Shrink(uploaded ?? full, scale, uploaded is null ? null : owner);
     }
 
     private void Forget(int fromLevel)
@@ -174,12 +183,13 @@ public sealed class Texture : Asset, IDisposable
     }
 
     private SKImage Reduced(int reductions) =>
-        reductions == 0 ? images[0] ??= Decode(scale: 1) : images[reductions] ??= Halve(Reduced(reductions - 1));
+        reductions == 0 ? images[0] ??= Decode() : images[reductions] ??= Halve(Reduced(reductions - 1), owner);
 
-    private SKImage Halve(SKImage image) => Resize(image, (image.Width + 1) / 2, (image.Height + 1) / 2, owner);
+    private static SKImage Halve(SKImage image, GRRecordingContext? context) =>
+        Resize(image, (image.Width + 1) / 2, (image.Height + 1) / 2, context);
 
-    /// <summary>The picture at that share of its full size, in the processor's memory.</summary>
-    private SKImage Decode(float scale)
+    /// <summary>The picture at its full size, in the processor's memory. May be called from any thread.</summary>
+    private SKImage Decode()
     {
         using var full = readFile?.Invoke() is { Length: > 0 } bytes ? SKBitmap.Decode(bytes) : null;
         if (full is null)
@@ -190,13 +200,30 @@ public sealed class Texture : Asset, IDisposable
         }
 
         full.SetImmutable();
-        var image = SKImage.FromBitmap(full);
-        if (scale >= 1)
+        return SKImage.FromBitmap(full);
+    }
+
+    /// <summary>The image at that share of its size, where it is: a new one, unless that is its own size.</summary>
+    /// <remarks>Takes ownership of the image.</remarks>
+    private static SKImage Shrink(SKImage image, float scale, GRRecordingContext? context)
+    {
+        var width = Math.Max(1, (int)MathF.Ceiling(image.Width * scale));
+        var height = Math.Max(1, (int)MathF.Ceiling(image.Height * scale));
+        // Halving by bilinear sampling averages each two by two exactly; a last step to the size looks at no more than
+        // two texels across, so that no detail is skipped.
+        for (; image.Width >= 2 * width && image.Height >= 2 * height; image = Replaced(image, Halve(image, context)))
+        {
+        }
+        if (image.Width == width && image.Height == height)
             return image;
         using var _ = image;
-        var width = Math.Max(1, (int)MathF.Ceiling(full.Width * scale));
-        var height = Math.Max(1, (int)MathF.Ceiling(full.Height * scale));
-        return Resize(image, width, height, context: null);
+        return Resize(image, width, height, context);
+    }
+
+    private static SKImage Replaced(SKImage old, SKImage by)
+    {
+        old.Dispose();
+        return by;
     }
 
     private static SKImage Resize(SKImage image, int width, int height, GRRecordingContext? context)
@@ -204,7 +231,7 @@ public sealed class Texture : Asset, IDisposable
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var surface = (context is null ? SKSurface.Create(info) : SKSurface.Create(context, budgeted: true, info))
             ?? SKSurface.Create(info);
-        surface.Canvas.DrawImage(image, info.Rect, Shrinking);
+        surface.Canvas.DrawImage(image, info.Rect, Smooth);
         return surface.Snapshot();
     }
 }
