@@ -40,10 +40,10 @@ public sealed class Texture : Asset, IDisposable
     /// <summary>The graphics card that the pictures are on, or null for the processor's memory.</summary>
     private GRRecordingContext? owner;
 
-    /// <summary>The largest share that it has been drawn at: decoded again, it is decoded at that at once.</summary>
+    /// <summary>The largest share that it has been drawn at: decoded again, it is kept at that at once.</summary>
     private float largestNeeded;
 
-    private bool isGrowing;
+    private bool isResizing;
 
     static Texture() => NativeHeap.KeepLargeBlocksApart();
 
@@ -125,46 +125,54 @@ public sealed class Texture : Asset, IDisposable
     /// </summary>
     private void Fit(float texelsPerPixel)
     {
-        var needed = MathF.Max(NeededScale(texelsPerPixel), largestNeeded);
+        var needed = largestNeeded = MathF.Max(NeededScale(texelsPerPixel), largestNeeded);
         if (images[0] is null)
-        {
-            Keep(Decode(), needed);
-            return;
-        }
-        if (needed > Scale && !isGrowing)
-            Grow(needed);
-    }
-
-    // Apart from Fit, which runs for every sprite drawn, so as not to make it allocate what the callbacks capture.
-    private void Grow(float needed)
-    {
-        isGrowing = true;
-        largestNeeded = needed;
-        var (decoding, card) = (Task.Run(Decode), owner);
-        Background.Await(decoding, () =>
-        {
-            isGrowing = false;
-            if (!decoding.IsCompletedSuccessfully)
-                return;
-            if (images[0] is not null && owner == card && needed > Scale)
-                Keep(decoding.Result, needed);
-            else
-                decoding.Result.Dispose();
-        });
+            Show(Decode(), needed);
+        else if (needed > Scale && !isResizing)
+            Remake(needed, full: null);
     }
 
     /// <summary>
-    /// Puts the full picture, at that share of its size, in place of what was kept: on the graphics card if it is drawn on
-    /// one, which also shrinks it there, quicker than the processor would.
+    /// On a graphics card the full picture is uploaded at once, as shrinking it would hold up the frame, and the shrunk
+    /// one takes its place once a worker thread has made it.
     /// </summary>
-    private void Keep(SKImage full, float scale)
+    private void Show(SKImage full, float needed)
+    {
+        if (owner is not GRContext card || needed >= 1 || full.ToTextureImage(card) is not { } uploaded)
+        {
+            Keep(Shrink(full, needed), needed);
+            return;
+        }
+        Keep(uploaded, 1);
+        Remake(needed, full);
+    }
+
+    // Apart from Fit, which runs for every sprite drawn, so as not to make it allocate what the callbacks capture.
+    private void Remake(float needed, SKImage? full)
+    {
+        isResizing = true;
+        var (making, card) = (Task.Run(() => Shrink(full ?? Decode(), needed)), owner);
+        Background.Await(making, () =>
+        {
+            isResizing = false;
+            if (!making.IsCompletedSuccessfully)
+                return;
+            if (images[0] is not null && owner == card && largestNeeded <= needed && needed != Scale)
+                Keep(making.Result, needed);
+            else
+                making.Result.Dispose();
+        });
+    }
+
+    /// <summary>Puts the picture in place of what was kept, uploaded if it is drawn on a graphics card.</summary>
+    private void Keep(SKImage image, float scale)
     {
         Forget(0);
-        (Scale, largestNeeded) = (scale, MathF.Max(scale, largestNeeded));
-        var uploaded = owner is GRContext card ? full.ToTextureImage(card) : null;
+        Scale = scale;
+        var uploaded = owner is GRContext card && !image.IsTextureBacked ? image.ToTextureImage(card) : null;
         if (uploaded is not null)
-            full.Dispose();
-        images[0] = Shrink(uploaded ?? full, scale, uploaded is null ? null : owner);
+            image.Dispose();
+        images[0] = uploaded ?? image;
     }
 
     private void Forget(int fromLevel)
@@ -203,21 +211,21 @@ public sealed class Texture : Asset, IDisposable
         return SKImage.FromBitmap(full);
     }
 
-    /// <summary>The image at that share of its size, where it is: a new one, unless that is its own size.</summary>
+    /// <summary>The image at that share of its size: a new one, unless that is its own size. May be called from any thread.</summary>
     /// <remarks>Takes ownership of the image.</remarks>
-    private static SKImage Shrink(SKImage image, float scale, GRRecordingContext? context)
+    private static SKImage Shrink(SKImage image, float scale)
     {
         var width = Math.Max(1, (int)MathF.Ceiling(image.Width * scale));
         var height = Math.Max(1, (int)MathF.Ceiling(image.Height * scale));
         // Halving by bilinear sampling averages each two by two exactly; a last step to the size looks at no more than
         // two texels across, so that no detail is skipped.
-        for (; image.Width >= 2 * width && image.Height >= 2 * height; image = Replaced(image, Halve(image, context)))
+        for (; image.Width >= 2 * width && image.Height >= 2 * height; image = Replaced(image, Halve(image, context: null)))
         {
         }
         if (image.Width == width && image.Height == height)
             return image;
         using var _ = image;
-        return Resize(image, width, height, context);
+        return Resize(image, width, height, context: null);
     }
 
     private static SKImage Replaced(SKImage old, SKImage by)
