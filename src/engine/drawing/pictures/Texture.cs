@@ -167,6 +167,9 @@ public sealed class Texture : Asset, IDisposable
     /// <summary>Puts the picture in place of what was kept, uploaded if it is drawn on a graphics card.</summary>
     private void Keep(SKImage image, float scale)
     {
+        // What it replaces would wait in the graphics card's cache for the next change of scene.
+        if (images[0] is not null)
+            FrameRenderer.GiveBackFreedPictures();
         Forget(0);
         Scale = scale;
         var uploaded = owner is GRContext card && !image.IsTextureBacked ? image.ToTextureImage(card) : null;
