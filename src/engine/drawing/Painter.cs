@@ -28,6 +28,9 @@ public sealed class Painter
     private bool isCuttingMask;
     private float height;
 
+    /// <summary>The canvas's graphics card, asked for once a frame: asking is a call into the library.</summary>
+    private GRRecordingContext? card;
+
     /// <summary>Takes the points given to the painter to screen pixels.</summary>
     public Matrix3x2 Transform { get; set; } = Matrix3x2.Identity;
 
@@ -181,7 +184,7 @@ public sealed class Painter
 
     internal void Open(SKCanvas canvas)
     {
-        (batch.Canvas, batch.DrawCalls, height) = (canvas, 0, Screen.Height);
+        (batch.Canvas, batch.DrawCalls, height, card) = (canvas, 0, Screen.Height, canvas.Context);
         masks.Clear();
         Reset();
     }
@@ -222,7 +225,7 @@ public sealed class Painter
     {
         var region = sprite.Region;
         var texelsPerPixel = MathF.Sqrt(MathF.Abs(spritesPerArea * region.Width * region.Height / Transform.GetDeterminant()));
-        var shader = sprite.Texture.Shader(texelsPerPixel, Canvas.Context);
+        var shader = sprite.Texture.Shader(texelsPerPixel, card);
         batch.Begin(Material?.Apply(shader, region) ?? shader, BlendMode, vertices, triangles);
     }
 
