@@ -45,11 +45,7 @@ public sealed class AudioSource : Component
         set
         {
             Stop();
-            if (value == voice.Clip)
-                return;
-            value?.Hold();
-            (var old, voice.Clip) = (voice.Clip, value);
-            old?.LetGo();
+            voice.Clip = value;
         }
     }
 
@@ -174,8 +170,6 @@ public sealed class AudioSource : Component
     }
 
     protected override void OnDisable() => Stop();
-
-    protected override void OnDestroy() => Clip = null;
 
     private void Place()
     {

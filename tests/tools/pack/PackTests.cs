@@ -217,8 +217,7 @@ public sealed class PackTests : EngineTest
 
     private static SKColor Pixel(Sprite sprite, int x, int y)
     {
-        using var image = sprite.Texture.ReadImage();
-        using var page = SKBitmap.FromImage(image);
+        using var page = SKBitmap.FromImage(sprite.Texture.Image);
         return page.GetPixel(sprite.Region.Left + x, sprite.Region.Top + y);
     }
 
