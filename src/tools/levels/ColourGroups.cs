@@ -13,21 +13,18 @@ public static class ColourGroups
     /// The size of the group of one colour that a coloured bubble belongs to, on average over the coloured bubbles: about
     /// 2 for colours scattered cell by cell, 5 or more for a board drawn in patches.
     /// </summary>
-    public static double Grouping(IReadOnlyList<BubbleAsset> bubbles)
-    {
-        var sizes = Sizes(bubbles);
-        return sizes.Count == 0 ? 0 : sizes.Sum(size => size * size) / (double)sizes.Sum();
-    }
+    public static double Grouping(IReadOnlyList<BubbleAsset> bubbles) => Grouping(Sizes(bubbles));
 
-    /// <summary>The share of the coloured bubbles that lie in groups of fewer than so many.</summary>
-    public static double InSpecks(IReadOnlyList<BubbleAsset> bubbles, int smallest)
-    {
-        var sizes = Sizes(bubbles);
-        return sizes.Count == 0 ? 0 : sizes.Where(size => size < smallest).Sum() / (double)sizes.Sum();
-    }
+    /// <summary>The same, from the sizes of the groups.</summary>
+    public static double Grouping(IReadOnlyList<int> sizes) =>
+        sizes.Count == 0 ? 0 : sizes.Sum(size => size * size) / (double)sizes.Sum();
+
+    /// <summary>The share of the coloured bubbles that lie in groups of fewer than so many, from the sizes of the groups.</summary>
+    public static double InSpecks(IReadOnlyList<int> sizes, int smallest) =>
+        sizes.Count == 0 ? 0 : sizes.Where(size => size < smallest).Sum() / (double)sizes.Sum();
 
     /// <summary>The size of each group of one colour.</summary>
-    private static List<int> Sizes(IReadOnlyList<BubbleAsset> bubbles)
+    public static List<int> Sizes(IReadOnlyList<BubbleAsset> bubbles)
     {
         var board = bubbles.Where(bubble => bubble.Type.IsColor()).ToDictionary(bubble => bubble.Hex);
         var seen = new HashSet<Hex>();

@@ -528,8 +528,8 @@ public sealed class LevelGenerator(int seed)
 
     /// <summary>
     /// Why a level would not look drawn by hand, or none: its colours are scattered, or too many of them lie in specks; it
-    /// hangs on a stalk, or over a gap, longer than a neck, or ends in a lone bar hung from a neck; it is tall and climbs as a narrow column; or its special kinds
-    /// crowd the shape.
+    /// hangs on a stalk, or over a gap, longer than a neck, or ends in a lone bar hung from a neck; it is tall and climbs as
+    /// a narrow column; or its special kinds crowd the shape.
     /// </summary>
     public static string? Flaw(LevelAsset level)
     {
@@ -563,11 +563,13 @@ public sealed class LevelGenerator(int seed)
     /// <summary>How a level's colours fall short of patches, or none.</summary>
     private static string? Speckled(LevelAsset level)
     {
-        var grouping = ColourGroups.Grouping(level.BubbleAssets);
+        // Both measures come from the same groups, found once.
+        var sizes = ColourGroups.Sizes(level.BubbleAssets);
+        var grouping = ColourGroups.Grouping(sizes);
         var tall = level.BubbleAssets.Max(bubble => bubble.Hex.r) + 1 >= TallRows;
         if (grouping < (tall ? FewestInAClimb : ColourGroups.Fewest))
             return $"grouped {grouping:0.0}";
-        var specks = ColourGroups.InSpecks(level.BubbleAssets, SmallestPatch);
+        var specks = ColourGroups.InSpecks(sizes, SmallestPatch);
         return specks > MostInSpecks ? $"{specks:P0} of its colour in specks" : null;
     }
 
