@@ -134,12 +134,18 @@ public sealed class ContentLibrary : ISceneSource
     /// </summary>
     public void ReleaseTextures(int keepDrawnSince)
     {
-        foreach (var item in Items)
+        foreach (var texture in Textures())
         {
-            if (item.Loaded is Texture texture && texture.LastDrawn < keepDrawnSince)
+            if (texture.LastDrawn < keepDrawnSince)
                 texture.Dispose();
         }
     }
+
+    /// <summary>The bytes of pixels of the textures drawn since the frame <paramref name="drawnSince"/>.</summary>
+    public long TextureBytes(int drawnSince) =>
+        Textures().Where(texture => texture.LastDrawn >= drawnSince).Sum(texture => 4L * texture.Width * texture.Height);
+
+    private IEnumerable<Texture> Textures() => Items.Select(item => item.Loaded).OfType<Texture>();
 
     internal static bool Is(ContentItem item, Type type) => !item.IsScene && item.Type?.IsAssignableTo(type) == true;
 

@@ -60,6 +60,18 @@ public static class Resources
     /// </summary>
     public static void ReleaseUnused() => library?.ReleaseTextures(keepDrawnSince: Time.Frame - 1);
 
+    /// <summary>
+    /// As <see cref="ReleaseUnused()"/>, but keeps the pictures drawn since the frame <paramref name="keepDrawnSince"/> as well,
+    /// as long as all that is kept comes to no more than <paramref name="keptBytes"/> of pixels.
+    /// </summary>
+    public static void ReleaseUnused(int keepDrawnSince, long keptBytes)
+    {
+        if (library is null)
+            return;
+        var kept = library.TextureBytes(keepDrawnSince);
+        library.ReleaseTextures(kept <= keptBytes ? Math.Min(keepDrawnSince, Time.Frame - 1) : Time.Frame - 1);
+    }
+
     internal static IEnumerable<T> LoadEach<T>(IEnumerable<ContentItem> items) where T : EngineObject =>
         items.Where(item => ContentLibrary.Is(item, StoredAs<T>()) && !item.IsAbstract)
             .Select(Library.Load)

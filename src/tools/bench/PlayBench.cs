@@ -100,10 +100,14 @@ internal sealed class PlayBench : IBenchSection
         }
         var (cascadeCost, cascadeBare) = sampler.Take();
 
+        // Into the level again as a player goes, straight back from the world, before the story is finished there.
         var toWorld = Transition(game, sampler, () => TransitionManager.Instance.LoadWorldScene(), SceneNames.World);
+        Settle(game);
+        var laterToLevel = Transition(game, sampler, () => TransitionManager.Instance.LoadLevelScene(), SceneNames.Level);
+        TransitionManager.Instance.LoadWorldScene();
+        game.FinishTransition(SceneNames.World);
         FinishStory(game);
         var (world, worldBare) = Record(game, sampler, WorldFrames);
-        var laterToLevel = Transition(game, sampler, () => TransitionManager.Instance.LoadLevelScene(), SceneNames.Level);
         var bare = Enumerable.Range(0, WorldFrames).Select(_ => sampler.TimeBareFrame()).Order().ElementAt(WorldFrames / 2);
         return new Measured(bare, cascadeCost, cascadeBare, world, worldBare, firstIdle, idleWorld, idleLevel, warmed, firstToLevel, laterToLevel, toWorld);
     }

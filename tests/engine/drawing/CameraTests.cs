@@ -131,6 +131,40 @@ public sealed class CameraTests : DrawingTest
     }
 
     [Fact]
+    public void PicturesOfTheSceneBeforeAreKeptOnlyWhileAllThatIsKeptFits()
+    {
+        Resources.Library = new ContentLibrary();
+        Resources.Library.Mount(Archive.Of(
+        [
+            new ArchiveEntry("pages/Older.png", FlagFile()),
+            new ArchiveEntry("pages/Before.png", FlagFile()),
+            new ArchiveEntry("pages/Now.png", FlagFile()),
+        ]));
+        Texture[] pages = [Resources.Load<Texture>("Older")!, Resources.Load<Texture>("Before")!, Resources.Load<Texture>("Now")!];
+        var square = Square(Color.White);
+        var drawnIn = new List<int>();
+        foreach (var page in pages)
+        {
+            square.sprite = new Sprite(page, new(0, 0, 40, 40), new(200), new(0.5f));
+            drawnIn.Add(Time.Frame);
+            AssertAt(Red, 0, 0.5f);
+            Step();
+        }
+
+        // Which pages still hold the same pixels after a release.
+        bool[] Kept(long keptBytes)
+        {
+            var images = pages.Select(page => page.Image).ToArray();
+            Resources.ReleaseUnused(keepDrawnSince: drawnIn[1], keptBytes);
+            return [.. pages.Select((page, i) => ReferenceEquals(images[i], page.Image))];
+        }
+
+        var bytes = 4L * 40 * 40;
+        Assert.Equal([false, true, true], Kept(2 * bytes));
+        Assert.Equal([false, false, true], Kept(2 * bytes - 1));
+    }
+
+    [Fact]
     public void CamerasLeaveWhatIsUnderAnOverlayToIt()
     {
         Overlay(_ => { });

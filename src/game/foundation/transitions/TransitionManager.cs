@@ -11,6 +11,10 @@ public sealed class TransitionManager : PersistentSingleton<TransitionManager>
     private const float WorldResolution = 0.8f;
     private const float SettlingSeconds = 0.2f;
 
+    // The pictures of the scene left behind stay read through the next one while they fit in this, so that going back
+    // to it (from a level to the world, say) does not read them all again.
+    private const long KeptPictureBytes = 192L << 20;
+
     private static readonly NameHash Hidden = "Hidden";
 
     /// <summary>On the cover. It shows when activated, and hides when "Hidden" is set.</summary>
@@ -18,6 +22,9 @@ public sealed class TransitionManager : PersistentSingleton<TransitionManager>
 
     /// <summary>The scenes change when this has played.</summary>
     public required AnimationClip showAnimationClip;
+
+    /// <summary>The frame in which the scene shown now was first drawn.</summary>
+    private int sceneDrawnSince;
 
     /// <summary>From the start of a transition until the cover has gone.</summary>
     public bool IsLoading => animator.Node.ActiveInScene;
@@ -75,9 +82,12 @@ public sealed class TransitionManager : PersistentSingleton<TransitionManager>
         var subLoad = subSceneName.Length > 0 ? Scenes.Load(subSceneName, additive: true) : null;
         yield return load;
         yield return subLoad;
+        var loadedIn = Time.Frame;
         yield return Wait.RealSeconds(SettlingSeconds);
-        // The new scene has been drawn under the cover by now: what it shares with the old one stays read.
-        Resources.ReleaseUnused();
+        // The new scene has been drawn under the cover by now: what it shares with the old one stays read, and so does the
+        // rest of the old one while there is room.
+        Resources.ReleaseUnused(keepDrawnSince: sceneDrawnSince, KeptPictureBytes);
+        sceneDrawnSince = loadedIn;
 
         if (onLoaded is not null)
             Guard.Run(onLoaded);
