@@ -34,6 +34,14 @@ public sealed class DecorationTests
             game.WaitUntil(() => !game.Sees("ChoicePanel"));
             Assert.Equal(("Bed2", 2), Worn());
 
+            // The back key puts them away unchanged, as the cancel button does.
+            Reopen(game);
+            game.Tap(Look(3));
+            game.Press(Key.Escape);
+            Assert.True(game.TryWaitUntil(() => !game.Sees("ChoicePanel"), within: 2), "The back key leaves the looks open.");
+            Assert.Equal(("Bed2", 2), Worn());
+            Assert.False(game.Sees("MessageQuitPanel"));
+
             // As a prize panel shows a look: already picked, and with its own price.
             var bedQuest = QuestManager.Instance.GetQuest("Day001_KitBed")!.MultiQuest;
             game.Wait(1);

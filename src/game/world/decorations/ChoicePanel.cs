@@ -41,6 +41,9 @@ public sealed class ChoicePanel : OverlayHUDPanel
 
     public InteractiveChoices? Choices => choices;
 
+    /// <summary>Looks opened again by holding the decoration can be put away unchanged; those a quest offers must be chosen.</summary>
+    public bool CanBeCancelled => cancelButton.ActiveInScene;
+
     /// <summary>The chosen look is for sale and not yet bought.</summary>
     public bool isPremiumChoice =>
         choices is not null && choice > 0 && choices.IsPremiumChoice(choice - 1) && !choices.IsPremiumChoicePurchased(choice - 1);
@@ -170,6 +173,13 @@ public sealed class ChoicePanel : OverlayHUDPanel
     }
 
     public void ShowFTUArrows(bool show) => buttons.ForEach(button => button.ShowFTUArrow(show));
+
+    // The back key does what the cancel button beside the looks does.
+    public override void OnBackButtonPressed()
+    {
+        if (CanBeCancelled)
+            Cancel(true);
+    }
 
     protected override void OnShow()
     {
