@@ -151,6 +151,48 @@ public sealed class DecorationTests
         });
     }
 
+    /// <summary>
+    /// The question before a look is bought, in the quest that first offers the looks, is put away with its close button or the
+    /// back key: the coins stay on show beside the price, as they were while it was asked.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_coins_stay_on_show_when_the_question_before_buying_a_look_is_put_away(bool backKey)
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterWorld();
+            Buy(game);
+            game.Tap("HUDPanel/Quests");
+            PlayerCurrency.Instance.Stars.Value = 1;
+            game.Tap("QuestPanel/Task/Buy");
+            game.WaitUntil(() => QuestManager.Instance.PlayingQuest is not null);
+            var asked = false;
+            game.SitThrough(() => QuestManager.Instance.PlayingQuest is null, watch: () =>
+            {
+                if (asked || !game.CanTap("ChoicePanel/Confirm"))
+                    return;
+                asked = true;
+                game.Tap(Look(3));
+                game.Tap("ChoicePanel/Confirm");
+                game.See("ChoiceMessagePanel/Buy");
+                game.Wait(0.5f);
+                if (backKey)
+                    game.Press(Key.Escape);
+                else
+                    game.Tap("ChoiceMessagePanel/Close");
+                game.WaitUntil(() => !game.Sees("ChoiceMessagePanel"));
+                game.Wait(1.5f);
+                Assert.True(game.Sees("CoinsBox"), "The coins went with the question.");
+                game.Tap(Look(1));
+                game.Tap("ChoicePanel/Confirm");
+            });
+            Assert.Equal(("Bed1", 1), Worn());
+        });
+    }
+
     private static void Buy(GameDriver game)
     {
         PlayerCurrency.Instance.Stars.Value = 1;

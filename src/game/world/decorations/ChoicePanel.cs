@@ -181,13 +181,15 @@ public sealed class ChoicePanel : OverlayHUDPanel
             Cancel(true);
     }
 
+    // Shown again as the question about buying a look goes, too. A quest's cutscene locks the bar away, so the coins are brought
+    // back after that, for as long as the look chosen is for sale.
     protected override void OnShow()
     {
         base.OnShow();
-        Hud?.SetHideTopHud(!isPremiumChoice, true);
-        Hud?.DisplayCoinsOnly(true);
         if (IsQuestPlaying())
             Hud?.Lock();
+        Hud?.SetHideTopHud(!isPremiumChoice, true);
+        Hud?.DisplayCoinsOnly(true);
         if (!preview)
             SetupConfirmButton(0, 0);
     }
