@@ -12,19 +12,7 @@ public sealed class DecorationTests
         profile.Launch(game =>
         {
             game.EnterWorld();
-            Buy(game);
-            game.Tap("HUDPanel/Quests");
-            PlayerCurrency.Instance.Stars.Value = 1;
-            game.Tap("QuestPanel/Task/Buy");
-            game.WaitUntil(() => QuestManager.Instance.PlayingQuest is not null);
-            var picked = false;
-            game.SitThrough(() => QuestManager.Instance.PlayingQuest is null, watch: () =>
-            {
-                if (picked || !game.CanTap("ChoicePanel/Confirm"))
-                    return;
-                game.Tap(Look(2));
-                picked = true;
-            });
+            BuyTheBed(game, choose: () => game.Tap(Look(2)));
             Assert.Equal(("Bed2", 2), Worn());
 
             Reopen(game);
@@ -164,17 +152,8 @@ public sealed class DecorationTests
         profile.Launch(game =>
         {
             game.EnterWorld();
-            Buy(game);
-            game.Tap("HUDPanel/Quests");
-            PlayerCurrency.Instance.Stars.Value = 1;
-            game.Tap("QuestPanel/Task/Buy");
-            game.WaitUntil(() => QuestManager.Instance.PlayingQuest is not null);
-            var asked = false;
-            game.SitThrough(() => QuestManager.Instance.PlayingQuest is null, watch: () =>
+            BuyTheBed(game, choose: () =>
             {
-                if (asked || !game.CanTap("ChoicePanel/Confirm"))
-                    return;
-                asked = true;
                 game.Tap(Look(3));
                 game.Tap("ChoicePanel/Confirm");
                 game.See("ChoiceMessagePanel/Buy");
@@ -187,9 +166,26 @@ public sealed class DecorationTests
                 game.Wait(1.5f);
                 Assert.True(game.Sees("CoinsBox"), "The coins went with the question.");
                 game.Tap(Look(1));
-                game.Tap("ChoicePanel/Confirm");
             });
             Assert.Equal(("Bed1", 1), Worn());
+        });
+    }
+
+    /// <summary>Buys the bath and then the bed, whose looks are offered during its quest; <paramref name="choose"/> runs once they are.</summary>
+    private static void BuyTheBed(GameDriver game, Action choose)
+    {
+        Buy(game);
+        game.Tap("HUDPanel/Quests");
+        PlayerCurrency.Instance.Stars.Value = 1;
+        game.Tap("QuestPanel/Task/Buy");
+        game.WaitUntil(() => QuestManager.Instance.PlayingQuest is not null);
+        var chosen = false;
+        game.SitThrough(() => QuestManager.Instance.PlayingQuest is null, watch: () =>
+        {
+            if (chosen || !game.CanTap("ChoicePanel/Confirm"))
+                return;
+            chosen = true;
+            choose();
         });
     }
 
