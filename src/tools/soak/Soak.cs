@@ -27,7 +27,7 @@ public sealed class Soak(int seed, int kills, TextWriter output, int showActions
 
     private readonly Random random = new(seed);
     private readonly Ledger ledger = new();
-    private readonly List<Damage> unread = [];
+    private readonly UnreadDamage unread = new();
     private bool serviceRunning = true;
 
     public SoakReport Run()
@@ -50,7 +50,7 @@ public sealed class Soak(int seed, int kills, TextWriter output, int showActions
                 Seed = random.Next(),
                 EndFrame = random.Next(FirstEndFrame, random.Next(LongOneIn) == 0 ? LongestEndFrame : LastEndFrame),
                 Closes = random.Next(ClosedOneIn) == 0,
-                ExpectedErrors = [.. unread.SelectMany(pending => pending.ExpectedErrors)],
+                ExpectedErrors = [.. unread.ExpectedErrors],
                 Clock = profile.Clock,
                 Service = service,
                 ServiceRunning = serviceRunning,
@@ -58,7 +58,7 @@ public sealed class Soak(int seed, int kills, TextWriter output, int showActions
             var launch = Launch(profile, plan);
             serviceRunning = launch.ServiceRunning;
 
-            List<string> faults = [.. launch.Faults, .. ledger.Check(launch, damage), .. UnreportedDamage(launch)];
+            List<string> faults = [.. launch.Faults, .. ledger.Check(launch, damage), .. unread.Unreported(launch.Warnings)];
             report.Add(launch, plan.Closes);
             launch.Trace.ForEach(line => trace.AppendData(Encoding.UTF8.GetBytes(line + "\n")));
             // The run stops at its last kill, so a fault in a launch that was closed needs one kill more.
@@ -72,7 +72,7 @@ public sealed class Soak(int seed, int kills, TextWriter output, int showActions
         report.Seconds = clock.Elapsed.TotalSeconds;
         report.TraceDigest = Convert.ToHexString(trace.GetHashAndReset())[..16];
         report.Final = new Dictionary<string, string>(ledger.Last);
-        report.Unread.AddRange(unread.Select(damage => damage.What));
+        report.Unread.AddRange(unread.Descriptions);
         return report;
     }
 
@@ -93,22 +93,6 @@ public sealed class Soak(int seed, int kills, TextWriter output, int showActions
         }
 
         return damage;
-    }
-
-    /// <summary>The damaged files that the launch read without a word in the log. Those read are no longer waited for.</summary>
-    private List<string> UnreportedDamage(LaunchRecord launch)
-    {
-        List<string> faults = [];
-        foreach (var read in unread.Where(pending => !pending.IsUnread || Reported(pending)).ToList())
-        {
-            if (!Reported(read))
-                faults.Add($"The damage to {read.What} was read, and the log never said so.");
-            unread.Remove(read);
-        }
-
-        return faults;
-
-        bool Reported(Damage damage) => launch.Warnings.Exists(line => line.Contains(damage.ClearLine));
     }
 
     private static LaunchRecord Launch(Profile profile, LaunchPlan plan)

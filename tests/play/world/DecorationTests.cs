@@ -12,19 +12,7 @@ public sealed class DecorationTests
         profile.Launch(game =>
         {
             game.EnterWorld();
-            Buy(game);
-            game.Tap("HUDPanel/Quests");
-            PlayerCurrency.Instance.Stars.Value = 1;
-            game.Tap("QuestPanel/Task/Buy");
-            game.WaitUntil(() => QuestManager.Instance.PlayingQuest is not null);
-            var picked = false;
-            game.SitThrough(() => QuestManager.Instance.PlayingQuest is null, watch: () =>
-            {
-                if (picked || !game.CanTap("ChoicePanel/Confirm"))
-                    return;
-                game.Tap(Look(2));
-                picked = true;
-            });
+            BuyTheBed(game, choose: () => game.Tap(Look(2)));
             Assert.Equal(("Bed2", 2), Worn());
 
             Reopen(game);
@@ -33,6 +21,14 @@ public sealed class DecorationTests
             game.Tap("ChoicePanel/Cancel");
             game.WaitUntil(() => !game.Sees("ChoicePanel"));
             Assert.Equal(("Bed2", 2), Worn());
+
+            // The back key puts them away unchanged, as the cancel button does.
+            Reopen(game);
+            game.Tap(Look(3));
+            game.Press(Key.Escape);
+            Assert.True(game.TryWaitUntil(() => !game.Sees("ChoicePanel"), within: 2), "The back key leaves the looks open.");
+            Assert.Equal(("Bed2", 2), Worn());
+            Assert.False(game.Sees("MessageQuitPanel"));
 
             // As a prize panel shows a look: already picked, and with its own price.
             var bedQuest = QuestManager.Instance.GetQuest("Day001_KitBed")!.MultiQuest;
@@ -140,6 +136,56 @@ public sealed class DecorationTests
             game.Wait(2);
             Assert.False(game.Sees("ChoicePanel"));
             Assert.True(game.Sees("StarsBox") && game.Sees("LivesBox"));
+        });
+    }
+
+    /// <summary>
+    /// The question before a look is bought, in the quest that first offers the looks, is put away with its close button or the
+    /// back key: the coins stay on show beside the price, as they were while it was asked.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_coins_stay_on_show_when_the_question_before_buying_a_look_is_put_away(bool backKey)
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterWorld();
+            BuyTheBed(game, choose: () =>
+            {
+                game.Tap(Look(3));
+                game.Tap("ChoicePanel/Confirm");
+                game.See("ChoiceMessagePanel/Buy");
+                game.Wait(0.5f);
+                if (backKey)
+                    game.Press(Key.Escape);
+                else
+                    game.Tap("ChoiceMessagePanel/Close");
+                game.WaitUntil(() => !game.Sees("ChoiceMessagePanel"));
+                game.Wait(1.5f);
+                Assert.True(game.Sees("CoinsBox"), "The coins went with the question.");
+                game.Tap(Look(1));
+            });
+            Assert.Equal(("Bed1", 1), Worn());
+        });
+    }
+
+    /// <summary>Buys the bath and then the bed, whose looks are offered during its quest; <paramref name="choose"/> runs once they are.</summary>
+    private static void BuyTheBed(GameDriver game, Action choose)
+    {
+        Buy(game);
+        game.Tap("HUDPanel/Quests");
+        PlayerCurrency.Instance.Stars.Value = 1;
+        game.Tap("QuestPanel/Task/Buy");
+        game.WaitUntil(() => QuestManager.Instance.PlayingQuest is not null);
+        var chosen = false;
+        game.SitThrough(() => QuestManager.Instance.PlayingQuest is null, watch: () =>
+        {
+            if (chosen || !game.CanTap("ChoicePanel/Confirm"))
+                return;
+            chosen = true;
+            choose();
         });
     }
 

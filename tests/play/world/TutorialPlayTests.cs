@@ -16,15 +16,16 @@ public sealed class TutorialPlayTests
     /// one his bed, the bed is held to change it and the journal shows its first picture. Each launch ends at a milestone.
     /// The bed may be tapped where the hand points, or held as a player who knows the game would; its looks may first be put
     /// away unchanged, and the hand points at the bed again; or a look for sale may be bought, which asks first. An impatient
-    /// player presses play before the hand has shown, and is led on all the same.
+    /// player presses play before the hand has shown, and is led on all the same. At the journal's picture, a player who puts
+    /// the list away and opens it again, on its tasks, is led back to the journal's tab.
     /// </summary>
     [Theory]
-    [InlineData(false, false, false, false)]
-    [InlineData(true, false, false, false)]
-    [InlineData(false, true, false, false)]
-    [InlineData(false, false, true, true)]
+    [InlineData(false, false, false, false, false)]
+    [InlineData(true, false, false, false, true)]
+    [InlineData(false, true, false, false, false)]
+    [InlineData(false, false, true, true, false)]
     public void A_new_player_is_led_from_the_arrival_to_the_journal_and_resumes_at_every_milestone(
-        bool holdsTheBed, bool putsTheLooksAway, bool buysALook, bool pressesPlayEarly)
+        bool holdsTheBed, bool putsTheLooksAway, bool buysALook, bool pressesPlayEarly, bool turnsFromTheJournal)
     {
         var chosen = 0;
         using var profile = new Profile();
@@ -123,6 +124,14 @@ public sealed class TutorialPlayTests
             game.Tap(Hole);
             game.See("QuestPanel/JournalPage");
             Assert.False(FTUManager.Instance.FTUComplete());
+            if (turnsFromTheJournal)
+            {
+                game.Press(Key.Escape);
+                game.WaitUntil(() => !game.Sees("QuestPanel"));
+                game.Tap("HUDPanel/Quests");
+                FollowTheHandBackToTheJournal(game);
+            }
+
             game.Tap(Hole);
             game.WaitUntil(() => FTUManager.Instance.FTUComplete());
             game.Kill();
@@ -275,6 +284,19 @@ public sealed class TutorialPlayTests
         game.Wait(1);
         game.DoubleTap("LevelClaimPanel/Claim");
         game.FinishTransition(SceneNames.World);
+    }
+
+    private static void FollowTheHandBackToTheJournal(GameDriver game)
+    {
+        // The picture's spotlight is still the one shown; the tap on the tab must lead on, not complete it.
+        game.WaitUntil(() => game.Sees("QuestPanel/TaskPage"));
+        Assert.True(game.TryWaitUntil(() => game.Sees(Hole), within: 2), "Nothing points the way back to the journal.");
+        var hole = game.See(Hole).Require<UIRect>().ScreenCenter;
+        var tab = game.See("QuestPanel/Tabs/Journal").Require<UIRect>().ScreenRect;
+        Assert.True(tab.Contains(hole), $"The hand points at {hole}, away from the journal's tab at {tab}.");
+        game.Tap(Hole);
+        game.See("QuestPanel/JournalPage");
+        Assert.False(FTUManager.Instance.FTUComplete());
     }
 
     private static void BuyWhatIsPointedAt(GameDriver game, string quest)

@@ -41,6 +41,9 @@ public sealed class ChoicePanel : OverlayHUDPanel
 
     public InteractiveChoices? Choices => choices;
 
+    /// <summary>Looks opened again by holding the decoration can be put away unchanged; those a quest offers must be chosen.</summary>
+    public bool CanBeCancelled => cancelButton.ActiveInScene;
+
     /// <summary>The chosen look is for sale and not yet bought.</summary>
     public bool isPremiumChoice =>
         choices is not null && choice > 0 && choices.IsPremiumChoice(choice - 1) && !choices.IsPremiumChoicePurchased(choice - 1);
@@ -171,13 +174,22 @@ public sealed class ChoicePanel : OverlayHUDPanel
 
     public void ShowFTUArrows(bool show) => buttons.ForEach(button => button.ShowFTUArrow(show));
 
+    // The back key does what the cancel button beside the looks does.
+    public override void OnBackButtonPressed()
+    {
+        if (CanBeCancelled)
+            Cancel(true);
+    }
+
+    // Shown again as the question about buying a look goes, too. A quest's cutscene locks the bar away, so the coins are brought
+    // back after that, for as long as the look chosen is for sale.
     protected override void OnShow()
     {
         base.OnShow();
-        Hud?.SetHideTopHud(!isPremiumChoice, true);
-        Hud?.DisplayCoinsOnly(true);
         if (IsQuestPlaying())
             Hud?.Lock();
+        Hud?.SetHideTopHud(!isPremiumChoice, true);
+        Hud?.DisplayCoinsOnly(true);
         if (!preview)
             SetupConfirmButton(0, 0);
     }

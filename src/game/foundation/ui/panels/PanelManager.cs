@@ -151,7 +151,7 @@ public sealed class PanelManager : Singleton<PanelManager>
     }
 
     private static bool MustBeAnswered(Panel panel) =>
-        panel is DialoguePanel or ChoicePanel or BadgePanel or DailyRewardPanel or ConflictResolverPanel or DownloadPanel;
+        panel is DialoguePanel or ChoicePanel { CanBeCancelled: false } or BadgePanel or DailyRewardPanel or ConflictResolverPanel or DownloadPanel;
 
     private static string Translate(string term) => Localization.Translate(term) ?? "";
 

@@ -1,5 +1,8 @@
 namespace Fernvale;
 
+/// <summary>A control to point at, how wide a hole to open over it, and where the hand sits: x and y, and z turns it in degrees.</summary>
+public readonly record struct SpotlightAim(Node Target, float Size, Vector3 HandOffset);
+
 /// <summary>The tutorial's dark overlay, with a hole over one control, a hand pointing at it, and a button in the hole.</summary>
 public sealed class FTUSpotlight : Component
 {
@@ -7,27 +10,36 @@ public sealed class FTUSpotlight : Component
     public required SpotlightButton spotlightButton;
     public required UIRect hand;
 
-    private Node? target;
-    private float size;
-    private Vector3 handOffset;
+    private SpotlightAim? aim;
+    private SpotlightAim? wayBack;
+    private bool pointsTheWayBack;
     private Action? onComplete;
 
-    public Node? TargetObject => target;
+    /// <summary>What lies in the hole: the target, or the way back to it while the target is out of sight.</summary>
+    public Node? TargetObject => (pointsTheWayBack ? wayBack : aim)?.Target;
 
-    public void ShowSpotlight(Node target, float size, Vector3 handOffset, Action? onComplete)
+    /// <summary>
+    /// Points at <paramref name="target"/>. Its panel may open on another page than the one that holds it, as the list opens on
+    /// its tasks, not on its journal: while the target is out of sight and <paramref name="wayBack"/>, the control that shows it
+    /// again, can be seen, the spotlight points at that instead, and a tap there leads on without completing anything.
+    /// </summary>
+    public void ShowSpotlight(Node target, float size, Vector3 handOffset, Action? onComplete, SpotlightAim? wayBack = null)
     {
-        (this.target, this.size, this.handOffset, this.onComplete) = (target, size, handOffset, onComplete);
+        (aim, this.wayBack, pointsTheWayBack, this.onComplete) = (new(target, size, handOffset), wayBack, false, onComplete);
         spotlightButton.spotlight = this;
     }
 
-    /// <summary>Runs the callback at most once.</summary>
+    /// <summary>Runs the callback at most once, and only for a tap on the target itself.</summary>
     public void ButtonPressed()
     {
+        if (pointsTheWayBack)
+            return;
+
         (var done, onComplete) = (onComplete, null);
         done?.Invoke();
     }
 
-    public void HideSpotLight() => size = 0;
+    public void HideSpotLight() => aim = aim is { } shown ? shown with { Size = 0 } : null;
 
     /// <summary>
     /// Whether the target can be seen: it is in the scene, the panel it sits on neither hides nor is put away, and no panel has
@@ -60,13 +72,17 @@ public sealed class FTUSpotlight : Component
     // sight, so are the shade, the hole and the hand, and they come back with it.
     protected override void OnLateUpdate()
     {
-        if (target is null)
+        if (aim is not { } shown)
             return;
 
-        var seen = CanBeSeen(target);
+        var targetSeen = CanBeSeen(shown.Target);
+        pointsTheWayBack = !targetSeen && wayBack is { } back && CanBeSeen(back.Target);
+        var seen = targetSeen || pointsTheWayBack;
         (image.Node.Active, spotlightButton.Node.Active) = (seen, seen);
         if (!seen)
             return;
+
+        var (target, size, handOffset) = pointsTheWayBack ? wayBack!.Value : shown;
 
         // A decoration stands in the valley, so the world's camera sees it; a control is seen by the interface's.
         var screen = target.Get<UIRect>() is { } rect ? rect.ScreenCenter : Camera.Main?.WorldToScreen(target.Position) ?? default;

@@ -8,7 +8,7 @@ public sealed class FTUSpotlightPanel : Panel
     public required FTUSpotlight spotlight;
     public required CanvasGroup spotlightCanvasGroup;
 
-    public void ShowSpotlight(Node target, float size, Vector3 handOffset, float delay, Action? onComplete)
+    public void ShowSpotlight(Node target, float size, Vector3 handOffset, float delay, Action? onComplete, SpotlightAim? wayBack = null)
     {
         Show();
         Node.Active = true;
@@ -16,7 +16,7 @@ public sealed class FTUSpotlightPanel : Panel
         {
             OnSpotlightComplete();
             onComplete?.Invoke();
-        });
+        }, wayBack);
 
         var group = spotlightCanvasGroup;
         Tweens.Kill(group);

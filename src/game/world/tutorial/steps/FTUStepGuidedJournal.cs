@@ -17,6 +17,9 @@ public sealed class FTUStepGuidedJournal : FTUStepSpotlight
     public override Node? SpotlightTargetObject =>
         journalTarget == JournalTarget.JournalTab ? Panel?.JournalTabButton : Panel?.FirstJournalItem?.activeState;
 
+    // The list opens on its tasks, so once it is put away and opened again, or another page is chosen, the journal's tab leads back.
+    public override Node? WayBackObject => journalTarget == JournalTarget.FirstJournalItem ? Panel?.JournalTabButton : null;
+
     public override bool CanPrepare(FTUTrigger trigger) =>
         Scenes.Active.Name == SceneNames.World && Panel is { JournalUnlocked: true } && base.CanPrepare(trigger);
 

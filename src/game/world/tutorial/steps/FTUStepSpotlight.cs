@@ -11,9 +11,17 @@ public abstract class FTUStepSpotlight : FTUStepAutomaticallyOpenQuests
     /// <summary>Before the overlay fades in.</summary>
     public float delay;
 
+    /// <summary>The hole and the hand over the way back, while the target is out of sight.</summary>
+    public float wayBackSize = 220;
+
+    public Vector3 wayBackHandOffset;
+
     protected FTUStepSpotlight() => automaticallyOpenQuests = true;
 
     public abstract Node? SpotlightTargetObject { get; }
+
+    /// <summary>The control that shows the target again once the player has turned away from it; none if it comes back by itself.</summary>
+    public virtual Node? WayBackObject => null;
 
     public override void PrepareStep() => Spotlight(OnSpotlightTapped);
 
@@ -32,6 +40,7 @@ public abstract class FTUStepSpotlight : FTUStepAutomaticallyOpenQuests
         }
 
         PanelManager.Instance.GetPanel<FTUSpotlightPanel>("FTUSpotlightPanel")?
-            .ShowSpotlight(target, spotlightSize, spotlightHandOffset, delay, onComplete);
+            .ShowSpotlight(target, spotlightSize, spotlightHandOffset, delay, onComplete,
+                WayBackObject is { } way ? new SpotlightAim(way, wayBackSize, wayBackHandOffset) : null);
     }
 }
