@@ -109,6 +109,43 @@ public sealed class CameraTests : DrawingTest
     }
 
     [Fact]
+    public void APageIsKeptAtTheSizeItIsDrawnAndReadAgainInTheBackgroundOnlyToBeDrawnLarger()
+    {
+        var reads = 0;
+        var square = Square(Color.White);
+        square.sprite = new Sprite(new Texture(40, 40, () => reads++ < 2 ? FlagFile() : []), new(0, 0, 40, 40), new(200), new(0.5f));
+        AssertAt(Red, 0, 0.5f);
+        Assert.Equal((0.5f, 1), (square.sprite.Texture.Scale, reads));
+
+        square.size = new Vector2(4);
+        AssertAt(Red, 0, 1.8f);
+        Assert.Equal(0.5f, square.sprite.Texture.Scale);
+        Background.WaitForAll();
+        Step();
+        AssertAt(Blue, 0, -1.8f);
+        Assert.Equal((1f, 2), (square.sprite.Texture.Scale, reads));
+
+        square.size = new Vector2(1);
+        AssertAt(Blue, 0, -0.4f);
+        Assert.Equal((1f, 2), (square.sprite.Texture.Scale, reads));
+    }
+
+    [Theory]
+    [InlineData(90, 160, 0.25f)]
+    [InlineData(540, 960, 0.5f)]
+    [InlineData(1920, 1080, 0.625f)]
+    [InlineData(1080, 1920, 1f)]
+    public void ASmallPictureOfALargePageIsKeptAtTheScreensScale(int width, int height, float scale)
+    {
+        Screen.Fit(width, height);
+        var square = Square(Color.White);
+        square.sprite = new Sprite(new Texture(400, 400, () => FlagFile(400)), new(0, 0, 400, 400), new(200), new(0.5f));
+        square.size = new Vector2(0.1f);
+        Picture().Dispose();
+        Assert.Equal(scale, square.sprite.Texture.Scale);
+    }
+
+    [Fact]
     public void ReleasingUnusedPicturesKeepsOnlyThoseDrawnInTheLastFrame()
     {
         Resources.Library = new ContentLibrary();
@@ -116,18 +153,21 @@ public sealed class CameraTests : DrawingTest
             [new ArchiveEntry("pages/Shown.png", FlagFile()), new ArchiveEntry("pages/Unseen.png", FlagFile())]));
         var (shown, unseen) = (Resources.Load<Texture>("Shown")!, Resources.Load<Texture>("Unseen")!);
         Square(Color.White).sprite = new Sprite(shown, new(0, 0, 40, 40), new(200), new(0.5f));
-        var (shownImage, unseenImage) = (shown.Image, unseen.Image);
+        var hidden = Square(Color.White, new Vector3(2.5f, 0, 0));
+        hidden.sprite = new Sprite(unseen, new(0, 0, 40, 40), new(200), new(0.5f));
+        AssertAt(Red, 2.5f, 0.5f);
 
+        hidden.Node.Position = new Vector3(50, 0, 0);
         Step();
         AssertAt(Red, 0, 0.5f);
         Step();
         Resources.ReleaseUnused();
-        Assert.Same(shownImage, shown.Image);
-        Assert.NotSame(unseenImage, unseen.Image);
+        Assert.NotEqual(0, shown.Scale);
+        Assert.Equal(0, unseen.Scale);
 
         Step(2);
         Resources.ReleaseUnused();
-        Assert.NotSame(shownImage, shown.Image);
+        Assert.Equal(0, shown.Scale);
     }
 
     [Fact]
