@@ -130,10 +130,35 @@ public sealed class CameraTests : DrawingTest
         Assert.Equal((1f, 2), (square.sprite.Texture.Scale, reads));
     }
 
+    [Fact]
+    public void ASpriteIsDrawnAlikeWhetherItsPageIsKeptHalvedOrWholeForAnotherSprite()
+    {
+        // Stripes three texels wide, and a sprite beside them on the same page; the stripes drawn at two texels a pixel,
+        // off the pixel grid, so that a whole page sampled there blends other texels than a halved one does.
+        var stripes = Square(Color.White, new Vector3(0.025f, 0.035f, 0));
+        var halved = new Texture(80, 40, StripesFile);
+        stripes.sprite = new Sprite(halved, new(0, 0, 40, 40), new(200), new(0.5f));
+        using var drawnFromHalved = Picture();
+        Assert.Equal(0.5f, halved.Scale);
+
+        var whole = new Texture(80, 40, StripesFile);
+        stripes.sprite = new Sprite(whole, new(0, 0, 40, 40), new(200), new(0.5f));
+        var large = Square(Color.White, new Vector3(0, -5, 0));
+        (large.sprite, large.size) = (new Sprite(whole, new(40, 0, 80, 40), new(200), new(0.5f)), new Vector2(8));
+        Picture().Dispose();
+        Background.WaitForAll();
+        Step();
+        large.Node.Position = new Vector3(50, 0, 0);
+        using var drawnFromWhole = Picture();
+
+        Assert.Equal(1f, whole.Scale);
+        Assert.Equal(drawnFromHalved.Pixels, drawnFromWhole.Pixels);
+    }
+
     [Theory]
     [InlineData(90, 160, 0.25f)]
     [InlineData(540, 960, 0.5f)]
-    [InlineData(1920, 1080, 0.625f)]
+    [InlineData(1920, 1080, 0.5f)]
     [InlineData(1080, 1920, 1f)]
     public void ASmallPictureOfALargePageIsKeptAtTheScreensScale(int width, int height, float scale)
     {
@@ -187,5 +212,14 @@ public sealed class CameraTests : DrawingTest
         AssertAt(Red, 0, 4);
         AssertAt(Color.Black, 0, 5);
         AssertAt(Green, -4, -7.5f);
+    }
+
+    private static byte[] StripesFile()
+    {
+        using var bitmap = new SKBitmap(80, 40);
+        bitmap.Erase(SKColors.Green);
+        for (var x = 0; x < 40; x += 6)
+            bitmap.Erase(SKColors.Red, new SKRectI(x, 0, x + 3, 40));
+        return bitmap.Encode(SKEncodedImageFormat.Png, 100).ToArray();
     }
 }

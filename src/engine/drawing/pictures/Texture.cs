@@ -3,21 +3,20 @@ using SkiaSharp;
 namespace Fernvale.Engine;
 
 /// <summary>
-/// A picture in pixels. One that has a file is decoded only when first drawn, and then at the size that it is drawn at,
-/// not larger, so that a small window holds small pictures; drawn larger later, it is decoded again at that size. On a
-/// graphics card it is kept only there.
+/// A picture in pixels. One that has a file is decoded only when first drawn, and then halved as often as the size it is
+/// drawn at allows, so that a small window holds small pictures; drawn larger later, it is decoded again at that size.
+/// On a graphics card it is kept only there.
 /// </summary>
-/// <remarks>A page once drawn larger stays that large while the game runs, even if the window shrinks.</remarks>
+/// <remarks>
+/// What a sprite looks like depends only on the size it is drawn at, never on the size its page happens to be kept at:
+/// each drawing samples the full picture halved as often as that size allows, and a page kept larger makes the same
+/// halves from itself. So a page that something else once drew larger, in one process and not in another, draws alike.
+/// A page once drawn larger stays that large while the game runs, even if the window shrinks.
+/// </remarks>
 public sealed class Texture : Asset, IDisposable
 {
-    /// <summary>How often a picture may be halved for small drawing.</summary>
+    /// <summary>How often a picture may be halved for small drawing. Beyond that, neighbours on a page would bleed.</summary>
     internal const int MaxReductions = 2;
-
-    /// <summary>The least share of its file's size that a picture is kept at. Below it, neighbours on a page would bleed.</summary>
-    internal const float MinScale = 1f / (1 << MaxReductions);
-
-    /// <summary>Bilinear sampling looks right up to about two texels a pixel; past this a halved picture is used.</summary>
-    internal const float MaxTexelsPerPixel = 2.3f;
 
     /// <summary>
     /// The height of the screen that the art is made for: at it a sprite drawn at its natural size has a texel to a pixel.
@@ -25,23 +24,29 @@ public sealed class Texture : Asset, IDisposable
     /// </summary>
     private const float ArtScreenHeight = 1920;
 
-    /// <summary>Decoded sizes are rounded up to steps of this share of the file's.</summary>
-    private const float ScaleStep = 1f / 8;
-
-    /// <summary>So little magnification does not show, and spares a second decode.</summary>
-    private const float UnseenMagnification = 1.05f;
+    /// <summary>
+    /// Drawn this much larger than its pixels, a picture still looks sharp: so a halved page serves a screen 1080 pixels
+    /// high, and a sprite drawn a little larger in an animation is not decoded again for it.
+    /// </summary>
+    private const float SharpMagnification = 1.15f;
 
     private static readonly SKSamplingOptions Smooth = new(SKFilterMode.Linear);
 
     private readonly Func<byte[]>? readFile;
+
+    /// <summary>The picture halved as many times as its index; those above the kept one are made from it when needed.</summary>
     private readonly SKImage?[] images = new SKImage?[MaxReductions + 1];
+
     private readonly SKShader?[] shaders = new SKShader?[MaxReductions + 1];
 
     /// <summary>The graphics card that the pictures are on, or null for the processor's memory.</summary>
     private GRRecordingContext? owner;
 
-    /// <summary>The largest share that it has been drawn at: decoded again, it is kept at that at once.</summary>
-    private float largestNeeded;
+    /// <summary>How many times the kept picture is halved.</summary>
+    private int kept;
+
+    /// <summary>The fewest halvings that drawing it has needed: decoded again, it is kept so at once.</summary>
+    private int fewestNeeded = MaxReductions;
 
     private bool isResizing;
 
@@ -95,14 +100,13 @@ public sealed class Texture : Asset, IDisposable
             Forget(readFile is null ? 1 : 0);
             owner = context;
         }
+        var reductions = ReductionsFor(texelsPerPixel);
         if (readFile is not null)
-            Fit(texelsPerPixel);
+            Fit(Math.Min(reductions, ReductionsFor(ArtScreenHeight / Screen.Height)));
         else
             Scale = 1;
 
-        var reductions = 0;
-        for (var scale = Scale; texelsPerPixel * scale > MaxTexelsPerPixel && scale / 2 >= MinScale; scale /= 2)
-            reductions++;
+        reductions = Math.Max(reductions, kept);
         if (shaders[reductions] is { } shader)
             return shader;
 
@@ -111,24 +115,21 @@ public sealed class Texture : Asset, IDisposable
         return shaders[reductions] = image.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, Smooth, toFullSize);
     }
 
-    /// <summary>The share of the full size that drawing at that density needs, in steps, never below the screen's own.</summary>
-    internal static float NeededScale(float texelsPerPixel)
-    {
-        var drawn = texelsPerPixel > 0 ? 1 / (texelsPerPixel * UnseenMagnification) : 0;
-        var needed = MathF.Max(drawn, Screen.Height / ArtScreenHeight);
-        return Math.Clamp(MathF.Ceiling(needed / ScaleStep) * ScaleStep, MinScale, 1);
-    }
+    /// <summary>How many times a picture drawn at that density can be halved and still look sharp.</summary>
+    private static int ReductionsFor(float texelsPerPixel) => texelsPerPixel > 0
+        ? (int)Math.Clamp(MathF.Floor(MathF.Log2(texelsPerPixel * SharpMagnification)), 0, MaxReductions)
+        : MaxReductions;
 
     /// <summary>
-    /// Decodes the file if it has not been decoded. To be drawn larger than it is kept, it is decoded again on a worker
-    /// thread, and drawn as it is until then.
+    /// Decodes the file if it has not been decoded. To be kept at another size, larger to be drawn larger or smaller once
+    /// it has been uploaded whole, it is made again on a worker thread, and drawn as it is until then.
     /// </summary>
-    private void Fit(float texelsPerPixel)
+    private void Fit(int needed)
     {
-        var needed = largestNeeded = MathF.Max(NeededScale(texelsPerPixel), largestNeeded);
-        if (images[0] is null)
+        needed = fewestNeeded = Math.Min(needed, fewestNeeded);
+        if (Scale == 0)
             Show(Decode(), needed);
-        else if (needed > Scale && !isResizing)
+        else if (needed != kept && !isResizing)
             Remake(needed, full: null);
     }
 
@@ -136,19 +137,19 @@ public sealed class Texture : Asset, IDisposable
     /// On a graphics card the full picture is uploaded at once, as shrinking it would hold up the frame, and the shrunk
     /// one takes its place once a worker thread has made it.
     /// </summary>
-    private void Show(SKImage full, float needed)
+    private void Show(SKImage full, int needed)
     {
-        if (owner is not GRContext card || needed >= 1 || full.ToTextureImage(card) is not { } uploaded)
+        if (owner is not GRContext card || needed == 0 || full.ToTextureImage(card) is not { } uploaded)
         {
             Keep(Shrink(full, needed), needed);
             return;
         }
-        Keep(uploaded, 1);
+        Keep(uploaded, 0);
         Remake(needed, full);
     }
 
     // Apart from Fit, which runs for every sprite drawn, so as not to make it allocate what the callbacks capture.
-    private void Remake(float needed, SKImage? full)
+    private void Remake(int needed, SKImage? full)
     {
         isResizing = true;
         var (making, card) = (Task.Run(() => Shrink(full ?? Decode(), needed)), owner);
@@ -157,7 +158,7 @@ public sealed class Texture : Asset, IDisposable
             isResizing = false;
             if (!making.IsCompletedSuccessfully)
                 return;
-            if (images[0] is not null && owner == card && largestNeeded <= needed && needed != Scale)
+            if (Scale > 0 && owner == card && fewestNeeded == needed && needed != kept)
                 Keep(making.Result, needed);
             else
                 making.Result.Dispose();
@@ -165,17 +166,17 @@ public sealed class Texture : Asset, IDisposable
     }
 
     /// <summary>Puts the picture in place of what was kept, uploaded if it is drawn on a graphics card.</summary>
-    private void Keep(SKImage image, float scale)
+    private void Keep(SKImage image, int reductions)
     {
         // What it replaces would wait in the graphics card's cache for the next change of scene.
-        if (images[0] is not null)
+        if (Scale > 0)
             FrameRenderer.GiveBackFreedPictures();
         Forget(0);
-        Scale = scale;
+        (kept, Scale) = (reductions, 1f / (1 << reductions));
         var uploaded = owner is GRContext card && !image.IsTextureBacked ? image.ToTextureImage(card) : null;
         if (uploaded is not null)
             image.Dispose();
-        images[0] = uploaded ?? image;
+        images[reductions] = uploaded ?? image;
     }
 
     private void Forget(int fromLevel)
@@ -193,8 +194,9 @@ public sealed class Texture : Asset, IDisposable
             Scale = 0;
     }
 
-    private SKImage Reduced(int reductions) =>
-        reductions == 0 ? images[0] ??= Decode() : images[reductions] ??= Halve(Reduced(reductions - 1), owner);
+    private SKImage Reduced(int reductions) => reductions == kept
+        ? images[kept] ??= Decode()
+        : images[reductions] ??= Halve(Reduced(reductions - 1), owner);
 
     private static SKImage Halve(SKImage image, GRRecordingContext? context) =>
         Resize(image, (image.Width + 1) / 2, (image.Height + 1) / 2, context);
@@ -214,27 +216,19 @@ public sealed class Texture : Asset, IDisposable
         return SKImage.FromBitmap(full);
     }
 
-    /// <summary>The image at that share of its size: a new one, unless that is its own size. May be called from any thread.</summary>
+    /// <summary>
+    /// The image halved that many times, as drawing halves it, so that a page kept halved holds the very pixels that one
+    /// kept whole would sample. May be called from any thread.
+    /// </summary>
     /// <remarks>Takes ownership of the image.</remarks>
-    private static SKImage Shrink(SKImage image, float scale)
+    private static SKImage Shrink(SKImage image, int reductions)
     {
-        var width = Math.Max(1, (int)MathF.Ceiling(image.Width * scale));
-        var height = Math.Max(1, (int)MathF.Ceiling(image.Height * scale));
-        // Halving by bilinear sampling averages each two by two exactly; a last step to the size looks at no more than
-        // two texels across, so that no detail is skipped.
-        for (; image.Width >= 2 * width && image.Height >= 2 * height; image = Replaced(image, Halve(image, context: null)))
+        for (var i = 0; i < reductions; i++)
         {
+            using var larger = image;
+            image = Halve(larger, context: null);
         }
-        if (image.Width == width && image.Height == height)
-            return image;
-        using var _ = image;
-        return Resize(image, width, height, context: null);
-    }
-
-    private static SKImage Replaced(SKImage old, SKImage by)
-    {
-        old.Dispose();
-        return by;
+        return image;
     }
 
     private static SKImage Resize(SKImage image, int width, int height, GRRecordingContext? context)
