@@ -25,10 +25,10 @@ public sealed class Texture : Asset, IDisposable
     private const float ArtScreenHeight = 1920;
 
     /// <summary>
-    /// Drawn this much larger than its pixels, a picture still looks sharp: so a halved page serves a screen 1080 pixels
-    /// high, and a sprite drawn a little larger in an animation is not decoded again for it.
+    /// Drawn up to this much larger than its pixels, a picture still looks sharp: so a halved page serves a screen 1080
+    /// pixels high, the valley's props at the world's usual zoom, and a sprite drawn a little larger in an animation.
     /// </summary>
-    private const float SharpMagnification = 1.15f;
+    private const float SharpMagnification = 1.3f;
 
     private static readonly SKSamplingOptions Smooth = new(SKFilterMode.Linear);
 
