@@ -67,7 +67,8 @@ public sealed class AppWindow : IDisposable
 
     public void SetIcon(Sprite sprite)
     {
-        using var image = sprite.Texture.Image.Subset(sprite.Region);
+        using var page = sprite.Texture.ReadImage();
+        using var image = page.Subset(sprite.Region);
         using var bitmap = new SKBitmap(IconSize, IconSize, SKColorType.Bgra8888, SKAlphaType.Unpremul);
         using var target = bitmap.PeekPixels();
         image.ScalePixels(target, new SKSamplingOptions(SKCubicResampler.Mitchell));

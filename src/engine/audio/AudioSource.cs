@@ -45,7 +45,11 @@ public sealed class AudioSource : Component
         set
         {
             Stop();
-            voice.Clip = value;
+            if (value == voice.Clip)
+                return;
+            value?.Hold();
+            (var old, voice.Clip) = (voice.Clip, value);
+            old?.LetGo();
         }
     }
 
@@ -170,6 +174,8 @@ public sealed class AudioSource : Component
     }
 
     protected override void OnDisable() => Stop();
+
+    protected override void OnDestroy() => Clip = null;
 
     private void Place()
     {

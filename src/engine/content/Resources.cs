@@ -58,7 +58,11 @@ public static class Resources
     /// Gives back the memory of pictures that were not drawn in the last frame. Best done once a new scene has been drawn,
     /// so that what it shares with the one before is not read again.
     /// </summary>
-    public static void ReleaseUnused() => library?.ReleaseTextures(keepDrawnSince: Time.Frame - 1);
+    public static void ReleaseUnused()
+    {
+        library?.ReleaseTextures(keepDrawnSince: Time.Frame - 1);
+        FrameRenderer.GiveBackFreedPictures();
+    }
 
     /// <summary>
     /// As <see cref="ReleaseUnused()"/>, but keeps the pictures drawn since the frame <paramref name="keepDrawnSince"/> as well,

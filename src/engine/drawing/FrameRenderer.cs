@@ -17,14 +17,13 @@ public interface IOverlay
 /// <summary>Draws a frame: every camera, then every overlay, fitted into the window with a surround.</summary>
 public static class FrameRenderer
 {
-    /// <summary>Room for the decoded texture pages of a whole scene when drawing without a graphics card.</summary>
-    private const long CpuPictureCacheBytes = 384 << 20;
-
     private static readonly SKSamplingOptions Smooth = new(SKFilterMode.Linear);
     private static readonly Painter Painter = new();
     private static readonly DrawQueue Queue = new();
     private static readonly List<IOverlay> Overlays = [];
     private static readonly List<Camera> Cameras = [];
+
+    private static bool isGivingBack;
 
     /// <summary>How many batches of triangles the last frame took.</summary>
     public static int DrawCalls => Painter.DrawCalls;
@@ -33,9 +32,17 @@ public static class FrameRenderer
 
     public static void RemoveOverlay(IOverlay overlay) => Overlays.Remove(overlay);
 
+    /// <summary>
+    /// Before the next frame, lets the graphics card and the C allocator give back what freed pictures held, once the
+    /// frames that drew them are done with them.
+    /// </summary>
+    public static void GiveBackFreedPictures() => isGivingBack = true;
+
     /// <summary>Paints a whole canvas of <see cref="Screen.WindowSize"/>.</summary>
     public static void Draw(SKCanvas canvas)
     {
+        if (isGivingBack)
+            GiveBack(canvas.Context);
         var viewport = Screen.Viewport;
         canvas.Clear(SKColors.Black);
         Surround.Draw(canvas);
@@ -63,6 +70,13 @@ public static class FrameRenderer
         File.WriteAllBytes(path, png.AsSpan());
     }
 
+    private static void GiveBack(GRRecordingContext? context)
+    {
+        isGivingBack = false;
+        (context as GRContext)?.PurgeUnlockedResources(scratchResourcesOnly: false);
+        NativeHeap.TrimSoon();
+    }
+
     private static void DrawStretched(SKCanvas canvas, SKRectI viewport)
     {
         using var picture = DrawOffscreen(canvas.Context);
@@ -80,9 +94,6 @@ public static class FrameRenderer
 
     private static void DrawScreen(SKCanvas canvas)
     {
-        if (canvas.Context is null)
-            SKGraphics.SetResourceCacheTotalByteLimit(CpuPictureCacheBytes);
-
         Painter.Open(canvas);
         Cameras.AddRange(Camera.InOrder());
         foreach (var camera in Cameras)

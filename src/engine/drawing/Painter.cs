@@ -11,9 +11,6 @@ public readonly record struct Vertex(Vector2 Position, Vector2 Uv, Color Color);
 /// </summary>
 public sealed class Painter
 {
-    /// <summary>Bilinear sampling looks right up to about two texels a pixel; past this a halved texture is used.</summary>
-    private const float MaxTexelsPerPixel = 2.3f;
-
     private static readonly Rect WholeSprite = new(0, 0, 1, 1);
     private static readonly int[] QuadTriangles = [0, 1, 2, 0, 2, 3];
 
@@ -30,6 +27,9 @@ public sealed class Painter
     private readonly SKRoundRect roundClip = new();
     private bool isCuttingMask;
     private float height;
+
+    /// <summary>The canvas's graphics card, asked for once a frame: asking is a call into the library.</summary>
+    private GRRecordingContext? card;
 
     /// <summary>Takes the points given to the painter to screen pixels.</summary>
     public Matrix3x2 Transform { get; set; } = Matrix3x2.Identity;
@@ -184,7 +184,7 @@ public sealed class Painter
 
     internal void Open(SKCanvas canvas)
     {
-        (batch.Canvas, batch.DrawCalls, height) = (canvas, 0, Screen.Height);
+        (batch.Canvas, batch.DrawCalls, height, card) = (canvas, 0, Screen.Height, canvas.Context);
         masks.Clear();
         Reset();
     }
@@ -223,14 +223,9 @@ public sealed class Painter
     /// <param name="spritesPerArea">How much of the sprite covers one square unit of what is drawn.</param>
     private void Begin(Sprite sprite, float spritesPerArea, int vertices, ReadOnlySpan<int> triangles)
     {
-        const float Limit = MaxTexelsPerPixel * MaxTexelsPerPixel;
         var region = sprite.Region;
-        var texelsPerPixelArea = MathF.Abs(spritesPerArea * region.Width * region.Height / Transform.GetDeterminant());
-        var reductions = 0;
-        for (; texelsPerPixelArea > Limit && reductions < Texture.MaxReductions; texelsPerPixelArea /= 4)
-            reductions++;
-
-        var shader = sprite.Texture.Shader(reductions);
+        var texelsPerPixel = MathF.Sqrt(MathF.Abs(spritesPerArea * region.Width * region.Height / Transform.GetDeterminant()));
+        var shader = sprite.Texture.Shader(texelsPerPixel, card);
         batch.Begin(Material?.Apply(shader, region) ?? shader, BlendMode, vertices, triangles);
     }
 

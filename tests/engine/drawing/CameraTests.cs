@@ -109,6 +109,68 @@ public sealed class CameraTests : DrawingTest
     }
 
     [Fact]
+    public void APageIsKeptAtTheSizeItIsDrawnAndReadAgainInTheBackgroundOnlyToBeDrawnLarger()
+    {
+        var reads = 0;
+        var square = Square(Color.White);
+        square.sprite = new Sprite(new Texture(40, 40, () => reads++ < 2 ? FlagFile() : []), new(0, 0, 40, 40), new(200), new(0.5f));
+        AssertAt(Red, 0, 0.5f);
+        Assert.Equal((0.5f, 1), (square.sprite.Texture.Scale, reads));
+
+        square.size = new Vector2(4);
+        AssertAt(Red, 0, 1.8f);
+        Assert.Equal(0.5f, square.sprite.Texture.Scale);
+        Background.WaitForAll();
+        Step();
+        AssertAt(Blue, 0, -1.8f);
+        Assert.Equal((1f, 2), (square.sprite.Texture.Scale, reads));
+
+        square.size = new Vector2(1);
+        AssertAt(Blue, 0, -0.4f);
+        Assert.Equal((1f, 2), (square.sprite.Texture.Scale, reads));
+    }
+
+    [Fact]
+    public void ASpriteIsDrawnAlikeWhetherItsPageIsKeptHalvedOrWholeForAnotherSprite()
+    {
+        // Stripes three texels wide, and a sprite beside them on the same page; the stripes drawn at two texels a pixel,
+        // off the pixel grid, so that a whole page sampled there blends other texels than a halved one does.
+        var stripes = Square(Color.White, new Vector3(0.025f, 0.035f, 0));
+        var halved = new Texture(80, 40, StripesFile);
+        stripes.sprite = new Sprite(halved, new(0, 0, 40, 40), new(200), new(0.5f));
+        using var drawnFromHalved = Picture();
+        Assert.Equal(0.5f, halved.Scale);
+
+        var whole = new Texture(80, 40, StripesFile);
+        stripes.sprite = new Sprite(whole, new(0, 0, 40, 40), new(200), new(0.5f));
+        var large = Square(Color.White, new Vector3(0, -5, 0));
+        (large.sprite, large.size) = (new Sprite(whole, new(40, 0, 80, 40), new(200), new(0.5f)), new Vector2(8));
+        Picture().Dispose();
+        Background.WaitForAll();
+        Step();
+        large.Node.Position = new Vector3(50, 0, 0);
+        using var drawnFromWhole = Picture();
+
+        Assert.Equal(1f, whole.Scale);
+        Assert.Equal(drawnFromHalved.Pixels, drawnFromWhole.Pixels);
+    }
+
+    [Theory]
+    [InlineData(90, 160, 0.25f)]
+    [InlineData(540, 960, 0.5f)]
+    [InlineData(1920, 1080, 0.5f)]
+    [InlineData(1080, 1920, 1f)]
+    public void ASmallPictureOfALargePageIsKeptAtTheScreensScale(int width, int height, float scale)
+    {
+        Screen.Fit(width, height);
+        var square = Square(Color.White);
+        square.sprite = new Sprite(new Texture(400, 400, () => FlagFile(400)), new(0, 0, 400, 400), new(200), new(0.5f));
+        square.size = new Vector2(0.1f);
+        Picture().Dispose();
+        Assert.Equal(scale, square.sprite.Texture.Scale);
+    }
+
+    [Fact]
     public void ReleasingUnusedPicturesKeepsOnlyThoseDrawnInTheLastFrame()
     {
         Resources.Library = new ContentLibrary();
@@ -116,18 +178,21 @@ public sealed class CameraTests : DrawingTest
             [new ArchiveEntry("pages/Shown.png", FlagFile()), new ArchiveEntry("pages/Unseen.png", FlagFile())]));
         var (shown, unseen) = (Resources.Load<Texture>("Shown")!, Resources.Load<Texture>("Unseen")!);
         Square(Color.White).sprite = new Sprite(shown, new(0, 0, 40, 40), new(200), new(0.5f));
-        var (shownImage, unseenImage) = (shown.Image, unseen.Image);
+        var hidden = Square(Color.White, new Vector3(2.5f, 0, 0));
+        hidden.sprite = new Sprite(unseen, new(0, 0, 40, 40), new(200), new(0.5f));
+        AssertAt(Red, 2.5f, 0.5f);
 
+        hidden.Node.Position = new Vector3(50, 0, 0);
         Step();
         AssertAt(Red, 0, 0.5f);
         Step();
         Resources.ReleaseUnused();
-        Assert.Same(shownImage, shown.Image);
-        Assert.NotSame(unseenImage, unseen.Image);
+        Assert.NotEqual(0, shown.Scale);
+        Assert.Equal(0, unseen.Scale);
 
         Step(2);
         Resources.ReleaseUnused();
-        Assert.NotSame(shownImage, shown.Image);
+        Assert.Equal(0, shown.Scale);
     }
 
     [Fact]
@@ -151,12 +216,11 @@ public sealed class CameraTests : DrawingTest
             Step();
         }
 
-        // Which pages still hold the same pixels after a release.
+        // Which pages still hold their pixels after a release: a freed one is kept at no size.
         bool[] Kept(long keptBytes)
         {
-            var images = pages.Select(page => page.Image).ToArray();
             Resources.ReleaseUnused(keepDrawnSince: drawnIn[1], keptBytes);
-            return [.. pages.Select((page, i) => ReferenceEquals(images[i], page.Image))];
+            return [.. pages.Select(page => page.Scale > 0)];
         }
 
         var bytes = 4L * 40 * 40;
@@ -181,5 +245,14 @@ public sealed class CameraTests : DrawingTest
         AssertAt(Red, 0, 4);
         AssertAt(Color.Black, 0, 5);
         AssertAt(Green, -4, -7.5f);
+    }
+
+    private static byte[] StripesFile()
+    {
+        using var bitmap = new SKBitmap(80, 40);
+        bitmap.Erase(SKColors.Green);
+        for (var x = 0; x < 40; x += 6)
+            bitmap.Erase(SKColors.Red, new SKRectI(x, 0, x + 3, 40));
+        return bitmap.Encode(SKEncodedImageFormat.Png, 100).ToArray();
     }
 }

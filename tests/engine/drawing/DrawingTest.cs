@@ -19,12 +19,12 @@ public abstract class DrawingTest : EngineTest
         new Node("Square", parent) { Position = position }.Add<SpriteRenderer>(square =>
             (square.sprite, square.color, square.size) = (Sprite.White, color, new Vector2(2)));
 
-    /// <summary>A picture file of 40 by 40 pixels, red above and blue below.</summary>
-    protected static byte[] FlagFile()
+    /// <summary>A square picture file, 40 pixels a side unless told, red above and blue below.</summary>
+    protected static byte[] FlagFile(int side = 40)
     {
-        using var bitmap = new SKBitmap(40, 40);
+        using var bitmap = new SKBitmap(side, side);
         bitmap.Erase(SKColors.Blue);
-        bitmap.Erase(SKColors.Red, new SKRectI(0, 0, 40, 20));
+        bitmap.Erase(SKColors.Red, new SKRectI(0, 0, side, side / 2));
         return bitmap.Encode(SKEncodedImageFormat.Png, 100).ToArray();
     }
 

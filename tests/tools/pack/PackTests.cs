@@ -217,7 +217,8 @@ public sealed class PackTests : EngineTest
 
     private static SKColor Pixel(Sprite sprite, int x, int y)
     {
-        using var page = SKBitmap.FromImage(sprite.Texture.Image);
+        using var image = sprite.Texture.ReadImage();
+        using var page = SKBitmap.FromImage(image);
         return page.GetPixel(sprite.Region.Left + x, sprite.Region.Top + y);
     }
 

@@ -2,17 +2,55 @@ using SkiaSharp;
 
 namespace Fernvale.Engine;
 
-/// <summary>A picture in pixels. Its file is read and decoded only when it is first drawn.</summary>
+/// <summary>
+/// A picture in pixels. One that has a file is decoded only when first drawn, and then halved as often as the size it is
+/// drawn at allows, so that a small window holds small pictures; drawn larger later, it is decoded again at that size.
+/// On a graphics card it is kept only there.
+/// </summary>
+/// <remarks>
+/// What a sprite looks like depends only on the size it is drawn at, never on the size its page happens to be kept at:
+/// each drawing samples the full picture halved as often as that size allows, and a page kept larger makes the same
+/// halves from itself. So a page that something else once drew larger, in one process and not in another, draws alike.
+/// A page once drawn larger stays that large while the game runs, even if the window shrinks.
+/// </remarks>
 public sealed class Texture : Asset, IDisposable
 {
-    /// <summary>How often a texture may be halved for small drawing. Beyond that, neighbours on a page would bleed.</summary>
+    /// <summary>How often a picture may be halved for small drawing. Beyond that, neighbours on a page would bleed.</summary>
     internal const int MaxReductions = 2;
+
+    /// <summary>
+    /// The height of the screen that the art is made for: at it a sprite drawn at its natural size has a texel to a pixel.
+    /// No file is decoded smaller than the screen in use needs for that, so that one is seldom decoded twice.
+    /// </summary>
+    private const float ArtScreenHeight = 1920;
+
+    /// <summary>
+    /// Drawn up to this much larger than its pixels, a picture still looks sharp: so a halved page serves a screen 1080
+    /// pixels high, the valley's props at the world's usual zoom, and a sprite drawn a little larger in an animation.
+    /// </summary>
+    private const float SharpMagnification = 1.3f;
 
     private static readonly SKSamplingOptions Smooth = new(SKFilterMode.Linear);
 
     private readonly Func<byte[]>? readFile;
+
+    /// <summary>The picture halved as many times as its index; those above the kept one are made from it when needed.</summary>
     private readonly SKImage?[] images = new SKImage?[MaxReductions + 1];
+
     private readonly SKShader?[] shaders = new SKShader?[MaxReductions + 1];
+
+    /// <summary>The graphics card that the pictures are on, or null for the processor's memory.</summary>
+    private GRRecordingContext? owner;
+
+    /// <summary>How many times the kept picture is halved.</summary>
+    private int kept;
+
+    /// <summary>The fewest halvings that drawing it has needed: decoded again, it is kept so at once.</summary>
+    private int fewestNeeded = MaxReductions;
+
+    private bool isResizing;
+
+    static Texture() => NativeHeap.KeepLargeBlocksApart();
 
     /// <param name="readFile">Gives the bytes of a PNG, WebP or JPEG file of this size.</param>
     public Texture(int width, int height, Func<byte[]> readFile)
@@ -21,7 +59,7 @@ public sealed class Texture : Asset, IDisposable
         this.readFile = readFile;
     }
 
-    /// <summary>Takes ownership of the image.</summary>
+    /// <summary>Takes ownership of the image, which is kept at its own size.</summary>
     public Texture(SKImage image)
     {
         (Width, Height) = (image.Width, image.Height);
@@ -32,7 +70,12 @@ public sealed class Texture : Asset, IDisposable
 
     public int Height { get; }
 
-    public SKImage Image => images[0] ??= Read();
+    /// <summary>The picture at its full size, in the processor's memory. The caller disposes it.</summary>
+    public SKImage ReadImage() =>
+        readFile is null && images[0] is { } image ? Resize(image, Width, Height, context: null) : Decode();
+
+    /// <summary>The share of its full size at which the picture is now kept; 0 before it is first drawn.</summary>
+    public float Scale { get; private set; }
 
     /// <summary>The frame in which it was last drawn; -1 before that.</summary>
     internal int LastDrawn { get; private set; } = -1;
@@ -42,20 +85,28 @@ public sealed class Texture : Asset, IDisposable
         bytes.Length > 0 && SKImage.FromEncodedData(bytes) is { } image ? new Texture(image) : null;
 
     /// <summary>Frees the pixels. A texture that has a file reads it again if it is drawn later.</summary>
-    public void Dispose()
-    {
-        for (var i = 0; i < images.Length; i++)
-        {
-            shaders[i]?.Dispose();
-            images[i]?.Dispose();
-            (shaders[i], images[i]) = (null, null);
-        }
-    }
+    public void Dispose() => Forget(0);
 
-    /// <summary>Samples the picture halved that many times, addressed in the pixels of the full picture.</summary>
-    internal SKShader Shader(int reductions)
+    /// <summary>
+    /// Samples the picture at a size that suits drawing it at this many texels of the full picture to a pixel, addressed in
+    /// the pixels of the full picture.
+    /// </summary>
+    /// <param name="context">The graphics card drawn on, or null for the processor.</param>
+    internal SKShader Shader(float texelsPerPixel, GRRecordingContext? context)
     {
         LastDrawn = Time.Frame;
+        if (owner != context)
+        {
+            Forget(readFile is null ? 1 : 0);
+            owner = context;
+        }
+        var reductions = ReductionsFor(texelsPerPixel);
+        if (readFile is not null)
+            Fit(Math.Min(reductions, ReductionsFor(ArtScreenHeight / Screen.Height)));
+        else
+            Scale = 1;
+
+        reductions = Math.Max(reductions, kept);
         if (shaders[reductions] is { } shader)
             return shader;
 
@@ -64,24 +115,128 @@ public sealed class Texture : Asset, IDisposable
         return shaders[reductions] = image.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, Smooth, toFullSize);
     }
 
-    private SKImage Reduced(int reductions) => reductions == 0 ? Image : images[reductions] ??= Halve(Reduced(reductions - 1));
+    /// <summary>How many times a picture drawn at that density can be halved and still look sharp.</summary>
+    private static int ReductionsFor(float texelsPerPixel) => texelsPerPixel > 0
+        ? (int)Math.Clamp(MathF.Floor(MathF.Log2(texelsPerPixel * SharpMagnification)), 0, MaxReductions)
+        : MaxReductions;
 
-    private static SKImage Halve(SKImage image)
+    /// <summary>
+    /// Decodes the file if it has not been decoded. To be kept at another size, larger to be drawn larger or smaller once
+    /// it has been uploaded whole, it is made again on a worker thread, and drawn as it is until then.
+    /// </summary>
+    private void Fit(int needed)
     {
-        var info = new SKImageInfo((image.Width + 1) / 2, (image.Height + 1) / 2, SKColorType.Rgba8888, SKAlphaType.Premul);
-        using var surface = SKSurface.Create(info);
-        surface.Canvas.DrawImage(image, info.Rect, Smooth);
-        return surface.Snapshot();
+        needed = fewestNeeded = Math.Min(needed, fewestNeeded);
+        if (Scale == 0)
+            Show(Decode(), needed);
+        else if (needed != kept && !isResizing)
+            Remake(needed, full: null);
     }
 
-    // The image stays encoded: the decoded pixels live in the canvas's own caches, which drop what is no longer drawn.
-    private SKImage Read()
+    /// <summary>
+    /// On a graphics card the full picture is uploaded at once, as shrinking it would hold up the frame, and the shrunk
+    /// one takes its place once a worker thread has made it.
+    /// </summary>
+    private void Show(SKImage full, int needed)
     {
-        if (readFile?.Invoke() is { Length: > 0 } bytes && SKImage.FromEncodedData(bytes) is { } image)
-            return image;
+        if (owner is not GRContext card || needed == 0 || full.ToTextureImage(card) is not { } uploaded)
+        {
+            Keep(Shrink(full, needed), needed);
+            return;
+        }
+        Keep(uploaded, 0);
+        Remake(needed, full);
+    }
 
-        Log.Error($"The texture '{Name}' has no readable picture.");
-        using var blank = SKSurface.Create(new SKImageInfo(1, 1));
-        return blank.Snapshot();
+    // Apart from Fit, which runs for every sprite drawn, so as not to make it allocate what the callbacks capture.
+    private void Remake(int needed, SKImage? full)
+    {
+        isResizing = true;
+        var (making, card) = (Task.Run(() => Shrink(full ?? Decode(), needed)), owner);
+        Background.Await(making, () =>
+        {
+            isResizing = false;
+            if (!making.IsCompletedSuccessfully)
+                return;
+            if (Scale > 0 && owner == card && fewestNeeded == needed && needed != kept)
+                Keep(making.Result, needed);
+            else
+                making.Result.Dispose();
+        });
+    }
+
+    /// <summary>Puts the picture in place of what was kept, uploaded if it is drawn on a graphics card.</summary>
+    private void Keep(SKImage image, int reductions)
+    {
+        // What it replaces would wait in the graphics card's cache for the next change of scene.
+        if (Scale > 0)
+            FrameRenderer.GiveBackFreedPictures();
+        Forget(0);
+        (kept, Scale) = (reductions, 1f / (1 << reductions));
+        var uploaded = owner is GRContext card && !image.IsTextureBacked ? image.ToTextureImage(card) : null;
+        if (uploaded is not null)
+            image.Dispose();
+        images[reductions] = uploaded ?? image;
+    }
+
+    private void Forget(int fromLevel)
+    {
+        for (var i = 0; i < images.Length; i++)
+        {
+            shaders[i]?.Dispose();
+            shaders[i] = null;
+            if (i < fromLevel)
+                continue;
+            images[i]?.Dispose();
+            images[i] = null;
+        }
+        if (fromLevel == 0)
+            Scale = 0;
+    }
+
+    private SKImage Reduced(int reductions) => reductions == kept
+        ? images[kept] ??= Decode()
+        : images[reductions] ??= Halve(Reduced(reductions - 1), owner);
+
+    private static SKImage Halve(SKImage image, GRRecordingContext? context) =>
+        Resize(image, (image.Width + 1) / 2, (image.Height + 1) / 2, context);
+
+    /// <summary>The picture at its full size, in the processor's memory. May be called from any thread.</summary>
+    private SKImage Decode()
+    {
+        using var full = readFile?.Invoke() is { Length: > 0 } bytes ? SKBitmap.Decode(bytes) : null;
+        if (full is null)
+        {
+            Log.Error($"The texture '{Name}' has no readable picture.");
+            using var blank = SKSurface.Create(new SKImageInfo(1, 1));
+            return blank.Snapshot();
+        }
+
+        full.SetImmutable();
+        return SKImage.FromBitmap(full);
+    }
+
+    /// <summary>
+    /// The image halved that many times, as drawing halves it, so that a page kept halved holds the very pixels that one
+    /// kept whole would sample. May be called from any thread.
+    /// </summary>
+    /// <remarks>Takes ownership of the image.</remarks>
+    private static SKImage Shrink(SKImage image, int reductions)
+    {
+        for (var i = 0; i < reductions; i++)
+        {
+            using var larger = image;
+            image = Halve(larger, context: null);
+        }
+        return image;
+    }
+
+    private static SKImage Resize(SKImage image, int width, int height, GRRecordingContext? context)
+    {
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var surface = (context is null ? SKSurface.Create(info) : SKSurface.Create(context, budgeted: true, info))
+            ?? SKSurface.Create(info);
+        surface.Canvas.DrawImage(image, info.Rect, Smooth);
+        return surface.Snapshot();
     }
 }

@@ -74,13 +74,17 @@ internal sealed class ArtCommand : ICommand
         using var surface = SKSurface.Create(new SKImageInfo((int)width, (int)(cells.Max(cell => cell.Bottom) + Gap)));
         using var font = new SKFont(ContactSheet.Face, CaptionSize);
         using var ink = new SKPaint { IsAntialias = true };
+        var pages = new Dictionary<Texture, SKImage>();
         surface.Canvas.Clear(Ground);
         foreach (var (sprite, cell) in sprites.Zip(cells))
         {
+            if (!pages.TryGetValue(sprite.Texture, out var page))
+                pages[sprite.Texture] = page = sprite.Texture.ReadImage();
             surface.Canvas.DrawText(sprite.Name, cell.Left, cell.Top - CaptionHeight + CaptionSize, SKTextAlign.Left, font, ink);
-            surface.Canvas.DrawImage(
-                sprite.Texture.Image, sprite.Region, cell, new SKSamplingOptions(SKCubicResampler.CatmullRom));
+            surface.Canvas.DrawImage(page, sprite.Region, cell, new SKSamplingOptions(SKCubicResampler.CatmullRom));
         }
+        foreach (var page in pages.Values)
+            page.Dispose();
 
         using var picture = surface.Snapshot();
         using var png = picture.Encode();
