@@ -236,8 +236,11 @@ internal sealed partial class LevelsCommand : ICommand
                 "scattered or in specks, on a stalk, a narrow climb or crowded with kinds), with its goal, special kinds and " +
                 "kind of height; the bot plays each draw as it plays any other, and the kept one's limit is tuned from those games.",
         };
+        var only = Only();
+        only.Description = "With --recompose, compose afresh these levels of the range, whether or not they would be drawn " +
+            "again, such as two that came to share a layout.";
         var command = new Command("grouping", "List the levels whose colours are the most scattered: the size of the group " +
-            "that a coloured bubble belongs to, on average.") { from, to, worst, repaint, recompose, workers };
+            "that a coloured bubble belongs to, on average.") { from, to, worst, repaint, recompose, only, workers };
         command.SetAction(given =>
         {
             using var profile = new Profile { Boot = LevelPlay.Boot };
@@ -257,8 +260,10 @@ internal sealed partial class LevelsCommand : ICommand
             var afresh = given.GetValue(recompose);
             if (!given.GetValue(repaint) && !afresh)
                 return 0;
-            var names = (afresh ? levels.Where(pair => flaws.ContainsKey(pair.Level.Name))
-                    .Take(given.GetValue(worst)) : listed.Where(pair => pair.Grouping < ColourGroups.Fewest && IsComposed(pair.Level)))
+            var picked = given.GetValue(only) ?? [];
+            var names = (afresh && picked.Length > 0 ? levels.Where(pair => picked.Contains(pair.Level.levelNumber) && IsComposed(pair.Level))
+                    : afresh ? levels.Where(pair => flaws.ContainsKey(pair.Level.Name)).Take(given.GetValue(worst))
+                    : listed.Where(pair => pair.Grouping < ColourGroups.Fewest && IsComposed(pair.Level)))
                 .Select(pair => pair.Level.Name).ToList();
             var forge = new LevelForge(new LevelGenerator(seed: 1), new(afresh ? Outlines() : []));
             var done = LevelTrials.RunAll(names, (play, name) =>
