@@ -141,9 +141,9 @@ public sealed class ContentLibrary : ISceneSource
         }
     }
 
-    /// <summary>The bytes of pixels of the textures drawn since the frame <paramref name="drawnSince"/>.</summary>
-    public long TextureBytes(int drawnSince) =>
-        Textures().Where(texture => texture.LastDrawn >= drawnSince).Sum(texture => 4L * texture.Width * texture.Height);
+    /// <summary>The bytes of pixels held for the textures drawn since the frame <paramref name="drawnSince"/>, at the size each is kept.</summary>
+    public long TextureBytes(int drawnSince) => Textures().Where(texture => texture.LastDrawn >= drawnSince && texture.Scale > 0)
+        .Sum(texture => (long)(4.0 * texture.Width * texture.Height * texture.Scale * texture.Scale));
 
     private IEnumerable<Texture> Textures() => Items.Select(item => item.Loaded).OfType<Texture>();
 

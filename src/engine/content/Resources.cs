@@ -58,11 +58,7 @@ public static class Resources
     /// Gives back the memory of pictures that were not drawn in the last frame. Best done once a new scene has been drawn,
     /// so that what it shares with the one before is not read again.
     /// </summary>
-    public static void ReleaseUnused()
-    {
-        library?.ReleaseTextures(keepDrawnSince: Time.Frame - 1);
-        FrameRenderer.GiveBackFreedPictures();
-    }
+    public static void ReleaseUnused() => ReleaseUnused(keepDrawnSince: Time.Frame - 1, keptBytes: 0);
 
     /// <summary>
     /// As <see cref="ReleaseUnused()"/>, but keeps the pictures drawn since the frame <paramref name="keepDrawnSince"/> as well,
@@ -74,6 +70,7 @@ public static class Resources
             return;
         var kept = library.TextureBytes(keepDrawnSince);
         library.ReleaseTextures(kept <= keptBytes ? Math.Min(keepDrawnSince, Time.Frame - 1) : Time.Frame - 1);
+        FrameRenderer.GiveBackFreedPictures();
     }
 
     internal static IEnumerable<T> LoadEach<T>(IEnumerable<ContentItem> items) where T : EngineObject =>

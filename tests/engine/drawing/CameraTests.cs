@@ -223,7 +223,9 @@ public sealed class CameraTests : DrawingTest
             return [.. pages.Select(page => page.Scale > 0)];
         }
 
-        var bytes = 4L * 40 * 40;
+        // What one page holds, at the size it is kept: the last drawn alone.
+        var bytes = Resources.Library.TextureBytes(drawnSince: drawnIn[2]);
+        Assert.True(bytes > 0);
         Assert.Equal([false, true, true], Kept(2 * bytes));
         Assert.Equal([false, false, true], Kept(2 * bytes - 1));
     }
