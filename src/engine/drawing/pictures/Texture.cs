@@ -50,6 +50,9 @@ public sealed class Texture : Asset, IDisposable
 
     private bool isResizing;
 
+    /// <summary>Set once making it at another size has failed: it is drawn as it is kept from then on.</summary>
+    private bool cannotResize;
+
     static Texture() => NativeHeap.KeepLargeBlocksApart();
 
     /// <param name="readFile">Gives the bytes of a PNG, WebP or JPEG file of this size.</param>
@@ -129,7 +132,7 @@ public sealed class Texture : Asset, IDisposable
         needed = fewestNeeded = Math.Min(needed, fewestNeeded);
         if (Scale == 0)
             Show(Decode(), needed);
-        else if (needed != kept && !isResizing)
+        else if (needed != kept && !isResizing && !cannotResize)
             Remake(needed, full: null);
     }
 
@@ -157,7 +160,11 @@ public sealed class Texture : Asset, IDisposable
         {
             isResizing = false;
             if (!making.IsCompletedSuccessfully)
+            {
+                cannotResize = true;
+                Log.Error($"The texture '{Name}' could not be made at another size: {making.Exception?.GetBaseException().Message}");
                 return;
+            }
             if (Scale > 0 && owner == card && fewestNeeded == needed && needed != kept)
                 Keep(making.Result, needed);
             else
@@ -217,8 +224,9 @@ public sealed class Texture : Asset, IDisposable
     }
 
     /// <summary>
-    /// The image halved that many times, as drawing halves it, so that a page kept halved holds the very pixels that one
-    /// kept whole would sample. May be called from any thread.
+    /// The image halved that many times, as drawing halves it, so that a page kept halved holds the pixels that one kept
+    /// whole samples (on a graphics card, which makes those halves itself, up to its own rounding). May be called from any
+    /// thread.
     /// </summary>
     /// <remarks>Takes ownership of the image.</remarks>
     private static SKImage Shrink(SKImage image, int reductions)
