@@ -39,7 +39,11 @@ public sealed class FTUSpotlight : Component
         done?.Invoke();
     }
 
-    public void HideSpotLight() => aim = aim is { } shown ? shown with { Size = 0 } : null;
+    public void HideSpotLight()
+    {
+        aim = aim is { } shown ? shown with { Size = 0 } : null;
+        wayBack = wayBack is { } back ? back with { Size = 0 } : null;
+    }
 
     /// <summary>
     /// Whether the target can be seen: it is in the scene, the panel it sits on neither hides nor is put away, and no panel has
