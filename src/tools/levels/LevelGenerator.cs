@@ -48,8 +48,8 @@ public sealed class LevelGenerator(int seed)
     private const int LongestStalk = 3;
 
     /// <summary>
-    /// Rows below a neck of one stem (a cell and its mirror) that a bar, a row as wide as the shape's own, may lie in before
-    /// it reads as a lone bar hung under the shape, rather than its foot.
+    /// Rows below a neck of one stem (a cell and its mirror) that a bar, a row of at least seven cells, may lie in before it
+    /// reads as a lone bar hung under the shape, rather than its foot.
     /// </summary>
     private const int LoneBarRows = 4;
 
