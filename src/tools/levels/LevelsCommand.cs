@@ -248,10 +248,16 @@ internal sealed partial class LevelsCommand : ICommand
             listed.ForEach(pair => Console.WriteLine($"{pair.Level.Name,-14} {pair.Grouping,5:0.00}"));
             Console.WriteLine($"{levels.Count(pair => pair.Grouping < ColourGroups.Fewest)} of {levels.Count} grouped less than " +
                 $"{ColourGroups.Fewest}; {levels.Select(pair => pair.Grouping).DefaultIfEmpty(0).Average():0.00} on average.");
+            var flaws = levels.Where(pair => IsComposed(pair.Level))
+                .Select(pair => (pair.Level.Name, Flaw: LevelGenerator.Flaw(pair.Level))).Where(pair => pair.Flaw is not null)
+                .ToDictionary(pair => pair.Name, pair => pair.Flaw!);
+            Console.WriteLine($"{flaws.Count} of {levels.Count(pair => IsComposed(pair.Level))} composed would be drawn again now, " +
+                "by the first rule each breaks: " + string.Join(", ", flaws.Values.GroupBy(flaw => flaw.Rule)
+                    .OrderByDescending(rule => rule.Count()).ThenBy(rule => rule.Key).Select(rule => $"{rule.Count()} {rule.Key}")));
             var afresh = given.GetValue(recompose);
             if (!given.GetValue(repaint) && !afresh)
                 return 0;
-            var names = (afresh ? levels.Where(pair => IsComposed(pair.Level) && LevelGenerator.Flaw(pair.Level) is not null)
+            var names = (afresh ? levels.Where(pair => flaws.ContainsKey(pair.Level.Name))
                     .Take(given.GetValue(worst)) : listed.Where(pair => pair.Grouping < ColourGroups.Fewest && IsComposed(pair.Level)))
                 .Select(pair => pair.Level.Name).ToList();
             var forge = new LevelForge(new LevelGenerator(seed: 1), new(afresh ? Outlines() : []));

@@ -73,14 +73,18 @@ public sealed class LevelGeneratorTests : EngineTest
     [InlineData("gap", "YYYYYYYYYYY GGGGGGGGGG ........... .......... ........... .......... KKKKKKKKKKK", "a stalk or gap of 4 rows")]
     [InlineData("lone bar", "YYYYYYYYYYY GGGGGGGGGG ...PPPPP... .....P.... KKKKKKKKKKK", "a lone bar below a neck in row 3")]
     [InlineData("foot", "YYYYYYYYYYY GGGGGGGGGG ...PPPPP... ...PPPPP.. KKKKKKKKKKK", null)]
+    [InlineData("hollow", "YYYYYYYYYYY GGGKKKKGGG GGGKKKKKGGG BBB....BBB BBB.....BBB PPP....PPP PPPPPPPPPPP KKKKKKKKKK",
+        "an empty middle, 42 % of it walled in")]
+    [InlineData("knot", "YYYYYYYYYYY GGGKKKKGGG GGGKKKKKGGG BBBKKKKBBB BBB.....BBB PPP....PPP PPPPPPPPPPP KKKKKKKKKK", null)]
+    [InlineData("open below", "YYYYYYYYYYY GGGKKKKGGG GGGKKKKKGGG BBB....BBB BBB.....BBB PPP....PPP PPP.....PPP", null)]
     [InlineData("crowded", "YYYYYYYYY## GGGGGGGGG#", "crowded, 3 special of 21")]
     [InlineData("kinds", "YYYYYYYYY## GGGGGGGGGG", null)]
-    public void ALevelThatReadsAsSpecksAStalkALoneBarOrACrowdIsRefused(string name, string cells, string? flaw)
+    public void ALevelThatReadsAsSpecksAStalkALoneBarACrowdOrAHollowIsRefused(string name, string cells, string? flaw)
     {
         var level = Drawn(cells.Split(' '));
 
         Assert.True(ColourGroups.Grouping(level.BubbleAssets) >= ColourGroups.Fewest, name);
-        Assert.Equal(flaw, LevelGenerator.Flaw(level));
+        Assert.Equal(flaw, LevelGenerator.Flaw(level)?.Says);
     }
 
     [Fact]
@@ -90,7 +94,7 @@ public sealed class LevelGeneratorTests : EngineTest
         var column = Drawn([.. Enumerable.Range(0, 16).Select(r => Band(r, (r & 1) == 0 ? "...xxxxx..." : "..xxxxxx.."))]);
         var wall = Drawn([.. Enumerable.Range(0, 16).Select(r => Band(r, (r & 1) == 0 ? "xxxxxxxxxxx" : "xxxxxxxxxx"))]);
 
-        Assert.Equal("a narrow climb, 0 % of its rows wide", LevelGenerator.Flaw(column));
+        Assert.Equal("a narrow climb, 0 % of its rows wide", LevelGenerator.Flaw(column)?.Says);
         Assert.Null(LevelGenerator.Flaw(wall));
 
         // Halves of five or six cells read as patches on a screen, and as specks along a climb seen whole.
@@ -98,7 +102,7 @@ public sealed class LevelGeneratorTests : EngineTest
         var screen = Drawn([.. Enumerable.Range(0, 8).Select(Halves)]);
         var climb = Drawn([.. Enumerable.Range(0, 16).Select(Halves)]);
         Assert.Null(LevelGenerator.Flaw(screen));
-        Assert.Equal("grouped 5.3", LevelGenerator.Flaw(climb));
+        Assert.Equal("grouped 5.3", LevelGenerator.Flaw(climb)?.Says);
 
         var composed = new LevelGenerator(seed: 1).Recompose(column);
         Assert.InRange(composed.BubbleAssets.Max(bubble => bubble.Hex.r) + 1, 15, 40);
