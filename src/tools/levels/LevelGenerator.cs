@@ -48,12 +48,10 @@ public sealed class LevelGenerator(int seed)
     private const int LongestStalk = 3;
 
     /// <summary>
-    /// Rows below a neck of one stem (a cell and its mirror) that a bar across the board may lie in before it reads as a lone
-    /// bar hung under the shape, rather than its foot.
+    /// Rows below a neck of one stem (a cell and its mirror) that a bar, a row as wide as the shape's own, may lie in before
+    /// it reads as a lone bar hung under the shape, rather than its foot.
     /// </summary>
     private const int LoneBarRows = 4;
-
-    private const int BarCells = 9;
 
     /// <summary>
     /// Half-columns either side of the middle of the board that make its middle: about four and a half cells of a row.
@@ -560,7 +558,7 @@ public sealed class LevelGenerator(int seed)
         for (var row = 1; row < height - 1; row++)
         {
             if (rows.GetValueOrDefault(row) <= 2 && height - 1 - row <= LoneBarRows
-                && Enumerable.Range(row + 1, height - 1 - row).Any(below => rows.GetValueOrDefault(below) >= BarCells))
+                && Enumerable.Range(row + 1, height - 1 - row).Any(below => rows.GetValueOrDefault(below) >= WideRow))
                 return new("lone bar", $"a lone bar below a neck in row {row}");
         }
 

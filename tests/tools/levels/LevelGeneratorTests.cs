@@ -72,6 +72,7 @@ public sealed class LevelGeneratorTests : EngineTest
     [InlineData("neck", "YYYYYYYYYYY GGGGGGGGGG ....BBB.... ....BB.... ....BBB.... KKKKKKKKKK PPPPPPPPPPP GGGGGGGGGG YYYYYYYYYYY", null)]
     [InlineData("gap", "YYYYYYYYYYY GGGGGGGGGG ........... .......... ........... .......... KKKKKKKKKKK", "a stalk or gap of 4 rows")]
     [InlineData("lone bar", "YYYYYYYYYYY GGGGGGGGGG ...PPPPP... .....P.... KKKKKKKKKKK", "a lone bar below a neck in row 3")]
+    [InlineData("short bar", "YYYYYYYYYYY GGGGGGGGGG ...PPPPP... .....P.... ..KKKKKKK..", "a lone bar below a neck in row 3")]
     [InlineData("foot", "YYYYYYYYYYY GGGGGGGGGG ...PPPPP... ...PPPPP.. KKKKKKKKKKK", null)]
     [InlineData("hollow", "YYYYYYYYYYY GGGKKKKGGG GGGKKKKKGGG BBB....BBB BBB.....BBB PPP....PPP PPPPPPPPPPP KKKKKKKKKK",
         "an empty middle, 42 % of it walled in")]
