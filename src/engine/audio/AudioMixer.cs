@@ -17,6 +17,10 @@ public static class AudioMixer
     internal static readonly Lock Gate = new();
 
     private static readonly List<Voice> voices = new(64);
+    private static readonly List<(AudioClip Clip, double Frame, double Pitch, bool Loop)> streamed = new(8);
+    private static readonly HashSet<AudioClip> streaming = [];
+    private static readonly List<AudioClip> drained = [];
+    private static int streamingPass;
     private static readonly Vector2[] recordBuffer = new Vector2[1024];
     private static Vector2 residue;
     private static float limiterGain = 1;
@@ -27,6 +31,7 @@ public static class AudioMixer
     static AudioMixer()
     {
         Runtime.Join(FramePhase.Input, KeepPace);
+        Runtime.Join(FramePhase.Input, Stream);
         Runtime.PauseChanged += Suspend;
         Runtime.Resetting += Reset;
     }
@@ -132,6 +137,42 @@ public static class AudioMixer
             Render(recordBuffer.AsSpan(0, Math.Min(frames, recordBuffer.Length)));
     }
 
+    /// <summary>
+    /// Has the long clips that are mixed read a little ahead of their voices, and lets go of what those have left behind.
+    /// Where nothing is mixed, their samples are never needed.
+    /// </summary>
+    private static void Stream()
+    {
+        if (!HasSoundCard && Recorder is null)
+            return;
+
+        lock (Gate)
+        {
+            foreach (var voice in voices)
+            {
+                if (voice.Clip is { IsStreamed: true } clip)
+                    streamed.Add((clip, voice.Position, voice.Pitch, voice.Loop));
+            }
+        }
+
+        streamingPass++;
+        foreach (var (clip, at, pitch, loop) in streamed)
+        {
+            clip.Want(at, pitch, loop, streamingPass);
+            streaming.Add(clip);
+        }
+        streamed.Clear();
+
+        foreach (var clip in streaming)
+        {
+            if (!clip.KeepWanted(streamingPass))
+                drained.Add(clip);
+        }
+        foreach (var clip in drained)
+            streaming.Remove(clip);
+        drained.Clear();
+    }
+
     private static void Suspend(bool paused)
     {
         lock (Gate)
@@ -150,6 +191,7 @@ public static class AudioMixer
             while (voices is [.., var last])
                 Halt(last);
             (residue, limiterGain, framesOwed, frame, isSuspended, Recorder) = (Vector2.Zero, 1, 0, 0, false, null);
+            streaming.Clear();
         }
     }
 }

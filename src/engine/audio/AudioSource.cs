@@ -104,10 +104,11 @@ public sealed class AudioSource : Component
     /// <summary>Starts from <see cref="Position"/> on the very sample. A scheduled end that is not later is forgotten.</summary>
     public void PlayScheduled(double time)
     {
-        // Asking for the length also loads the samples, which must not happen on the sound card's thread.
-        if (Clip is not { Frames: > 0 })
+        if (Clip is not { Frames: > 0 } clip)
             return;
 
+        // Not on the sound card's thread, which would have to wait for the file.
+        clip.ReadFrom(voice.Position);
         Place();
         IsPaused = false;
         lock (AudioMixer.Gate)
@@ -147,6 +148,7 @@ public sealed class AudioSource : Component
             return;
 
         IsPaused = false;
+        Clip?.ReadFrom(voice.Position);
         lock (AudioMixer.Gate)
             AudioMixer.Start(voice);
     }

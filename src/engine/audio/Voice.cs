@@ -66,13 +66,13 @@ internal sealed class Voice
     /// <param name="start">The mixer's frame of the first output frame.</param>
     private void Mix(Span<Vector2> output, int length, long start)
     {
-        var samples = Clip!.Samples;
+        var clip = Clip!;
         var target = new Vector2(Math.Min(1, 1 - Pan), Math.Min(1, 1 + Pan)) * (Volume * (Group?.Gain ?? 1));
         // A new sound starts at its full gain, or its attack would be blunted.
         if (!isSounding || Vector2.Distance(gain, target) < Settled)
             gain = target;
         if (!isSounding)
-            AudioMixer.Recorder?.Started(Clip, start, Pitch);
+            AudioMixer.Recorder?.Started(clip, start, Pitch);
         isSounding = true;
 
         double step = Pitch;
@@ -85,10 +85,7 @@ internal sealed class Voice
 
             var index = (int)Position;
             var next = index + 1 < length ? index + 1 : Loop ? 0 : index;
-            var sample = Vector2.Lerp(
-                new Vector2(samples[2 * index], samples[2 * index + 1]),
-                new Vector2(samples[2 * next], samples[2 * next + 1]),
-                (float)(Position - index));
+            var sample = Vector2.Lerp(clip.FrameAt(index), clip.FrameAt(next), (float)(Position - index));
             gain += (target - gain) * Glide;
             frame += LastOutput = sample * gain * SampleScale;
             Position += step;

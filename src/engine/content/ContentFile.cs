@@ -38,7 +38,13 @@ public sealed class ContentFile
 
     public string Path => item.Path;
 
+    /// <summary>In bytes.</summary>
+    public int Length => item.Length;
+
     public byte[] ReadBytes() => item.ReadBytes();
+
+    /// <inheritdoc cref="Archive.Read(string, long, Span{byte})"/>
+    public void Read(long start, Span<byte> into) => item.Read(start, into);
 
     internal static Type? TypeOf(string extension)
     {

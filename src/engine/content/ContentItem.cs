@@ -67,7 +67,11 @@ public sealed class ContentItem
 
     public override string ToString() => Path;
 
+    internal int Length => Package.Archive.Length(entry);
+
     internal byte[] ReadBytes(int most = int.MaxValue) => Package.Archive.Read(entry, most);
+
+    internal void Read(long start, Span<byte> into) => Package.Archive.Read(entry, start, into);
 
     private Type? DeclaredType()
     {

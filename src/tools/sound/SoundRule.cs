@@ -61,9 +61,10 @@ public sealed class SoundRule(IEnumerable<Type> types) : ICheckRule
     private static bool Joins(AudioClip clip, double start, double end)
     {
         var (from, to) = (Signal.Frames(start), Signal.Frames(end));
-        return from >= 0 && from < to && to + JoinFrames <= clip.Frames
-            && Enumerable.Range(0, JoinFrames * AudioMixer.Channels).All(i =>
-            Math.Abs(clip.Samples[from * AudioMixer.Channels + i] - clip.Samples[to * AudioMixer.Channels + i]) <= JoinTolerance);
+        if (from < 0 || from >= to || to + JoinFrames > clip.Frames)
+            return false;
+        var (looped, ended) = (clip.Read(from, JoinFrames), clip.Read(to, JoinFrames));
+        return looped.Zip(ended).All(pair => Math.Abs(pair.First - pair.Second) <= JoinTolerance);
     }
 
     /// <summary>Keys are only looked up where they are marked, so a forgotten mark would hide a missing sound.</summary>

@@ -2,24 +2,28 @@ namespace Fernvale.Tests;
 
 public sealed class AudioClipTests : EngineTest
 {
+    private const int Rate = AudioMixer.SampleRate;
+
     [Fact]
     public void A_clip_read_ahead_is_read_once_and_off_the_main_thread()
     {
+        var wave = WaveFile.Encode(new short[2 * 480]);
         List<int> readers = [];
-        var clip = new AudioClip(() =>
+        var clip = new AudioClip(wave.Length, (start, into) =>
         {
             lock (readers)
                 readers.Add(Environment.CurrentManagedThreadId);
-            return WaveFile.Encode(new short[2 * 480]);
+            wave.AsSpan((int)start, into.Length).CopyTo(into);
         });
 
         clip.ReadAhead();
         clip.ReadAhead();
         // Waiting on the task could run it on this thread, as a headless host may.
-        Assert.True(SpinWait.SpinUntil(() => { lock (readers) return readers.Count > 0; }, TimeSpan.FromSeconds(10)));
+        Assert.True(SpinWait.SpinUntil(() => clip.IsRead, TimeSpan.FromSeconds(10)));
 
         Assert.Equal(480, clip.Frames);
-        Assert.NotEqual(Environment.CurrentManagedThreadId, Assert.Single(readers));
+        lock (readers)
+            Assert.DoesNotContain(Environment.CurrentManagedThreadId, readers);
     }
 
     [Theory]
@@ -27,7 +31,7 @@ public sealed class AudioClipTests : EngineTest
     [InlineData(21, false)]
     public void A_long_clip_is_let_go_once_no_source_holds_it_and_a_short_one_is_kept(int seconds, bool isKept)
     {
-        var clip = new AudioClip(() => WaveFile.Encode(new short[2 * AudioMixer.SampleRate * seconds]));
+        var clip = AudioClip.Of(WaveFile.Encode(new short[2 * Rate * seconds]));
         var (first, second) = (Sources(clip), Sources(clip));
         first.Play();
         second.Play();
@@ -42,6 +46,53 @@ public sealed class AudioClipTests : EngineTest
         again.Play();
         Assert.True(again.IsPlaying);
         Assert.Equal(seconds, clip.Seconds);
+    }
+
+    [Fact]
+    public void A_long_clip_plays_through_its_end_and_round_its_loop_as_its_file_holds_it()
+    {
+        var samples = Enumerable.Range(0, 2 * 21 * Rate).Select(i => (short)(i * 37 % 16000 - 8000)).ToArray();
+        var clip = AudioClip.Of(WaveFile.Encode(samples));
+        var source = Sources(clip);
+        (source.Loop, source.Position) = (true, clip.Seconds - 1);
+
+        using var recorder = new AudioRecorder();
+        source.Play();
+        Run(3);
+
+        short[] expected = [.. samples[^(2 * Rate)..], .. samples[..(4 * Rate)]];
+        Assert.Equal(expected, recorder.ToArray()[..expected.Length]);
+        Assert.Equal(samples[(2 * Rate)..(4 * Rate)], clip.Read(Rate, Rate));
+    }
+
+    [Fact]
+    public void A_long_clip_is_read_as_it_plays_and_what_it_has_played_is_let_go()
+    {
+        var wave = WaveFile.Encode(new short[2 * 30 * Rate]);
+        var reads = new Dictionary<long, int>();
+        var clip = new AudioClip(wave.Length, (start, into) =>
+        {
+            lock (reads)
+                reads[start] = reads.GetValueOrDefault(start) + 1;
+            wave.AsSpan((int)start, into.Length).CopyTo(into);
+        });
+        var source = Sources(clip);
+        source.Loop = true;
+
+        using var recorder = new AudioRecorder();
+        source.Play();
+        Run(10);
+        int[] counts;
+        lock (reads)
+            counts = [.. reads.Values];
+        // The header, and what ten seconds and a little more take of the thirty.
+        Assert.InRange(counts.Length, 10 * Rate / 8192, 15 * Rate / 8192);
+
+        Run(40);
+        lock (reads)
+            counts = [.. reads.Where(read => read.Key >= 44 && read.Key < 44 + 4 * 5 * Rate).Select(read => read.Value)];
+        // The start of the loop, heard twice, was read twice: kept, it would have been read once.
+        Assert.All(counts, count => Assert.True(count >= 2));
     }
 
     private static AudioSource Sources(AudioClip clip) => new Node("Sound").Add<AudioSource>(source => (source.Clip, source.playOnCreate) = (clip, false));

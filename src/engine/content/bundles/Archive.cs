@@ -61,15 +61,26 @@ public sealed class Archive : IDisposable
     /// <summary>May be called from any thread.</summary>
     public byte[] Read(string path, int most = int.MaxValue)
     {
-        var (offset, length) = table[path];
-        var bytes = new byte[Math.Min(length, most)];
-        lock (stream)
-        {
-            stream.Position = offset;
-            stream.ReadExactly(bytes);
-        }
+        var bytes = new byte[Math.Min(Length(path), most)];
+        Read(path, 0, bytes);
         return bytes;
     }
+
+    /// <summary>Fills <paramref name="into"/> from the file's byte at <paramref name="start"/> on. May be called from any thread.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">The file ends before that.</exception>
+    public void Read(string path, long start, Span<byte> into)
+    {
+        var (offset, length) = table[path];
+        ArgumentOutOfRangeException.ThrowIfNegative(start);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(start + into.Length, length, nameof(into));
+        lock (stream)
+        {
+            stream.Position = offset + start;
+            stream.ReadExactly(into);
+        }
+    }
+
+    public int Length(string path) => table[path].Length;
 
     public void Dispose() => stream.Dispose();
 
