@@ -23,6 +23,7 @@ public sealed class WindowHost
 
     public WindowHost(AppWindow window)
     {
+        NativeHeap.KeepLargeBlocksApart();
         this.window = window;
         input = new WindowInput(window);
         draw = () => FrameRenderer.Draw(window.BeginFrame());

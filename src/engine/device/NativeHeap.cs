@@ -9,6 +9,7 @@ namespace Fernvale.Engine;
 public static class NativeHeap
 {
     private static bool isMissing = !OperatingSystem.IsLinux();
+    private static bool areLargeBlocksApart;
 
     /// <summary>Where a block counts as large, and is mapped on its own.</summary>
     private const int LargeBlockBytes = 1 << 20;
@@ -19,12 +20,13 @@ public static class NativeHeap
     /// <summary>
     /// Has every large block mapped on its own, and so given back the moment it is freed. Left to itself the allocator
     /// raises that bar to the largest block freed so far, and a page of pictures freed makes the next ones fragment its
-    /// heap, where giving back is partial at best.
+    /// heap, where giving back is partial at best. A host asks for it once, as it starts.
     /// </summary>
     public static void KeepLargeBlocksApart()
     {
-        if (isMissing)
+        if (isMissing || areLargeBlocksApart)
             return;
+        areLargeBlocksApart = true;
         try
         {
             mallopt(MmapThreshold, LargeBlockBytes);

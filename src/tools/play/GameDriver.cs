@@ -28,6 +28,8 @@ public sealed class GameDriver
         Rng.Rules.Seed(profile.Seed);
         Rng.Effects.Seed(~profile.Seed);
         Device.Attach(profile.Describe());
+        // As the window host does, so that what is measured here is what a player's process holds.
+        NativeHeap.KeepLargeBlocksApart();
     }
 
     /// <summary>False after a kill, and after the game has quit, at our word or its own.</summary>

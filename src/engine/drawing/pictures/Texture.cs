@@ -53,8 +53,6 @@ public sealed class Texture : Asset, IDisposable
     /// <summary>Set once making it at another size has failed: it is drawn as it is kept from then on.</summary>
     private bool cannotResize;
 
-    static Texture() => NativeHeap.KeepLargeBlocksApart();
-
     /// <param name="readFile">Gives the bytes of a PNG, WebP or JPEG file of this size.</param>
     public Texture(int width, int height, Func<byte[]> readFile)
     {
