@@ -1,6 +1,5 @@
 using System.CommandLine;
 using System.Diagnostics;
-using System.Globalization;
 using Fernvale.Window;
 
 namespace Fernvale.Tools;
@@ -31,16 +30,14 @@ internal sealed class BareFrameCommand : ICommand
                     Console.WriteLine(Shown);
             }
 
-            GC.Collect();
-            using var process = Process.GetCurrentProcess();
-            Console.WriteLine(process.WorkingSet64.ToString(CultureInfo.InvariantCulture));
+            Console.WriteLine(ResidentSet.Measure());
         });
         return command;
     }
 
-    /// <summary>Runs it, and answers the milliseconds from the start to its first frame, and its resident bytes.</summary>
+    /// <summary>Runs it, and answers the milliseconds from the start to its first frame, and what it holds.</summary>
     /// <exception cref="WindowException">It could not show a window.</exception>
-    public static (double FirstFrame, double Resident) Run()
+    public static (double FirstFrame, ResidentSet Resident) Run()
     {
         var start = Stopwatch.GetTimestamp();
         using var bare = Process.Start(Bench.ToolCommand(Name))!;
@@ -49,8 +46,8 @@ internal sealed class BareFrameCommand : ICommand
         var resident = bare.StandardOutput.ReadLine();
         var complaints = bare.StandardError.ReadToEnd();
         bare.WaitForExit();
-        if (bare.ExitCode != 0 || first != Shown || !double.TryParse(resident, CultureInfo.InvariantCulture, out var bytes))
+        if (bare.ExitCode != 0 || first != Shown || !ResidentSet.TryParse(resident, out var held))
             throw new WindowException($"The bare scene did not show. {complaints}".TrimEnd());
-        return (shownAfter, bytes);
+        return (shownAfter, held);
     }
 }

@@ -24,29 +24,35 @@ internal sealed class MemoryCommand : ICommand
             using var service = new LocalService();
             using var player = new Profile(service);
             player.PassTheShippedLevels();
-            var taken = player.Launch(Measure);
-            Console.WriteLine(string.Join(' ', new[] { taken.AfterFew, taken.AfterMany, taken.Managed }.Select(Invariant)));
+            // Plain numbers cross out of the launch's sandbox as they are.
+            var (afterFew, afterMany, code, managed) = player.Launch(Measure);
+            Console.WriteLine(string.Join(' ', new[] { afterFew, afterMany, code, managed }.Select(Invariant)));
         });
         return command;
     }
 
-    /// <summary>Runs it, and answers the resident bytes after a few levels and after many, and the managed heap's share.</summary>
+    /// <summary>
+    /// Runs it, and answers the resident bytes after a few levels, what the process holds after many, and the managed heap's
+    /// share.
+    /// </summary>
     /// <exception cref="WindowException">It could not play in a window.</exception>
-    public static (double AfterFew, double AfterMany, double Managed) Run()
+    public static (double AfterFew, ResidentSet AfterMany, double Managed) Run()
     {
         using var measure = Process.Start(Bench.ToolCommand(Name))!;
         var said = measure.StandardOutput.ReadToEndAsync();
         var complaints = measure.StandardError.ReadToEnd();
         measure.WaitForExit();
         var figures = said.Result.Trim().Split('\n')[^1].Split(' ');
-        if (measure.ExitCode != 0 || figures.Length != 3 || !figures.All(figure => double.TryParse(figure, CultureInfo.InvariantCulture, out _)))
+        if (measure.ExitCode != 0 || figures is not [var few, var all, var code, var managed]
+            || !double.TryParse(few, CultureInfo.InvariantCulture, out var afterFew)
+            || !ResidentSet.TryParse($"{all} {code}", out var afterMany)
+            || !double.TryParse(managed, CultureInfo.InvariantCulture, out var heap))
             throw new WindowException($"The levels could not be played for memory. {complaints}".TrimEnd());
-        var bytes = figures.Select(figure => double.Parse(figure, CultureInfo.InvariantCulture)).ToArray();
-        return (bytes[0], bytes[1], bytes[2]);
+        return (afterFew, afterMany, heap);
     }
 
     /// <summary>Each level is drawn, entered and left through the real transitions, as a player would.</summary>
-    private static (double AfterFew, double AfterMany, double Managed) Measure(GameDriver game)
+    private static (double AfterFew, double AfterMany, double Code, double Managed) Measure(GameDriver game)
     {
         game.EnterWorld();
         using var window = new FrameSampler(game);
@@ -65,18 +71,10 @@ internal sealed class MemoryCommand : ICommand
             TransitionManager.Instance.LoadWorldScene();
             game.FinishTransition(SceneNames.World);
             if (number == FewLevels)
-                afterFew = ResidentBytes();
+                afterFew = ResidentSet.Measure().Bytes;
         }
-        return (afterFew, ResidentBytes(), GC.GetGCMemoryInfo().TotalCommittedBytes);
-    }
-
-    private static double ResidentBytes()
-    {
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
-        using var process = Process.GetCurrentProcess();
-        return process.WorkingSet64;
+        var afterMany = ResidentSet.Measure();
+        return (afterFew, afterMany.Bytes, afterMany.CodeBytes, GC.GetGCMemoryInfo().TotalCommittedBytes);
     }
 
     private static string Invariant(double value) => value.ToString(CultureInfo.InvariantCulture);

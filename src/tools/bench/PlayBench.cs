@@ -48,11 +48,16 @@ internal sealed class PlayBench : IBenchSection
         Transition(bench, "level to world", measured.ToWorld, measured.Bare);
 
         var (afterFew, afterMany, managed) = MemoryCommand.Run();
+        var bare = BareFrameCommand.Run().Resident;
         bench.Report($"process memory after {MemoryCommand.FewLevels} levels", afterFew / 1e6, "MB");
-        bench.Report($"process memory after {MemoryCommand.ManyLevels} levels", afterMany / 1e6, "MB");
+        bench.Report($"process memory after {MemoryCommand.ManyLevels} levels", afterMany.Bytes / 1e6, "MB");
         bench.Report("  of which the managed heap's", managed / 1e6, "MB");
-        bench.Report($"  against after {MemoryCommand.FewLevels}", afterMany / afterFew, "times", atMost: GrowthTarget);
-        bench.Report("  against the bare scene's own process", afterMany / BareFrameCommand.Run().Resident, "times", atMost: BareMemoryTarget);
+        bench.Report("  of which code, mapped or compiled", afterMany.CodeBytes / 1e6, "MB");
+        bench.Report($"  against after {MemoryCommand.FewLevels}", afterMany.Bytes / afterFew, "times", atMost: GrowthTarget);
+        bench.Report("  against the bare scene's own process", afterMany.Bytes / bare.Bytes, "times", atMost: BareMemoryTarget);
+        bench.Report("  the bare scene's process, of which code", bare.CodeBytes / 1e6, "MB");
+        // The tools' process compiles the game's code as it runs, where a published build has it compiled ahead.
+        bench.Report("  the same, leaving code out of both", (afterMany.Bytes - afterMany.CodeBytes) / (bare.Bytes - bare.CodeBytes), "times");
     }
 
     private static void Frames(Bench bench, string where, FrameCost game, FrameCost bare)
