@@ -11,8 +11,12 @@ public static class NativeHeap
     private static bool isMissing = !OperatingSystem.IsLinux();
     private static bool areLargeBlocksApart;
 
-    /// <summary>Where a block counts as large, and is mapped on its own.</summary>
-    private const int LargeBlockBytes = 1 << 20;
+    /// <summary>
+    /// Where a block counts as large, and is mapped on its own. Pages of pictures are larger. The blocks of 1 to 4 MB that
+    /// drawing asks for now and then are used again from the heap: with the bar at 1 MB, side by side, the slowest frames
+    /// of a cascade were slower, and the process held no less.
+    /// </summary>
+    private const int LargeBlockBytes = 4 << 20;
 
     /// <summary>mallopt's name for that setting.</summary>
     private const int MmapThreshold = -3;
