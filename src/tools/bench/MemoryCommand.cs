@@ -5,6 +5,20 @@ using Fernvale.Window;
 
 namespace Fernvale.Tools;
 
+/// <summary>A picture that the game holds, at the size it is kept, with the halves that were made from it.</summary>
+internal readonly record struct HeldPicture(string Name, int Width, int Height, double Bytes)
+{
+    private const string Prefix = "held";
+
+    public override string ToString() =>
+        string.Create(CultureInfo.InvariantCulture, $"{Prefix} {Width} {Height} {Bytes} {Name}");
+
+    public static HeldPicture? Parse(string line) => line.Split(' ', 5) is [Prefix, var width, var height, var bytes, var name]
+        ? new HeldPicture(name, int.Parse(width, CultureInfo.InvariantCulture), int.Parse(height, CultureInfo.InvariantCulture),
+            double.Parse(bytes, CultureInfo.InvariantCulture))
+        : null;
+}
+
 /// <summary>
 /// Plays many levels in a window, in a process that holds nothing else, and says what the process holds after a few and
 /// after all of them. The bench runs it, so that what its own earlier launches left behind is not counted.
@@ -25,28 +39,34 @@ internal sealed class MemoryCommand : ICommand
             using var player = new Profile(service);
             player.PassTheShippedLevels();
             var taken = player.Launch(Measure);
+            foreach (var picture in taken.Pictures)
+                Console.WriteLine(picture);
             Console.WriteLine(string.Join(' ', new[] { taken.AfterFew, taken.AfterMany, taken.Managed }.Select(Invariant)));
         });
         return command;
     }
 
-    /// <summary>Runs it, and answers the resident bytes after a few levels and after many, and the managed heap's share.</summary>
+    /// <summary>
+    /// Runs it, and answers the resident bytes after a few levels and after many, the managed heap's share, and the pictures
+    /// held at the end, largest first.
+    /// </summary>
     /// <exception cref="WindowException">It could not play in a window.</exception>
-    public static (double AfterFew, double AfterMany, double Managed) Run()
+    public static (double AfterFew, double AfterMany, double Managed, HeldPicture[] Pictures) Run()
     {
         using var measure = Process.Start(Bench.ToolCommand(Name))!;
         var said = measure.StandardOutput.ReadToEndAsync();
         var complaints = measure.StandardError.ReadToEnd();
         measure.WaitForExit();
-        var figures = said.Result.Trim().Split('\n')[^1].Split(' ');
+        var lines = said.Result.Trim().Split('\n');
+        var figures = lines[^1].Split(' ');
         if (measure.ExitCode != 0 || figures.Length != 3 || !figures.All(figure => double.TryParse(figure, CultureInfo.InvariantCulture, out _)))
             throw new WindowException($"The levels could not be played for memory. {complaints}".TrimEnd());
         var bytes = figures.Select(figure => double.Parse(figure, CultureInfo.InvariantCulture)).ToArray();
-        return (bytes[0], bytes[1], bytes[2]);
+        return (bytes[0], bytes[1], bytes[2], [.. lines[..^1].Select(HeldPicture.Parse).OfType<HeldPicture>()]);
     }
 
     /// <summary>Each level is drawn, entered and left through the real transitions, as a player would.</summary>
-    private static (double AfterFew, double AfterMany, double Managed) Measure(GameDriver game)
+    private static (double AfterFew, double AfterMany, double Managed, HeldPicture[] Pictures) Measure(GameDriver game)
     {
         game.EnterWorld();
         using var window = new FrameSampler(game);
@@ -67,8 +87,17 @@ internal sealed class MemoryCommand : ICommand
             if (number == FewLevels)
                 afterFew = ResidentBytes();
         }
-        return (afterFew, ResidentBytes(), GC.GetGCMemoryInfo().TotalCommittedBytes);
+        return (afterFew, ResidentBytes(), GC.GetGCMemoryInfo().TotalCommittedBytes, HeldPictures());
     }
+
+    private static HeldPicture[] HeldPictures() =>
+    [
+        .. Resources.Library.LoadedTextures().Where(loaded => loaded.Texture.HeldBytes > 0)
+            .OrderByDescending(loaded => loaded.Texture.HeldBytes)
+            .Select(loaded => new HeldPicture(
+                loaded.Path, (int)(loaded.Texture.Width * loaded.Texture.Scale), (int)(loaded.Texture.Height * loaded.Texture.Scale),
+                loaded.Texture.HeldBytes)),
+    ];
 
     private static double ResidentBytes()
     {

@@ -47,12 +47,15 @@ internal sealed class PlayBench : IBenchSection
         Transition(bench, "world to level, a later time", measured.LaterToLevel, measured.Bare);
         Transition(bench, "level to world", measured.ToWorld, measured.Bare);
 
-        var (afterFew, afterMany, managed) = MemoryCommand.Run();
+        var (afterFew, afterMany, managed, pictures) = MemoryCommand.Run();
         bench.Report($"process memory after {MemoryCommand.FewLevels} levels", afterFew / 1e6, "MB");
         bench.Report($"process memory after {MemoryCommand.ManyLevels} levels", afterMany / 1e6, "MB");
         bench.Report("  of which the managed heap's", managed / 1e6, "MB");
         bench.Report($"  against after {MemoryCommand.FewLevels}", afterMany / afterFew, "times", atMost: GrowthTarget);
         bench.Report("  against the bare scene's own process", afterMany / BareFrameCommand.Run().Resident, "times", atMost: BareMemoryTarget);
+        bench.Report("  pictures held, with the halves made from them", pictures.Sum(picture => picture.Bytes) / 1e6, "MB");
+        foreach (var picture in pictures)
+            bench.Report($"    {picture.Name} kept at {picture.Width}x{picture.Height}", picture.Bytes / 1e6, "MB");
     }
 
     private static void Frames(Bench bench, string where, FrameCost game, FrameCost bare)
