@@ -145,6 +145,10 @@ public sealed class ContentLibrary : ISceneSource
     public long TextureBytes(int drawnSince) => Textures().Where(texture => texture.LastDrawn >= drawnSince && texture.Scale > 0)
         .Sum(texture => (long)(4.0 * texture.Width * texture.Height * texture.Scale * texture.Scale));
 
+    /// <summary>The textures loaded now, drawn or not, with their paths.</summary>
+    public IEnumerable<(string Path, Texture Texture)> LoadedTextures() =>
+        Items.Where(item => item.Loaded is Texture).Select(item => (item.Path, (Texture)item.Loaded!));
+
     private IEnumerable<Texture> Textures() => Items.Select(item => item.Loaded).OfType<Texture>();
 
     internal static bool Is(ContentItem item, Type type) => !item.IsScene && item.Type?.IsAssignableTo(type) == true;

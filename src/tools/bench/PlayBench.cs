@@ -47,7 +47,7 @@ internal sealed class PlayBench : IBenchSection
         Transition(bench, "world to level, a later time", measured.LaterToLevel, measured.Bare);
         Transition(bench, "level to world", measured.ToWorld, measured.Bare);
 
-        var (afterFew, afterMany, managed) = MemoryCommand.Run();
+        var (afterFew, afterMany, managed, pictures) = MemoryCommand.Run();
         var bare = BareFrameCommand.Run().Resident;
         bench.Report($"process memory after {MemoryCommand.FewLevels} levels", afterFew / 1e6, "MB");
         bench.Report($"process memory after {MemoryCommand.ManyLevels} levels", afterMany.Bytes / 1e6, "MB");
@@ -58,6 +58,9 @@ internal sealed class PlayBench : IBenchSection
         bench.Report("  the bare scene's process, of which code", bare.CodeBytes / 1e6, "MB");
         // The tools' process compiles the game's code as it runs, where a published build has it compiled ahead.
         bench.Report("  the same, leaving code out of both", (afterMany.Bytes - afterMany.CodeBytes) / (bare.Bytes - bare.CodeBytes), "times");
+        bench.Report("  pictures held, with the halves made from them", pictures.Sum(picture => picture.Bytes) / 1e6, "MB");
+        foreach (var picture in pictures)
+            bench.Report($"    {picture.Name} kept at {picture.Width}x{picture.Height}", picture.Bytes / 1e6, "MB");
     }
 
     private static void Frames(Bench bench, string where, FrameCost game, FrameCost bare)

@@ -60,6 +60,21 @@ public sealed class PackTests : EngineTest
     }
 
     [Fact]
+    public void ArtDrawnMagnifiedSharesPagesOnlyWithItsKind()
+    {
+        Write("art/kit/Sky.svg", """<svg viewBox="0 0 4 64" data-magnified="true"><rect width="4" height="64" fill="blue"/></svg>""");
+        Write("art/kit/Glow.svg", """<svg viewBox="0 0 16 16" data-magnified="true"><rect width="16" height="16" fill="lime"/></svg>""");
+        Write("art/kit/Coin.svg", Dot);
+        Pack();
+
+        var (sky, glow, dot, coin) = (Sprite("Sky"), Sprite("Glow"), Sprite("Dot"), Sprite("Coin"));
+        Assert.Same(sky.Texture, glow.Texture);
+        Assert.Same(dot.Texture, coin.Texture);
+        Assert.NotSame(sky.Texture, dot.Texture);
+        Assert.Equal([SKColors.Blue, SKColors.Lime], new[] { sky, glow }.Select(sprite => Pixel(sprite, 1, 1)));
+    }
+
+    [Fact]
     public void OnlyWhatChangedIsPackedAgain()
     {
         Write("fair/a.yaml", "Pie: { asset: Recipe }");

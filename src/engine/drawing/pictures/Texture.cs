@@ -78,6 +78,9 @@ public sealed class Texture : Asset, IDisposable
     /// <summary>The share of its full size at which the picture is now kept; 0 before it is first drawn.</summary>
     public float Scale { get; private set; }
 
+    /// <summary>The bytes of pixels it holds: the kept picture and the halves made from it.</summary>
+    public long HeldBytes => images.Sum(image => image is null ? 0L : 4L * image.Width * image.Height);
+
     /// <summary>The frame in which it was last drawn; -1 before that.</summary>
     internal int LastDrawn { get; private set; } = -1;
 

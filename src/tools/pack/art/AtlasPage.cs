@@ -3,8 +3,8 @@ using SkiaSharp;
 
 namespace Fernvale.Tools;
 
-/// <summary>One texture of an atlas, filled shelf by shelf.</summary>
-internal sealed class AtlasPage(int margin)
+/// <summary>One texture of an atlas, filled shelf by shelf with sprites of one placement.</summary>
+internal sealed class AtlasPage(Placement placement)
 {
     private const int Side = 2048;
 
@@ -15,6 +15,7 @@ internal sealed class AtlasPage(int margin)
 
     private readonly List<(Cutout Cutout, SKRectI Region)> placed = [];
     private readonly List<SKRectI> shelves = [];
+    private readonly int margin = placement == Placement.Texture ? 0 : Margin;
 
     public static List<AtlasPage> Arrange(IEnumerable<Cutout> cutouts)
     {
@@ -24,7 +25,7 @@ internal sealed class AtlasPage(int margin)
         {
             if (!cutout.IsTexture && pages.Exists(page => page.TryAdd(cutout)))
                 continue;
-            pages.Add(new AtlasPage(cutout.IsTexture ? 0 : Margin));
+            pages.Add(new AtlasPage(cutout.Placement));
             pages[^1].TryAdd(cutout);
         }
         return pages;
@@ -50,7 +51,7 @@ internal sealed class AtlasPage(int margin)
     /// <summary>An empty page takes a sprite of any size.</summary>
     private bool TryAdd(Cutout cutout)
     {
-        if (placed is [{ Cutout.IsTexture: true }])
+        if (cutout.Placement != placement || placed is [{ Cutout.IsTexture: true }])
             return false;
         var (width, height) = (cutout.Width + 2 * margin, cutout.Height + 2 * margin);
         var index = shelves.FindIndex(shelf => shelf.Right + width <= Side && height <= shelf.Height);

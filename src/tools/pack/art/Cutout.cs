@@ -3,10 +3,27 @@ using SkiaSharp;
 
 namespace Fernvale.Tools;
 
-/// <summary>The pixels of one sprite (premultiplied RGBA, top row first) before it has a place on a page.</summary>
-/// <param name="IsTexture">It gets a page to itself, edge to edge, which can be loaded as a texture of the same name.</param>
-internal sealed record Cutout(string Name, PackedSprite Sprite, byte[] Pixels, bool IsTexture)
+/// <summary>Which pages of its folder a sprite may go on.</summary>
+internal enum Placement : byte
 {
+    /// <summary>Any page with room, beside the folder's other art.</summary>
+    Shared,
+
+    /// <summary>A page to itself, edge to edge, which can be loaded as a texture of the same name.</summary>
+    Texture,
+
+    /// <summary>
+    /// Only pages of sprites that are drawn larger than their pixels. Such a page is kept at full size, and the pages of the
+    /// rest of the folder need not be for its sake.
+    /// </summary>
+    Magnified,
+}
+
+/// <summary>The pixels of one sprite (premultiplied RGBA, top row first) before it has a place on a page.</summary>
+internal sealed record Cutout(string Name, PackedSprite Sprite, byte[] Pixels, Placement Placement)
+{
+    public bool IsTexture => Placement == Placement.Texture;
+
     public int Width => Sprite.Region.Width;
 
     public int Height => Sprite.Region.Height;
@@ -24,7 +41,7 @@ internal sealed record Cutout(string Name, PackedSprite Sprite, byte[] Pixels, b
                 writer.Write(cutout.Name);
                 cutout.Sprite.Write(writer);
                 writer.Write(cutout.Pixels);
-                writer.Write(cutout.IsTexture);
+                writer.Write((byte)cutout.Placement);
             }
         }
         return bytes.ToArray();
@@ -37,7 +54,7 @@ internal sealed record Cutout(string Name, PackedSprite Sprite, byte[] Pixels, b
         {
             var (name, sprite) = (reader.ReadString(), PackedSprite.Read(reader));
             var pixels = reader.ReadBytes(Format(sprite.Region.Width, sprite.Region.Height).BytesSize);
-            yield return new Cutout(name, sprite, pixels, reader.ReadBoolean());
+            yield return new Cutout(name, sprite, pixels, (Placement)reader.ReadByte());
         }
     }
 }

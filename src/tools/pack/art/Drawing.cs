@@ -117,8 +117,13 @@ internal sealed partial class Drawing
         var scale = Numbers(root, "data-ppu", 1)?[0] ?? DefaultUnitsPerWorldUnit;
         var sprite = new PackedSprite("", SKRectI.Create(area.Size), size, pivot with { Y = 1 - pivot.Y }, border, scale);
         var name = part is null ? file.Name : $"{file.Name}.{Id(part)}";
-        return new Cutout(name, sprite, Pixels(bitmap, area), (string?)root.Attribute("data-texture") == "true");
+        return new Cutout(name, sprite, Pixels(bitmap, area), Placing());
     }
+
+    private Placement Placing() =>
+        (string?)root.Attribute("data-texture") == "true" ? Placement.Texture
+        : (string?)root.Attribute("data-magnified") == "true" ? Placement.Magnified
+        : Placement.Shared;
 
     /// <summary>A copy in which one part is drawn. The rest becomes definitions, which the part may still use.</summary>
     private XElement Isolate(string id)

@@ -56,6 +56,6 @@ internal static class ClipStills
 
         var region = SKRectI.Create(bitmap.Width, bitmap.Height);
         var sprite = new PackedSprite("", region, new Vector2(bitmap.Width, bitmap.Height), new Vector2(0.5f), Vector4.Zero, UnitsPerWorldUnit);
-        return new Cutout(name, sprite, bitmap.GetPixelSpan().ToArray(), IsTexture: false);
+        return new Cutout(name, sprite, bitmap.GetPixelSpan().ToArray(), Placement.Shared);
     }
 }
