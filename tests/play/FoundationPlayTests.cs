@@ -30,6 +30,37 @@ public sealed class FoundationPlayTests
     }
 
     [Fact]
+    public void TheQuitQuestionAskedDuringAScenePausesItAndEscapeStillAnswersIt()
+    {
+        using var service = new LocalService();
+        using var profile = new Profile(service);
+        profile.PassTheShippedLevels();
+        profile.Launch(game =>
+        {
+            game.EnterWorld();
+            // A scene that walks a while before its first line.
+            game.CompleteStoryBefore("Day003_AppleTrail");
+            game.SitThrough(() => !ActorManager.Instance.IsAnyoneActing);
+            PanelManager.Instance.HideAllActivePanels();
+            game.Wait(1);
+            var quest = QuestManager.Instance.GetQuest("Day003_AppleTrail")!;
+            QuestManager.Instance.PlayQuest(quest.Node);
+            game.WaitUntil(() => ActorManager.Instance.IsAnyoneActing && PanelManager.Instance.ActivePanels.Count == 0);
+
+            game.Press(Key.Escape);
+            game.See("MessageQuitPanel");
+            game.Wait(5);
+            Assert.False(game.Sees("DialoguePanel"), "the scene went on under the question");
+
+            game.Press(Key.Escape);
+            game.Wait(1);
+            Assert.False(game.Sees("MessageQuitPanel"));
+            game.SitThrough(() => QuestManager.Instance.PlayingQuest is null);
+            Assert.True(quest.IsComplete);
+        });
+    }
+
+    [Fact]
     public void RewardIconsFlyToTheCounterWhichCountsUpWhenTheFirstLands()
     {
         using var profile = new Profile();
