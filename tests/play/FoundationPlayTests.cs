@@ -30,6 +30,29 @@ public sealed class FoundationPlayTests
     }
 
     [Fact]
+    public void TheCountersCannotBeTappedUnderTheQuitQuestion()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            EnterQuietWorld(game);
+            Assert.True(game.CanTap("HUDPanel/Top/StarsBox/Stars"));
+
+            game.Press(Key.Escape);
+            game.See("MessageQuitPanel");
+            game.Wait(1);
+            // A panel opened from them would sit behind the question and take its Escape.
+            Assert.False(game.CanTap("HUDPanel/Top/StarsBox/Stars"));
+            Assert.False(game.CanTap("HUDPanel/Top/LivesBox/Lives"));
+
+            game.Press(Key.Escape);
+            game.Wait(1);
+            Assert.Empty(PanelManager.Instance.ActivePanels);
+            Assert.True(game.CanTap("HUDPanel/Top/StarsBox/Stars"));
+        });
+    }
+
+    [Fact]
     public void TheQuitQuestionAskedDuringAScenePausesItAndEscapeStillAnswersIt()
     {
         using var service = new LocalService();
