@@ -30,6 +30,60 @@ public sealed class FoundationPlayTests
     }
 
     [Fact]
+    public void TheCountersCannotBeTappedUnderTheQuitQuestion()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            EnterQuietWorld(game);
+            Assert.True(game.CanTap("HUDPanel/Top/StarsBox/Stars"));
+
+            game.Press(Key.Escape);
+            game.See("MessageQuitPanel");
+            game.Wait(1);
+            // A panel opened from them would sit behind the question and take its Escape.
+            Assert.False(game.CanTap("HUDPanel/Top/StarsBox/Stars"));
+            Assert.False(game.CanTap("HUDPanel/Top/LivesBox/Lives"));
+
+            game.Press(Key.Escape);
+            game.Wait(1);
+            Assert.Empty(PanelManager.Instance.ActivePanels);
+            Assert.True(game.CanTap("HUDPanel/Top/StarsBox/Stars"));
+        });
+    }
+
+    [Fact]
+    public void TheQuitQuestionAskedDuringAScenePausesItAndEscapeStillAnswersIt()
+    {
+        using var service = new LocalService();
+        using var profile = new Profile(service);
+        profile.PassTheShippedLevels();
+        profile.Launch(game =>
+        {
+            game.EnterWorld();
+            // A scene that walks a while before its first line.
+            game.CompleteStoryBefore("Day003_AppleTrail");
+            game.SitThrough(() => !ActorManager.Instance.IsAnyoneActing);
+            PanelManager.Instance.HideAllActivePanels();
+            game.Wait(1);
+            var quest = QuestManager.Instance.GetQuest("Day003_AppleTrail")!;
+            QuestManager.Instance.PlayQuest(quest.Node);
+            game.WaitUntil(() => ActorManager.Instance.IsAnyoneActing && PanelManager.Instance.ActivePanels.Count == 0);
+
+            game.Press(Key.Escape);
+            game.See("MessageQuitPanel");
+            game.Wait(5);
+            Assert.False(game.Sees("DialoguePanel"), "the scene went on under the question");
+
+            game.Press(Key.Escape);
+            game.Wait(1);
+            Assert.False(game.Sees("MessageQuitPanel"));
+            game.SitThrough(() => QuestManager.Instance.PlayingQuest is null);
+            Assert.True(quest.IsComplete);
+        });
+    }
+
+    [Fact]
     public void RewardIconsFlyToTheCounterWhichCountsUpWhenTheFirstLands()
     {
         using var profile = new Profile();

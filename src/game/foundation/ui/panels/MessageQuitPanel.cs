@@ -8,6 +8,8 @@ public sealed class MessageQuitPanel : Panel
     public BetterButton? noButton;
     public BetterButton? yesButton;
 
+    private bool countersWereOpen;
+
     public void ShowMessage(string titleText, string messageText)
     {
         titleTMP.Text = titleText;
@@ -16,4 +18,22 @@ public sealed class MessageQuitPanel : Panel
     }
 
     public void Quit() => Runtime.RequestQuit();
+
+    // The HUD's counters are drawn above every dimmer. A panel that one of them opened now would sit behind this box, out of
+    // sight, and take the Escape meant for it; so they stay in view but answer nothing while it asks.
+    protected override void OnOpen()
+    {
+        if (WorldHUDPanel.Current is not { } hud)
+            return;
+
+        countersWereOpen = hud.TopHUDInteractable;
+        hud.TopHUDInteractable = false;
+    }
+
+    protected override void OnClose()
+    {
+        if (countersWereOpen && WorldHUDPanel.Current is { } hud)
+            hud.TopHUDInteractable = true;
+        countersWereOpen = false;
+    }
 }
