@@ -8,9 +8,14 @@ namespace Fernvale.Engine;
 /// </summary>
 public static class PagesAhead
 {
-    /// <summary>From now on, for every scene loaded. Later calls change nothing.</summary>
+    private static bool hasBegun;
+
+    static PagesAhead() => Runtime.Resetting += () => hasBegun = false;
+
+    /// <summary>From now on, for every scene loaded, and for what <see cref="ReadFor(Node)"/> is given.</summary>
     public static void Begin()
     {
+        hasBegun = true;
         Scenes.Loaded -= ReadFor;
         Scenes.Loaded += ReadFor;
     }
@@ -18,14 +23,20 @@ public static class PagesAhead
     /// <summary>Reads ahead the pages of the sprites that the active nodes of the scene show, and that are not kept yet.</summary>
     public static void ReadFor(Scene scene)
     {
-        foreach (var root in scene.Roots)
-        {
-            if (!root.Active)
-                continue;
-            foreach (var image in root.GetAllInChildren<Image>())
-                image.sprite?.Texture.ReadAhead();
-            foreach (var renderer in root.GetAllInChildren<SpriteRenderer>())
-                renderer.sprite?.Texture.ReadAhead();
-        }
+        foreach (var root in scene.Roots.Where(root => root.Active))
+            ReadFor(root, includeInactive: false);
+    }
+
+    /// <summary>For a node that is to be shown later: reads ahead the pages of the sprites on it and below it, shown or not yet.</summary>
+    public static void ReadFor(Node node) => ReadFor(node, includeInactive: true);
+
+    private static void ReadFor(Node node, bool includeInactive)
+    {
+        if (!hasBegun)
+            return;
+        foreach (var image in node.GetAllInChildren<Image>(includeInactive))
+            image.sprite?.Texture.ReadAhead();
+        foreach (var renderer in node.GetAllInChildren<SpriteRenderer>(includeInactive))
+            renderer.sprite?.Texture.ReadAhead();
     }
 }

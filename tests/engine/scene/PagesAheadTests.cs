@@ -18,6 +18,7 @@ public sealed class PagesAheadTests : DrawingTest
         var hidden = Square(Color.White, new Vector3(50, 0, 0));
         hidden.sprite = FlagSprite(new Texture(40, 40, () => Read(ref hiddenReads)));
         hidden.Node.Active = false;
+        PagesAhead.Begin();
         PagesAhead.ReadFor(Scenes.Active);
         Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref shownReads) == 1, Patience));
         onTheSpot.sprite.Texture.ReadAhead();
