@@ -154,14 +154,17 @@ public static class CodeWarmer
     /// For a field's type: what making it and filling it from content calls. Content fills lists and dictionaries through
     /// the interfaces that do not name their items' type.
     /// </summary>
-    private static IEnumerable<MethodBase> MadeAndFilled(Type type) =>
-        type is { IsConstructedGenericType: true, ContainsGenericParameters: false }
-            ? [.. type.GetConstructors(), .. type.TypeInitializer is { } initializer ? [initializer] : Array.Empty<MethodBase>(), .. Implementations(type)]
-            : [];
+    private static IEnumerable<MethodBase> MadeAndFilled(Type type)
+    {
+        if (type is not { IsConstructedGenericType: true, ContainsGenericParameters: false })
+            return [];
+        var made = type.GetConstructors().Concat(Implementations(type));
+        return type.TypeInitializer is { } initializer ? made.Append(initializer) : made;
+    }
 
-    /// <summary>The interface methods that a type implements out of sight, which only code that knows it by an interface calls.</summary>
-    private static IEnumerable<MethodBase> Implementations(Type type) =>
-        type.GetMethods(Declared).Where(method => method is { IsPrivate: true, IsVirtual: true, IsGenericMethodDefinition: false });
+    /// <summary>The interface methods that a type implements out of sight: only code that knows it by an interface calls them.</summary>
+    private static IEnumerable<MethodBase> Implementations(Type type) => type.GetMethods(Declared)
+        .Where(method => method is { IsPrivate: true, IsVirtual: true, IsGenericMethodDefinition: false });
 
     private static bool IsInstantiation(MethodBase method) => !method.ContainsGenericParameters &&
         (method.IsGenericMethod || method.DeclaringType is { IsConstructedGenericType: true });
