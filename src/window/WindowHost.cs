@@ -28,6 +28,7 @@ public sealed class WindowHost
         input = new WindowInput(window);
         draw = () => FrameRenderer.Draw(window.BeginFrame());
         FitScreen();
+        PagesAhead.Begin();
     }
 
     public void Run()

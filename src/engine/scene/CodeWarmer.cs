@@ -10,12 +10,20 @@ namespace Fernvale.Engine;
 /// does not wait while its code is compiled and its types are loaded. Only a host with time to spare between frames starts
 /// it: in a headless run it would only slow the play down.
 /// </summary>
+/// <remarks>
+/// Generic code is compiled for each instantiation, so the runtime's and the libraries' generics over the game's types
+/// (a <c>HashSet&lt;Hex&gt;</c>, a <c>Where</c> over bubble types) are compiled nowhere ahead: for those it follows what
+/// the game's methods call, and prepares each instantiation they reach.
+/// </remarks>
 public static class CodeWarmer
 {
     // Below the game's own thread, but not so far below that a busy machine leaves it no time before the first level.
     private const int BackgroundNice = 10;
     private const BindingFlags Declared =
         BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
+
+    // Generic code can name ever deeper instantiations of itself; what lies deeper than this is compiled when first called.
+    private const int MaxCallDepth = 6;
 
     // What the first frames at pace still need (a click answered, a panel opened) goes first.
     private static readonly TimeSpan Delay = TimeSpan.FromSeconds(0.5);
@@ -54,12 +62,13 @@ public static class CodeWarmer
         LowerPriority();
         Thread.Sleep(Delay);
         var clock = Stopwatch.StartNew();
+        var reached = new HashSet<MethodBase>();
         foreach (var assembly in assemblies)
-            Prepare(assembly);
+            Prepare(assembly, reached);
         Volatile.Write(ref took, clock.Elapsed.TotalMilliseconds);
     }
 
-    private static void Prepare(Assembly assembly)
+    private static void Prepare(Assembly assembly, HashSet<MethodBase> reached)
     {
         Type[] types;
         try
@@ -72,18 +81,93 @@ public static class CodeWarmer
         }
 
         foreach (var type in types.Where(type => !type.ContainsGenericParameters))
+            Prepare(type, reached);
+    }
+
+    /// <summary>
+    /// Compiles the code of a type that is not generic, and the instantiations of generic code that it reaches, now and on
+    /// this thread.
+    /// </summary>
+    public static void Prepare(Type type) => Prepare(type, []);
+
+    private static void Prepare(Type type, HashSet<MethodBase> reached)
+    {
+        try
         {
-            try
-            {
-                foreach (var method in type.GetMethods(Declared).Cast<MethodBase>().Concat(type.GetConstructors(Declared)))
-                    Prepare(method);
-            }
-            catch (Exception e) when (e is not OutOfMemoryException)
-            {
-                // A type whose members cannot be listed is left to be compiled as it is first called.
-            }
+            var methods = type.GetMethods(Declared).Cast<MethodBase>().Concat(type.GetConstructors(Declared)).ToList();
+            methods.ForEach(Prepare);
+            var filled = type.GetFields(Declared).SelectMany(field => MadeAndFilled(field.FieldType));
+            PrepareInstantiations(methods, filled, reached);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // A type whose members cannot be listed is left to be compiled as it is first called.
         }
     }
+
+    /// <summary>
+    /// Prepares <paramref name="instantiations"/> and the instantiations of generic code that they and
+    /// <paramref name="callers"/> call, and those that they call in turn, once each: <paramref name="reached"/> holds those
+    /// already prepared.
+    /// </summary>
+    private static void PrepareInstantiations(
+        IEnumerable<MethodBase> callers, IEnumerable<MethodBase> instantiations, HashSet<MethodBase> reached)
+    {
+        var waiting = new Queue<(MethodBase Method, int Depth)>(callers.Select(method => (method, 0)));
+        foreach (var method in instantiations)
+            Reach(method, depth: 0);
+
+        while (waiting.TryDequeue(out var next))
+        {
+            foreach (var method in CodeReferences.Named(next.Method).SelectMany(Instantiations))
+                Reach(method, next.Depth + 1);
+        }
+
+        void Reach(MethodBase method, int depth)
+        {
+            if (!IsInstantiation(method) || !reached.Add(method))
+                return;
+            Prepare(method);
+            if (depth < MaxCallDepth)
+                waiting.Enqueue((method, depth));
+        }
+    }
+
+    /// <summary>What naming a member in code brings to be compiled: a generic method, or the generic type it is on.</summary>
+    private static IEnumerable<MethodBase> Instantiations(MemberInfo named)
+    {
+        if (named is MethodBase method)
+            yield return method;
+        var type = named as Type ?? (named as FieldInfo)?.FieldType ?? named.DeclaringType;
+        if (type is not { IsConstructedGenericType: true })
+            yield break;
+        if (type.TypeInitializer is { } initializer)
+            yield return initializer;
+        if (named is ConstructorInfo)
+        {
+            foreach (var implementation in Implementations(type))
+                yield return implementation;
+        }
+    }
+
+    /// <summary>
+    /// For a field's type: what making it and filling it from content calls. Content fills lists and dictionaries through
+    /// the interfaces that do not name their items' type.
+    /// </summary>
+    private static IEnumerable<MethodBase> MadeAndFilled(Type type)
+    {
+        if (type is not { IsConstructedGenericType: true, ContainsGenericParameters: false })
+            return [];
+        var made = type.GetConstructors().Concat(Implementations(type));
+        return type.TypeInitializer is { } initializer ? made.Append(initializer) : made;
+    }
+
+    /// <summary>The interface methods that a type implements out of sight: only code that knows it by an interface calls them.</summary>
+    private static IEnumerable<MethodBase> Implementations(Type type) => type.GetMethods(Declared)
+        .Where(method => method is { IsPrivate: true, IsVirtual: true, IsGenericMethodDefinition: false });
+
+    private static bool IsInstantiation(MethodBase method) => !method.ContainsGenericParameters &&
+        (method.IsGenericMethod || method.DeclaringType is { IsConstructedGenericType: true });
 
     private static void Prepare(MethodBase method)
     {

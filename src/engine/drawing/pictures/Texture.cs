@@ -3,9 +3,9 @@ using SkiaSharp;
 namespace Fernvale.Engine;
 
 /// <summary>
-/// A picture in pixels. One that has a file is decoded only when first drawn, and then halved as often as the size it is
-/// drawn at allows, so that a small window holds small pictures; drawn larger later, it is decoded again at that size.
-/// On a graphics card it is kept only there.
+/// A picture in pixels. One that has a file is decoded only when first drawn, or ahead of that on a worker thread when
+/// asked, and then halved as often as the size it is drawn at allows, so that a small window holds small pictures; drawn
+/// larger later, it is decoded again at that size. On a graphics card it is kept only there.
 /// </summary>
 /// <remarks>
 /// What a sprite looks like depends only on the size it is drawn at, never on the size its page happens to be kept at:
@@ -50,6 +50,9 @@ public sealed class Texture : Asset, IDisposable
 
     private bool isResizing;
 
+    /// <summary>The file being decoded on a worker thread, or decoded, for a first drawing still to come.</summary>
+    private Task<SKImage>? readingAhead;
+
     /// <summary>Set once making it at another size has failed: it is drawn as it is kept from then on.</summary>
     private bool cannotResize;
 
@@ -89,7 +92,24 @@ public sealed class Texture : Asset, IDisposable
         bytes.Length > 0 && SKImage.FromEncodedData(bytes) is { } image ? new Texture(image) : null;
 
     /// <summary>Frees the pixels. A texture that has a file reads it again if it is drawn later.</summary>
-    public void Dispose() => Forget(0);
+    public void Dispose()
+    {
+        Forget(0);
+        if (readingAhead is not { } reading)
+            return;
+        readingAhead = null;
+        reading.ContinueWith(static read => read.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
+    }
+
+    /// <summary>
+    /// Has a worker thread decode the file for a first drawing still to come, which then only puts it in place. Does
+    /// nothing for a picture that is kept already, or being read. Main thread only.
+    /// </summary>
+    public void ReadAhead()
+    {
+        if (readFile is not null && Scale == 0 && readingAhead is null)
+            readingAhead = Task.Run(Decode);
+    }
 
     /// <summary>
     /// Samples the picture at a size that suits drawing it at this many texels of the full picture to a pixel, addressed in
@@ -132,7 +152,7 @@ public sealed class Texture : Asset, IDisposable
     {
         needed = fewestNeeded = Math.Min(needed, fewestNeeded);
         if (Scale == 0)
-            Show(Decode(), needed);
+            Show(TakeReadAhead() ?? Decode(), needed);
         else if (needed != kept && !isResizing && !cannotResize)
             Remake(needed, full: null);
     }
@@ -150,6 +170,16 @@ public sealed class Texture : Asset, IDisposable
         }
         Keep(uploaded, 0);
         Remake(needed, full);
+    }
+
+    /// <summary>What was decoded ahead, once the worker is done: waiting for it is never longer than decoding here.</summary>
+    private SKImage? TakeReadAhead()
+    {
+        if (readingAhead is not { } reading)
+            return null;
+        readingAhead = null;
+        ((Task)reading).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing).GetAwaiter().GetResult();
+        return reading.IsCompletedSuccessfully ? reading.Result : null;
     }
 
     // Apart from Fit, which runs for every sprite drawn, so as not to make it allocate what the callbacks capture.

@@ -14,6 +14,7 @@ public sealed class TransitionPanel : Component
     private List<Node> currentHintObjects = [];
     private int tipCount;
     private int hintIndex;
+    private bool showsHint;
 
     /// <summary>Called by the last key of the hide animation.</summary>
     public void Close() => TransitionManager.Instance.Close();
@@ -24,20 +25,36 @@ public sealed class TransitionPanel : Component
             tipCount++;
         hintIndex = Rng.Effects.Range(0, hintBoosts.Length - 1);
         ListHints();
+        ChooseNext();
     }
 
     protected override void OnEnable()
     {
         tipText.Node.Active = false;
         currentHintObjects.ForEach(hint => hint.Active = false);
-        if (Rng.Effects.Range(0, 2) == 1)
+        if (showsHint)
             ShowHint();
         else
             ShowTip();
         Scenes.ActiveChanged += SceneChanged;
     }
 
-    protected override void OnDisable() => Scenes.ActiveChanged -= SceneChanged;
+    protected override void OnDisable()
+    {
+        Scenes.ActiveChanged -= SceneChanged;
+        ChooseNext();
+    }
+
+    /// <summary>
+    /// Chooses between a tip and a hint for the next time the cover comes down, so that a hint's picture can be read
+    /// meanwhile rather than in the cover's first frame.
+    /// </summary>
+    private void ChooseNext()
+    {
+        showsHint = Rng.Effects.Range(0, 2) == 1;
+        if (showsHint && currentHintObjects.Count > 0)
+            PagesAhead.ReadFor(currentHintObjects[hintIndex % currentHintObjects.Count]);
+    }
 
     private static string TipTerm(int number) => $"Tips/Tip{number}";
 

@@ -1,0 +1,42 @@
+namespace Fernvale.Engine;
+
+/// <summary>
+/// Has the pages of pictures that a scene shows as it comes decoded on worker threads, side by side, as soon as it is
+/// loaded: its start hooks run meanwhile, and its first drawing then only puts each in place instead of decoding one
+/// after another. Only a host that draws every frame starts it: one that draws only when asked would decode much that it
+/// never shows.
+/// </summary>
+public static class PagesAhead
+{
+    private static bool hasBegun;
+
+    static PagesAhead() => Runtime.Resetting += () => hasBegun = false;
+
+    /// <summary>From now on, for every scene loaded, and for what <see cref="ReadFor(Node)"/> is given.</summary>
+    public static void Begin()
+    {
+        hasBegun = true;
+        Scenes.Loaded -= ReadFor;
+        Scenes.Loaded += ReadFor;
+    }
+
+    /// <summary>Reads ahead the pages of the sprites that the active nodes of the scene show, and that are not kept yet.</summary>
+    public static void ReadFor(Scene scene)
+    {
+        foreach (var root in scene.Roots.Where(root => root.Active))
+            ReadFor(root, includeInactive: false);
+    }
+
+    /// <summary>For a node that is to be shown later: reads ahead the pages of the sprites on it and below it, shown or not yet.</summary>
+    public static void ReadFor(Node node) => ReadFor(node, includeInactive: true);
+
+    private static void ReadFor(Node node, bool includeInactive)
+    {
+        if (!hasBegun)
+            return;
+        foreach (var image in node.GetAllInChildren<Image>(includeInactive))
+            image.sprite?.Texture.ReadAhead();
+        foreach (var renderer in node.GetAllInChildren<SpriteRenderer>(includeInactive))
+            renderer.sprite?.Texture.ReadAhead();
+    }
+}

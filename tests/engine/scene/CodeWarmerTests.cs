@@ -1,0 +1,67 @@
+using System.Runtime;
+using System.Runtime.CompilerServices;
+
+namespace Fernvale.Tests;
+
+public sealed class CodeWarmerTests
+{
+    [Fact]
+    public void PreparedCodeCompilesLittleOfTheGenericsItUsesWhenItRuns()
+    {
+        // Two alike uses of generics over types that nothing else instantiates: one prepared first, the other not.
+        CodeWarmer.Prepare(typeof(PreparedUse));
+
+        var prepared = CompiledWhile(PreparedUse.Run);
+        var unprepared = CompiledWhile(UnpreparedUse.Run);
+
+        Assert.Equal(PreparedUse.Run(), UnpreparedUse.Run());
+        Assert.True(unprepared >= 20, $"The unprepared use compiled only {unprepared} methods: the probe shows nothing.");
+        Assert.True(prepared * 4 <= unprepared, $"Prepared, the use still compiled {prepared} methods, against {unprepared}.");
+    }
+
+    private static long CompiledWhile(Func<int> run)
+    {
+        var before = JitInfo.GetCompiledMethodCount(currentThread: true);
+        run();
+        return JitInfo.GetCompiledMethodCount(currentThread: true) - before;
+    }
+
+    private readonly record struct PreparedSpot(int Q, int R);
+
+    private readonly record struct UnpreparedSpot(int Q, int R);
+
+    private enum PreparedKind { Plain, Striped }
+
+    private enum UnpreparedKind { Plain, Striped }
+
+    // A list filled through the interface that names no item type, as content fills a component's list.
+    private static class PreparedUse
+    {
+        private static readonly List<PreparedKind> Filled = [];
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        public static int Run()
+        {
+            var spots = new HashSet<PreparedSpot> { new(1, 2), new(2, 3) };
+            spots.Remove(new PreparedSpot(1, 2));
+            var kinds = new Dictionary<PreparedKind, string> { [PreparedKind.Striped] = "striped" };
+            ((System.Collections.IList)Filled).Add(PreparedKind.Plain);
+            return spots.Count + kinds.Count + Filled.Count + Enum.GetValues<PreparedKind>().Count(kind => kind != PreparedKind.Plain);
+        }
+    }
+
+    private static class UnpreparedUse
+    {
+        private static readonly List<UnpreparedKind> Filled = [];
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        public static int Run()
+        {
+            var spots = new HashSet<UnpreparedSpot> { new(1, 2), new(2, 3) };
+            spots.Remove(new UnpreparedSpot(1, 2));
+            var kinds = new Dictionary<UnpreparedKind, string> { [UnpreparedKind.Striped] = "striped" };
+            ((System.Collections.IList)Filled).Add(UnpreparedKind.Plain);
+            return spots.Count + kinds.Count + Filled.Count + Enum.GetValues<UnpreparedKind>().Count(kind => kind != UnpreparedKind.Plain);
+        }
+    }
+}
