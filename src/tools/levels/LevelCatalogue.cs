@@ -16,9 +16,12 @@ public static class LevelCatalogue
     public static List<string> Between(int from, int to, IReadOnlyCollection<int>? only = null)
     {
         using var profile = new Profile { Boot = LevelPlay.Boot };
-        return profile.Launch(_ => All().Where(level => level.levelNumber >= from && level.levelNumber <= to
-            && (only is not { Count: > 0 } || only.Contains(level.levelNumber))).Select(level => level.Name).ToList());
+        return profile.Launch(_ => All().Where(level => Picks(level, from, to, only)).Select(level => level.Name).ToList());
     }
+
+    /// <summary>Whether a level is numbered from one to the other and, when numbers are given, is one of them.</summary>
+    public static bool Picks(LevelAsset level, int from, int to, IReadOnlyCollection<int>? only = null) =>
+        level.levelNumber >= from && level.levelNumber <= to && (only is not { Count: > 0 } || only.Contains(level.levelNumber));
 
     public static LevelAsset Load(string name) =>
         All().FirstOrDefault(level => level.Name == name) ?? throw new ArgumentException($"There is no level '{name}'.");

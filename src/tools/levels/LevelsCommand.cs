@@ -233,8 +233,8 @@ internal sealed partial class LevelsCommand : ICommand
         var recompose = new Option<bool>("--recompose")
         {
             Description = "Compose afresh each composed level listed that would not be kept as it is drawn now (its colours " +
-                "scattered or in specks, on a stalk, a narrow climb or crowded with kinds), with its goal, special kinds and " +
-                "kind of height; the bot plays each draw as it plays any other, and the kept one's limit is tuned from those games.",
+                "scattered or in specks, on a stalk, a narrow climb, crowded with kinds or trailing thin legs), with its goal, " +
+                "special kinds and kind of height; the bot plays each draw as it plays any other, and the kept one's limit is tuned from those games.",
         };
         var only = Only();
         only.Description = "With --recompose, compose afresh these levels of the range, whether or not they would be drawn " +
@@ -244,9 +244,9 @@ internal sealed partial class LevelsCommand : ICommand
         command.SetAction(given =>
         {
             using var profile = new Profile { Boot = LevelPlay.Boot };
-            var levels = profile.Launch(_ => LevelCatalogue.All().Where(level => level.levelNumber >= given.GetValue(from)
-                && level.levelNumber <= given.GetValue(to)).Select(level => (Level: level, Grouping: ColourGroups.Grouping(level.BubbleAssets)))
-                .OrderBy(pair => pair.Grouping).ToList());
+            var (first, last) = (given.GetValue(from), given.GetValue(to));
+            var levels = profile.Launch(_ => LevelCatalogue.All().Where(level => LevelCatalogue.Picks(level, first, last))
+                .Select(level => (Level: level, Grouping: ColourGroups.Grouping(level.BubbleAssets))).OrderBy(pair => pair.Grouping).ToList());
             var listed = levels.Take(given.GetValue(worst)).ToList();
             listed.ForEach(pair => Console.WriteLine($"{pair.Level.Name,-14} {pair.Grouping,5:0.00}"));
             Console.WriteLine($"{levels.Count(pair => pair.Grouping < ColourGroups.Fewest)} of {levels.Count} grouped less than " +
@@ -261,7 +261,7 @@ internal sealed partial class LevelsCommand : ICommand
             if (!given.GetValue(repaint) && !afresh)
                 return 0;
             var picked = given.GetValue(only) ?? [];
-            var names = (afresh && picked.Length > 0 ? levels.Where(pair => picked.Contains(pair.Level.levelNumber) && IsComposed(pair.Level))
+            var names = (afresh && picked.Length > 0 ? levels.Where(pair => LevelCatalogue.Picks(pair.Level, first, last, picked) && IsComposed(pair.Level))
                     : afresh ? levels.Where(pair => flaws.ContainsKey(pair.Level.Name)).Take(given.GetValue(worst))
                     : listed.Where(pair => pair.Grouping < ColourGroups.Fewest && IsComposed(pair.Level)))
                 .Select(pair => pair.Level.Name).ToList();

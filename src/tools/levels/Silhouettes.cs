@@ -26,7 +26,7 @@ internal static class Silhouettes
             ". . . . x x x . . . .", ". . . x x x x . . .", ". . x x x x x x x . .", ". x x x x x x x x .",
             "x x x x x x x x x x x"],
         ["crown"] = ["x x x x x x x x x x x", "x x x x x x x x x x", "x x x x x x x x x x x", "x x x x x x x x x x",
-            "x . x x x x x x x . x", "x . . x x x x . . x", "x . . . x x x . . . x", ". . . . x x . . . ."],
+            "x x . x x x x x . x x", "x x . x x x x . x x", "x x . . x x x . . x x", ". . . . x x . . . ."],
         ["wave"] = ["x x x x x x x x x x x", "x x x x x x x x x x", "x x . . x x x . . x x", "x . . . x x . . . x",
             "x . . . x x x . . . x", "x x . x x x x . x x", "x x x x . . . x x x x", ". x x . . . . x x ."],
         ["snowflake"] = ["x x . . x x x . . x x", ". x x . x x . x x .", ". . x x x x x x x . .", "x x x x x x x x x x",

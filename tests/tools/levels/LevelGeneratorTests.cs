@@ -78,9 +78,16 @@ public sealed class LevelGeneratorTests : EngineTest
         "an empty middle, 42 % of it walled in")]
     [InlineData("knot", "YYYYYYYYYYY GGGKKKKGGG GGGKKKKKGGG BBBKKKKBBB BBB.....BBB PPP....PPP PPPPPPPPPPP KKKKKKKKKK", null)]
     [InlineData("open below", "YYYYYYYYYYY GGGKKKKGGG GGGKKKKKGGG BBB....BBB BBB.....BBB PPP....PPP PPP.....PPP", null)]
+    [InlineData("thin legs", "YYYYYYYYYYY GGGGGGGGGG BBBBBBBBBBB K........K K.........K K........K", "a thin leg of 3 rows from row 3")]
+    [InlineData("splayed leg", "YYYYYYYYYYY GGGGGGGGGG BBBBBBBBBBB KK......KK K.........K K........K", "a thin leg of 3 rows from row 3")]
+    [InlineData("fringe", "YYYYYYYYYYY GGGGGGGGGG BBBBBBBBBBB K........K K.........K", null)]
+    [InlineData("long legs", "YYYYYYYYYYY GGGGGGGGGG BBBBBBBBBBB KK.PPPP.KK KK.PPPPP.KK KK.PPPP.KK KK.PPPPP.KK",
+        "a thin leg of 4 rows from row 3")]
+    [InlineData("table", "YYYYYYYYYYY GGGGGGGGGG BBBBBBBBBBB KK.PPPP.KK KK.PPPPP.KK KK.PPPP.KK", null)]
+    [InlineData("held", "YYYYYYYYYYY GGGGGGGGGG .....B..... .....B.... .....B..... ...PPPPP.. ...PPPPP...", null)]
     [InlineData("crowded", "YYYYYYYYY## GGGGGGGGG#", "crowded, 3 special of 21")]
     [InlineData("kinds", "YYYYYYYYY## GGGGGGGGGG", null)]
-    public void ALevelThatReadsAsSpecksAStalkALoneBarACrowdOrAHollowIsRefused(string name, string cells, string? flaw)
+    public void ALevelThatReadsAsSpecksAStalkALoneBarACrowdAHollowOrThinLegsIsRefused(string name, string cells, string? flaw)
     {
         var level = Drawn(cells.Split(' '));
 

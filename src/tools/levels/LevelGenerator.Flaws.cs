@@ -1,0 +1,170 @@
+namespace Fernvale.Tools;
+
+/// <summary>What makes a drawn level fail to read as drawn by hand, each rule with its own name.</summary>
+public sealed partial class LevelGenerator
+{
+    /// <summary>Of the coloured bubbles, the most that may lie in groups smaller than a patch: the stems, and little else.</summary>
+    private const double MostInSpecks = 0.2;
+
+    /// <summary>
+    /// How well a tall level's colours must hang together: seen whole, its bubbles are small, and patches that read on one
+    /// screen read as specks on a long climb.
+    /// </summary>
+    private const double FewestInAClimb = 6.5;
+
+    /// <summary>Cells of a row that reads as part of the shape, rather than a stalk.</summary>
+    private const int WideRow = 7;
+
+    private const double FewestWideRows = 0.6;
+
+    /// <summary>Rows of a stalk, a neck or a gap of this many cells or fewer, beyond which the shape reads as sparse.</summary>
+    private const int ThinRow = 4;
+
+    private const int LongestStalk = 3;
+
+    /// <summary>
+    /// Rows below a neck of one stem (a cell and its mirror) that a bar, a row of at least seven cells, may lie in before it
+    /// reads as a lone bar hung under the shape, rather than its foot.
+    /// </summary>
+    private const int LoneBarRows = 4;
+
+    /// <summary>
+    /// Half-columns either side of the middle of the board that make its middle: about four and a half cells of a row.
+    /// </summary>
+    private const int MiddleReach = 4;
+
+    /// <summary>
+    /// Of the middle's cells below the top row, the most that may be empty and walled in by the shape: beyond it, with the
+    /// sides fuller than the middle, the board reads as two side parts around a hollow rather than one shape.
+    /// </summary>
+    private const double MostHollow = 0.35;
+
+    /// <summary>One bubble in this many at most may be a special kind or carry a mark.</summary>
+    private const int BubblesASpecial = 8;
+
+    /// <summary>
+    /// Rows beyond its width that a part one or two cells wide may hang down with nothing below it: longer, it reads as a
+    /// thin leg dangling off the shape rather than as its fringe or the leg of a table.
+    /// </summary>
+    private const int LongestLeg = 1;
+
+    /// <summary>Cells across, in a row of its own, of a part that may read as a leg.</summary>
+    private const int ThinLeg = 2;
+
+    /// <summary>
+    /// Why a level would not look drawn by hand, or none: its colours are scattered, or too many of them lie in specks; it
+    /// hangs on a stalk, or over a gap, longer than a neck, or ends in a lone bar hung from a neck; it is tall and climbs as
+    /// a narrow column; its special kinds crowd the shape; its weight sits in two side parts around an empty middle; or thin
+    /// legs dangle off it.
+    /// </summary>
+    public static LevelFlaw? Flaw(LevelAsset level)
+    {
+        if (Speckled(level) is { } speckled)
+            return speckled;
+        var bubbles = level.BubbleAssets;
+        var rows = bubbles.GroupBy(bubble => (int)bubble.Hex.r).ToDictionary(row => row.Key, row => row.Count());
+        var height = rows.Keys.Max() + 1;
+        var stalk = 0;
+        for (var row = 0; row < height; row++)
+        {
+            stalk = rows.GetValueOrDefault(row) <= ThinRow ? stalk + 1 : 0;
+            if (stalk > LongestStalk)
+                return new("stalk or gap", $"a stalk or gap of {stalk} rows");
+        }
+
+        for (var row = 1; row < height - 1; row++)
+        {
+            if (rows.GetValueOrDefault(row) <= 2 && height - 1 - row <= LoneBarRows
+                && Enumerable.Range(row + 1, height - 1 - row).Any(below => rows.GetValueOrDefault(below) >= WideRow))
+                return new("lone bar", $"a lone bar below a neck in row {row}");
+        }
+
+        var wide = rows.Values.Count(count => count >= WideRow) / (double)height;
+        if (height >= TallRows && wide < FewestWideRows)
+            return new("narrow climb", $"a narrow climb, {wide:P0} of its rows wide");
+        var specials = bubbles.Count(bubble => !bubble.Type.IsColor() || bubble.Modifiers != 0);
+        return specials * BubblesASpecial > bubbles.Count ? new("crowded", $"crowded, {specials} special of {bubbles.Count}")
+            : Hollow(level) ?? Legs(level);
+    }
+
+    /// <summary>
+    /// How a level's weight sits in two side parts around an empty middle, or none: the middle of the board, below the top
+    /// row, is largely cells that no shot from below can reach, walled in by sides fuller than it.
+    /// </summary>
+    private static LevelFlaw? Hollow(LevelAsset level)
+    {
+        var board = level.BubbleAssets.Select(bubble => bubble.Hex).ToHashSet();
+        var below = board.Max(hex => hex.r) + 1;
+        var open = LevelRules.Reach(Enumerable.Range(0, Columns - (below & 1)).Select(column => Hex.AtOffset(column, below)),
+            hex => hex.r <= below && Sketch.OnBoard(hex) && !board.Contains(hex));
+        var cells = Enumerable.Range(1, below - 1).SelectMany(row => Enumerable.Range(0, Columns - (row & 1))
+            .Select(column => Hex.AtOffset(column, row))).ToList();
+        bool InMiddle(Hex hex) => Math.Abs(2 * hex.O + (hex.r & 1) - (Columns - 1)) <= MiddleReach;
+        var middle = cells.Where(InMiddle).ToList();
+        var sides = cells.Where(hex => !InMiddle(hex)).ToList();
+        if (middle.Count == 0 || sides.Count == 0)
+            return null;
+        var hollow = middle.Count(hex => !board.Contains(hex) && !open.Contains(hex)) / (double)middle.Count;
+        var fuller = sides.Count(board.Contains) / (double)sides.Count > middle.Count(board.Contains) / (double)middle.Count;
+        return hollow > MostHollow && fuller ? new("empty middle", $"an empty middle, {hollow:P0} of it walled in") : null;
+    }
+
+    /// <summary>How a level's colours fall short of patches, or none.</summary>
+    private static LevelFlaw? Speckled(LevelAsset level)
+    {
+        // Both measures come from the same groups, found once.
+        var sizes = ColourGroups.Sizes(level.BubbleAssets);
+        var grouping = ColourGroups.Grouping(sizes);
+        var tall = level.BubbleAssets.Max(bubble => bubble.Hex.r) + 1 >= TallRows;
+        if (grouping < (tall ? FewestInAClimb : ColourGroups.Fewest))
+            return new("scattered", $"grouped {grouping:0.0}");
+        var specks = ColourGroups.InSpecks(sizes, SmallestPatch);
+        return specks > MostInSpecks ? new("specks", $"{specks:P0} of its colour in specks") : null;
+    }
+
+
+    /// <summary>
+    /// A thin leg hung off the shape, or none: cells one or two to a row, each of them with no other cell beside it in its
+    /// row, running down for more rows than their width on average and one more, with nothing hanging below them. A neck holds
+    /// something below it, and the short legs of a table or the points of a crown are wide enough to read.
+    /// </summary>
+    private static LevelFlaw? Legs(LevelAsset level)
+    {
+        var board = level.BubbleAssets.Select(bubble => bubble.Hex).ToHashSet();
+        int Across(Hex hex)
+        {
+            var (left, right) = (hex.O, hex.O);
+            while (board.Contains(Hex.AtOffset(left - 1, hex.r)))
+                left--;
+            while (board.Contains(Hex.AtOffset(right + 1, hex.r)))
+                right++;
+            return right - left + 1;
+        }
+
+        var thin = board.Where(hex => Across(hex) <= ThinLeg).ToHashSet();
+        var seen = new HashSet<Hex>();
+        foreach (var start in thin.OrderBy(hex => hex.r).ThenBy(hex => hex.O))
+        {
+            if (!seen.Add(start))
+                continue;
+            var leg = LevelRules.Reach([start], thin.Contains);
+            seen.UnionWith(leg);
+            var (top, rows) = (leg.Min(hex => hex.r), leg.Max(hex => hex.r) - leg.Min(hex => hex.r) + 1);
+
+            // A leg that splays where it meets the shape is as thin as it is along most of its length.
+            var width = leg.Count / (double)rows;
+            var dangles = !leg.Any(hex => hex.Neighbors().Any(next => next.r > hex.r && board.Contains(next)
+                && !leg.Contains(next)));
+            if (dangles && rows > width + LongestLeg)
+                return new("thin legs", $"a thin leg of {rows} rows from row {top}");
+        }
+
+        return null;
+    }
+}
+
+/// <summary>Why a level would not look drawn by hand: the rule it breaks, and what it says of this level.</summary>
+public sealed record LevelFlaw(string Rule, string Says)
+{
+    public override string ToString() => Says;
+}
