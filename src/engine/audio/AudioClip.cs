@@ -33,6 +33,7 @@ public sealed class AudioClip : Asset
     private volatile bool isChecked;
     private int holders;
     private bool isReadingAhead;
+    private int hasFailedToRead;
 
     public AudioClip(ContentFile file) : this(file.Length, file.Read) { }
 
@@ -118,16 +119,28 @@ public sealed class AudioClip : Asset
     {
         if (Frames == 0)
             return;
-        var first = (long)Math.Clamp(frame, 0, Math.Max(0, Frames - 1));
-        var last = first + (long)(AheadSeconds * AudioMixer.SampleRate * pitch);
-        for (var at = first; at <= last; at += BlockFrames)
+        if (Interlocked.Exchange(ref hasFailedToRead, 0) == 1)
+            Log.Error($"{this} could not be read as it played, and was heard as silence there.");
+        // Block by block, so that a short last block is never stepped over at a loop's join or the clip's end.
+        var at = (long)Math.Clamp(frame, 0, Math.Max(0, Frames - 1));
+        var left = (long)(AheadSeconds * AudioMixer.SampleRate * pitch);
+        while (true)
         {
-            if (at >= Frames && !loop)
-                break;
-            var block = (int)(at % Frames / BlockFrames);
+            var block = (int)(at / BlockFrames);
             wantedIn[block] = pass;
             if (Volatile.Read(ref blocks[block]) is null && Interlocked.Exchange(ref isReading[block], 1) == 0)
                 ThreadPool.UnsafeQueueUserWorkItem(ReadQueued, block, preferLocal: false);
+            var end = Math.Min((long)(block + 1) * BlockFrames, Frames);
+            if (end - at > left)
+                return;
+            left -= end - at;
+            at = end;
+            if (at >= Frames)
+            {
+                if (!loop)
+                    return;
+                at = 0;
+            }
         }
     }
 
@@ -145,10 +158,22 @@ public sealed class AudioClip : Asset
         return isLeft;
     }
 
-    /// <summary>From any thread. A block that has not been read yet is read on the spot.</summary>
+    /// <summary>
+    /// From any thread. A block that has not been read yet is read on the spot; one that cannot be read is silence, as
+    /// this is called from the sound card's thread, where nothing may be thrown, and the next pass says so.
+    /// </summary>
     internal Vector2 FrameAt(int frame)
     {
-        var block = Block(frame / BlockFrames);
+        short[] block;
+        try
+        {
+            block = Block(frame / BlockFrames);
+        }
+        catch (Exception error) when (error is IOException or ObjectDisposedException or ArgumentOutOfRangeException)
+        {
+            Volatile.Write(ref hasFailedToRead, 1);
+            return Vector2.Zero;
+        }
         var at = frame % BlockFrames * AudioMixer.Channels;
         return new Vector2(block[at], block[at + 1]);
     }
@@ -170,7 +195,7 @@ public sealed class AudioClip : Asset
         }
         catch (Exception error) when (error is IOException or ObjectDisposedException or ArgumentOutOfRangeException)
         {
-            // The voice reads it itself when it gets there, and is told so then.
+            // The voice reads it itself when it gets there, and is heard as silence if that fails too.
         }
         finally
         {

@@ -95,5 +95,30 @@ public sealed class AudioClipTests : EngineTest
         Assert.All(counts, count => Assert.True(count >= 2));
     }
 
+    [Fact]
+    public void A_streamed_clip_keeps_its_short_last_block_from_when_it_comes_in_sight_until_it_has_played()
+    {
+        // The last block is 404 frames long, shorter than most steps into the block before it.
+        const int Block = 8192;
+        var frames = (20 * Rate / Block + 1) * Block + 404;
+        var wave = WaveFile.Encode(new short[2 * frames]);
+        var reads = new Dictionary<long, int>();
+        var clip = new AudioClip(wave.Length, (start, into) =>
+        {
+            lock (reads)
+                reads[start] = reads.GetValueOrDefault(start) + 1;
+            wave.AsSpan((int)start, into.Length).CopyTo(into);
+        });
+        var source = Sources(clip);
+        (source.Loop, source.Position) = (true, clip.Seconds - 1.9);
+
+        using var recorder = new AudioRecorder();
+        source.Play();
+        Run(2);
+
+        lock (reads)
+            Assert.Equal(1, reads.GetValueOrDefault(44 + (long)(frames - 404) * 4));
+    }
+
     private static AudioSource Sources(AudioClip clip) => new Node("Sound").Add<AudioSource>(source => (source.Clip, source.playOnCreate) = (clip, false));
 }
