@@ -92,6 +92,7 @@ public sealed class AudioClipTests : EngineTest
         lock (reads)
             counts = [.. reads.Where(read => read.Key >= 44 && read.Key < 44 + 4 * 5 * Rate).Select(read => read.Value)];
         // The start of the loop, heard twice, was read twice: kept, it would have been read once.
+        Assert.NotEmpty(counts);
         Assert.All(counts, count => Assert.True(count >= 2));
     }
 
