@@ -69,13 +69,7 @@ public sealed class AudioClipTests : EngineTest
     public void A_long_clip_is_read_as_it_plays_and_what_it_has_played_is_let_go()
     {
         var wave = WaveFile.Encode(new short[2 * 30 * Rate]);
-        var reads = new Dictionary<long, int>();
-        var clip = new AudioClip(wave.Length, (start, into) =>
-        {
-            lock (reads)
-                reads[start] = reads.GetValueOrDefault(start) + 1;
-            wave.AsSpan((int)start, into.Length).CopyTo(into);
-        });
+        var (clip, reads) = CountingReads(wave);
         var source = Sources(clip);
         source.Loop = true;
 
@@ -103,13 +97,7 @@ public sealed class AudioClipTests : EngineTest
         const int Block = 8192;
         var frames = (20 * Rate / Block + 1) * Block + 404;
         var wave = WaveFile.Encode(new short[2 * frames]);
-        var reads = new Dictionary<long, int>();
-        var clip = new AudioClip(wave.Length, (start, into) =>
-        {
-            lock (reads)
-                reads[start] = reads.GetValueOrDefault(start) + 1;
-            wave.AsSpan((int)start, into.Length).CopyTo(into);
-        });
+        var (clip, reads) = CountingReads(wave);
         var source = Sources(clip);
         (source.Loop, source.Position) = (true, clip.Seconds - 1.9);
 
@@ -119,6 +107,19 @@ public sealed class AudioClipTests : EngineTest
 
         lock (reads)
             Assert.Equal(1, reads.GetValueOrDefault(44 + (long)(frames - 404) * 4));
+    }
+
+    /// <summary>A clip of a file in memory that counts how often each place in it is read.</summary>
+    private static (AudioClip Clip, Dictionary<long, int> Reads) CountingReads(byte[] wave)
+    {
+        var reads = new Dictionary<long, int>();
+        var clip = new AudioClip(wave.Length, (start, into) =>
+        {
+            lock (reads)
+                reads[start] = reads.GetValueOrDefault(start) + 1;
+            wave.AsSpan((int)start, into.Length).CopyTo(into);
+        });
+        return (clip, reads);
     }
 
     private static AudioSource Sources(AudioClip clip) => new Node("Sound").Add<AudioSource>(source => (source.Clip, source.playOnCreate) = (clip, false));
