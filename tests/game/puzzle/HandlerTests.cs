@@ -1,6 +1,6 @@
 namespace Fernvale.Tests;
 
-public sealed class HandlerTests
+public sealed class HandlerTests : EngineTest
 {
     private readonly List<string> log = [];
 
