@@ -149,7 +149,7 @@ public sealed class ContentLibrary : ISceneSource
     public IEnumerable<(string Path, Texture Texture)> LoadedTextures() =>
         Items.Where(item => item.Loaded is Texture).Select(item => (item.Path, (Texture)item.Loaded!));
 
-    private IEnumerable<Texture> Textures() => Items.Select(item => item.Loaded).OfType<Texture>();
+    private IEnumerable<Texture> Textures() => LoadedTextures().Select(loaded => loaded.Texture);
 
     internal static bool Is(ContentItem item, Type type) => !item.IsScene && item.Type?.IsAssignableTo(type) == true;
 
