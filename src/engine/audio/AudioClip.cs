@@ -129,7 +129,7 @@ public sealed class AudioClip : Asset
             var block = (int)(at / BlockFrames);
             wantedIn[block] = pass;
             if (Volatile.Read(ref blocks[block]) is null && Interlocked.Exchange(ref isReading[block], 1) == 0)
-                ThreadPool.UnsafeQueueUserWorkItem(ReadQueued, block, preferLocal: false);
+                BlockReader.Read(this, block);
             var end = Math.Min((long)(block + 1) * BlockFrames, Frames);
             if (end - at > left)
                 return;
@@ -145,7 +145,7 @@ public sealed class AudioClip : Asset
     }
 
     /// <summary>Lets go of the blocks that no voice asked for in this pass. Main thread only.</summary>
-    /// <returns>Whether any are left.</returns>
+    /// <returns>Whether any are left, or still on their way, which a later pass must let go of in turn.</returns>
     internal bool KeepWanted(int pass)
     {
         var isLeft = false;
@@ -153,7 +153,8 @@ public sealed class AudioClip : Asset
         {
             if (wantedIn[block] != pass)
                 Volatile.Write(ref blocks[block], null);
-            isLeft |= Volatile.Read(ref blocks[block]) is not null;
+            // The read's flag first: once it is down, what the read stored is in sight.
+            isLeft |= Volatile.Read(ref isReading[block]) == 1 || Volatile.Read(ref blocks[block]) is not null;
         }
         return isLeft;
     }
@@ -187,7 +188,8 @@ public sealed class AudioClip : Asset
         return Interlocked.CompareExchange(ref blocks[index], block, null) ?? block;
     }
 
-    private void ReadQueued(int block)
+    /// <summary>On <see cref="BlockReader"/>'s thread, for <see cref="Want"/>.</summary>
+    internal void ReadQueued(int block)
     {
         try
         {
