@@ -68,9 +68,7 @@ public sealed class AudioClipTests : EngineTest
     [Fact]
     public void A_long_clip_is_read_as_it_plays_and_what_it_has_played_is_let_go()
     {
-        var wave = WaveFile.Encode(new short[2 * 30 * Rate]);
-        var (clip, reads) = CountingReads(wave);
-        var source = Sources(clip);
+        var (source, reads) = StreamedSilence();
         source.Loop = true;
 
         using var recorder = new AudioRecorder();
@@ -112,9 +110,7 @@ public sealed class AudioClipTests : EngineTest
     [Fact]
     public void A_playing_streamed_source_moved_elsewhere_has_its_new_place_read_before_the_mixer_gets_there()
     {
-        var wave = WaveFile.Encode(new short[2 * 30 * Rate]);
-        var (clip, reads) = CountingReads(wave);
-        var source = Sources(clip);
+        var (source, reads) = StreamedSilence();
         using var recorder = new AudioRecorder();
         source.Play();
         Step();
@@ -161,9 +157,7 @@ public sealed class AudioClipTests : EngineTest
     [Fact]
     public void A_streamed_clip_is_read_ahead_while_the_thread_pool_is_held_up()
     {
-        var wave = WaveFile.Encode(new short[2 * 30 * Rate]);
-        var (clip, reads) = CountingReads(wave);
-        var source = Sources(clip);
+        var (source, reads) = StreamedSilence();
         using var recorder = new AudioRecorder();
         source.Play();
 
@@ -187,6 +181,13 @@ public sealed class AudioClipTests : EngineTest
         {
             busy.Set();
         }
+    }
+
+    /// <summary>A source of thirty seconds of silence, streamed, and how often each place in its file is read.</summary>
+    private static (AudioSource Source, Dictionary<long, int> Reads) StreamedSilence()
+    {
+        var (clip, reads) = CountingReads(WaveFile.Encode(new short[2 * 30 * Rate]));
+        return (Sources(clip), reads);
     }
 
     /// <summary>A clip of a file in memory that counts how often each place in it is read.</summary>
