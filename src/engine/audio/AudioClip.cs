@@ -5,8 +5,9 @@ namespace Fernvale.Engine;
 /// <summary>
 /// Stereo samples at the mixer's rate, read from their file in blocks, so that music that never plays costs nothing. A
 /// short clip is read whole when it first plays, and kept. A long one, music, is streamed: while it is mixed, the few
-/// seconds ahead of each voice that plays it are read on a worker thread and what they have left behind is let go, so
-/// that a track playing holds a few hundred kilobytes instead of its whole length, and a track left holds nothing.
+/// seconds ahead of each voice that plays it are read by <see cref="BlockReader"/> and what they have left behind is
+/// let go, so that a track playing holds a few hundred kilobytes instead of its whole length, and a track left holds
+/// nothing.
 /// </summary>
 [ContentFile(".wav")]
 public sealed class AudioClip : Asset
@@ -112,8 +113,8 @@ public sealed class AudioClip : Asset
     }
 
     /// <summary>
-    /// Asks, for this pass, for the stretch that a voice at this frame plays next, and has what is missing read on a worker
-    /// thread. Main thread only.
+    /// Asks, for this pass, for the stretch that a voice at this frame plays next, and has what is missing read by
+    /// <see cref="BlockReader"/>. Main thread only.
     /// </summary>
     internal void Want(double frame, double pitch, bool loop, int pass)
     {
