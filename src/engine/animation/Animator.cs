@@ -85,8 +85,6 @@ public sealed class Animator : Component
 
     public string LayerName(int layer) => Layers[layer].Layer.Name;
 
-    public float GetLayerWeight(int layer) => Layers[layer].Weight;
-
     public void SetLayerWeight(int layer, float weight) => Layers[layer].Weight = weight;
 
     public bool HasState(NameHash state, int layer = 0) => Layer(layer)?.Layer.Find(state) is not null;

@@ -5,8 +5,9 @@ namespace Fernvale.Engine;
 /// <summary>
 /// Stereo samples at the mixer's rate, read from their file in blocks, so that music that never plays costs nothing. A
 /// short clip is read whole when it first plays, and kept. A long one, music, is streamed: while it is mixed, the few
-/// seconds ahead of each voice that plays it are read on a worker thread and what they have left behind is let go, so
-/// that a track playing holds a few hundred kilobytes instead of its whole length, and a track left holds nothing.
+/// seconds ahead of each voice that plays it are read by <see cref="BlockReader"/> and what they have left behind is
+/// let go, so that a track playing holds a few hundred kilobytes instead of its whole length, and a track left holds
+/// nothing.
 /// </summary>
 [ContentFile(".wav")]
 public sealed class AudioClip : Asset
@@ -112,8 +113,8 @@ public sealed class AudioClip : Asset
     }
 
     /// <summary>
-    /// Asks, for this pass, for the stretch that a voice at this frame plays next, and has what is missing read on a worker
-    /// thread. Main thread only.
+    /// Asks, for this pass, for the stretch that a voice at this frame plays next, and has what is missing read by
+    /// <see cref="BlockReader"/>. Main thread only.
     /// </summary>
     internal void Want(double frame, double pitch, bool loop, int pass)
     {
@@ -129,7 +130,7 @@ public sealed class AudioClip : Asset
             var block = (int)(at / BlockFrames);
             wantedIn[block] = pass;
             if (Volatile.Read(ref blocks[block]) is null && Interlocked.Exchange(ref isReading[block], 1) == 0)
-                ThreadPool.UnsafeQueueUserWorkItem(ReadQueued, block, preferLocal: false);
+                BlockReader.Read(this, block);
             var end = Math.Min((long)(block + 1) * BlockFrames, Frames);
             if (end - at > left)
                 return;
@@ -145,7 +146,7 @@ public sealed class AudioClip : Asset
     }
 
     /// <summary>Lets go of the blocks that no voice asked for in this pass. Main thread only.</summary>
-    /// <returns>Whether any are left.</returns>
+    /// <returns>Whether any are left, or still on their way, which a later pass must let go of in turn.</returns>
     internal bool KeepWanted(int pass)
     {
         var isLeft = false;
@@ -153,7 +154,8 @@ public sealed class AudioClip : Asset
         {
             if (wantedIn[block] != pass)
                 Volatile.Write(ref blocks[block], null);
-            isLeft |= Volatile.Read(ref blocks[block]) is not null;
+            // The read's flag first: once it is down, what the read stored is in sight.
+            isLeft |= Volatile.Read(ref isReading[block]) == 1 || Volatile.Read(ref blocks[block]) is not null;
         }
         return isLeft;
     }
@@ -187,7 +189,8 @@ public sealed class AudioClip : Asset
         return Interlocked.CompareExchange(ref blocks[index], block, null) ?? block;
     }
 
-    private void ReadQueued(int block)
+    /// <summary>On <see cref="BlockReader"/>'s thread, for <see cref="Want"/>.</summary>
+    internal void ReadQueued(int block)
     {
         try
         {

@@ -84,6 +84,9 @@ public sealed class AudioSource : Component
         set
         {
             var frame = Math.Clamp(AudioMixer.ToFrame(value), 0, Clip?.Frames ?? 0);
+            // A source that is playing goes on from there at once: read it here, not on the sound card's thread.
+            if (IsPlaying)
+                Clip?.ReadFrom(frame);
             lock (AudioMixer.Gate)
                 voice.Position = frame;
         }

@@ -11,7 +11,6 @@ public abstract class Spatial : EngineObject
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 localToWorld;
     private bool isStale = true;
-    private int version;
 
     private protected Spatial() { }
 
@@ -107,17 +106,6 @@ public abstract class Spatial : EngineObject
         }
     }
 
-    /// <summary>Changes whenever the world transform may have, so that derived values can be cached against it.</summary>
-    public int TransformVersion
-    {
-        get
-        {
-            if (isStale)
-                Recompute();
-            return version;
-        }
-    }
-
     private protected abstract Node? Above { get; }
 
     private protected abstract List<Node> Below { get; }
@@ -156,6 +144,5 @@ public abstract class Spatial : EngineObject
         local.Translation = localPosition;
         localToWorld = Above is { } parent ? local * parent.LocalToWorld : local;
         isStale = false;
-        version++;
     }
 }

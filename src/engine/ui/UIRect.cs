@@ -71,9 +71,6 @@ public sealed class UIRect : Component
         set => Resize(new Vector2(value), Sides.Height);
     }
 
-    /// <summary>The upright box round it, in world units.</summary>
-    public Rect WorldRect => Painter.Bounds(Rect, Painter.Flatten(Node.LocalToWorld));
-
     /// <summary>The upright box round it as its canvas shows it, in screen pixels.</summary>
     public Rect ScreenRect => Painter.Bounds(Rect, LocalToScreen);
 

@@ -41,10 +41,4 @@ internal static class Silhouettes
         ["fish"] = ["x x x x x x x x x x x", "x x x x x x x x x x", ". x x x x x x x x x .", ". . x x x x x x . .",
             ". . . x x x x x . . .", ". . x x x x x x . .", ". x x x . x . x x x .", "x x x . . . . x x x"],
     };
-
-    /// <summary>A wall of full rows, for a climb of any height.</summary>
-    public static string[] Tower(int rows) =>
-        [.. Enumerable.Range(0, rows).Select(row => string.Join(' ', Enumerable.Repeat("x", Grid<IBubble>.Columns - (row & 1))))];
-
-    public static bool HoldsTheBirdBack(string[] shape) => shape.Any(row => !row.Contains('.'));
 }

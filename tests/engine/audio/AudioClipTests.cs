@@ -68,9 +68,7 @@ public sealed class AudioClipTests : EngineTest
     [Fact]
     public void A_long_clip_is_read_as_it_plays_and_what_it_has_played_is_let_go()
     {
-        var wave = WaveFile.Encode(new short[2 * 30 * Rate]);
-        var (clip, reads) = CountingReads(wave);
-        var source = Sources(clip);
+        var (source, reads) = StreamedSilence();
         source.Loop = true;
 
         using var recorder = new AudioRecorder();
@@ -107,6 +105,89 @@ public sealed class AudioClipTests : EngineTest
 
         lock (reads)
             Assert.Equal(1, reads.GetValueOrDefault(44 + (long)(frames - 404) * 4));
+    }
+
+    [Fact]
+    public void A_playing_streamed_source_moved_elsewhere_has_its_new_place_read_before_the_mixer_gets_there()
+    {
+        var (source, reads) = StreamedSilence();
+        using var recorder = new AudioRecorder();
+        source.Play();
+        Step();
+
+        source.Position = 20;
+
+        // Read by whoever moved it: the mixer would otherwise read it on the sound card's thread, under its lock.
+        lock (reads)
+            Assert.Contains(44 + 20L * Rate / 8192 * 8192 * 4, reads.Keys);
+    }
+
+    [Fact]
+    public void Blocks_of_a_stopped_track_that_were_still_being_read_are_let_go_when_they_arrive()
+    {
+        var wave = WaveFile.Encode(new short[2 * 30 * Rate]);
+        using var gate = new ManualResetEventSlim();
+        var arrived = 0;
+        var clip = new AudioClip(wave.Length, (start, into) =>
+        {
+            // Everything past the first two blocks, which a voice reads as it starts, waits for the gate.
+            var isAhead = start >= 44 + 2 * 8192 * 4;
+            if (isAhead)
+                gate.Wait(TimeSpan.FromSeconds(10));
+            wave.AsSpan((int)start, into.Length).CopyTo(into);
+            if (isAhead)
+                Interlocked.Increment(ref arrived);
+        });
+        var source = Sources(clip);
+        using var recorder = new AudioRecorder();
+        source.Play();
+        Step();
+        source.Stop();
+        Step();
+
+        gate.Set();
+        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref arrived) > 0 && clip.IsRead, TimeSpan.FromSeconds(10)));
+        Assert.True(SpinWait.SpinUntil(() =>
+        {
+            Step();
+            return !clip.IsRead;
+        }, TimeSpan.FromSeconds(5)));
+    }
+
+    [Fact]
+    public void A_streamed_clip_is_read_ahead_while_the_thread_pool_is_held_up()
+    {
+        var (source, reads) = StreamedSilence();
+        using var recorder = new AudioRecorder();
+        source.Play();
+
+        // Not disposed: the held-up work items still wait on it after the test.
+        var busy = new ManualResetEventSlim();
+        try
+        {
+            for (var i = 0; i < 4 * Environment.ProcessorCount + 64; i++)
+                ThreadPool.UnsafeQueueUserWorkItem(_ => busy.Wait(TimeSpan.FromSeconds(10)), (object?)null, preferLocal: false);
+            Step();
+
+            // A second ahead of the start, well past what the voice read as it began.
+            var ahead = 44 + (long)Rate / 8192 * 8192 * 4;
+            Assert.True(SpinWait.SpinUntil(() =>
+            {
+                lock (reads)
+                    return reads.ContainsKey(ahead);
+            }, TimeSpan.FromSeconds(3)));
+        }
+        finally
+        {
+            busy.Set();
+        }
+    }
+
+    /// <summary>A source of thirty seconds of silence, streamed, and how often each place in its file is read.</summary>
+    private static (AudioSource Source, Dictionary<long, int> Reads) StreamedSilence()
+    {
+        var (clip, reads) = CountingReads(WaveFile.Encode(new short[2 * 30 * Rate]));
+        return (Sources(clip), reads);
     }
 
     /// <summary>A clip of a file in memory that counts how often each place in it is read.</summary>

@@ -62,13 +62,6 @@ public sealed class ContentReader
     public Type AsTypeName<T>() =>
         ContentTypes.Require(new TextValue(Place, Text), typeof(T), typeof(T).Name, mayBeAbstract: true);
 
-    /// <summary>The text, noted for <c>tools check</c> as one of the <see cref="Names"/>.</summary>
-    public string AsNameOf(string kind)
-    {
-        binder.NoteNames(kind, Value);
-        return Text;
-    }
-
     /// <summary>
     /// Binds the keys to the target's authored members in the usual way, but for those the caller has dealt with.
     /// </summary>

@@ -73,12 +73,6 @@ public sealed class Label : Graphic, ITextDisplay
 
     public int CharacterCount => block.CharacterCount;
 
-    /// <summary>The width of the text without wrapping.</summary>
-    public float PreferredWidth => block.Measure().X;
-
-    /// <summary>The height of the text at its full size, wrapped to the rectangle.</summary>
-    public float PreferredHeight => block.Measure(UIRect.Width).Y;
-
     /// <summary>The index in <see cref="Text"/> at which a text field wants its caret drawn.</summary>
     internal int? Caret { get; set; }
 
