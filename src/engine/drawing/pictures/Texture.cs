@@ -50,8 +50,8 @@ public sealed class Texture : Asset, IDisposable
 
     private bool isResizing;
 
-    /// <summary>The file being decoded on a worker thread, or decoded, for a first drawing still to come.</summary>
-    private Task<SKImage>? readingAhead;
+    /// <summary>The file being decoded by a page reader, or decoded, for a first drawing still to come.</summary>
+    private PageReaders.Read<Decoded>? readingAhead;
 
     /// <summary>Set once making it at another size has failed: it is drawn as it is kept from then on.</summary>
     private bool cannotResize;
@@ -98,17 +98,21 @@ public sealed class Texture : Asset, IDisposable
         if (readingAhead is not { } reading)
             return;
         readingAhead = null;
-        reading.ContinueWith(static read => read.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
+        reading.Cancel();
+        reading.Done.ContinueWith(static read => read.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
     }
 
     /// <summary>
-    /// Has a worker thread decode the file for a first drawing still to come, which then only puts it in place. Does
-    /// nothing for a picture that is kept already, or being read. Main thread only.
+    /// Has a page reader decode the file for a first drawing still to come, and halve it as far as the screen allows,
+    /// so that the drawing then only puts in place what it needs. Does nothing for a picture that is kept already, or being
+    /// read. Main thread only.
     /// </summary>
     public void ReadAhead()
     {
-        if (readFile is not null && Scale == 0 && readingAhead is null)
-            readingAhead = Task.Run(Decode);
+        if (readFile is null || Scale > 0 || readingAhead is not null)
+            return;
+        var reductions = Math.Min(fewestNeeded, ReductionsFor(ArtScreenHeight / Screen.Height));
+        readingAhead = PageReaders.Begin(() => Decoded.Of(Decode(), reductions));
     }
 
     /// <summary>
@@ -152,41 +156,44 @@ public sealed class Texture : Asset, IDisposable
     {
         needed = fewestNeeded = Math.Min(needed, fewestNeeded);
         if (Scale == 0)
-            Show(TakeReadAhead() ?? Decode(), needed);
+            Show(TakeReadAhead()?.Nearest(needed) ?? (Decode(), 0), needed);
         else if (needed != kept && !isResizing && !cannotResize)
-            Remake(needed, full: null);
+            Remake(needed, (null, 0));
     }
 
     /// <summary>
-    /// On a graphics card the full picture is uploaded at once, as shrinking it would hold up the frame, and the shrunk
-    /// one takes its place once a worker thread has made it.
+    /// On a graphics card a picture larger than needed is uploaded at once, as shrinking it would hold up the frame, and
+    /// the shrunk one takes its place once a worker thread has made it.
     /// </summary>
-    private void Show(SKImage full, int needed)
+    /// <param name="read">The picture, and how many times it has been halved already.</param>
+    private void Show((SKImage Image, int Reductions) read, int needed)
     {
-        if (owner is not GRContext card || needed == 0 || full.ToTextureImage(card) is not { } uploaded)
+        if (owner is not GRContext card || needed == read.Reductions || read.Image.ToTextureImage(card) is not { } uploaded)
         {
-            Keep(Shrink(full, needed), needed);
+            Keep(Shrink(read.Image, needed - read.Reductions), needed);
             return;
         }
-        Keep(uploaded, 0);
-        Remake(needed, full);
+        Keep(uploaded, read.Reductions);
+        Remake(needed, read);
     }
 
     /// <summary>What was decoded ahead, once the worker is done: waiting for it is never longer than decoding here.</summary>
-    private SKImage? TakeReadAhead()
+    private Decoded? TakeReadAhead()
     {
         if (readingAhead is not { } reading)
             return null;
         readingAhead = null;
-        ((Task)reading).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing).GetAwaiter().GetResult();
-        return reading.IsCompletedSuccessfully ? reading.Result : null;
+        reading.RunHere();
+        ((Task)reading.Done).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing).GetAwaiter().GetResult();
+        return reading.Done.IsCompletedSuccessfully ? reading.Done.Result : null;
     }
 
     // Apart from Fit, which runs for every sprite drawn, so as not to make it allocate what the callbacks capture.
-    private void Remake(int needed, SKImage? full)
+    /// <param name="from">A picture to shrink, and how many times it has been halved already; without one, the file is read.</param>
+    private void Remake(int needed, (SKImage? Image, int Reductions) from)
     {
         isResizing = true;
-        var (making, card) = (Task.Run(() => Shrink(full ?? Decode(), needed)), owner);
+        var (making, card) = (Task.Run(() => Shrink(from.Image ?? Decode(), needed - from.Reductions)), owner);
         Background.Await(making, () =>
         {
             isResizing = false;
@@ -277,5 +284,31 @@ public sealed class Texture : Asset, IDisposable
             ?? SKSurface.Create(info);
         surface.Canvas.DrawImage(image, info.Rect, Smooth);
         return surface.Snapshot();
+    }
+
+    /// <summary>A file decoded ahead: the full picture, and the same halved as far as the screen allows.</summary>
+    private sealed class Decoded(SKImage full, SKImage? halved, int reductions) : IDisposable
+    {
+        /// <remarks>Takes ownership of the image.</remarks>
+        public static Decoded Of(SKImage full, int reductions) =>
+            new(full, reductions > 0 ? Shrink(Halve(full, context: null), reductions - 1) : null, reductions);
+
+        /// <summary>The smallest of the two that serves a drawing halved that many times; the other is let go.</summary>
+        public (SKImage Image, int Reductions) Nearest(int needed)
+        {
+            if (halved is not null && needed >= reductions)
+            {
+                full.Dispose();
+                return (halved, reductions);
+            }
+            halved?.Dispose();
+            return (full, 0);
+        }
+
+        public void Dispose()
+        {
+            full.Dispose();
+            halved?.Dispose();
+        }
     }
 }
