@@ -51,7 +51,7 @@ public sealed class Texture : Asset, IDisposable
     private bool isResizing;
 
     /// <summary>The file being decoded by a page reader, or decoded, for a first drawing still to come.</summary>
-    private PageReaders.Read<Decoded>? readingAhead;
+    private ReadingAhead? readingAhead;
 
     /// <summary>Set once making it at another size has failed: it is drawn as it is kept from then on.</summary>
     private bool cannotResize;
@@ -95,11 +95,8 @@ public sealed class Texture : Asset, IDisposable
     public void Dispose()
     {
         Forget(0);
-        if (readingAhead is not { } reading)
-            return;
+        readingAhead?.LetGo();
         readingAhead = null;
-        reading.Cancel();
-        reading.Done.ContinueWith(static read => read.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
     }
 
     /// <summary>
@@ -112,7 +109,7 @@ public sealed class Texture : Asset, IDisposable
         if (readFile is null || Scale > 0 || readingAhead is not null)
             return;
         var reductions = Math.Min(fewestNeeded, ReductionsFor(ArtScreenHeight / Screen.Height));
-        readingAhead = PageReaders.Begin(() => Decoded.Of(Decode(), reductions));
+        readingAhead = new ReadingAhead(Decode, reductions);
     }
 
     /// <summary>
@@ -156,7 +153,7 @@ public sealed class Texture : Asset, IDisposable
     {
         needed = fewestNeeded = Math.Min(needed, fewestNeeded);
         if (Scale == 0)
-            Show(TakeReadAhead()?.Nearest(needed) ?? (Decode(), 0), needed);
+            Show(TakeReadAhead(needed) ?? (Decode(), 0), needed);
         else if (needed != kept && !isResizing && !cannotResize)
             Remake(needed, (null, 0));
     }
@@ -177,15 +174,13 @@ public sealed class Texture : Asset, IDisposable
         Remake(needed, read);
     }
 
-    /// <summary>What was decoded ahead, once the worker is done: waiting for it is never longer than decoding here.</summary>
-    private Decoded? TakeReadAhead()
+    /// <summary>What was decoded ahead, once a reader is done: waiting for it is never longer than decoding here.</summary>
+    private (SKImage Image, int Reductions)? TakeReadAhead(int needed)
     {
         if (readingAhead is not { } reading)
             return null;
         readingAhead = null;
-        reading.RunHere();
-        ((Task)reading.Done).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing).GetAwaiter().GetResult();
-        return reading.Done.IsCompletedSuccessfully ? reading.Done.Result : null;
+        return reading.Take(needed);
     }
 
     // Apart from Fit, which runs for every sprite drawn, so as not to make it allocate what the callbacks capture.
@@ -286,29 +281,88 @@ public sealed class Texture : Asset, IDisposable
         return surface.Snapshot();
     }
 
-    /// <summary>A file decoded ahead: the full picture, and the same halved as far as the screen allows.</summary>
-    private sealed class Decoded(SKImage full, SKImage? halved, int reductions) : IDisposable
+    /// <summary>
+    /// A file decoded ahead on a page reader, and then halved as far as the screen allows, unless the drawing has come and
+    /// taken it whole before the halving begins.
+    /// </summary>
+    private sealed class ReadingAhead
     {
-        /// <remarks>Takes ownership of the image.</remarks>
-        public static Decoded Of(SKImage full, int reductions) =>
-            new(full, reductions > 0 ? Shrink(Halve(full, context: null), reductions - 1) : null, reductions);
+        private readonly Lock gate = new();
+        private readonly TaskCompletionSource<SKImage> decoded = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        private readonly PageReaders.Read<SKImage?> reading;
+        private readonly int reductions;
+        private bool isHalvingWanted;
+        private bool isHalving;
 
-        /// <summary>The smallest of the two that serves a drawing halved that many times; the other is let go.</summary>
-        public (SKImage Image, int Reductions) Nearest(int needed)
+        public ReadingAhead(Func<SKImage> decode, int reductions)
         {
-            if (halved is not null && needed >= reductions)
-            {
-                full.Dispose();
-                return (halved, reductions);
-            }
-            halved?.Dispose();
-            return (full, 0);
+            (this.reductions, isHalvingWanted) = (reductions, reductions > 0);
+            reading = PageReaders.Begin(() => Read(decode));
         }
 
-        public void Dispose()
+        /// <summary>The smallest picture that serves a drawing halved that many times, or null when the read failed.</summary>
+        public (SKImage Image, int Reductions)? Take(int needed)
         {
-            full.Dispose();
-            halved?.Dispose();
+            var wantsWhole = needed < reductions;
+            lock (gate)
+                isHalvingWanted &= !wantsWhole;
+            reading.RunHere();
+            if (!Finished(decoded.Task))
+                return null;
+            bool halving;
+            lock (gate)
+                halving = isHalving;
+            // Drawn whole, the full picture is not handed on while a reader still halves it.
+            if (halving && Finished(reading.Done) && reading.Done.Result is { } halved)
+            {
+                if (!wantsWhole)
+                {
+                    decoded.Task.Result.Dispose();
+                    return (halved, reductions);
+                }
+                halved.Dispose();
+            }
+            return (decoded.Task.Result, 0);
+        }
+
+        /// <summary>What has been or will be decoded is freed; what has not been begun is not read.</summary>
+        public void LetGo()
+        {
+            lock (gate)
+                isHalvingWanted = false;
+            reading.Cancel();
+            // Only once the reader is done with the full picture, which a halving may still be reading.
+            reading.Done.ContinueWith(read =>
+            {
+                if (decoded.Task.IsCompletedSuccessfully)
+                    decoded.Task.Result.Dispose();
+                if (read.IsCompletedSuccessfully)
+                    read.Result?.Dispose();
+            });
+        }
+
+        private static bool Finished(Task task)
+        {
+            task.ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing).GetAwaiter().GetResult();
+            return task.IsCompletedSuccessfully;
+        }
+
+        private SKImage? Read(Func<SKImage> decode)
+        {
+            SKImage full;
+            try
+            {
+                full = decode();
+            }
+            catch (Exception e)
+            {
+                decoded.SetException(e);
+                throw;
+            }
+            lock (gate)
+                isHalving = isHalvingWanted;
+            decoded.SetResult(full);
+            return isHalving ? Shrink(Halve(full, context: null), reductions - 1) : null;
         }
     }
 }
