@@ -98,6 +98,8 @@ public static class CodeWarmer
             methods.ForEach(Prepare);
             var filled = type.GetFields(Declared).SelectMany(field => MadeAndFilled(field.FieldType));
             PrepareInstantiations(methods, filled, reached);
+            if (type.IsAssignableTo(typeof(Component)) || type.IsAssignableTo(typeof(Asset)))
+                TypeShape.Prepare(type);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

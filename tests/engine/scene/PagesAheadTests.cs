@@ -1,3 +1,5 @@
+using SkiaSharp;
+
 namespace Fernvale.Tests;
 
 public sealed class PagesAheadTests : DrawingTest
@@ -7,16 +9,20 @@ public sealed class PagesAheadTests : DrawingTest
     private int shownReads;
     private int hiddenReads;
 
-    [Fact]
-    public void ThePagesOfWhatASceneShowsAreReadAheadOnceAndDrawAsIfReadOnTheSpot()
+    // A page drawn at two texels a pixel is kept whole on this small screen, one drawn at eight is kept halved twice: the
+    // first is drawn from the full picture read ahead, the second from the halves made ahead beside it.
+    [Theory]
+    [InlineData(40)]
+    [InlineData(160)]
+    public void ThePagesOfWhatASceneShowsAreReadAheadOnceAndDrawAsIfReadOnTheSpot(int side)
     {
         var onTheSpot = Square(Color.White);
-        onTheSpot.sprite = FlagSprite(new Texture(40, 40, () => FlagFile()));
+        onTheSpot.sprite = FlagSprite(new Texture(side, side, () => Speckled(side)), side);
         using var drawnOnTheSpot = Picture();
 
-        onTheSpot.sprite = FlagSprite(new Texture(40, 40, () => Read(ref shownReads)));
+        onTheSpot.sprite = FlagSprite(new Texture(side, side, () => Read(ref shownReads, Speckled(side))), side);
         var hidden = Square(Color.White, new Vector3(50, 0, 0));
-        hidden.sprite = FlagSprite(new Texture(40, 40, () => Read(ref hiddenReads)));
+        hidden.sprite = FlagSprite(new Texture(40, 40, () => Read(ref hiddenReads, Speckled(40))), 40);
         hidden.Node.Active = false;
         PagesAhead.Begin();
         PagesAhead.ReadFor(Scenes.Active);
@@ -32,20 +38,35 @@ public sealed class PagesAheadTests : DrawingTest
     public void APageLetGoBeforeItIsDrawnIsReadAgainWhenItIs()
     {
         var square = Square(Color.White);
-        square.sprite = FlagSprite(new Texture(40, 40, () => Read(ref shownReads)));
+        square.sprite = FlagSprite(new Texture(40, 40, () => Read(ref shownReads, FlagFile())), 40);
         square.sprite.Texture.ReadAhead();
+        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref shownReads) == 1, Patience));
         square.sprite.Texture.Dispose();
 
         AssertAt(Red, 0, 0.5f);
         AssertAt(Blue, 0, -0.5f);
-        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref shownReads) == 2, Patience));
+        Assert.Equal(2, shownReads);
     }
 
-    private static Sprite FlagSprite(Texture page) => new(page, new(0, 0, 40, 40), new(200), new(0.5f));
+    /// <summary>Two world units square, whatever its side.</summary>
+    private static Sprite FlagSprite(Texture page, int side) => new(page, new(0, 0, side, side), new(side * 5), new(0.5f));
 
-    private static byte[] Read(ref int reads)
+    /// <summary>Pixels of every colour, which any halving too many or too few would draw otherwise.</summary>
+    private static byte[] Speckled(int side)
+    {
+        var random = new Random(side);
+        using var bitmap = new SKBitmap(side, side);
+        for (var y = 0; y < side; y++)
+        {
+            for (var x = 0; x < side; x++)
+                bitmap.SetPixel(x, y, new SKColor((uint)random.Next() | 0xFF000000));
+        }
+        return bitmap.Encode(SKEncodedImageFormat.Png, 100).ToArray();
+    }
+
+    private static byte[] Read(ref int reads, byte[] file)
     {
         Interlocked.Increment(ref reads);
-        return FlagFile();
+        return file;
     }
 }

@@ -41,6 +41,19 @@ internal sealed class TypeShape
 
     public static TypeShape Of(Type type) => shapes.GetOrAdd(type, static type => new TypeShape(type));
 
+    /// <summary>
+    /// Works out, on any thread, the shape of a type that content names and of the records and structs its fields hold, so
+    /// that the first scene to use them need not.
+    /// </summary>
+    public static void Prepare(Type type)
+    {
+        if (type.IsAbstract || type.IsEnum || type.ContainsGenericParameters || shapes.ContainsKey(type)
+            || !ContentTypes.Assemblies.Contains(type.Assembly))
+            return;
+        foreach (var field in Of(type).Fields)
+            Prepare(ItemType(field.Type) ?? field.Type);
+    }
+
     /// <summary>The item type of an array, of a list or set, or of an interface that a list has.</summary>
     public static Type? ItemType(Type type) => type switch
     {

@@ -50,8 +50,8 @@ public sealed class Texture : Asset, IDisposable
 
     private bool isResizing;
 
-    /// <summary>The file being decoded on a worker thread, or decoded, for a first drawing still to come.</summary>
-    private Task<SKImage>? readingAhead;
+    /// <summary>The file being decoded by a page reader, or decoded, for a first drawing still to come.</summary>
+    private ReadingAhead? readingAhead;
 
     /// <summary>Set once making it at another size has failed: it is drawn as it is kept from then on.</summary>
     private bool cannotResize;
@@ -95,20 +95,21 @@ public sealed class Texture : Asset, IDisposable
     public void Dispose()
     {
         Forget(0);
-        if (readingAhead is not { } reading)
-            return;
+        readingAhead?.LetGo();
         readingAhead = null;
-        reading.ContinueWith(static read => read.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
     }
 
     /// <summary>
-    /// Has a worker thread decode the file for a first drawing still to come, which then only puts it in place. Does
-    /// nothing for a picture that is kept already, or being read. Main thread only.
+    /// Has a page reader decode the file for a first drawing still to come, and halve it as far as the screen allows,
+    /// so that the drawing then only puts in place what it needs. Does nothing for a picture that is kept already, or being
+    /// read. Main thread only.
     /// </summary>
     public void ReadAhead()
     {
-        if (readFile is not null && Scale == 0 && readingAhead is null)
-            readingAhead = Task.Run(Decode);
+        if (readFile is null || Scale > 0 || readingAhead is not null)
+            return;
+        var reductions = Math.Min(fewestNeeded, ReductionsFor(ArtScreenHeight / Screen.Height));
+        readingAhead = new ReadingAhead(Decode, reductions);
     }
 
     /// <summary>
@@ -152,41 +153,42 @@ public sealed class Texture : Asset, IDisposable
     {
         needed = fewestNeeded = Math.Min(needed, fewestNeeded);
         if (Scale == 0)
-            Show(TakeReadAhead() ?? Decode(), needed);
+            Show(TakeReadAhead(needed) ?? (Decode(), 0), needed);
         else if (needed != kept && !isResizing && !cannotResize)
-            Remake(needed, full: null);
+            Remake(needed, (null, 0));
     }
 
     /// <summary>
-    /// On a graphics card the full picture is uploaded at once, as shrinking it would hold up the frame, and the shrunk
-    /// one takes its place once a worker thread has made it.
+    /// On a graphics card a picture larger than needed is uploaded at once, as shrinking it would hold up the frame, and
+    /// the shrunk one takes its place once a worker thread has made it.
     /// </summary>
-    private void Show(SKImage full, int needed)
+    /// <param name="read">The picture, and how many times it has been halved already.</param>
+    private void Show((SKImage Image, int Reductions) read, int needed)
     {
-        if (owner is not GRContext card || needed == 0 || full.ToTextureImage(card) is not { } uploaded)
+        if (owner is not GRContext card || needed == read.Reductions || read.Image.ToTextureImage(card) is not { } uploaded)
         {
-            Keep(Shrink(full, needed), needed);
+            Keep(Shrink(read.Image, needed - read.Reductions), needed);
             return;
         }
-        Keep(uploaded, 0);
-        Remake(needed, full);
+        Keep(uploaded, read.Reductions);
+        Remake(needed, read);
     }
 
-    /// <summary>What was decoded ahead, once the worker is done: waiting for it is never longer than decoding here.</summary>
-    private SKImage? TakeReadAhead()
+    /// <summary>What was decoded ahead, once a reader is done: waiting for it is never longer than decoding here.</summary>
+    private (SKImage Image, int Reductions)? TakeReadAhead(int needed)
     {
         if (readingAhead is not { } reading)
             return null;
         readingAhead = null;
-        ((Task)reading).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing).GetAwaiter().GetResult();
-        return reading.IsCompletedSuccessfully ? reading.Result : null;
+        return reading.Take(needed);
     }
 
     // Apart from Fit, which runs for every sprite drawn, so as not to make it allocate what the callbacks capture.
-    private void Remake(int needed, SKImage? full)
+    /// <param name="from">A picture to shrink, and how many times it has been halved already; without one, the file is read.</param>
+    private void Remake(int needed, (SKImage? Image, int Reductions) from)
     {
         isResizing = true;
-        var (making, card) = (Task.Run(() => Shrink(full ?? Decode(), needed)), owner);
+        var (making, card) = (Task.Run(() => Shrink(from.Image ?? Decode(), needed - from.Reductions)), owner);
         Background.Await(making, () =>
         {
             isResizing = false;
@@ -277,5 +279,90 @@ public sealed class Texture : Asset, IDisposable
             ?? SKSurface.Create(info);
         surface.Canvas.DrawImage(image, info.Rect, Smooth);
         return surface.Snapshot();
+    }
+
+    /// <summary>
+    /// A file decoded ahead on a page reader, and then halved as far as the screen allows, unless the drawing has come and
+    /// taken it whole before the halving begins.
+    /// </summary>
+    private sealed class ReadingAhead
+    {
+        private readonly Lock gate = new();
+        private readonly TaskCompletionSource<SKImage> decoded = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        private readonly PageReaders.Read<SKImage?> reading;
+        private readonly int reductions;
+        private bool isHalvingWanted;
+        private bool isHalving;
+
+        public ReadingAhead(Func<SKImage> decode, int reductions)
+        {
+            (this.reductions, isHalvingWanted) = (reductions, reductions > 0);
+            reading = PageReaders.Begin(() => Read(decode));
+        }
+
+        /// <summary>The smallest picture that serves a drawing halved that many times, or null when the read failed.</summary>
+        public (SKImage Image, int Reductions)? Take(int needed)
+        {
+            var wantsWhole = needed < reductions;
+            lock (gate)
+                isHalvingWanted &= !wantsWhole;
+            reading.RunHere();
+            if (!Finished(decoded.Task))
+                return null;
+            bool halving;
+            lock (gate)
+                halving = isHalving;
+            // Drawn whole, the full picture is not handed on while a reader still halves it.
+            if (halving && Finished(reading.Done) && reading.Done.Result is { } halved)
+            {
+                if (!wantsWhole)
+                {
+                    decoded.Task.Result.Dispose();
+                    return (halved, reductions);
+                }
+                halved.Dispose();
+            }
+            return (decoded.Task.Result, 0);
+        }
+
+        /// <summary>What has been or will be decoded is freed; what has not been begun is not read.</summary>
+        public void LetGo()
+        {
+            lock (gate)
+                isHalvingWanted = false;
+            reading.Cancel();
+            // Only once the reader is done with the full picture, which a halving may still be reading.
+            reading.Done.ContinueWith(read =>
+            {
+                if (decoded.Task.IsCompletedSuccessfully)
+                    decoded.Task.Result.Dispose();
+                if (read.IsCompletedSuccessfully)
+                    read.Result?.Dispose();
+            });
+        }
+
+        private static bool Finished(Task task)
+        {
+            task.ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing).GetAwaiter().GetResult();
+            return task.IsCompletedSuccessfully;
+        }
+
+        private SKImage? Read(Func<SKImage> decode)
+        {
+            SKImage full;
+            try
+            {
+                full = decode();
+            }
+            catch (Exception e)
+            {
+                decoded.SetException(e);
+                throw;
+            }
+            lock (gate)
+                isHalving = isHalvingWanted;
+            decoded.SetResult(full);
+            return isHalving ? Shrink(Halve(full, context: null), reductions - 1) : null;
+        }
     }
 }
