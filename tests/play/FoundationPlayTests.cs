@@ -53,6 +53,37 @@ public sealed class FoundationPlayTests
     }
 
     [Fact]
+    public void TheCountersComeBackFromTheQuitQuestionAsTheWorldLastAskedAndNotAsTheyWere()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            EnterQuietWorld(game);
+            var hud = game.WaitFor<WorldHUDPanel>();
+
+            // Coins landing under the question bring the bar in, which would wake the counters under it.
+            game.Press(Key.Escape);
+            game.See("MessageQuitPanel");
+            game.Wait(1);
+            hud.SetCurrencyBar(true);
+            game.Wait(1);
+            Assert.False(game.CanTap("HUDPanel/Top/StarsBox/Stars"), "the counters woke under the question");
+
+            // The bar sent away under the question must stay away once it is answered.
+            hud.SetHideTopHud(true, ignoreQuests: false);
+            game.Press(Key.Escape);
+            game.Wait(1);
+            Assert.False(game.Sees("MessageQuitPanel"));
+            Assert.False(hud.TopHUDInteractable);
+            Assert.False(game.CanTap("HUDPanel/Top/StarsBox/Stars"), "the counters were put back as they were");
+
+            hud.SetHideTopHud(false, ignoreQuests: false);
+            game.Wait(1);
+            Assert.True(game.CanTap("HUDPanel/Top/StarsBox/Stars"));
+        });
+    }
+
+    [Fact]
     public void TheQuitQuestionAskedDuringAScenePausesItAndEscapeStillAnswersIt()
     {
         using var service = new LocalService();

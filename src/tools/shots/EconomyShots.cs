@@ -67,7 +67,7 @@ internal sealed class EconomyShots : IShotSource
         var panel = Resources.Load<Node>("LevelBoostReminderPanel")!.Instantiate(Panels.Node).Require<LevelBoostReminderPanel>();
         PlayerLives.Instance.CurrentLives.Value = panel.livesToDisplay;
         LevelLoader.Instance.LevelAsset = new LevelAsset { levelNumber = ReminderManager.FirstLevel };
-        panel.DisplayReminderPanel(() => { });
+        panel.DisplayReminderPanel(() => { }, quit: false);
     }
 
     private static void OpenPlayPanel(GameDriver game, LevelGoalType goal, string tap)

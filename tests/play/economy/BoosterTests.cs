@@ -181,6 +181,41 @@ public sealed class BoosterTests
         });
     }
 
+    [Theory]
+    [InlineData(true, "You left the level")]
+    [InlineData(false, "Out of moves!")]
+    public void TheLevelReminderSaysHowTheLevelEnded(bool quit, string title)
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterQuietWorld();
+            PlayerLives.Instance.ConsumeLife();
+            PlayerLives.Instance.CurrentLives.Value = 2;
+            game.AskToPlay(new LevelAsset
+            {
+                Name = "fixture",
+                rows = "Y Y . . . . . . B B .",
+                startingShooterBubbles = [BubbleTypes.Yellow, BubbleTypes.Yellow],
+                bubbleLimit = 2,
+                levelNumber = ReminderManager.FirstLevel,
+            });
+            game.AwaitFirstTurn();
+            if (quit)
+            {
+                QuitAfterAShot(game);
+            }
+            else
+            {
+                game.RunOutOfMoves();
+                game.Tap("LevelContinuePanel/GiveUp");
+            }
+
+            game.WaitUntil(() => game.CanTap("LevelBoostReminderPanel/Buy"));
+            Assert.Equal(title, game.Read("LevelBoostReminderPanel/Window/Ribbon/Title"));
+        });
+    }
+
     /// <summary>Before the first shot, leaving is free and asks nothing.</summary>
     private static void Quit(GameDriver game)
     {

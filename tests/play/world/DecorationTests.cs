@@ -92,6 +92,31 @@ public sealed class DecorationTests
     }
 
     [Fact]
+    public void A_discounted_looks_old_price_is_struck_through_from_end_to_end_whatever_its_length()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterWorld();
+            BuyTheBed(game, choose: () => game.Tap(Look(2)));
+            Reopen(game);
+            game.Tap(Look(3));
+            var look = Look(3).Require<ChoiceButton>();
+            Assert.True(look.OldCost > look.Cost, $"{look.OldCost} is not dearer than {look.Cost}");
+
+            var old = game.See("ChoicePanel/Confirm/Face/ForSale/OldPrice").Require<Label>();
+            var strike = game.See("ChoicePanel/Confirm/Face/ForSale/OldPrice/Strike").Require<UIRect>();
+            Assert.Equal($"{look.OldCost}", old.Text);
+            foreach (var price in new[] { old.Text, "5", "1250" })
+            {
+                old.Text = price;
+                game.Step();
+                Assert.InRange(strike.Width - old.PreferredWidth, 1, 20);
+            }
+        });
+    }
+
+    [Fact]
     public void Every_row_of_looks_stands_in_the_middle_of_the_sheet()
     {
         using var profile = new Profile();

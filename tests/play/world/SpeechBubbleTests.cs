@@ -51,7 +51,7 @@ public sealed class SpeechBubbleTests
     }
 
     [Fact]
-    public void A_line_said_under_the_journal_button_or_the_counters_moves_clear_of_them_and_stays_on_screen()
+    public void A_line_said_under_the_journal_button_the_counters_or_the_tutorials_spotlight_moves_clear_of_them_and_stays_on_screen()
     {
         using var profile = new Profile();
         profile.Launch(game =>
@@ -60,7 +60,17 @@ public sealed class SpeechBubbleTests
             game.SitThrough(() => !ActorManager.Instance.IsAnyoneActing);
             var (panel, hud, camera) = (SpeechBubblePanel.Current, WorldHUDPanel.Current!, CameraPanAndZoom.Instance.camera);
             var block = new ActorActionBlock("Aside", null);
-            foreach (var bar in new[] { hud.QuestButton, hud.topAnimator.Node })
+
+            // The hand points at the bed; a line over the hole would hide the bed from the new player.
+            PanelManager.Instance.HideAllActivePanels();
+            game.Wait(1);
+            var bed = Scenes.FindNode(static node => node.Name == "KitBed")!;
+            var spotlight = PanelManager.Instance.GetPanel<FTUSpotlightPanel>("FTUSpotlightPanel")!;
+            spotlight.ShowSpotlight(bed, 300, Vector3.Zero, 0, null);
+            game.Wait(1);
+            var hole = spotlight.spotlight.spotlightButton.Node;
+            Assert.True(hole.ActiveInScene && Screen.Rect.Contains(hole.UIRect!.ScreenRect.Min), "The spotlight is not in view.");
+            foreach (var bar in new[] { spotlight.spotlight.spotlightButton.Node, hud.QuestButton, hud.topAnimator.Node })
             {
                 var covered = bar.UIRect!.ScreenRect;
                 var speaker = new Node("Speaker") { Position = camera.ScreenToWorld(covered.Center) with { Z = 0 } };

@@ -147,12 +147,12 @@ public sealed class TutorialPlayTests
     }
 
     /// <summary>
-    /// A quick player puts the list away while the hand points at its play button: the hand goes with it, and a tap where it
-    /// pointed starts nothing and skips nothing; the list opened again brings it back. The first level cannot be left, not
-    /// even from the pause that the back key opens.
+    /// A quick player puts the list away while the hand points at its play button: the hand goes to the list's button, and a
+    /// tap where it pointed starts nothing and skips nothing; the list opened again brings it back. The first level cannot be
+    /// left, not even from the pause that the back key opens.
     /// </summary>
     [Fact]
-    public void The_hand_goes_with_the_list_it_points_into_and_the_first_level_has_no_way_out()
+    public void The_hand_points_the_way_back_to_a_list_put_away_and_the_first_level_has_no_way_out()
     {
         using var profile = new Profile();
         profile.Launch(game =>
@@ -164,13 +164,16 @@ public sealed class TutorialPlayTests
             game.Press(Key.Escape);
             game.WaitUntil(() => !game.Sees("QuestPanel"));
             game.Wait(1);
-            Assert.False(game.Sees(Hole), "The hand points at a list that is put away.");
+            var wayBack = game.See(Hole).Require<UIRect>().ScreenCenter;
+            Assert.True(game.See("HUDPanel/Quests").Require<UIRect>().ScreenRect.Contains(wayBack), "Nothing points the way back to the list.");
             game.Tap(pointedAt);
             game.Wait(1);
             Assert.Equal("FirstLevelButton", $"{FTUManager.Instance.groups[0].CurrentStep}");
 
-            game.Tap("HUDPanel/Quests");
-            game.See(Hole);
+            game.Tap(Hole);
+            game.See("QuestPanel");
+            game.Wait(1);
+            Assert.Equal(pointedAt, game.See(Hole).Require<UIRect>().ScreenCenter);
             game.Tap(Hole);
             game.AwaitFirstTurn();
             game.Press(Key.Escape);

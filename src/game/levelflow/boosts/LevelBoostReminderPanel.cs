@@ -8,15 +8,21 @@ public sealed class LevelBoostReminderPanel : Panel
     /// <summary>It is shown only to a player with exactly this many lives, before the loss has taken one.</summary>
     public int livesToDisplay = 3;
 
+    /// <summary>Says how the level ended: left by the player, or out of moves.</summary>
+    public required Label titleText;
     public required Image boostImage;
     public required Label boostPrice;
     public Boost[] boosts = [];
+
+    private const string QuitTitle = "Panels/LevelBoostReminderPanel/TitleQuit";
+    private const string LostTitle = "Panels/LevelBoostReminderPanel/Title";
 
     private Action? responseCallback;
     private Boost? currentBoost;
 
     /// <param name="callback">The rest of the loss; it runs at once when there is nothing to offer.</param>
-    public void DisplayReminderPanel(Action callback)
+    /// <param name="quit">Whether the player left the level, rather than running out of moves.</param>
+    public void DisplayReminderPanel(Action callback, bool quit)
     {
         if (PlayerLives.Instance?.CurrentLives.Value != livesToDisplay || !BoostsUnlocked())
         {
@@ -25,6 +31,7 @@ public sealed class LevelBoostReminderPanel : Panel
         }
 
         responseCallback = callback;
+        titleText.Term = quit ? QuitTitle : LostTitle;
         Show();
         BoostReminderDisplayed();
         SetBoost();

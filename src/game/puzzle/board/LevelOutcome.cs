@@ -117,11 +117,11 @@ public sealed class LevelOutcome(Level level)
         Report("level_continue");
     }
 
-    /// <param name="quit">Giving up and running out of moves cost the same.</param>
+    /// <param name="quit">Giving up and running out of moves cost the same; only what the reminder says differs.</param>
     public void Lose(bool quit)
     {
         if (Panels?.GetPanel<LevelBoostReminderPanel>("LevelBoostReminderPanel") is { } reminder)
-            reminder.DisplayReminderPanel(CompleteLoss);
+            reminder.DisplayReminderPanel(CompleteLoss, quit);
         else
             CompleteLoss();
     }

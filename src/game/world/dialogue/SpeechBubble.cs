@@ -126,37 +126,48 @@ public sealed class SpeechBubble : UIItem
     }
 
     /// <summary>
-    /// Moves a line up or down, the shorter way that stays on screen, until the world's bars no longer cover any of it.
-    /// The bars leave the screen when they are put away, and then they are no longer in the way.
+    /// Moves a line up or down, the shorter way that stays on screen, until neither the tutorial's spotlight nor the world's
+    /// bars cover any of it: a line over the spotlight's hole would hide what the hand points at. The bars leave the screen
+    /// when they are put away, and then they are no longer in the way.
     /// </summary>
     private static Vector2 KeepClear(UIRect area, Rect box, Vector2 placed)
     {
+        if (ShownSpotlight() is { } spotlight)
+        {
+            placed = MoveClearOf(spotlight.spotlightButton.Node, area, box, placed);
+            placed = MoveClearOf(spotlight.hand.Node, area, box, placed);
+        }
+
         if (WorldHUDPanel.Current is not { Node.ActiveInScene: true } hud)
             return placed;
 
-        foreach (var bar in (ReadOnlySpan<Node>)[hud.QuestButton, hud.topAnimator.Node])
+        placed = MoveClearOf(hud.QuestButton, area, box, placed);
+        return MoveClearOf(hud.topAnimator.Node, area, box, placed);
+    }
+
+    private static FTUSpotlight? ShownSpotlight() =>
+        PanelManager.Instance?.GetPanel<FTUSpotlightPanel>() is { Node.ActiveInScene: true } shown ? shown.spotlight : null;
+
+    private static Vector2 MoveClearOf(Node obstacle, UIRect area, Rect box, Vector2 placed)
+    {
+        if (obstacle.UIRect is not { } rect || !obstacle.ActiveInScene)
+            return placed;
+        var screen = rect.ScreenRect;
+        var covered = Rect.FromCorners(area.ScreenToLocal(screen.Min), area.ScreenToLocal(screen.Max));
+        if (!covered.Overlaps(new Rect(placed + box.Min, box.Size)))
+            return placed;
+
+        var beyondMax = placed with { Y = covered.Max.Y - box.Min.Y };
+        var beforeMin = placed with { Y = covered.Min.Y - box.Max.Y };
+        var fitsAfter = beyondMax.Y + box.Max.Y <= area.Rect.Max.Y;
+        var fitsBefore = beforeMin.Y + box.Min.Y >= area.Rect.Min.Y;
+        return (fitsAfter, fitsBefore) switch
         {
-            if (bar.UIRect is not { } rect || !bar.ActiveInScene)
-                continue;
-            var screen = rect.ScreenRect;
-            var covered = Rect.FromCorners(area.ScreenToLocal(screen.Min), area.ScreenToLocal(screen.Max));
-            if (!covered.Overlaps(new Rect(placed + box.Min, box.Size)))
-                continue;
-
-            var beyondMax = placed with { Y = covered.Max.Y - box.Min.Y };
-            var beforeMin = placed with { Y = covered.Min.Y - box.Max.Y };
-            var fitsAfter = beyondMax.Y + box.Max.Y <= area.Rect.Max.Y;
-            var fitsBefore = beforeMin.Y + box.Min.Y >= area.Rect.Min.Y;
-            placed = (fitsAfter, fitsBefore) switch
-            {
-                (true, true) => MathF.Abs(beyondMax.Y - placed.Y) <= MathF.Abs(beforeMin.Y - placed.Y) ? beyondMax : beforeMin,
-                (true, false) => beyondMax,
-                (false, true) => beforeMin,
-                _ => placed,
-            };
-        }
-
-        return placed;
+            (true, true) => MathF.Abs(beyondMax.Y - placed.Y) <= MathF.Abs(beforeMin.Y - placed.Y) ? beyondMax : beforeMin,
+            (true, false) => beyondMax,
+            (false, true) => beforeMin,
+            _ => placed,
+        };
     }
 
     /// <summary>Goes at once, and still calls back: a cutscene may be waiting for it to go.</summary>

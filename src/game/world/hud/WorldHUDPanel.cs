@@ -39,6 +39,8 @@ public sealed class WorldHUDPanel : HUDPanel
     public required Animator livesBox;
 
     private bool ignoreTopHUDInteractLock;
+    private bool topHUDInteractable = true;
+    private bool countersHeld;
 
     public enum NonInteractableType
     {
@@ -56,10 +58,29 @@ public sealed class WorldHUDPanel : HUDPanel
 
     public Camera? UICamera => PanelManager.Instance.UICamera;
 
+    /// <summary>Whether the counters answer taps; what the world asks of them, whether or not they are held.</summary>
     public bool TopHUDInteractable
     {
-        get => topHideGroup.interactable;
-        set => topHideGroup.interactable = topHideGroup.blocksPointer = coinsButton.Active = livesButton.Active = value;
+        get => topHUDInteractable;
+        set
+        {
+            topHUDInteractable = value;
+            ApplyTopHUDInteractable();
+        }
+    }
+
+    /// <summary>
+    /// Keeps the counters in view but answering nothing, whatever the world asks of them meanwhile; letting go leaves
+    /// them as it last asked.
+    /// </summary>
+    public bool CountersHeld
+    {
+        get => countersHeld;
+        set
+        {
+            countersHeld = value;
+            ApplyTopHUDInteractable();
+        }
     }
 
     public void QuestPressed() => PanelManager.Instance.ShowPanel<QuestPanel>("QuestPanel");
@@ -213,6 +234,9 @@ public sealed class WorldHUDPanel : HUDPanel
         PlayerCurrency.Instance?.Stars.RemoveObserver(QuestNotification);
         PlayerLives.Instance?.CurrentLives.RemoveObserver(UpdatePlusButton);
     }
+
+    private void ApplyTopHUDInteractable() => topHideGroup.interactable = topHideGroup.blocksPointer =
+        coinsButton.Active = livesButton.Active = topHUDInteractable && !countersHeld;
 
     private void PlaceAbove(UIRect child, Vector2 screenPoint, float height) =>
         child.Position = child.PositionFor(Require<UIRect>().ScreenToLocal(screenPoint)) + new Vector2(0, height);

@@ -8,8 +8,6 @@ public sealed class MessageQuitPanel : Panel
     public BetterButton? noButton;
     public BetterButton? yesButton;
 
-    private bool countersWereOpen;
-
     public void ShowMessage(string titleText, string messageText)
     {
         titleTMP.Text = titleText;
@@ -20,20 +18,15 @@ public sealed class MessageQuitPanel : Panel
     public void Quit() => Runtime.RequestQuit();
 
     // The HUD's counters are drawn above every dimmer. A panel that one of them opened now would sit behind this box, out of
-    // sight, and take the Escape meant for it; so they stay in view but answer nothing while it asks.
-    protected override void OnOpen()
-    {
-        if (WorldHUDPanel.Current is not { } hud)
-            return;
+    // sight, and take the Escape meant for it; so they stay in view but answer nothing while it asks. They are held rather
+    // than switched off, so that whatever the world asked of them meanwhile is what they come back to.
+    protected override void OnOpen() => HoldCounters(true);
 
-        countersWereOpen = hud.TopHUDInteractable;
-        hud.TopHUDInteractable = false;
-    }
+    protected override void OnClose() => HoldCounters(false);
 
-    protected override void OnClose()
+    private static void HoldCounters(bool held)
     {
-        if (countersWereOpen && WorldHUDPanel.Current is { } hud)
-            hud.TopHUDInteractable = true;
-        countersWereOpen = false;
+        if (WorldHUDPanel.Current is { } hud)
+            hud.CountersHeld = held;
     }
 }

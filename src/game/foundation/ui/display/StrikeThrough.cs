@@ -1,0 +1,36 @@
+namespace Fernvale;
+
+/// <summary>
+/// A line struck through a text, as long as the words are wide: an old price beside the one that holds now. It sits on a
+/// child of the text's node, centred on it, and follows the words as they change.
+/// </summary>
+public sealed class StrikeThrough : Component
+{
+    public required Label text;
+
+    /// <summary>How far the line reaches past each end of the words.</summary>
+    public float overhang = 8;
+
+    private string? fittedText;
+    private float fittedWidth;
+
+    protected override void OnLateUpdate()
+    {
+        var box = text.Require<UIRect>();
+        if (text.Text == fittedText && box.Width == fittedWidth)
+            return;
+
+        (fittedText, fittedWidth) = (text.Text, box.Width);
+        var words = Math.Min(text.PreferredWidth, box.Width);
+        var line = Require<UIRect>();
+        line.Size = line.Size with { X = words + (2 * overhang) };
+        line.Position = line.Position with { X = Shift(text.Align) * (box.Width - words) / 2 };
+    }
+
+    private static float Shift(TextAlignment align) => align switch
+    {
+        TextAlignment.TopLeft or TextAlignment.Left or TextAlignment.BottomLeft => -1,
+        TextAlignment.TopRight or TextAlignment.Right or TextAlignment.BottomRight => 1,
+        _ => 0,
+    };
+}
