@@ -73,6 +73,9 @@ public sealed class Label : Graphic, ITextDisplay
 
     public int CharacterCount => block.CharacterCount;
 
+    /// <summary>The width of the text without wrapping.</summary>
+    public float PreferredWidth => block.Measure().X;
+
     /// <summary>The index in <see cref="Text"/> at which a text field wants its caret drawn.</summary>
     internal int? Caret { get; set; }
 
