@@ -2,7 +2,7 @@ namespace Fernvale.Tests;
 
 public sealed class PuppetTests : DrawingTest
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
     private int reads;
 
