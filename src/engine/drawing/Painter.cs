@@ -39,6 +39,13 @@ public sealed class Painter
     /// <summary>Multiplies the alpha of everything drawn.</summary>
     public float Opacity { get; set; } = 1;
 
+    /// <summary>
+    /// How many times larger than it is drawn a sprite is sampled for, at least 1. Sprites of one page drawn at many sizes
+    /// each sample it at their own density, and every change of density ends a batch: a renderer that draws a crowd of
+    /// them samples each at the largest size it draws, so that they share one.
+    /// </summary>
+    public float SampledLarger { get; set; } = 1;
+
     internal int DrawCalls => batch.DrawCalls;
 
     private SKCanvas Canvas => batch.Canvas;
@@ -61,8 +68,8 @@ public sealed class Painter
         return Rect.FromCenter(Vector2.Transform(area.Center, transform), size);
     }
 
-    /// <summary>Back to screen pixels, no material and full opacity.</summary>
-    public void Reset() => (Transform, Material, Opacity) = (Matrix3x2.Identity, null, 1);
+    /// <summary>Back to screen pixels, no material, full opacity, and each sprite sampled as it is drawn.</summary>
+    public void Reset() => (Transform, Material, Opacity, SampledLarger) = (Matrix3x2.Identity, null, 1, 1);
 
     public void DrawSprite(Sprite? sprite, Rect area, Color color) => DrawSprite(sprite, area, color, WholeSprite);
 
@@ -224,7 +231,8 @@ public sealed class Painter
     private void Begin(Sprite sprite, float spritesPerArea, int vertices, ReadOnlySpan<int> triangles)
     {
         var region = sprite.Region;
-        var texelsPerPixel = MathF.Sqrt(MathF.Abs(spritesPerArea * region.Width * region.Height / Transform.GetDeterminant()));
+        var texelsPerPixel = MathF.Sqrt(MathF.Abs(spritesPerArea * region.Width * region.Height / Transform.GetDeterminant()))
+            / SampledLarger;
         var shader = sprite.Texture.Shader(texelsPerPixel, card);
         batch.Begin(Material?.Apply(shader, region) ?? shader, BlendMode, vertices, triangles);
     }

@@ -15,9 +15,13 @@ public sealed class Routine
     private double due;
     private int waitFrame;
 
+    /// <summary>What the routine's first steps are, for a trace; nested steps count as theirs.</summary>
+    internal Type StepsType { get; }
+
     internal Routine(RoutineRunner runner, IEnumerator<Wait> steps, List<Routine>? group)
     {
         (this.runner, this.steps, this.group) = (runner, steps, group);
+        StepsType = steps.GetType();
         group?.Add(this);
     }
 

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Fernvale.Engine;
 
 /// <summary>Resumes routines in the order they were started. Any may be started or stopped during a tick.</summary>
@@ -34,8 +36,24 @@ internal sealed class RoutineRunner(Func<double> clock)
 
     private void Tick(bool isEndOfFrame)
     {
-        for (int i = 0, count = routines.Count; i < count; i++)
-            routines[i].Tick(isEndOfFrame);
+        if (FrameTrace.IsOn)
+            TickTraced(isEndOfFrame);
+        else
+        {
+            for (int i = 0, count = routines.Count; i < count; i++)
+                routines[i].Tick(isEndOfFrame);
+        }
+
         routines.RemoveAll(static routine => routine.IsDone);
+    }
+
+    private void TickTraced(bool isEndOfFrame)
+    {
+        for (int i = 0, count = routines.Count; i < count; i++)
+        {
+            var begun = Stopwatch.GetTimestamp();
+            routines[i].Tick(isEndOfFrame);
+            FrameTrace.Ran("routines", routines[i].StepsType, begun);
+        }
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -42,10 +43,28 @@ internal sealed class HookList(int slot, string hookName, Action<Component> hook
         if (isUntidy)
             Tidy();
 
+        if (FrameTrace.IsOn)
+        {
+            RunTraced();
+            return;
+        }
+
         for (int i = 0, count = entries.Count; i < count; i++)
         {
             if (entries[i] is { } component)
                 Guard.Run(component, hook);
+        }
+    }
+
+    private void RunTraced()
+    {
+        for (int i = 0, count = entries.Count; i < count; i++)
+        {
+            if (entries[i] is not { } component)
+                continue;
+            var begun = Stopwatch.GetTimestamp();
+            Guard.Run(component, hook);
+            FrameTrace.Ran(hookName, component.GetType(), begun);
         }
     }
 

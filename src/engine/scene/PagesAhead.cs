@@ -30,13 +30,20 @@ public static class PagesAhead
     /// <summary>For a node that is to be shown later: reads ahead the pages of the sprites on it and below it, shown or not yet.</summary>
     public static void ReadFor(Node node) => ReadFor(node, includeInactive: true);
 
+    /// <summary>For a sprite that something other than an image or a sprite renderer is to show.</summary>
+    public static void ReadFor(Sprite? sprite)
+    {
+        if (hasBegun)
+            sprite?.Texture.ReadAhead();
+    }
+
     private static void ReadFor(Node node, bool includeInactive)
     {
         if (!hasBegun)
             return;
         foreach (var image in node.GetAllInChildren<Image>(includeInactive))
-            image.sprite?.Texture.ReadAhead();
+            ReadFor(image.sprite);
         foreach (var renderer in node.GetAllInChildren<SpriteRenderer>(includeInactive))
-            renderer.sprite?.Texture.ReadAhead();
+            ReadFor(renderer.sprite);
     }
 }

@@ -49,22 +49,29 @@ public static class Runtime
     /// <param name="draw">Called at the point where the frame is ready to be drawn.</param>
     public static void Step(float realSeconds, Action? draw = null)
     {
+        FrameTrace.Begin();
         Time.Advance(realSeconds);
         Background.Deliver();
+        FrameTrace.Mark("background results");
         Scenes.RunPending();
+        FrameTrace.Mark("loading scenes");
         for (var count = posted.Count; count > 0 && posted.TryDequeue(out var action); count--)
             Guard.Run(action);
 
         Input.BeginFrame();
         Pointers.Dispatch();
         Run(FramePhase.Input);
+        FrameTrace.Mark("input");
         Simulate();
         Run(FramePhase.Layout);
+        FrameTrace.Mark("layout");
         Guard.Run(draw);
+        FrameTrace.Mark("drawing");
 
         Routines.TickEndOfFrame();
         Lifecycle.RunDestroys();
         Run(FramePhase.End);
+        FrameTrace.Mark("end of frame");
     }
 
     /// <summary>Asks the host to end the app after this frame.</summary>
@@ -115,23 +122,30 @@ public static class Runtime
     private static void Simulate()
     {
         Lifecycle.RunStarts();
+        FrameTrace.Mark("start hooks");
         while (Time.TakeFixedStep())
         {
             Lifecycle.FixedUpdates.Run();
             Run(FramePhase.Fixed);
         }
 
+        FrameTrace.Mark("fixed steps");
         Lifecycle.Updates.Run();
+        FrameTrace.Mark("update hooks");
         Routines.Tick();
         Run(FramePhase.Routines);
+        FrameTrace.Mark("routines");
         Run(FramePhase.Tweens);
+        FrameTrace.Mark("tweens");
         Run(FramePhase.Animation);
+        FrameTrace.Mark("animation");
 
         // Whatever appeared during the frame starts before it is first drawn.
         Lifecycle.RunStarts();
         Lifecycle.LateUpdates.Run();
         Lifecycle.RunStarts();
         Run(FramePhase.Late);
+        FrameTrace.Mark("late update hooks");
     }
 
     private static void Run(FramePhase phase)

@@ -17,6 +17,9 @@ public sealed class Bench(TextWriter output) : IDisposable
 
     public int MissedTargets { get; private set; }
 
+    /// <summary>Whether sections that time frames also say what their slowest frames spent, part by part.</summary>
+    public bool IsTracing { get; init; }
+
     /// <summary>Opened on first use, so that sections which draw nothing need no display.</summary>
     public AppWindow Window => window ??= new AppWindow("Fernvale bench", WindowSize, waitForRefresh: false);
 
@@ -27,6 +30,9 @@ public sealed class Bench(TextWriter output) : IDisposable
         output.WriteLine($"  {what,-52}{value,12:0.##} {unit,-10}{target}{(missed ? "  MISSED" : "")}".TrimEnd());
         MissedTargets += missed ? 1 : 0;
     }
+
+    /// <summary>A line that is not a figure.</summary>
+    public void Note(string line) => output.WriteLine(line);
 
     /// <summary>
     /// Times ways of making a frame in the window, each up to the moment it is shown. They take turns frame by frame, so that

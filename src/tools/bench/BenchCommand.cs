@@ -12,18 +12,23 @@ internal sealed class BenchCommand : ICommand
         var sections = Plugins.Create<IBenchSection>();
         var names = new Argument<string[]>("sections") { Description = "Only these.", Arity = ArgumentArity.ZeroOrMore };
         names.AcceptOnlyFromAmong([.. sections.Select(section => section.Name)]);
-        var command = new Command("bench", "Measure speed and memory. Fails when a target is missed.") { names };
-        command.SetAction(given =>
-            Run(given.GetValue(names) is [_, ..] chosen ? sections.Where(section => chosen.Contains(section.Name)) : sections));
+        var trace = new Option<bool>("--trace")
+        {
+            Description = "Say what the slowest frames spent, part by part, leaving out memory (allocations then count the trace's own).",
+        };
+        var command = new Command("bench", "Measure speed and memory. Fails when a target is missed.") { names, trace };
+        command.SetAction(given => Run(
+            given.GetValue(names) is [_, ..] chosen ? sections.Where(section => chosen.Contains(section.Name)) : sections,
+            given.GetValue(trace)));
         return command;
     }
 
-    private static int Run(IEnumerable<IBenchSection> sections)
+    private static int Run(IEnumerable<IBenchSection> sections, bool trace)
     {
         if (typeof(Runtime).Assembly.GetCustomAttribute<DebuggableAttribute>() is { IsJITOptimizerDisabled: true })
             Console.WriteLine("This build is not optimised: use -c Release for figures that mean something.");
 
-        using var bench = new Bench(Console.Out);
+        using var bench = new Bench(Console.Out) { IsTracing = trace };
         var failures = 0;
         Log.Written += entry =>
         {

@@ -15,13 +15,18 @@ public sealed class FrameSampler : IDisposable
     private readonly BareScene scene = new();
     private readonly List<double> gameTimes = [];
     private readonly List<double> bareTimes = [];
+    private readonly FrameTracer? tracer;
+    private bool isRecording;
+    private int recorded;
     private long start;
     private long startBytes;
     private long bytes;
 
-    public FrameSampler(GameDriver game)
+    /// <param name="trace">Also times each recorded frame by part, for <see cref="Describe"/>.</param>
+    public FrameSampler(GameDriver game, bool trace = false)
     {
         this.game = game;
+        tracer = trace ? new FrameTracer() : null;
         Screen.Fit(BareScene.Size.Width, BareScene.Size.Height);
         game.Draw = () => FrameRenderer.Draw(window.BeginFrame());
         game.FrameStarting += Start;
@@ -31,8 +36,12 @@ public sealed class FrameSampler : IDisposable
         CodeWarmer.Begin();
     }
 
-    /// <summary>Whether frames are being kept, and bare ones drawn between them.</summary>
-    public bool IsRecording { get; set; }
+    /// <summary>Whether frames are being kept, and bare ones drawn between them. Each start counts its frames from 0.</summary>
+    public bool IsRecording
+    {
+        get => isRecording;
+        set => (isRecording, recorded) = (value, value && !isRecording ? 0 : recorded);
+    }
 
     /// <summary>Every frame shown since the last <see cref="Take"/>, recorded or not, in milliseconds.</summary>
     public List<double> Shown { get; } = [];
@@ -45,8 +54,12 @@ public sealed class FrameSampler : IDisposable
         gameTimes.Clear();
         bareTimes.Clear();
         Shown.Clear();
+        tracer?.Clear();
         return taken;
     }
+
+    /// <summary>When tracing, says what the slowest frames recorded since the last take spent, by part.</summary>
+    public void Describe(Action<string> output, string where) => tracer?.Describe(output, where);
 
     /// <summary>Times a frame of the bare scene alone, as the first frame of a program would show it.</summary>
     public double TimeBareFrame()
@@ -62,24 +75,28 @@ public sealed class FrameSampler : IDisposable
         game.FrameStarting -= Start;
         game.FrameRan -= Finish;
         game.Draw = null;
+        tracer?.Dispose();
         scene.Dispose();
         window.Dispose();
     }
 
     private void Start()
     {
+        tracer?.BeginFrame();
         startBytes = GC.GetAllocatedBytesForCurrentThread();
         start = Stopwatch.GetTimestamp();
     }
 
     private void Finish()
     {
+        var showing = Stopwatch.GetTimestamp();
         window.Present();
         var milliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         var allocated = GC.GetAllocatedBytesForCurrentThread() - startBytes;
         Shown.Add(milliseconds);
         if (!IsRecording)
             return;
+        tracer?.EndFrame(recorded++, milliseconds, Stopwatch.GetTimestamp() - showing);
         gameTimes.Add(milliseconds);
         bytes += allocated;
         bareTimes.Add(TimeBareFrame());

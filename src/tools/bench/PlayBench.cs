@@ -33,7 +33,7 @@ internal sealed class PlayBench : IBenchSection
         using var service = new LocalService();
         using var profile = new Profile(service);
         profile.PassTheShippedLevels();
-        var measured = profile.Launch(Measure);
+        var measured = profile.Launch(game => Measure(game, bench));
 
         bench.Report("bare scene, median frame", measured.Bare, "ms");
         Frames(bench, "a level during a big cascade", measured.Cascade, measured.CascadeBare);
@@ -46,7 +46,12 @@ internal sealed class PlayBench : IBenchSection
         Transition(bench, "world to level, the first time", measured.FirstToLevel, measured.Bare);
         Transition(bench, "world to level, a later time", measured.LaterToLevel, measured.Bare);
         Transition(bench, "level to world", measured.ToWorld, measured.Bare);
+        if (!bench.IsTracing)
+            Memory(bench);
+    }
 
+    private static void Memory(Bench bench)
+    {
         var (afterFew, afterMany, managed, pictures) = MemoryCommand.Run();
         var bare = BareFrameCommand.Run().Resident;
         bench.Report($"process memory after {MemoryCommand.FewLevels} levels", afterFew / 1e6, "MB");
@@ -80,13 +85,13 @@ internal sealed class PlayBench : IBenchSection
         bench.Report("  compiling code on the game's thread meanwhile", taken.Compiling, "ms");
     }
 
-    private static Measured Measure(GameDriver game)
+    private static Measured Measure(GameDriver game, Bench bench)
     {
-        using var sampler = new FrameSampler(game);
+        using var sampler = new FrameSampler(game, bench.IsTracing);
         game.EnterWorld();
         Settle(game);
         var firstIdle = Record(game, sampler, IdleFrames).Game;
-        var idleWorld = Record(game, sampler, IdleFrames).Game;
+        var idleWorld = Record(game, sampler, IdleFrames, bench, "the idle world").Game;
 
         var level = new LevelAsset { Name = "cascade", rows = CascadeBoard(), startingShooterBubbles = [BubbleTypes.Yellow], bubbleLimit = 30 };
         LevelLoader.Instance.LevelAsset = level;
@@ -106,6 +111,7 @@ internal sealed class PlayBench : IBenchSection
             game.Step(CascadeFrames);
             sampler.IsRecording = false;
         }
+        sampler.Describe(bench.Note, "a level during a big cascade, counted from the shot");
         var (cascadeCost, cascadeBare) = sampler.Take();
 
         // Into the level again as a player goes, straight back from the world, before the story is finished there.
@@ -115,16 +121,20 @@ internal sealed class PlayBench : IBenchSection
         TransitionManager.Instance.LoadWorldScene();
         game.FinishTransition(SceneNames.World);
         FinishStory(game);
-        var (world, worldBare) = Record(game, sampler, WorldFrames);
+        var (world, worldBare) = Record(game, sampler, WorldFrames, bench, "the finished world");
         var bare = Enumerable.Range(0, WorldFrames).Select(_ => sampler.TimeBareFrame()).Order().ElementAt(WorldFrames / 2);
         return new Measured(bare, cascadeCost, cascadeBare, world, worldBare, firstIdle, idleWorld, idleLevel, warmed, firstToLevel, laterToLevel, toWorld);
     }
 
-    private static (FrameCost Game, FrameCost Bare) Record(GameDriver game, FrameSampler sampler, int frames)
+    /// <param name="traced">When tracing, what the slowest frames are said to be of.</param>
+    private static (FrameCost Game, FrameCost Bare) Record(
+        GameDriver game, FrameSampler sampler, int frames, Bench? bench = null, string traced = "")
     {
         sampler.Take();
         sampler.IsRecording = true;
         game.Step(frames);
+        if (bench is not null)
+            sampler.Describe(bench.Note, traced);
         return sampler.Take();
     }
 

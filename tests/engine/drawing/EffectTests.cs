@@ -49,6 +49,18 @@ public sealed class EffectTests : DrawingTest
     }
 
     [Fact]
+    public void ParticlesOfEverySizeAndAgeFromOnePageGoToTheCanvasInOneCall()
+    {
+        // From 4 to 60 pixels across a sprite 40 texels wide: its page whole, halved and halved twice, were it each
+        // particle's own size that chose.
+        Sparks(sparks =>
+            (sparks.sprites, sparks.burst, sparks.speed, sparks.size, sparks.endScale) = ([Flag()], 60, 0, new(1.5f, 6), 0.3f));
+        Run(0.5f);
+        using var picture = Picture();
+        Assert.Equal(1, FrameRenderer.DrawCalls);
+    }
+
+    [Fact]
     public void ALineFadesAlongItsSegmentsAndKeepsItsDotsWhole()
     {
         var line = new Node("Line").Add<Polyline>(line => (line.width, line.color) = (10, Red));

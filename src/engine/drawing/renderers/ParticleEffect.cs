@@ -136,6 +136,7 @@ public sealed class ParticleEffect : Renderer
         var toScreen = worldSpace ? Painter.Flatten(worldToScreen) : painter.Transform;
         foreach (ref readonly var particle in CollectionsMarshal.AsSpan(particles))
             PaintParticle(painter, particle, now - particle.Birth, toScreen);
+        painter.SampledLarger = 1;
     }
 
     private static bool IsAnyAlive(Node node)
@@ -237,7 +238,7 @@ public sealed class ParticleEffect : Renderer
         var turn = alignToDirection ? MathF.Atan2(-way.X, way.Y) : 0;
         return new Particle(
             birth, lifetime.Pick(Dice), Vector2.Transform(start, space), way * speed.Pick(Dice), gravity * scale,
-            size.Pick(Dice) * scale, turn + float.DegreesToRadians(rotation.Pick(Dice)), float.DegreesToRadians(spin.Pick(Dice)),
+            size.Pick(Dice) * scale, size.Max * MathF.Max(1, endScale) * scale, turn + float.DegreesToRadians(rotation.Pick(Dice)), float.DegreesToRadians(spin.Pick(Dice)),
             sprites.Length == 0 ? Sprite.White : Dice.Pick(sprites),
             (colors.Length == 0 ? Color.White : Dice.Pick(colors)) * (color with { A = 1 }));
     }
@@ -256,12 +257,15 @@ public sealed class ParticleEffect : Renderer
         var tint = particle.Color with { A = particle.Color.A * opacity };
         var turn = Matrix3x2.CreateRotation(particle.Angle + particle.Spin * age);
         painter.Transform = turn with { Translation = position } * toScreen;
+        // Every particle is sampled as the largest of the effect can be drawn, so that particles of all sizes and ages
+        // share a batch: a crowd of bursts otherwise ended one at nearly every particle.
+        painter.SampledLarger = particle.Largest / width;
         painter.DrawSprite(sprite, sprite.BoundsAt(sprite.Size * (width / sprite.Size.X)), tint);
     }
 
     private static float Ramp(float position, float length) => position >= length ? 1 : position / length;
 
     private readonly record struct Particle(
-        float Birth, float Life, Vector2 Start, Vector2 Velocity, float Gravity, float Size, float Angle, float Spin,
+        float Birth, float Life, Vector2 Start, Vector2 Velocity, float Gravity, float Size, float Largest, float Angle, float Spin,
         Sprite Sprite, Color Color);
 }

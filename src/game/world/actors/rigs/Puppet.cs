@@ -20,6 +20,9 @@ public sealed class Puppet : Renderer
     private const float EyeLevel = 2.6f;
     private const float StackStep = 0.001f;
 
+    /// <summary>How far beyond the screen, as a share of its size, the pages of a puppet coming on are read ahead.</summary>
+    private const float NearSight = 0.25f;
+
     // Keeps a bone that points at the viewer from spinning its picture.
     private const float LeastRise = 0.35f;
 
@@ -30,6 +33,7 @@ public sealed class Puppet : Renderer
 
     private readonly List<Piece> pieces = [];
     private float heading = float.NaN;
+    private bool isNearSight;
 
     /// <summary>In world units from the feet. When set, the puppet is skipped while this is off the screen.</summary>
     public Rect? Bounds { get; set; }
@@ -41,7 +45,7 @@ public sealed class Puppet : Renderer
     {
         var feet = Vector3.Transform(Node.Position, worldToScreen).XY;
         var pixels = new Vector2(worldToScreen.M11, worldToScreen.M12).Length();
-        if (Bounds is { } box && !new Rect(feet + box.Min * pixels, box.Size * pixels).Overlaps(new Rect(Vector2.Zero, Screen.Size)))
+        if (Bounds is { } box && IsOutOfSight(new Rect(feet + box.Min * pixels, box.Size * pixels)))
             return;
         if (!Arrange())
             return;
@@ -59,6 +63,40 @@ public sealed class Puppet : Renderer
     }
 
     protected override void OnUpdate() => UpdateHeading();
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        isNearSight = false;
+        ReadAhead();
+    }
+
+    /// <summary>
+    /// An actor mostly comes on from out of sight, and its pages are decoded meanwhile, as it appears and again as it comes
+    /// near, not in the frame that first draws it: a change of scene lets go of pages read ahead and not yet drawn.
+    /// </summary>
+    private bool IsOutOfSight(Rect drawn)
+    {
+        var screen = new Rect(Vector2.Zero, Screen.Size);
+        if (drawn.Overlaps(screen))
+            return false;
+
+        var wasNearSight = isNearSight;
+        isNearSight = drawn.Overlaps(Rect.FromCenter(screen.Center, screen.Size * (1 + 2 * NearSight)));
+        if (isNearSight && !wasNearSight)
+            ReadAhead();
+        return true;
+    }
+
+    private void ReadAhead()
+    {
+        PagesAhead.ReadFor(shadow);
+        pieces.Clear();
+        Node.Collect(pieces);
+        foreach (var piece in pieces)
+            PagesAhead.ReadFor(piece.sprite ?? parts.Find(piece.part));
+        pieces.Clear();
+    }
 
     private static void PaintLimb(Painter painter, Sprite sprite, Piece limb, Color tint)
     {
