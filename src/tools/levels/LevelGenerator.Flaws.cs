@@ -51,11 +51,27 @@ public sealed partial class LevelGenerator
     /// <summary>Cells across, in a row of its own, of a part that may read as a leg.</summary>
     private const int ThinLeg = 2;
 
+    /// <summary>Rows in a row down which a side of the shape may stand beside a hollow before it reads as a frame.</summary>
+    private const int FrameRows = 4;
+
+    /// <summary>
+    /// Cells across, from the wall to the hollow, that a side frame may average and still read as thin; a wider side reads as
+    /// part of the body, as do the crown's slits and the wave's narrow hollows.
+    /// </summary>
+    private const double ThinFrame = 2.5;
+
+    /// <summary>Cells across that one row of a thin side frame may be, where the frame swells.</summary>
+    private const int WidestFrameRow = 3;
+
+    /// <summary>Empty cells a row that a hollow averages, from which it reads as a hole in the shape rather than a slit.</summary>
+    private const double HollowAcross = 2.5;
+
     /// <summary>
     /// Why a level would not look drawn by hand, or none: its colours are scattered, or too many of them lie in specks; it
     /// hangs on a stalk, or over a gap, longer than a neck, or ends in a lone bar hung from a neck; it is tall and climbs as
     /// a narrow column; its special kinds crowd the shape; its weight sits in two side parts around an empty middle; or thin
-    /// legs dangle off it.
+    /// legs dangle off it; thin sides hang down beside a walled-in hollow, as a frame around the middle or pillars joined
+    /// below; or a special kind dangles at the end of a stem.
     /// </summary>
     public static LevelFlaw? Flaw(LevelAsset level)
     {
@@ -84,7 +100,7 @@ public sealed partial class LevelGenerator
             return new("narrow climb", $"a narrow climb, {wide:P0} of its rows wide");
         var specials = bubbles.Count(bubble => !bubble.Type.IsColor() || bubble.Modifiers != 0);
         return specials * BubblesASpecial > bubbles.Count ? new("crowded", $"crowded, {specials} special of {bubbles.Count}")
-            : Hollow(level) ?? Legs(level);
+            : Hollow(level) ?? Legs(level) ?? Frame(level) ?? Dangling(level);
     }
 
     /// <summary>
@@ -95,8 +111,7 @@ public sealed partial class LevelGenerator
     {
         var board = level.BubbleAssets.Select(bubble => bubble.Hex).ToHashSet();
         var below = board.Max(hex => hex.r) + 1;
-        var open = LevelRules.Reach(Enumerable.Range(0, Columns - (below & 1)).Select(column => Hex.AtOffset(column, below)),
-            hex => hex.r <= below && Sketch.OnBoard(hex) && !board.Contains(hex));
+        var walled = WalledIn(board);
         var cells = Enumerable.Range(1, below - 1).SelectMany(row => Enumerable.Range(0, Columns - (row & 1))
             .Select(column => Hex.AtOffset(column, row))).ToList();
         bool InMiddle(Hex hex) => Math.Abs(2 * hex.O + (hex.r & 1) - (Columns - 1)) <= MiddleReach;
@@ -104,7 +119,7 @@ public sealed partial class LevelGenerator
         var sides = cells.Where(hex => !InMiddle(hex)).ToList();
         if (middle.Count == 0 || sides.Count == 0)
             return null;
-        var hollow = middle.Count(hex => !board.Contains(hex) && !open.Contains(hex)) / (double)middle.Count;
+        var hollow = middle.Count(walled.Contains) / (double)middle.Count;
         var fuller = sides.Count(board.Contains) / (double)sides.Count > middle.Count(board.Contains) / (double)middle.Count;
         return hollow > MostHollow && fuller ? new("empty middle", $"an empty middle, {hollow:P0} of it walled in") : null;
     }
@@ -131,17 +146,7 @@ public sealed partial class LevelGenerator
     private static LevelFlaw? Legs(LevelAsset level)
     {
         var board = level.BubbleAssets.Select(bubble => bubble.Hex).ToHashSet();
-        int Across(Hex hex)
-        {
-            var (left, right) = (hex.O, hex.O);
-            while (board.Contains(Hex.AtOffset(left - 1, hex.r)))
-                left--;
-            while (board.Contains(Hex.AtOffset(right + 1, hex.r)))
-                right++;
-            return right - left + 1;
-        }
-
-        var thin = board.Where(hex => Across(hex) <= ThinLeg).ToHashSet();
+        var thin = board.Where(hex => Across(board.Contains, hex) <= ThinLeg).ToHashSet();
         var seen = new HashSet<Hex>();
         foreach (var start in thin.OrderBy(hex => hex.r).ThenBy(hex => hex.O))
         {
@@ -160,6 +165,91 @@ public sealed partial class LevelGenerator
         }
 
         return null;
+    }
+
+    /// <summary>
+    /// A thin frame around a hollow, or none: a walled-in hollow, wide enough to read as a hole, beside which a side of the
+    /// shape runs down from the wall, a few cells across, for several rows. It is the frame hung off the top corners around
+    /// a small middle, and the thin pillars that a bar joins below; a side as wide as a body, or a slit, reads as drawn.
+    /// </summary>
+    private static LevelFlaw? Frame(LevelAsset level)
+    {
+        var board = level.BubbleAssets.Select(bubble => bubble.Hex).ToHashSet();
+        var walled = WalledIn(board);
+        var seen = new HashSet<Hex>();
+        (int Rows, int Top)? frame = null;
+        foreach (var start in walled.OrderBy(hex => hex.r).ThenBy(hex => hex.O))
+        {
+            if (!seen.Add(start))
+                continue;
+            var hollow = LevelRules.Reach([start], walled.Contains);
+            seen.UnionWith(hollow);
+            var rows = hollow.GroupBy(hex => (int)hex.r).OrderBy(row => row.Key).ToList();
+            if (hollow.Count < HollowAcross * rows.Count)
+                continue;
+
+            // Each side on its own: how many cells stand between the wall and the hollow, where they all do.
+            foreach (var fromLeft in (bool[])[true, false])
+            {
+                var (run, across, last) = (0, 0, -2);
+                foreach (var row in rows)
+                {
+                    var width = Columns - (row.Key & 1);
+                    var side = fromLeft ? row.Min(hex => hex.O) : width - 1 - row.Max(hex => hex.O);
+                    var solid = Enumerable.Range(fromLeft ? 0 : width - side, side)
+                        .All(column => board.Contains(Hex.AtOffset(column, row.Key)));
+                    (run, across) = side is >= 1 and <= WidestFrameRow && solid
+                        ? row.Key == last + 1 && run > 0 ? (run + 1, across + side) : (1, side)
+                        : (0, 0);
+                    last = row.Key;
+                    if (run >= FrameRows && across <= ThinFrame * run && run > (frame?.Rows ?? 0))
+                        frame = (run, row.Key - run + 1);
+                }
+            }
+        }
+
+        return frame is (var length, var top) ? new("hollow frame", $"a hollow frame of {length} rows from row {top}") : null;
+    }
+
+    /// <summary>
+    /// A special kind dangling at the end of a stem, or none: nothing hangs below it, it has at most one cell beside it, and
+    /// all that holds it from above is a cell or two across. A kind set into the shape, or at the end of a bar, has a body
+    /// beside, above or below it.
+    /// </summary>
+    private static LevelFlaw? Dangling(LevelAsset level)
+    {
+        var board = level.BubbleAssets.Select(bubble => bubble.Hex).ToHashSet();
+        foreach (var kind in level.BubbleAssets.Where(bubble => !bubble.Type.IsColor() || bubble.Modifiers != 0))
+        {
+            var hex = kind.Hex;
+            var holds = hex.Neighbors().Where(next => board.Contains(next) && next.r != hex.r).ToList();
+            if (hex.r > 0 && Across(board.Contains, hex) <= ThinLeg
+                && holds.All(next => next.r < hex.r && Across(board.Contains, next) <= ThinLeg))
+                return new("dangling kind", $"a special kind dangling in row {hex.r}");
+        }
+
+        return null;
+    }
+
+    /// <summary>The cells of a row run that holds this cell, with no gap.</summary>
+    private static int Across(Func<Hex, bool> filled, Hex hex)
+    {
+        var (left, right) = (hex.O, hex.O);
+        while (filled(Hex.AtOffset(left - 1, hex.r)))
+            left--;
+        while (filled(Hex.AtOffset(right + 1, hex.r)))
+            right++;
+        return right - left + 1;
+    }
+
+    /// <summary>The empty cells below the top row that no shot from below can reach: the shape walls them in.</summary>
+    private static HashSet<Hex> WalledIn(HashSet<Hex> board)
+    {
+        var below = board.Max(hex => hex.r) + 1;
+        var open = LevelRules.Reach(Enumerable.Range(0, Columns - (below & 1)).Select(column => Hex.AtOffset(column, below)),
+            hex => hex.r <= below && Sketch.OnBoard(hex) && !board.Contains(hex));
+        return [.. Enumerable.Range(1, below - 1).SelectMany(row => Enumerable.Range(0, Columns - (row & 1))
+            .Select(column => Hex.AtOffset(column, row))).Where(hex => !board.Contains(hex) && !open.Contains(hex))];
     }
 }
 

@@ -6,8 +6,9 @@ namespace Fernvale.Tools;
 /// mirrored patches of at least four cells, and each stem is a small group of its own: the weak point that drops what hangs
 /// from it. Two to four special kinds brought in by then are set in mirrored pairs, never so many that they crowd the shape.
 /// A composition that breaks a level rule, has a group so big that one shot clears a swathe, hangs whole on one group, reads
-/// as specks of colour, stands on a thin stalk, is hollow in the middle, climbs as a narrow column, trails thin legs, or asks
-/// for a cell that no shot can reach, is drawn again.
+/// as specks of colour, stands on a thin stalk, is hollow in the middle, climbs as a narrow column, trails thin legs, hangs a
+/// thin frame around a hollow, lets a special kind dangle on a stem, or asks for a cell that no shot can reach, is drawn
+/// again.
 /// </summary>
 public sealed partial class LevelGenerator(int seed)
 {

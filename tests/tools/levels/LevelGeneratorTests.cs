@@ -85,9 +85,17 @@ public sealed class LevelGeneratorTests : EngineTest
         "a thin leg of 4 rows from row 3")]
     [InlineData("table", "YYYYYYYYYYY GGGGGGGGGG BBBBBBBBBBB KK.PPPP.KK KK.PPPPP.KK KK.PPPP.KK", null)]
     [InlineData("held", "YYYYYYYYYYY GGGGGGGGGG .....B..... .....B.... .....B..... ...PPPPP.. ...PPPPP...", null)]
+    [InlineData("hollow frame", "YYYYYYYYYYY GG..BB..GG GG...B...GG GG..BB..GG GG..PPP..GG GG..PP..GG GG.......GG KKKKKKKKKK "
+        + "PPPPPPPPPPP BBBBBBBBBB YYYYYYYYYYY KKKKKKKKKK GGGGGGGGGGG", "a hollow frame of 6 rows from row 1")]
+    [InlineData("full sides", "YYYYYYYYYYY GGG.BB.GGG GGG..B..GGG GGG.BB.GGG GGG.PPP.GGG GGG.PP.GGG GGG.....GGG KKKKKKKKKK "
+        + "PPPPPPPPPPP BBBBBBBBBB YYYYYYYYYYY KKKKKKKKKK GGGGGGGGGGG", null)]
+    [InlineData("slits", "YYYYYYYYYYY GG.BBBB.GG GG.BBBBB.GG GG.PPPP.GG GG.PPPPP.GG GG.KKKK.GG GGGKKKKKGGG KKKKKKKKKK "
+        + "PPPPPPPPPPP BBBBBBBBBB YYYYYYYYYYY", null)]
+    [InlineData("dangling kind", "YYYYYYYYYYY GGGGGGGGGG BBBBBBBBBBB ....PP.... .....#.....", "a special kind dangling in row 4")]
+    [InlineData("kind set in", "YYYYYYYYYYY GGGGGGGGGG BBBBBBBBBBB ...PPPP... ....P#P....", null)]
     [InlineData("crowded", "YYYYYYYYY## GGGGGGGGG#", "crowded, 3 special of 21")]
     [InlineData("kinds", "YYYYYYYYY## GGGGGGGGGG", null)]
-    public void ALevelThatReadsAsSpecksAStalkALoneBarACrowdAHollowOrThinLegsIsRefused(string name, string cells, string? flaw)
+    public void ALevelThatReadsAsSpecksAStalkALoneBarACrowdAHollowThinLegsAFrameOrADanglingKindIsRefused(string name, string cells, string? flaw)
     {
         var level = Drawn(cells.Split(' '));
 
