@@ -3,7 +3,7 @@ using SkiaSharp;
 namespace Fernvale.Engine;
 
 /// <summary>
-/// A picture in pixels. One that has a file is decoded only when first drawn, or ahead of that on a worker thread when
+/// A picture in pixels. One that has a file is decoded only when first drawn, or ahead of that by a page reader when
 /// asked, and then halved as often as the size it is drawn at allows, so that a small window holds small pictures; drawn
 /// larger later, it is decoded again at that size. On a graphics card it is kept only there.
 /// </summary>
@@ -174,7 +174,10 @@ public sealed class Texture : Asset, IDisposable
         Remake(needed, read);
     }
 
-    /// <summary>What was decoded ahead, once a reader is done: waiting for it is never longer than decoding here.</summary>
+    /// <summary>
+    /// What was decoded ahead, once a reader is done, or decoded here if no reader has begun it. A reader that has begun to
+    /// halve it is waited for too, even by a drawing that wants it whole.
+    /// </summary>
     private (SKImage Image, int Reductions)? TakeReadAhead(int needed)
     {
         if (readingAhead is not { } reading)

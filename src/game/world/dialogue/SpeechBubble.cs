@@ -126,23 +126,23 @@ public sealed class SpeechBubble : UIItem
     }
 
     /// <summary>
-    /// Moves a line up or down, the shorter way that stays on screen, until neither the tutorial's spotlight nor the world's
-    /// bars cover any of it: a line over the spotlight's hole would hide what the hand points at. The bars leave the screen
-    /// when they are put away, and then they are no longer in the way.
+    /// Moves a line up or down, the shorter way that stays on screen, until neither the world's bars nor the tutorial's
+    /// spotlight cover any of it. The spotlight comes last, so that where the two cannot both be cleared the line gives way
+    /// to it: a line over the spotlight's hole would hide what the hand points at. The bars leave the screen when they are
+    /// put away, and then they are no longer in the way.
     /// </summary>
     private static Vector2 KeepClear(UIRect area, Rect box, Vector2 placed)
     {
-        if (ShownSpotlight() is { } spotlight)
+        if (WorldHUDPanel.Current is { Node.ActiveInScene: true } hud)
         {
-            placed = MoveClearOf(spotlight.spotlightButton.Node, area, box, placed);
-            placed = MoveClearOf(spotlight.hand.Node, area, box, placed);
+            placed = MoveClearOf(hud.QuestButton, area, box, placed);
+            placed = MoveClearOf(hud.topAnimator.Node, area, box, placed);
         }
 
-        if (WorldHUDPanel.Current is not { Node.ActiveInScene: true } hud)
+        if (ShownSpotlight() is not { } spotlight)
             return placed;
-
-        placed = MoveClearOf(hud.QuestButton, area, box, placed);
-        return MoveClearOf(hud.topAnimator.Node, area, box, placed);
+        placed = MoveClearOf(spotlight.spotlightButton.Node, area, box, placed);
+        return MoveClearOf(spotlight.hand.Node, area, box, placed);
     }
 
     private static FTUSpotlight? ShownSpotlight() =>
