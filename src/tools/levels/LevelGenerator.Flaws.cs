@@ -55,8 +55,8 @@ public sealed partial class LevelGenerator
     private const int FrameRows = 4;
 
     /// <summary>
-    /// Cells across, from the wall to the hollow, that a side frame may average and still read as thin; a wider side reads as
-    /// part of the body, as do the crown's slits and the wave's narrow hollows.
+    /// Cells across, beside the hollow, that a side frame may average and still read as thin; a wider side reads as part of
+    /// the body. The crown's slits and the wave's narrow hollows are too narrow to count as hollows at all.
     /// </summary>
     private const double ThinFrame = 2.5;
 
@@ -168,8 +168,8 @@ public sealed partial class LevelGenerator
     }
 
     /// <summary>
-    /// A thin frame around a hollow, or none: a walled-in hollow, wide enough to read as a hole, beside which a side of the
-    /// shape runs down from the wall, a few cells across, for several rows. It is the frame hung off the top corners around
+    /// A thin frame around a hollow, or none: a walled-in hollow, wide enough to read as a hole, beside whose outer edge the
+    /// shape runs down, a few cells across, for several rows, whether from the wall or leaning in from it. It is the frame hung off the top corners around
     /// a small middle, and the thin pillars that a bar joins below; a side as wide as a body, or a slit, reads as drawn.
     /// </summary>
     private static LevelFlaw? Frame(LevelAsset level)
@@ -188,17 +188,18 @@ public sealed partial class LevelGenerator
             if (hollow.Count < HollowAcross * rows.Count)
                 continue;
 
-            // Each side on its own: how many cells stand between the wall and the hollow, where they all do.
+            // Each side that the hollow faces on its own: how many cells of the shape stand in a row beside its outer edge.
             foreach (var fromLeft in (bool[])[true, false])
             {
+                if (!hollow.Any(hex => fromLeft == 2 * hex.O + (hex.r & 1) < Columns - 1))
+                    continue;
                 var (run, across, last) = (0, 0, -2);
                 foreach (var row in rows)
                 {
-                    var width = Columns - (row.Key & 1);
-                    var side = fromLeft ? row.Min(hex => hex.O) : width - 1 - row.Max(hex => hex.O);
-                    var solid = Enumerable.Range(fromLeft ? 0 : width - side, side)
-                        .All(column => board.Contains(Hex.AtOffset(column, row.Key)));
-                    (run, across) = side is >= 1 and <= WidestFrameRow && solid
+                    var edge = fromLeft ? row.MinBy(hex => hex.O) : row.MaxBy(hex => hex.O);
+                    var beside = Hex.AtOffset(edge.O + (fromLeft ? -1 : 1), edge.r);
+                    var side = board.Contains(beside) ? Across(board.Contains, beside) : 0;
+                    (run, across) = side is >= 1 and <= WidestFrameRow
                         ? row.Key == last + 1 && run > 0 ? (run + 1, across + side) : (1, side)
                         : (0, 0);
                     last = row.Key;

@@ -89,6 +89,8 @@ public sealed class LevelGeneratorTests : EngineTest
         + "PPPPPPPPPPP BBBBBBBBBB YYYYYYYYYYY KKKKKKKKKK GGGGGGGGGGG", "a hollow frame of 6 rows from row 1")]
     [InlineData("full sides", "YYYYYYYYYYY GGG.BB.GGG GGG..B..GGG GGG.BB.GGG GGG.PPP.GGG GGG.PP.GGG GGG.....GGG KKKKKKKKKK "
         + "PPPPPPPPPPP BBBBBBBBBB YYYYYYYYYYY KKKKKKKKKK GGGGGGGGGGG", null)]
+    [InlineData("leaning frame", "YYYYYYYYYYY .GG.BB.GG. .GG.BBB.GG. .GG.BB.GG. .GG.....GG. KKKKKKKKKK PPPPPPPPPPP BBBBBBBBBB "
+        + "YYYYYYYYYYY KKKKKKKKKK GGGGGGGGGGG", "a hollow frame of 4 rows from row 1")]
     [InlineData("slits", "YYYYYYYYYYY GG.BBBB.GG GG.BBBBB.GG GG.PPPP.GG GG.PPPPP.GG GG.KKKK.GG GGGKKKKKGGG KKKKKKKKKK "
         + "PPPPPPPPPPP BBBBBBBBBB YYYYYYYYYYY", null)]
     [InlineData("dangling kind", "YYYYYYYYYYY GGGGGGGGGG BBBBBBBBBBB ....PP.... .....#.....", "a special kind dangling in row 4")]
