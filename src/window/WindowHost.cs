@@ -29,6 +29,7 @@ public sealed class WindowHost
         draw = () => FrameRenderer.Draw(window.BeginFrame());
         FitScreen();
         PagesAhead.Begin();
+        TemplatesAhead.Begin();
     }
 
     public void Run()

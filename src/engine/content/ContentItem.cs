@@ -57,6 +57,9 @@ public sealed class ContentItem
 
     internal MapValue Definition => definition ??= ContentCodec.Decode(ReadBytes()).AsMap();
 
+    /// <summary>Whether its asset or template is loaded and kept.</summary>
+    public bool IsLoaded => Loaded is not null;
+
     internal EngineObject? Loaded { get; set; }
 
     /// <summary>The asset that it is, and those written inside it.</summary>

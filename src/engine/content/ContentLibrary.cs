@@ -129,6 +129,20 @@ public sealed class ContentLibrary : ISceneSource
     }
 
     /// <summary>
+    /// The templates that the scene's values name, and those that the templates it is made from name, found without
+    /// building it: what its build would load, so that they can be loaded ahead. A word that only happens to be a
+    /// template's name is among them too, which costs no more than loading that template. Found as they are asked for,
+    /// so that the reading of the scene can be spread as well.
+    /// </summary>
+    /// <exception cref="ContentException">The scene or a template it is made from cannot be read.</exception>
+    public IEnumerable<ContentItem> TemplatesNamedIn(string sceneName)
+    {
+        if (Named(sceneName).FirstOrDefault(item => item.IsScene) is not { } scene)
+            return [];
+        return TemplatesNamedIn(scene.Definition, [scene]).Distinct();
+    }
+
+    /// <summary>
     /// Frees the pixels of every texture that has not been drawn since the frame <paramref name="keepDrawnSince"/>. One that
     /// is drawn later is read again then.
     /// </summary>
@@ -237,6 +251,24 @@ public sealed class ContentLibrary : ISceneSource
             Log.Error(problem.Message);
         else
             Observer.Problem(problem);
+    }
+
+    // What a node is made from is planned into it, not loaded; but the values written in it are read with it.
+    private IEnumerable<ContentItem> TemplatesNamedIn(ContentValue value, HashSet<ContentItem> basesRead) => value switch
+    {
+        MapValue map => map.Entries.SelectMany(entry => entry is { Key: "from", Value: TextValue from }
+            ? BaseDefinition(from, basesRead) is { } basis ? TemplatesNamedIn(basis, basesRead) : []
+            : TemplatesNamedIn(entry.Value, basesRead)),
+        ListValue list => list.Items.SelectMany(item => TemplatesNamedIn(item, basesRead)),
+        TextValue { Text: [not ('#' or '$'), ..] } text
+            when Nearest(Find(text.Text, typeof(Node)), text) is [{ IsAbstract: false } template] => [template],
+        _ => [],
+    };
+
+    private MapValue? BaseDefinition(TextValue from, HashSet<ContentItem> basesRead)
+    {
+        var bases = Named(from.Text).Where(item => item.Extension == ContentItem.YamlExtension).ToList();
+        return Nearest(bases, from) is [var basis, ..] && basesRead.Add(basis) ? basis.Definition : null;
     }
 
     private static List<ContentItem> Prefer(List<ContentItem> items, Predicate<ContentItem> better) =>
