@@ -112,8 +112,7 @@ public sealed partial class LevelGenerator
         var board = level.BubbleAssets.Select(bubble => bubble.Hex).ToHashSet();
         var below = board.Max(hex => hex.r) + 1;
         var walled = WalledIn(board);
-        var cells = Enumerable.Range(1, below - 1).SelectMany(row => Enumerable.Range(0, Columns - (row & 1))
-            .Select(column => Hex.AtOffset(column, row))).ToList();
+        var cells = BelowTopRow(below).ToList();
         bool InMiddle(Hex hex) => Math.Abs(2 * hex.O + (hex.r & 1) - (Columns - 1)) <= MiddleReach;
         var middle = cells.Where(InMiddle).ToList();
         var sides = cells.Where(hex => !InMiddle(hex)).ToList();
@@ -249,9 +248,12 @@ public sealed partial class LevelGenerator
         var below = board.Max(hex => hex.r) + 1;
         var open = LevelRules.Reach(Enumerable.Range(0, Columns - (below & 1)).Select(column => Hex.AtOffset(column, below)),
             hex => hex.r <= below && Sketch.OnBoard(hex) && !board.Contains(hex));
-        return [.. Enumerable.Range(1, below - 1).SelectMany(row => Enumerable.Range(0, Columns - (row & 1))
-            .Select(column => Hex.AtOffset(column, row))).Where(hex => !board.Contains(hex) && !open.Contains(hex))];
+        return [.. BelowTopRow(below).Where(hex => !board.Contains(hex) && !open.Contains(hex))];
     }
+
+    /// <summary>Every cell of the board from its second row down to the row before <paramref name="below"/>.</summary>
+    private static IEnumerable<Hex> BelowTopRow(int below) => Enumerable.Range(1, below - 1)
+        .SelectMany(row => Enumerable.Range(0, Columns - (row & 1)).Select(column => Hex.AtOffset(column, row)));
 }
 
 /// <summary>Why a level would not look drawn by hand: the rule it breaks, and what it says of this level.</summary>
