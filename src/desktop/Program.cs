@@ -52,8 +52,18 @@ internal static class Program
             log.Open();
             using var journal = new ServiceJournal(Path.Combine(options.Profile, "outside-services.txt"));
             OutsideServices.Current = LocalServices.Over(journal);
-            using var service = options.Server is null ? StartService() : null;
-            RunInWindow(options);
+            // The service starts, and the content's index is read, on workers while the window and its graphics context are
+            // made: the game waits for both only as it begins.
+            var service = options.Server is null ? Task.Run(StartService) : null;
+            var content = Task.Run(() => Resources.Library);
+            try
+            {
+                RunInWindow(options, service, content);
+            }
+            finally
+            {
+                Stop(service);
+            }
         }
         finally
         {
@@ -61,7 +71,7 @@ internal static class Program
         }
     }
 
-    // It goes on starting in the background while the window opens.
+    // It goes on starting in the background while the game starts.
     private static BackendService StartService()
     {
         var options = new ServiceOptions
@@ -75,10 +85,23 @@ internal static class Program
         return service;
     }
 
-    private static void RunInWindow(Options options)
+    // Whatever ended the game, a service that was starting is stopped once it has started.
+    private static void Stop(Task<BackendService>? service)
+    {
+        if (service is null)
+            return;
+        ((IAsyncResult)service).AsyncWaitHandle.WaitOne();
+        if (service.IsCompletedSuccessfully)
+            service.Result.Dispose();
+    }
+
+    private static void RunInWindow(Options options, Task<BackendService>? service, Task<ContentLibrary> content)
     {
         using var window = new AppWindow(Device.ProductName, options.Size);
         var host = new WindowHost(window);
+        // The first requests need the service's address; a service that failed to start ends the game here.
+        service?.GetAwaiter().GetResult();
+        content.GetAwaiter().GetResult();
         App.Start();
         if (Resources.FindSprite("AppIcon") is { } icon)
             window.SetIcon(icon);

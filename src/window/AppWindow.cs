@@ -17,6 +17,7 @@ public sealed class AppWindow : IDisposable
 
     private readonly nint handle;
     private readonly IWindowCanvas canvas;
+    private bool showsWithNextFrame;
 
     /// <param name="size">Without one, the window is as tall as the desktop comfortably allows.</param>
     /// <param name="waitForRefresh">Whether a frame waits for the display's next refresh.</param>
@@ -80,9 +81,22 @@ public sealed class AppWindow : IDisposable
     /// <summary>The canvas for one frame. What it holds from earlier frames is undefined.</summary>
     public SKCanvas BeginFrame() => canvas.Begin(Size);
 
-    public void Present() => canvas.Present();
+    public void Present()
+    {
+        canvas.Finish();
+        if (showsWithNextFrame)
+        {
+            SDL_ShowWindow(handle);
+            showsWithNextFrame = false;
+        }
+        canvas.Present();
+    }
 
-    public void Show() => SDL_ShowWindow(handle);
+    /// <summary>
+    /// Shows the window as the next frame is presented, once that frame has been drawn, so that what the desktop shows
+    /// first is that frame rather than an empty window.
+    /// </summary>
+    public void ShowWithNextFrame() => showsWithNextFrame = true;
 
     public void Dispose()
     {

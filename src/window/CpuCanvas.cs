@@ -25,6 +25,9 @@ internal sealed class CpuCanvas(nint window) : IWindowCanvas
         return canvas = new SKCanvas(bitmap);
     }
 
+    // Drawing in memory is done as it goes.
+    public void Finish() { }
+
     public void Present()
     {
         SDL_UpperBlit(pixels, 0, SDL_GetWindowSurface(window), 0);

@@ -54,11 +54,9 @@ internal sealed class GlCanvas(nint window, nint gl, GRContext context) : IWindo
         return surface.Canvas;
     }
 
-    public void Present()
-    {
-        context.Flush();
-        SDL_GL_SwapWindow(window);
-    }
+    public void Finish() => context.Flush();
+
+    public void Present() => SDL_GL_SwapWindow(window);
 
     public void Dispose()
     {

@@ -7,5 +7,9 @@ internal interface IWindowCanvas : IDisposable
 {
     SKCanvas Begin(SKSizeI size);
 
+    /// <summary>Has the frame's drawing done, short of putting it on screen.</summary>
+    void Finish();
+
+    /// <summary>Puts the finished frame on screen.</summary>
     void Present();
 }

@@ -8,10 +8,12 @@ public sealed class WindowHost
 {
     private const int MinimisedPollMilliseconds = 250;
 
-    // The first frames load the opening scene, a few tenths of a second each. The window stays hidden until a frame comes at
-    // pace, so that the desktop shows no empty black window meanwhile, and on a machine too slow for that, not for long.
-    private static readonly TimeSpan ShowOnceAFrameTakes = TimeSpan.FromMilliseconds(50);
-    private static readonly TimeSpan ShowAtTheLatest = TimeSpan.FromSeconds(2);
+    // The first frame loads the opening scene and the next one draws it, a few tenths of a second each. The window stays
+    // hidden until that drawing is ready to be shown, so that the desktop shows no empty black window meanwhile. The code
+    // warmer waits for frames that come at pace, as before then it would only take turns from them; on a machine too slow
+    // for that, not for long. Nor does the window wait longer for a scene that fails to load.
+    private static readonly TimeSpan AtPace = TimeSpan.FromMilliseconds(50);
+    private static readonly TimeSpan AtTheLatest = TimeSpan.FromSeconds(2);
 
     private readonly AppWindow window;
     private readonly WindowInput input;
@@ -20,6 +22,8 @@ public sealed class WindowHost
     private TimeSpan lastFrame;
     private TimeSpan nextFrame;
     private bool isShown;
+    private bool isWarming;
+    private int openingSceneLoadedIn = -1;
 
     public WindowHost(AppWindow window)
     {
@@ -30,6 +34,7 @@ public sealed class WindowHost
         FitScreen();
         PagesAhead.Begin();
         TemplatesAhead.Begin();
+        Scenes.Loaded += NoteOpeningScene;
     }
 
     public void Run()
@@ -85,18 +90,35 @@ public sealed class WindowHost
         var now = watch.Elapsed;
         FitScreen();
         Runtime.Step((float)(now - lastFrame).TotalSeconds, draw);
+        ShowOnceDrawn();
         window.Present();
         lastFrame = now;
-        ShowWhenReady(watch.Elapsed - now);
+        WarmWhenAtPace(watch.Elapsed - now);
     }
 
-    private void ShowWhenReady(TimeSpan frameTook)
+    private void NoteOpeningScene(Scene scene)
     {
-        if (isShown || (frameTook > ShowOnceAFrameTakes && watch.Elapsed < ShowAtTheLatest))
+        openingSceneLoadedIn = Time.Frame;
+        Scenes.Loaded -= NoteOpeningScene;
+    }
+
+    // A frame that loaded no scene, after the one that loaded the first: it has drawn what the scene shows as it opens.
+    private void ShowOnceDrawn()
+    {
+        var drawn = openingSceneLoadedIn >= 0 && openingSceneLoadedIn != Time.Frame;
+        if (isShown || (!drawn && watch.Elapsed < AtTheLatest))
             return;
 
-        window.Show();
+        window.ShowWithNextFrame();
         isShown = true;
+    }
+
+    private void WarmWhenAtPace(TimeSpan frameTook)
+    {
+        if (isWarming || (frameTook > AtPace && watch.Elapsed < AtTheLatest))
+            return;
+
+        isWarming = true;
         CodeWarmer.Begin();
     }
 
