@@ -7,14 +7,24 @@ public static class Resources
 {
     private const string Terms = "terms/Terms";
 
+    private static readonly Lock making = new();
     private static ContentLibrary? library;
 
     static Resources() => Runtime.Resetting += () => library = null;
 
-    /// <summary>The packed content and the loaded bundles. A test may put a library of its own here.</summary>
+    /// <summary>
+    /// The packed content and the loaded bundles. A test may put a library of its own here. The desktop program has it
+    /// read on a worker while its window is made, so whichever thread asks first makes it, and any other waits for that one.
+    /// </summary>
     public static ContentLibrary Library
     {
-        get => library ??= new ContentLibrary().MountApp(PackedContent.Find());
+        get
+        {
+            if (Volatile.Read(ref library) is { } made)
+                return made;
+            lock (making)
+                return library ??= new ContentLibrary().MountApp(PackedContent.Find());
+        }
         set => library = value;
     }
 
