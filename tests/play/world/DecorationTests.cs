@@ -92,6 +92,26 @@ public sealed class DecorationTests
     }
 
     [Fact]
+    public void A_locked_looks_reason_lies_clear_of_both_buttons_and_its_button_shows_where_it_leads()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterWorld();
+            BuyTheBed(game, choose: () => game.Tap(Look(2)));
+            Reopen(game);
+            game.Tap(Look(4));
+            var why = game.See("ChoicePanel/Locked/Why").Require<UIRect>().ScreenRect;
+            foreach (var button in new[] { "ChoicePanel/Cancel", "ChoicePanel/Confirm" })
+            {
+                var rect = game.See(button).Require<UIRect>().ScreenRect;
+                Assert.False(why.Overlaps(rect), $"The reason at {why} lies under {button} at {rect}.");
+            }
+            Assert.True(game.Sees("ChoicePanel/Confirm/Face/Glass"), "The button that leads to the shop is blank.");
+        });
+    }
+
+    [Fact]
     public void A_discounted_looks_old_price_is_struck_through_from_end_to_end_whatever_its_length()
     {
         using var profile = new Profile();

@@ -47,7 +47,7 @@ internal static class ClipRecorder
                 bubbleLimit = Moves,
                 levelNumber = scene.LevelNumber,
             });
-            var take = new ClipTake(play);
+            var take = new ClipTake(play, scene.FilmedTop);
             take.Start();
             try
             {

@@ -6,7 +6,7 @@ namespace Fernvale.Tools;
 /// </summary>
 internal static class ClipScenes
 {
-    public const int Version = 5;
+    public const int Version = 6;
 
     private const string Board = """
         K K Y Y B B G G P P K
@@ -23,6 +23,9 @@ internal static class ClipScenes
 
     /// <summary>When the first aim of a tutorial clip is held, just before its shot.</summary>
     private const float FirstAimHeld = 1.6f;
+
+    /// <summary>Where a level's tutorial clip starts: its loaded bubble is the lowest thing in the square.</summary>
+    private const int LevelBoardTop = 200;
 
     /// <summary>The empty row below the board, where shots land.</summary>
     private const int FreeRow = 10;
@@ -58,7 +61,10 @@ internal static class ClipScenes
         { Booster = PreGameBoosterType.BoostDeluxe },
     ];
 
-    /// <summary>The level that brings in what a tutorial step explains, played by the level bot for two shots.</summary>
+    /// <summary>
+    /// The level that brings in what a tutorial step explains, played by the level bot for two shots. Its board stands higher
+    /// than the shooter's few rows, so the square starts higher too: down to the loaded bubble, with the goal's pieces in it.
+    /// </summary>
     public static ClipScene Tutorial(string step, string level) => new(step, "", take =>
     {
         var bot = new LevelBot(take.Play, seed: 1);
@@ -73,7 +79,7 @@ internal static class ClipScenes
         }
         take.Film(1.4f);
     })
-    { Level = level, StillSeconds = FirstAimHeld };
+    { Level = level, StillSeconds = FirstAimHeld, FilmedTop = LevelBoardTop };
 
     /// <summary>A press of the boost's button in the HUD, an aim with the boost and the shot.</summary>
     /// <param name="degrees">A boost goes through what it meets, so it is aimed by angle and not at a cell.</param>

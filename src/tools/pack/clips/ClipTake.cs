@@ -3,8 +3,8 @@ using SkiaSharp;
 namespace Fernvale.Tools;
 
 /// <summary>
-/// Films the game while a <see cref="ClipScene"/> plays it: a frame of the lower board and the shooter at a steady rate,
-/// whatever the script is doing at the time.
+/// Films the game while a <see cref="ClipScene"/> plays it: a square of the screen at a steady rate, whatever the script is
+/// doing at the time.
 /// </summary>
 public sealed class ClipTake
 {
@@ -13,23 +13,23 @@ public sealed class ClipTake
     /// <summary>Of a frame, in pixels; the players in the panels show it at this aspect.</summary>
     public const int Width = 216, Height = 216;
 
+    /// <summary>Where a square that holds the lowest rows, the aim and the shooter down to its stump starts.</summary>
+    public const int ShooterRegionTop = 330;
+
     private const int ScreenWidth = 540;
-    private const int RegionTop = 330;
     private const int EncodeQuality = 50;
     private const float SwingDegrees = 18;
     private const float SwingSeconds = 0.5f;
     private const float HoldSeconds = 0.6f;
 
-    /// <summary>The part of the screen that is filmed: the lowest rows, the aim and the shooter, down to its stump.</summary>
-    private static readonly SKRect Region = SKRect.Create(0, RegionTop, ScreenWidth, ScreenWidth);
-
     private static readonly SKSamplingOptions Smooth = new(SKFilterMode.Linear, SKMipmapMode.Linear);
 
+    private readonly SKRect region;
     private readonly List<byte[]> frames = [];
     private bool filming;
     private double nextFrameAt;
 
-    internal ClipTake(LevelPlay play) => Play = play;
+    internal ClipTake(LevelPlay play, int top) => (Play, region) = (play, SKRect.Create(0, top, ScreenWidth, ScreenWidth));
 
     public LevelPlay Play { get; }
 
@@ -97,14 +97,14 @@ public sealed class ClipTake
             return;
 
         nextFrameAt += 1 / FramesPerSecond;
-        frames.Add(Capture());
+        frames.Add(Capture(region));
     }
 
-    private static byte[] Capture()
+    private static byte[] Capture(SKRect region)
     {
         using var screen = FrameRenderer.Capture();
         using var surface = SKSurface.Create(new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul));
-        surface.Canvas.DrawImage(screen, Region, SKRect.Create(Width, Height), Smooth);
+        surface.Canvas.DrawImage(screen, region, SKRect.Create(Width, Height), Smooth);
         using var frame = surface.Snapshot();
         using var encoded = frame.Encode(SKEncodedImageFormat.Webp, EncodeQuality);
         return encoded.ToArray();
