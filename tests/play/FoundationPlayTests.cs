@@ -84,6 +84,36 @@ public sealed class FoundationPlayTests
     }
 
     [Fact]
+    public void AHudRebuiltUnderTheQuitQuestionIsHeldByItAndLetGoWithIt()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            EnterQuietWorld(game);
+            var old = game.WaitFor<WorldHUDPanel>();
+            game.Press(Key.Escape);
+            game.See("MessageQuitPanel");
+            game.Wait(1);
+
+            var ui = old.Node.Parent!;
+            var place = old.Node.SiblingIndex;
+            old.Node.Destroy();
+            game.Step();
+            var hud = Resources.Load<Node>("HUDPanel")!.Instantiate(ui);
+            hud.SiblingIndex = place;
+            PanelManager.Instance.ReloadAllPanels();
+            game.Wait(1);
+            Assert.Same(hud.Require<WorldHUDPanel>(), WorldHUDPanel.Current);
+            Assert.False(game.CanTap("HUDPanel/Top/StarsBox/Stars"), "the new HUD answered under the question");
+
+            game.Press(Key.Escape);
+            game.Wait(1);
+            Assert.False(game.Sees("MessageQuitPanel"));
+            Assert.True(game.CanTap("HUDPanel/Top/StarsBox/Stars"), "the new HUD stayed held after the answer");
+        });
+    }
+
+    [Fact]
     public void TheQuitQuestionAskedDuringAScenePausesItAndEscapeStillAnswersIt()
     {
         using var service = new LocalService();
