@@ -45,8 +45,7 @@ public sealed class FoundationPlayTests
             Assert.False(game.CanTap(Stars));
             Assert.False(game.CanTap("HUDPanel/Top/LivesBox/Lives"));
 
-            game.Press(Key.Escape);
-            game.Wait(1);
+            Answer(game);
             Assert.Empty(PanelManager.Instance.ActivePanels);
             Assert.True(game.CanTap(Stars));
         });
@@ -69,9 +68,7 @@ public sealed class FoundationPlayTests
 
             // The bar sent away under the question must stay away once it is answered.
             hud.SetHideTopHud(true, ignoreQuests: false);
-            game.Press(Key.Escape);
-            game.Wait(1);
-            Assert.False(game.Sees("MessageQuitPanel"));
+            Answer(game);
             Assert.False(hud.TopHUDInteractable);
             Assert.False(game.CanTap(Stars), "the counters were put back as they were");
 
@@ -102,9 +99,7 @@ public sealed class FoundationPlayTests
             Assert.Same(hud.Require<WorldHUDPanel>(), WorldHUDPanel.Current);
             Assert.False(game.CanTap(Stars), "the new HUD answered under the question");
 
-            game.Press(Key.Escape);
-            game.Wait(1);
-            Assert.False(game.Sees("MessageQuitPanel"));
+            Answer(game);
             Assert.True(game.CanTap(Stars), "the new HUD stayed held after the answer");
         });
     }
@@ -288,6 +283,14 @@ public sealed class FoundationPlayTests
         game.Press(Key.Escape);
         game.See("MessageQuitPanel");
         game.Wait(1);
+    }
+
+    /// <summary>Escape answers the question by staying.</summary>
+    private static void Answer(GameDriver game)
+    {
+        game.Press(Key.Escape);
+        game.Wait(1);
+        Assert.False(game.Sees("MessageQuitPanel"));
     }
 
     private static void EnterQuietWorld(GameDriver game)
