@@ -55,13 +55,13 @@ public sealed class PagesAheadTests : DrawingTest
     [InlineData(true)]
     public void APageLetGoWhileItIsReadAheadDrawsRightAndIsReadNoMoreThanItMustBe(bool begun)
     {
+        // Counted as it begins, before it waits at the gate, so that every read begun is counted by the time it is drawn.
         using var gate = new ManualResetEventSlim();
-        var entered = 0;
         byte[] Held(ref int reads, byte[] file)
         {
-            Interlocked.Increment(ref entered);
+            Read(ref reads, file);
             gate.Wait(Patience);
-            return Read(ref reads, file);
+            return file;
         }
 
         // As many pages as there can be readers keep them all busy, so that one asked for after them waits in the queue.
@@ -73,7 +73,7 @@ public sealed class PagesAheadTests : DrawingTest
         square.sprite = FlagSprite(page, 40);
         page.ReadAhead();
         if (begun)
-            Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref entered) == 1, Patience));
+            Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref shownReads) == 1, Patience));
         page.Dispose();
         if (!begun)
             page.ReadAhead();
