@@ -5,6 +5,8 @@ namespace Fernvale.Tests;
 /// <summary>The foundation's promises, kept in the real scenes.</summary>
 public sealed class FoundationPlayTests
 {
+    private const string Stars = "HUDPanel/Top/StarsBox/Stars";
+
     [Fact]
     public void EscapeClosesStackedPanelsFromTheTopAndThenOffersToQuit()
     {
@@ -36,19 +38,16 @@ public sealed class FoundationPlayTests
         profile.Launch(game =>
         {
             EnterQuietWorld(game);
-            Assert.True(game.CanTap("HUDPanel/Top/StarsBox/Stars"));
+            Assert.True(game.CanTap(Stars));
 
-            game.Press(Key.Escape);
-            game.See("MessageQuitPanel");
-            game.Wait(1);
+            AskToQuit(game);
             // A panel opened from them would sit behind the question and take its Escape.
-            Assert.False(game.CanTap("HUDPanel/Top/StarsBox/Stars"));
+            Assert.False(game.CanTap(Stars));
             Assert.False(game.CanTap("HUDPanel/Top/LivesBox/Lives"));
 
-            game.Press(Key.Escape);
-            game.Wait(1);
+            Answer(game);
             Assert.Empty(PanelManager.Instance.ActivePanels);
-            Assert.True(game.CanTap("HUDPanel/Top/StarsBox/Stars"));
+            Assert.True(game.CanTap(Stars));
         });
     }
 
@@ -62,24 +61,46 @@ public sealed class FoundationPlayTests
             var hud = game.WaitFor<WorldHUDPanel>();
 
             // Coins landing under the question bring the bar in, which would wake the counters under it.
-            game.Press(Key.Escape);
-            game.See("MessageQuitPanel");
-            game.Wait(1);
+            AskToQuit(game);
             hud.SetCurrencyBar(true);
             game.Wait(1);
-            Assert.False(game.CanTap("HUDPanel/Top/StarsBox/Stars"), "the counters woke under the question");
+            Assert.False(game.CanTap(Stars), "the counters woke under the question");
 
             // The bar sent away under the question must stay away once it is answered.
             hud.SetHideTopHud(true, ignoreQuests: false);
-            game.Press(Key.Escape);
-            game.Wait(1);
-            Assert.False(game.Sees("MessageQuitPanel"));
+            Answer(game);
             Assert.False(hud.TopHUDInteractable);
-            Assert.False(game.CanTap("HUDPanel/Top/StarsBox/Stars"), "the counters were put back as they were");
+            Assert.False(game.CanTap(Stars), "the counters were put back as they were");
 
             hud.SetHideTopHud(false, ignoreQuests: false);
             game.Wait(1);
-            Assert.True(game.CanTap("HUDPanel/Top/StarsBox/Stars"));
+            Assert.True(game.CanTap(Stars));
+        });
+    }
+
+    [Fact]
+    public void AHudRebuiltUnderTheQuitQuestionIsHeldByItAndLetGoWithIt()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            EnterQuietWorld(game);
+            var old = game.WaitFor<WorldHUDPanel>();
+            AskToQuit(game);
+
+            var ui = old.Node.Parent!;
+            var place = old.Node.SiblingIndex;
+            old.Node.Destroy();
+            game.Step();
+            var hud = Resources.Load<Node>("HUDPanel")!.Instantiate(ui);
+            hud.SiblingIndex = place;
+            PanelManager.Instance.ReloadAllPanels();
+            game.Wait(1);
+            Assert.Same(hud.Require<WorldHUDPanel>(), WorldHUDPanel.Current);
+            Assert.False(game.CanTap(Stars), "the new HUD answered under the question");
+
+            Answer(game);
+            Assert.True(game.CanTap(Stars), "the new HUD stayed held after the answer");
         });
     }
 
@@ -255,6 +276,21 @@ public sealed class FoundationPlayTests
             game.FinishTransition(SceneNames.World);
             Assert.True(PersistentWorld.Instance.LostLevel && Pointers.Enabled);
         });
+    }
+
+    private static void AskToQuit(GameDriver game)
+    {
+        game.Press(Key.Escape);
+        game.See("MessageQuitPanel");
+        game.Wait(1);
+    }
+
+    /// <summary>Escape answers the question by staying.</summary>
+    private static void Answer(GameDriver game)
+    {
+        game.Press(Key.Escape);
+        game.Wait(1);
+        Assert.False(game.Sees("MessageQuitPanel"));
     }
 
     private static void EnterQuietWorld(GameDriver game)

@@ -4,11 +4,17 @@ namespace Fernvale.Engine;
 
 /// <summary>Resumes routines in the order they were started. Any may be started or stopped during a tick.</summary>
 /// <param name="clock">The time that <see cref="Wait.Seconds"/> is measured against.</param>
-internal sealed class RoutineRunner(Func<double> clock)
+/// <param name="part">The part of a frame that <see cref="Tick()"/> runs in, as a frame trace names it.</param>
+/// <param name="endOfFramePart">The part of a frame that <see cref="TickEndOfFrame"/> runs in.</param>
+internal sealed class RoutineRunner(Func<double> clock, string part = "routines", string endOfFramePart = "end-of-frame routines")
 {
     private readonly List<Routine> routines = [];
 
     public double Now => clock();
+
+    public string Part => part;
+
+    public string EndOfFramePart => endOfFramePart;
 
     public int EndOfFramePasses { get; private set; }
 
@@ -53,7 +59,7 @@ internal sealed class RoutineRunner(Func<double> clock)
         {
             var begun = Stopwatch.GetTimestamp();
             routines[i].Tick(isEndOfFrame);
-            FrameTrace.Ran("routines", routines[i].StepsType, begun);
+            FrameTrace.Ran(isEndOfFrame ? endOfFramePart : part, routines[i].StepsType, begun);
         }
     }
 }

@@ -19,7 +19,8 @@ public sealed class Scheduler : Component
         Runtime.Join(FramePhase.End, () => running.Visit(static scheduler => scheduler.runner.TickEndOfFrame()));
     }
 
-    public Scheduler() => runner = new RoutineRunner(() => LocalTime) { IsHeld = true };
+    public Scheduler() => runner =
+        new RoutineRunner(() => LocalTime, Runtime.PartOf(FramePhase.Routines), Runtime.PartOf(FramePhase.End)) { IsHeld = true };
 
     /// <summary>The game time for which this scheduler has been running.</summary>
     public double LocalTime => timeBefore + (Time.Scaled - runningSince ?? 0);

@@ -12,11 +12,14 @@ internal struct HookSlots
 }
 
 /// <summary>The running components that override one per-frame hook, in execution order. It may change while it runs.</summary>
-internal sealed class HookList(int slot, string hookName, Action<Component> hook)
+/// <param name="part">What a frame trace calls the run of this hook.</param>
+internal sealed class HookList(int slot, string hookName, string part, Action<Component> hook)
 {
     private readonly Dictionary<Type, bool> overriders = [];
     private readonly List<Component?> entries = [];
     private bool isUntidy;
+
+    public string Part => part;
 
     public void Add(Component component)
     {
@@ -64,7 +67,7 @@ internal sealed class HookList(int slot, string hookName, Action<Component> hook
                 continue;
             var begun = Stopwatch.GetTimestamp();
             Guard.Run(component, hook);
-            FrameTrace.Ran(hookName, component.GetType(), begun);
+            FrameTrace.Ran(part, component.GetType(), begun);
         }
     }
 

@@ -3,9 +3,12 @@ namespace Fernvale.Engine;
 /// <summary>Decides when components get their hooks.</summary>
 internal static class Lifecycle
 {
-    public static readonly HookList FixedUpdates = new(0, nameof(Component.OnFixedUpdate), static c => c.OnFixedUpdate());
-    public static readonly HookList Updates = new(1, nameof(Component.OnUpdate), static c => c.OnUpdate());
-    public static readonly HookList LateUpdates = new(2, nameof(Component.OnLateUpdate), static c => c.OnLateUpdate());
+    public static readonly HookList FixedUpdates =
+        new(0, nameof(Component.OnFixedUpdate), "fixed update hooks", static c => c.OnFixedUpdate());
+    public static readonly HookList Updates =
+        new(1, nameof(Component.OnUpdate), "update hooks", static c => c.OnUpdate());
+    public static readonly HookList LateUpdates =
+        new(2, nameof(Component.OnLateUpdate), "late update hooks", static c => c.OnLateUpdate());
 
     private static readonly Stack<List<Component>> spareLists = [];
     private static readonly List<(EngineObject Target, double Due)> doomed = [];

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics;
 
 namespace Fernvale.Engine;
 
@@ -11,6 +12,13 @@ public static class Runtime
 
     private static readonly List<Action>[] systems = [.. Enum.GetValues<FramePhase>().Select(_ => new List<Action>())];
     private static readonly ConcurrentQueue<Action> posted = [];
+
+    /// <summary>What a frame trace calls the run of each phase's systems, by phase.</summary>
+    private static readonly string[] PhaseParts =
+    [
+        "early systems", "fixed-step systems", "routine-phase systems", "tweens", "animation", "late systems", "layout",
+        "end-of-frame systems",
+    ];
 
     /// <summary>After the components' pause hooks, so that a listener can store what they changed.</summary>
     public static event Action<bool>? PauseChanged;
@@ -57,21 +65,22 @@ public static class Runtime
         FrameTrace.Mark("loading scenes");
         for (var count = posted.Count; count > 0 && posted.TryDequeue(out var action); count--)
             Guard.Run(action);
+        FrameTrace.Mark("posted actions");
 
         Input.BeginFrame();
         Pointers.Dispatch();
+        FrameTrace.Mark("keys and pointers");
         Run(FramePhase.Input);
-        FrameTrace.Mark("input");
         Simulate();
         Run(FramePhase.Layout);
-        FrameTrace.Mark("layout");
         Guard.Run(draw);
         FrameTrace.Mark("drawing");
 
         Routines.TickEndOfFrame();
+        FrameTrace.Mark(Routines.EndOfFramePart);
         Lifecycle.RunDestroys();
+        FrameTrace.Mark("destroys");
         Run(FramePhase.End);
-        FrameTrace.Mark("end of frame");
     }
 
     /// <summary>Asks the host to end the app after this frame.</summary>
@@ -119,39 +128,65 @@ public static class Runtime
         (FrameRate, IsPaused, HasFocus, IsQuitRequested) = (DefaultFrameRate, false, true, false);
     }
 
+    /// <summary>What a frame trace calls the run of the systems joined to <paramref name="phase"/>.</summary>
+    internal static string PartOf(FramePhase phase) => PhaseParts[(int)phase];
+
     private static void Simulate()
     {
-        Lifecycle.RunStarts();
-        FrameTrace.Mark("start hooks");
+        RunStarts();
         while (Time.TakeFixedStep())
         {
             Lifecycle.FixedUpdates.Run();
+            FrameTrace.Mark(Lifecycle.FixedUpdates.Part);
             Run(FramePhase.Fixed);
         }
 
-        FrameTrace.Mark("fixed steps");
         Lifecycle.Updates.Run();
-        FrameTrace.Mark("update hooks");
+        FrameTrace.Mark(Lifecycle.Updates.Part);
         Routines.Tick();
+        FrameTrace.Mark(Routines.Part);
         Run(FramePhase.Routines);
-        FrameTrace.Mark("routines");
         Run(FramePhase.Tweens);
-        FrameTrace.Mark("tweens");
         Run(FramePhase.Animation);
-        FrameTrace.Mark("animation");
 
         // Whatever appeared during the frame starts before it is first drawn.
-        Lifecycle.RunStarts();
+        RunStarts();
         Lifecycle.LateUpdates.Run();
-        Lifecycle.RunStarts();
+        FrameTrace.Mark(Lifecycle.LateUpdates.Part);
+        RunStarts();
         Run(FramePhase.Late);
-        FrameTrace.Mark("late update hooks");
+    }
+
+    private static void RunStarts()
+    {
+        Lifecycle.RunStarts();
+        FrameTrace.Mark("start hooks");
     }
 
     private static void Run(FramePhase phase)
     {
         var joined = systems[(int)phase];
+        if (FrameTrace.IsOn)
+        {
+            RunTraced(phase, joined);
+            return;
+        }
+
         for (var i = 0; i < joined.Count; i++)
             Guard.Run(joined[i]);
+    }
+
+    // Each system is reported by the type that it belongs to, and the run as a whole is a part of the frame of its own.
+    private static void RunTraced(FramePhase phase, List<Action> joined)
+    {
+        var part = PartOf(phase);
+        for (var i = 0; i < joined.Count; i++)
+        {
+            var begun = Stopwatch.GetTimestamp();
+            Guard.Run(joined[i]);
+            FrameTrace.Ran(part, joined[i].Method.DeclaringType ?? typeof(Runtime), begun);
+        }
+
+        FrameTrace.Mark(part);
     }
 }

@@ -48,6 +48,45 @@ public sealed class PagesAheadTests : DrawingTest
         Assert.Equal(2, shownReads);
     }
 
+    // Let go before any reader has begun it, the read is dropped, and asking again reads it once; let go while a reader
+    // decodes it, the reader's work is thrown away and the drawing reads it afresh. Either way it draws as it should.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APageLetGoWhileItIsReadAheadDrawsRightAndIsReadNoMoreThanItMustBe(bool begun)
+    {
+        // Counted as it begins, before it waits at the gate, so that every read begun is counted by the time it is drawn.
+        using var gate = new ManualResetEventSlim();
+        byte[] Held(ref int reads, byte[] file)
+        {
+            Read(ref reads, file);
+            gate.Wait(Patience);
+            return file;
+        }
+
+        // As many pages as there can be readers keep them all busy, so that one asked for after them waits in the queue.
+        var blockers = Enumerable.Range(0, begun ? 0 : 6)
+            .Select(_ => new Texture(40, 40, () => Held(ref hiddenReads, FlagFile()))).ToArray();
+        Array.ForEach(blockers, blocker => blocker.ReadAhead());
+        var square = Square(Color.White);
+        var page = new Texture(40, 40, () => Held(ref shownReads, FlagFile()));
+        square.sprite = FlagSprite(page, 40);
+        page.ReadAhead();
+        if (begun)
+            Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref shownReads) == 1, Patience));
+        page.Dispose();
+        if (!begun)
+            page.ReadAhead();
+        gate.Set();
+        if (!begun)
+            Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref shownReads) == 1, Patience));
+
+        AssertAt(Red, 0, 0.5f);
+        AssertAt(Blue, 0, -0.5f);
+        Assert.Equal(begun ? 2 : 1, shownReads);
+        Array.ForEach(blockers, blocker => blocker.Dispose());
+    }
+
     /// <summary>Two world units square, whatever its side.</summary>
     private static Sprite FlagSprite(Texture page, int side) => new(page, new(0, 0, side, side), new(side * 5), new(0.5f));
 

@@ -211,6 +211,14 @@ public sealed class WorldHUDPanel : HUDPanel
 
     private UIRect Hint => nonInteractableText.Node.Parent!.Require<UIRect>();
 
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        // A HUD made while the quit question is up must not answer under it.
+        if (MessageQuitPanel.IsAskingNow)
+            CountersHeld = true;
+    }
+
     protected override void OnStart()
     {
         showCurrencyBarCount = 1;

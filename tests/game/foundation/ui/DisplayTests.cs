@@ -22,6 +22,33 @@ public sealed class DisplayTests : UITest
     }
 
     [Fact]
+    public void AStrikeThroughSpansTheWordsAsTheirTextSizeOrBoxChanges()
+    {
+        var label = Box(Root, 400, 40).Node.Add<Label>(added => (added.Text, added.Size, added.Wrap) = ("12", 32, false));
+        var line = Box(label.Node, 0, 10);
+        line.Node.Add<StrikeThrough>(added => added.text = label);
+
+        // Each step's line is measured against the words as they are then, never against what they were when it was last fitted.
+        foreach (var change in new Action[]
+        {
+            () => { },
+            () => label.Text = "1,250",
+            () => label.Size = 48,
+            () => label.Style = new TextStyle { spacing = 0.3f },
+            () => label.Align = TextAlignment.Left,
+            () => label.UIRect.Size = new Vector2(60, 40),
+        })
+        {
+            change();
+            Step();
+            var words = Math.Min(label.PreferredWidth, label.UIRect.Width);
+            Assert.Equal(words + 16, line.Width, 2);
+            var shift = label.Align == TextAlignment.Left ? -(label.UIRect.Width - words) / 2 : 0;
+            Assert.Equal(shift, line.Position.X, 2);
+        }
+    }
+
+    [Fact]
     public void AFontToggleTakesItsStylesOrElseItsFontTermsOrDoesNothing()
     {
         var (plain, bold) = (new TextStyle(), new TextStyle());

@@ -11,20 +11,22 @@ public sealed class StrikeThrough : Component
     /// <summary>How far the line reaches past each end of the words.</summary>
     public float overhang = 8;
 
-    private string? fittedText;
-    private float fittedWidth;
+    /// <summary>The words' width, the box's and the alignment that the line was last fitted to.</summary>
+    private (float Words, float Box, TextAlignment Align)? fitted;
 
+    // The measure is kept by the label until its text, size or style change, so asking for it each frame costs little;
+    // and it is the measure, not the text alone, that tells whether the line must move.
     protected override void OnLateUpdate()
     {
-        var box = text.Require<UIRect>();
-        if (text.Text == fittedText && box.Width == fittedWidth)
+        var box = text.Require<UIRect>().Width;
+        var words = Math.Min(text.PreferredWidth, box);
+        if (fitted == (words, box, text.Align))
             return;
 
-        (fittedText, fittedWidth) = (text.Text, box.Width);
-        var words = Math.Min(text.PreferredWidth, box.Width);
+        fitted = (words, box, text.Align);
         var line = Require<UIRect>();
         line.Size = line.Size with { X = words + (2 * overhang) };
-        line.Position = line.Position with { X = Shift(text.Align) * (box.Width - words) / 2 };
+        line.Position = line.Position with { X = Shift(text.Align) * (box - words) / 2 };
     }
 
     private static float Shift(TextAlignment align) => align switch

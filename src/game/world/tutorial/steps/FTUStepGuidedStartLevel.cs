@@ -12,9 +12,6 @@ public sealed class FTUStepGuidedStartLevel : FTUStepSpotlight
 
     public override Node? SpotlightTargetObject => PanelManager.Instance.GetPanel<QuestPanel>("QuestPanel")?.LevelButton;
 
-    /// <summary>A quick player may put the list away while the hand points into it: the hand then points at the way back in.</summary>
-    public override Node? WayBackObject => WorldHUDPanel.Current?.QuestButton;
-
     public override void ReceiveTrigger(FTUTrigger trigger)
     {
         levelLoaded = trigger == FTUTrigger.LevelLoad;

@@ -4,7 +4,4 @@ namespace Fernvale;
 public sealed class FTUStepGuidedStartQuest : FTUStepSpotlight
 {
     public override Node? SpotlightTargetObject => PanelManager.Instance.GetPanel<QuestPanel>("QuestPanel")?.QuestButton;
-
-    /// <summary>A quick player may put the list away while the hand points into it: the hand then points at the way back in.</summary>
-    public override Node? WayBackObject => WorldHUDPanel.Current?.QuestButton;
 }

@@ -11,17 +11,24 @@ public abstract class FTUStepSpotlight : FTUStepAutomaticallyOpenQuests
     /// <summary>Before the overlay fades in.</summary>
     public float delay;
 
-    /// <summary>The hole and the hand over the way back, while the target is out of sight.</summary>
-    public float wayBackSize = 220;
+    /// <summary>The hole and the hand over the way back while the target is out of sight; sized for the quest button.</summary>
+    public float wayBackSize = 260;
 
-    public Vector3 wayBackHandOffset;
+    public Vector3 wayBackHandOffset = new(40, 60, 160);
 
     protected FTUStepSpotlight() => automaticallyOpenQuests = true;
 
     public abstract Node? SpotlightTargetObject { get; }
 
-    /// <summary>The control that shows the target again once the player has turned away from it; none if it comes back by itself.</summary>
-    public virtual Node? WayBackObject => null;
+    /// <summary>
+    /// The control that shows the target again once the player has turned away from it; none if it comes back by itself. A
+    /// quick player may put the quest list away while the hand points into it: the HUD's quest button then leads back.
+    /// </summary>
+    public virtual Node? WayBackObject =>
+        SpotlightTargetObject is { } target && PanelManager.Instance?.GetPanel<QuestPanel>() is { } list
+        && target.IsWithin(list.Node)
+            ? WorldHUDPanel.Current?.QuestButton
+            : null;
 
     public override void PrepareStep() => Spotlight(OnSpotlightTapped);
 
