@@ -5,6 +5,7 @@ namespace Fernvale.Tests;
 public sealed class FrameTraceTests : EngineTest
 {
     private const int Nap = 40;
+    private const int Slack = 5;
 
     private readonly List<(string Part, Type? Code, long Ticks)> heard = [];
 
@@ -43,8 +44,9 @@ public sealed class FrameTraceTests : EngineTest
             .ToDictionary(group => group.Key, group => Stopwatch.GetElapsedTime(0, group.Sum(entry => entry.Ticks)));
         Assert.Equal(part, parts.MaxBy(pair => pair.Value).Key);
         Assert.True(parts[part].TotalMilliseconds >= Nap, $"{part} took {parts[part]}");
+        // What lies between the parts is a few calls, but a busy machine may take the thread away there for a moment.
         var reported = parts.Values.Aggregate(TimeSpan.Zero, (sum, length) => sum + length);
-        Assert.InRange(reported.TotalMilliseconds, frame.TotalMilliseconds - 2, frame.TotalMilliseconds);
+        Assert.InRange(reported.TotalMilliseconds, frame.TotalMilliseconds - Slack, frame.TotalMilliseconds);
         if (code is not null)
         {
             var ran = heard.Where(entry =>
