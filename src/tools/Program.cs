@@ -38,5 +38,5 @@ internal static class Program
 
     private static bool NeedsContent(ParseResult parsed) =>
         parsed.Action is not HelpAction
-        && parsed.CommandResult.Command is not (RootCommand or { Name: PackCommand.Name or BareFrameCommand.Name });
+        && parsed.CommandResult.Command is not (RootCommand or { Name: PackCommand.Name or BareFrameCommand.Name or MemoryCommand.Name });
 }

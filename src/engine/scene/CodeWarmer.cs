@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Reflection;
+using System.Reflection.PortableExecutable;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
@@ -39,11 +40,12 @@ public static class CodeWarmer
 
     /// <summary>
     /// Begins, half a second from now, with the code of the assemblies whose classes content may name. Call it once the
-    /// content is open and the first scene's frames come at pace. Later calls do nothing.
+    /// content is open and the first scene's frames come at pace. Later calls do nothing, and so does a call in a build
+    /// whose code was compiled ahead: there the first level compiles as little without it, and the process holds less.
     /// </summary>
     public static void Begin()
     {
-        if (worker is not null)
+        if (worker is not null || ContentTypes.Assemblies.All(IsCompiledAhead))
             return;
 
         // The engine's own code goes last: the first scene has run much of it already.
@@ -82,6 +84,22 @@ public static class CodeWarmer
 
         foreach (var type in types.Where(type => !type.ContainsGenericParameters))
             Prepare(type, reached);
+    }
+
+    /// <summary>Whether the assembly's file holds its code compiled ahead, as a published build's do.</summary>
+    public static bool IsCompiledAhead(Assembly assembly)
+    {
+        if (assembly.IsDynamic || assembly.Location == "")
+            return false;
+        try
+        {
+            using var reader = new PEReader(File.OpenRead(assembly.Location));
+            return reader.PEHeaders.CorHeader is { ManagedNativeHeaderDirectory.Size: > 0 };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or BadImageFormatException)
+        {
+            return false;
+        }
     }
 
     /// <summary>

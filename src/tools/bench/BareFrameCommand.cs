@@ -35,12 +35,15 @@ internal sealed class BareFrameCommand : ICommand
         return command;
     }
 
-    /// <summary>Runs it, and answers the milliseconds from the start to its first frame, and what it holds.</summary>
+    /// <summary>
+    /// Runs it, from these tools or the copy of them at <paramref name="tools"/>, and answers the milliseconds from the start
+    /// to its first frame, and what it holds.
+    /// </summary>
     /// <exception cref="WindowException">It could not show a window.</exception>
-    public static (double FirstFrame, ResidentSet Resident) Run()
+    public static (double FirstFrame, ResidentSet Resident) Run(string? tools = null)
     {
         var start = Stopwatch.GetTimestamp();
-        using var bare = Process.Start(Bench.ToolCommand(Name))!;
+        using var bare = Process.Start(Bench.ToolCommand(Name, tools))!;
         var first = bare.StandardOutput.ReadLine();
         var shownAfter = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         var resident = bare.StandardOutput.ReadLine();

@@ -59,10 +59,13 @@ public sealed class Bench(TextWriter output) : IDisposable
 
     public void Dispose() => window?.Dispose();
 
-    /// <summary>A command line that runs these tools again, in a process of their own, with what it says redirected.</summary>
-    internal static ProcessStartInfo ToolCommand(string verb)
+    /// <summary>
+    /// A command line that runs these tools again, or the copy of them at <paramref name="program"/>, in a process of their
+    /// own, with what it says redirected.
+    /// </summary>
+    internal static ProcessStartInfo ToolCommand(string verb, string? program = null)
     {
-        var host = Environment.ProcessPath!;
+        var host = program ?? Environment.ProcessPath!;
         var command = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true };
         if (Path.GetFileNameWithoutExtension(host) == "dotnet")
             command.ArgumentList.Add(typeof(Bench).Assembly.Location);

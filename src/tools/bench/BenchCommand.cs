@@ -14,7 +14,7 @@ internal sealed class BenchCommand : ICommand
         names.AcceptOnlyFromAmong([.. sections.Select(section => section.Name)]);
         var trace = new Option<bool>("--trace")
         {
-            Description = "Say what the slowest frames spent, part by part, leaving out memory.",
+            Description = "Say what the slowest frames spent, part by part.",
         };
         var command = new Command("bench", "Measure speed and memory. Fails when a target is missed.") { names, trace };
         command.SetAction(given => Run(

@@ -21,7 +21,8 @@ internal readonly record struct HeldPicture(string Name, int Width, int Height, 
 
 /// <summary>
 /// Plays many levels in a window, in a process that holds nothing else, and says what the process holds after a few and
-/// after all of them. The bench runs it, so that what its own earlier launches left behind is not counted.
+/// after all of them. The bench runs it, once it has packed the content, so that what its own earlier launches left behind
+/// is not counted. The levels are played in the process's own context, where the game's code compiled ahead is used.
 /// </summary>
 internal sealed class MemoryCommand : ICommand
 {
@@ -37,8 +38,10 @@ internal sealed class MemoryCommand : ICommand
         {
             using var service = new LocalService();
             using var player = new Profile(service);
+            // In a sandbox, which is given back before the levels are played.
             player.PassTheShippedLevels();
-            // Plain numbers cross out of the launch's sandbox as they are; each picture held goes on a line of its own.
+            player.LaunchesInPlace = true;
+            // Each picture held goes on a line of its own, and the figures on the last.
             var taken = player.Launch(Measure);
             foreach (var picture in taken.Pictures)
                 Console.WriteLine(picture);
@@ -48,13 +51,13 @@ internal sealed class MemoryCommand : ICommand
     }
 
     /// <summary>
-    /// Runs it, and answers the resident bytes after a few levels, what the process holds after many, the managed heap's
-    /// share, and the pictures held at the end, largest first.
+    /// Runs it from the copy of these tools at <paramref name="tools"/>, and answers the resident bytes after a few levels,
+    /// what the process holds after many, the managed heap's share, and the pictures held at the end, largest first.
     /// </summary>
     /// <exception cref="WindowException">It could not play in a window.</exception>
-    public static (double AfterFew, ResidentSet AfterMany, double Managed, HeldPicture[] Pictures) Run()
+    public static (double AfterFew, ResidentSet AfterMany, double Managed, HeldPicture[] Pictures) Run(string tools)
     {
-        using var measure = Process.Start(Bench.ToolCommand(Name))!;
+        using var measure = Process.Start(Bench.ToolCommand(Name, tools))!;
         var said = measure.StandardOutput.ReadToEndAsync();
         var complaints = measure.StandardError.ReadToEnd();
         measure.WaitForExit();

@@ -12,8 +12,6 @@ internal sealed class PlayBench : IBenchSection
     private const double PercentileTarget = 3;
     private const double IdleBytesTarget = 1024;
     private const double TransitionTarget = 20;
-    private const double GrowthTarget = 1.1;
-    private const double BareMemoryTarget = 2;
 
     private const int IdleFrames = 300;
     private const int WorldFrames = 400;
@@ -46,26 +44,6 @@ internal sealed class PlayBench : IBenchSection
         Transition(bench, "world to level, the first time", measured.FirstToLevel, measured.Bare);
         Transition(bench, "world to level, a later time", measured.LaterToLevel, measured.Bare);
         Transition(bench, "level to world", measured.ToWorld, measured.Bare);
-        if (!bench.IsTracing)
-            Memory(bench);
-    }
-
-    private static void Memory(Bench bench)
-    {
-        var (afterFew, afterMany, managed, pictures) = MemoryCommand.Run();
-        var bare = BareFrameCommand.Run().Resident;
-        bench.Report($"process memory after {MemoryCommand.FewLevels} levels", afterFew / 1e6, "MB");
-        bench.Report($"process memory after {MemoryCommand.ManyLevels} levels", afterMany.Bytes / 1e6, "MB");
-        bench.Report("  of which the managed heap's", managed / 1e6, "MB");
-        bench.Report("  of which code, mapped or compiled", afterMany.CodeBytes / 1e6, "MB");
-        bench.Report($"  against after {MemoryCommand.FewLevels}", afterMany.Bytes / afterFew, "times", atMost: GrowthTarget);
-        bench.Report("  against the bare scene's own process", afterMany.Bytes / bare.Bytes, "times", atMost: BareMemoryTarget);
-        bench.Report("  the bare scene's process, of which code", bare.CodeBytes / 1e6, "MB");
-        // The tools' process compiles the game's code as it runs, where a published build has it compiled ahead.
-        bench.Report("  the same, leaving code out of both", (afterMany.Bytes - afterMany.CodeBytes) / (bare.Bytes - bare.CodeBytes), "times");
-        bench.Report("  pictures held, with the halves made from them", pictures.Sum(picture => picture.Bytes) / 1e6, "MB");
-        foreach (var picture in pictures)
-            bench.Report($"    {picture.Name} kept at {picture.Width}x{picture.Height}", picture.Bytes / 1e6, "MB");
     }
 
     private static void Frames(Bench bench, string where, FrameCost game, FrameCost bare)

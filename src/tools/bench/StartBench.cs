@@ -30,7 +30,7 @@ internal sealed class StartBench : IBenchSection
         bench.Report("bare scene, start to its first frame", bare, "ms");
 
         using var folder = new TempFolder();
-        if (Publish(Path.Combine(folder.Path, "published")) is not { } program)
+        if (Publishing.Publish("desktop", Path.Combine(folder.Path, "published"), "Fernvale") is not { } program)
             return;
         var game = Median(Enumerable.Range(0, Runs).Select(run => Start(program, folder, run, static (_, _) => default).Milliseconds));
         bench.Report("published build, start to a splash that takes clicks", game, "ms");
@@ -64,26 +64,6 @@ internal sealed class StartBench : IBenchSection
     }
 
     private static double Median(IEnumerable<double> values) => values.Order().ElementAt(Runs / 2);
-
-    /// <returns>The program, or null when publishing failed.</returns>
-    private static string? Publish(string folder)
-    {
-        var project = Path.Combine(Workspace.Find().Root, "src", "desktop");
-        // As the game is handed to players: with the runtime inside.
-        var publish = new ProcessStartInfo("dotnet", ["publish", project, "-c", "Release", "--self-contained", "-o", folder, "-v", "quiet"])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        using var dotnet = Process.Start(publish)!;
-        var said = dotnet.StandardOutput.ReadToEndAsync();
-        var complaints = dotnet.StandardError.ReadToEnd();
-        dotnet.WaitForExit();
-        if (dotnet.ExitCode == 0)
-            return Path.Combine(folder, "Fernvale");
-        Log.Error($"Not measured: publishing failed. {complaints}{said.Result}".TrimEnd());
-        return null;
-    }
 
     /// <summary>Starts the game, clicks until it answers, and then does what is asked with it while it runs.</summary>
     private static (double Milliseconds, (double Shown, double Minimised) Away) Start(

@@ -30,6 +30,13 @@ public sealed class Profile(VirtualClock world, string backendAddress) : IDispos
     /// <summary>The memory that the device says it has; by default, what this machine has.</summary>
     public int? MemoryMegabytes { get; set; }
 
+    /// <summary>
+    /// Whether a launch runs in this process's own context, on the caller's thread, instead of in a sandbox: only for a
+    /// process that launches the game once and has not touched it otherwise. There the game's code compiled ahead is used,
+    /// as in a player's process, where a sandbox compiles it afresh.
+    /// </summary>
+    public bool LaunchesInPlace { get; set; }
+
     /// <summary>What a launch starts. Replace it to run less than the whole game, or to prepare the store first.</summary>
     public Action Boot { get; set; } = App.Start;
 

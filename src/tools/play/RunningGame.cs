@@ -3,19 +3,23 @@ namespace Fernvale.Tools;
 /// <summary>One launch, seen from outside. It stands still between plays. Disposing it without quitting is a kill.</summary>
 public sealed class RunningGame : IDisposable
 {
-    // Set only inside a sandbox, where it is the one game there is.
+    // Set only inside a sandbox, or in a process that holds this one launch, where it is the one game there is.
     private static GameDriver? driver;
 
-    private Sandbox? sandbox = new();
+    // Null when the launch runs in place, in the process's own context.
+    private Sandbox? sandbox;
+    private bool isOpen = true;
 
     internal RunningGame(Profile profile)
     {
+        sandbox = profile.LaunchesInPlace ? null : new Sandbox();
         try
         {
-            sandbox.Invoke(() =>
+            Invoke(() =>
             {
                 driver = new GameDriver(profile);
                 profile.Boot();
+                return true;
             });
         }
         catch
@@ -33,8 +37,8 @@ public sealed class RunningGame : IDisposable
 
     public T Play<T>(Func<GameDriver, T> play)
     {
-        ObjectDisposedException.ThrowIf(sandbox is null, this);
-        return sandbox.Invoke(() =>
+        ObjectDisposedException.ThrowIf(!isOpen, this);
+        return Invoke(() =>
         {
             var result = play(driver!);
             driver!.ThrowOnLoggedErrors();
@@ -50,8 +54,17 @@ public sealed class RunningGame : IDisposable
 
     public void Dispose()
     {
-        sandbox?.Invoke(() => driver?.Kill());
+        if (!isOpen)
+            return;
+        Invoke(() =>
+        {
+            driver?.Kill();
+            return true;
+        });
+        isOpen = false;
         sandbox?.Dispose();
         sandbox = null;
     }
+
+    private T Invoke<T>(Func<T> function) => sandbox is null ? function() : sandbox.Invoke(function);
 }

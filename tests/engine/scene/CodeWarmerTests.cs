@@ -19,6 +19,16 @@ public sealed class CodeWarmerTests
         Assert.True(prepared * 4 <= unprepared, $"Prepared, the use still compiled {prepared} methods, against {unprepared}.");
     }
 
+    [Fact]
+    public void TellsCodeCompiledAheadFromCodeCompiledAsItRuns()
+    {
+        // The runtime's own library ships compiled ahead; a build of the engine such as the tests run is not.
+        Assert.True(CodeWarmer.IsCompiledAhead(typeof(object).Assembly));
+        Assert.False(CodeWarmer.IsCompiledAhead(typeof(CodeWarmer).Assembly));
+        Assert.False(CodeWarmer.IsCompiledAhead(System.Reflection.Emit.AssemblyBuilder.DefineDynamicAssembly(
+            new System.Reflection.AssemblyName("Made"), System.Reflection.Emit.AssemblyBuilderAccess.Run)));
+    }
+
     private static long CompiledWhile(Func<int> run)
     {
         var before = JitInfo.GetCompiledMethodCount(currentThread: true);

@@ -1,0 +1,21 @@
+using System.Runtime.Loader;
+
+namespace Fernvale.Tests;
+
+public sealed class LaunchInPlaceTests
+{
+    [Fact]
+    public void A_launch_in_place_plays_on_the_callers_thread_in_its_own_context() => Sandbox.Run(() =>
+    {
+        (int Thread, AssemblyLoadContext? Context) caller = (Environment.CurrentManagedThreadId, AssemblyLoadContext.GetLoadContext(typeof(Runtime).Assembly));
+        using var profile = new Profile { LaunchesInPlace = true };
+
+        var played = profile.Launch(game =>
+        {
+            game.ReachPlayButton();
+            return (Environment.CurrentManagedThreadId, AssemblyLoadContext.GetLoadContext(typeof(Runtime).Assembly));
+        });
+
+        Assert.Equal(caller, played);
+    });
+}
