@@ -43,8 +43,11 @@ public sealed class WindowHost
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitInOrder);
         watch.Start();
 
-        // Finding the sound card can take a tenth of a second, which the first picture need not wait for.
-        RunFrame();
+        // Finding the sound card can take a tenth of a second, which the first picture need not wait for: the window is shown
+        // with the frame that first draws the opening scene, or a little later when none loads.
+        do
+            RunFrame();
+        while (!isShown && !Runtime.IsQuitRequested);
         using var soundCard = SoundCard.Open();
         while (!Runtime.IsQuitRequested)
         {

@@ -12,9 +12,9 @@ namespace Fernvale.Engine;
 /// it: in a headless run it would only slow the play down.
 /// </summary>
 /// <remarks>
-/// Generic code is compiled for each instantiation, so the runtime's and the libraries' generics over the game's types
-/// (a <c>HashSet&lt;Hex&gt;</c>, a <c>Where</c> over bubble types) are compiled nowhere ahead: for those it follows what
-/// the game's methods call, and prepares each instantiation they reach.
+/// Generic code is compiled for each instantiation, so in a build that compiles as it runs the runtime's and the
+/// libraries' generics over the game's types (a <c>HashSet&lt;Hex&gt;</c>, a <c>Where</c> over bubble types) are compiled
+/// only when first called: for those it follows what the game's methods call, and prepares each instantiation they reach.
 /// </remarks>
 public static class CodeWarmer
 {

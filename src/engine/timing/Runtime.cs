@@ -3,7 +3,7 @@ using System.Diagnostics;
 
 namespace Fernvale.Engine;
 
-/// <summary>The frame, and the app's life around it. A host drives it; everything runs on the host's thread.</summary>
+/// <summary>The frame, and the app's life around it. A host drives it, and the whole frame runs on the host's thread.</summary>
 public static class Runtime
 {
     public const int DefaultFrameRate = 60;
