@@ -28,7 +28,7 @@ internal static class ClipScenes
     /// Where a level's tutorial clip starts: low enough that the loaded bubble stands whole in the square, with the top of its
     /// wheel below it, and the board's lower rows above.
     /// </summary>
-    private const int LevelBoardTop = 230;
+    private const int LevelBoardTop = 220;
 
     /// <summary>The empty row below the board, where shots land.</summary>
     private const int FreeRow = 10;
