@@ -143,6 +143,22 @@ public sealed class LivesTests
         });
     }
 
+    [Fact]
+    public void TheWorldsCountdownToTheNextLifeLiesClearOfItsPlusButton()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterQuietWorld();
+            Lose(1);
+            Pass(game, minutes: 10);
+            Assert.Matches(@"^\d+m \d+s$", game.Read("HUDPanel/Top/LivesBox/Pill/Amount"));
+            var countdown = game.See("HUDPanel/Top/LivesBox/Pill/Amount").Require<UIRect>().ScreenRect;
+            var plus = game.See("HUDPanel/Top/LivesBox/Pill/Plus").Require<UIRect>().ScreenRect;
+            Assert.False(countdown.Overlaps(plus), $"The countdown at {countdown} runs under the plus button at {plus}.");
+        });
+    }
+
     private static void Lose(int lives)
     {
         for (var i = 0; i < lives; i++)

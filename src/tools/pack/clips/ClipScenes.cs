@@ -6,7 +6,7 @@ namespace Fernvale.Tools;
 /// </summary>
 internal static class ClipScenes
 {
-    public const int Version = 6;
+    public const int Version = 7;
 
     private const string Board = """
         K K Y Y B B G G P P K
@@ -24,8 +24,11 @@ internal static class ClipScenes
     /// <summary>When the first aim of a tutorial clip is held, just before its shot.</summary>
     private const float FirstAimHeld = 1.6f;
 
-    /// <summary>Where a level's tutorial clip starts: its loaded bubble is the lowest thing in the square.</summary>
-    private const int LevelBoardTop = 200;
+    /// <summary>
+    /// Where a level's tutorial clip starts: low enough that the loaded bubble stands whole in the square, with the top of its
+    /// wheel below it, and the board's lower rows above.
+    /// </summary>
+    private const int LevelBoardTop = 220;
 
     /// <summary>The empty row below the board, where shots land.</summary>
     private const int FreeRow = 10;
