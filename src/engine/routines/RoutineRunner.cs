@@ -1,12 +1,10 @@
-using System.Diagnostics;
-
 namespace Fernvale.Engine;
 
 /// <summary>Resumes routines in the order they were started. Any may be started or stopped during a tick.</summary>
 /// <param name="clock">The time that <see cref="Wait.Seconds"/> is measured against.</param>
 /// <param name="part">The part of a frame that <see cref="Tick()"/> runs in, as a frame trace names it.</param>
 /// <param name="endOfFramePart">The part of a frame that <see cref="TickEndOfFrame"/> runs in.</param>
-internal sealed class RoutineRunner(Func<double> clock, string part = "routines", string endOfFramePart = "end-of-frame routines")
+internal sealed class RoutineRunner(Func<double> clock, string part, string endOfFramePart)
 {
     private readonly List<Routine> routines = [];
 
@@ -57,7 +55,7 @@ internal sealed class RoutineRunner(Func<double> clock, string part = "routines"
     {
         for (int i = 0, count = routines.Count; i < count; i++)
         {
-            var begun = Stopwatch.GetTimestamp();
+            var begun = FrameTrace.BeginCode();
             routines[i].Tick(isEndOfFrame);
             FrameTrace.Ran(isEndOfFrame ? endOfFramePart : part, routines[i].StepsType, begun);
         }

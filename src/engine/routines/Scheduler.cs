@@ -20,7 +20,7 @@ public sealed class Scheduler : Component
     }
 
     public Scheduler() => runner =
-        new RoutineRunner(() => LocalTime, Runtime.PartOf(FramePhase.Routines), Runtime.PartOf(FramePhase.End)) { IsHeld = true };
+        new RoutineRunner(() => LocalTime, FrameParts.Systems(FramePhase.Routines), FrameParts.Systems(FramePhase.End)) { IsHeld = true };
 
     /// <summary>The game time for which this scheduler has been running.</summary>
     public double LocalTime => timeBefore + (Time.Scaled - runningSince ?? 0);

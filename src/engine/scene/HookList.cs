@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -65,7 +64,7 @@ internal sealed class HookList(int slot, string hookName, string part, Action<Co
         {
             if (entries[i] is not { } component)
                 continue;
-            var begun = Stopwatch.GetTimestamp();
+            var begun = FrameTrace.BeginCode();
             Guard.Run(component, hook);
             FrameTrace.Ran(part, component.GetType(), begun);
         }

@@ -4,11 +4,11 @@ namespace Fernvale.Engine;
 internal static class Lifecycle
 {
     public static readonly HookList FixedUpdates =
-        new(0, nameof(Component.OnFixedUpdate), "fixed update hooks", static c => c.OnFixedUpdate());
+        new(0, nameof(Component.OnFixedUpdate), FrameParts.FixedUpdateHooks, static c => c.OnFixedUpdate());
     public static readonly HookList Updates =
-        new(1, nameof(Component.OnUpdate), "update hooks", static c => c.OnUpdate());
+        new(1, nameof(Component.OnUpdate), FrameParts.UpdateHooks, static c => c.OnUpdate());
     public static readonly HookList LateUpdates =
-        new(2, nameof(Component.OnLateUpdate), "late update hooks", static c => c.OnLateUpdate());
+        new(2, nameof(Component.OnLateUpdate), FrameParts.LateUpdateHooks, static c => c.OnLateUpdate());
 
     private static readonly Stack<List<Component>> spareLists = [];
     private static readonly List<(EngineObject Target, double Due)> doomed = [];

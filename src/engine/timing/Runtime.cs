@@ -1,5 +1,5 @@
 using System.Collections.Concurrent;
-using System.Diagnostics;
+using System.Runtime.CompilerServices;
 
 namespace Fernvale.Engine;
 
@@ -8,17 +8,10 @@ public static class Runtime
 {
     public const int DefaultFrameRate = 60;
 
-    internal static readonly RoutineRunner Routines = new(() => Time.Scaled);
+    internal static readonly RoutineRunner Routines = new(() => Time.Scaled, FrameParts.Routines, FrameParts.EndOfFrameRoutines);
 
-    private static readonly List<Action>[] systems = [.. Enum.GetValues<FramePhase>().Select(_ => new List<Action>())];
+    private static readonly List<JoinedSystem>[] systems = [.. Enum.GetValues<FramePhase>().Select(_ => new List<JoinedSystem>())];
     private static readonly ConcurrentQueue<Action> posted = [];
-
-    /// <summary>What a frame trace calls the run of each phase's systems, by phase.</summary>
-    private static readonly string[] PhaseParts =
-    [
-        "early systems", "fixed-step systems", "routine-phase systems", "tweens", "animation", "late systems", "layout",
-        "end-of-frame systems",
-    ];
 
     /// <summary>After the components' pause hooks, so that a listener can store what they changed.</summary>
     public static event Action<bool>? PauseChanged;
@@ -39,7 +32,7 @@ public static class Runtime
     public static bool IsQuitRequested { get; private set; }
 
     /// <summary>Has a system run every frame, for the rest of the process.</summary>
-    public static void Join(FramePhase phase, Action system) => systems[(int)phase].Add(system);
+    public static void Join(FramePhase phase, Action system) => systems[(int)phase].Add(new(system, OwnerOf(system)));
 
     /// <summary>From any thread: runs <paramref name="action"/> at the start of a later frame.</summary>
     public static void Post(Action action) => posted.Enqueue(action);
@@ -60,26 +53,26 @@ public static class Runtime
         FrameTrace.Begin();
         Time.Advance(realSeconds);
         Background.Deliver();
-        FrameTrace.Mark("background results");
+        FrameTrace.Mark(FrameParts.BackgroundResults);
         Scenes.RunPending();
-        FrameTrace.Mark("loading scenes");
+        FrameTrace.Mark(FrameParts.LoadingScenes);
         for (var count = posted.Count; count > 0 && posted.TryDequeue(out var action); count--)
             Guard.Run(action);
-        FrameTrace.Mark("posted actions");
+        FrameTrace.Mark(FrameParts.PostedActions);
 
         Input.BeginFrame();
         Pointers.Dispatch();
-        FrameTrace.Mark("keys and pointers");
+        FrameTrace.Mark(FrameParts.KeysAndPointers);
         Run(FramePhase.Input);
         Simulate();
         Run(FramePhase.Layout);
         Guard.Run(draw);
-        FrameTrace.Mark("drawing");
+        FrameTrace.Mark(FrameParts.Drawing);
 
         Routines.TickEndOfFrame();
         FrameTrace.Mark(Routines.EndOfFramePart);
         Lifecycle.RunDestroys();
-        FrameTrace.Mark("destroys");
+        FrameTrace.Mark(FrameParts.Destroys);
         Run(FramePhase.End);
     }
 
@@ -128,9 +121,6 @@ public static class Runtime
         (FrameRate, IsPaused, HasFocus, IsQuitRequested) = (DefaultFrameRate, false, true, false);
     }
 
-    /// <summary>What a frame trace calls the run of the systems joined to <paramref name="phase"/>.</summary>
-    internal static string PartOf(FramePhase phase) => PhaseParts[(int)phase];
-
     private static void Simulate()
     {
         RunStarts();
@@ -160,7 +150,7 @@ public static class Runtime
     private static void RunStarts()
     {
         Lifecycle.RunStarts();
-        FrameTrace.Mark("start hooks");
+        FrameTrace.Mark(FrameParts.StartHooks);
     }
 
     private static void Run(FramePhase phase)
@@ -173,20 +163,31 @@ public static class Runtime
         }
 
         for (var i = 0; i < joined.Count; i++)
-            Guard.Run(joined[i]);
+            Guard.Run(joined[i].Run);
     }
 
-    // Each system is reported by the type that it belongs to, and the run as a whole is a part of the frame of its own.
-    private static void RunTraced(FramePhase phase, List<Action> joined)
+    // Each system is reported by the type that wrote it, and the run as a whole is a part of the frame of its own.
+    private static void RunTraced(FramePhase phase, List<JoinedSystem> joined)
     {
-        var part = PartOf(phase);
+        var part = FrameParts.Systems(phase);
         for (var i = 0; i < joined.Count; i++)
         {
-            var begun = Stopwatch.GetTimestamp();
-            Guard.Run(joined[i]);
-            FrameTrace.Ran(part, joined[i].Method.DeclaringType ?? typeof(Runtime), begun);
+            var begun = FrameTrace.BeginCode();
+            Guard.Run(joined[i].Run);
+            FrameTrace.Ran(part, joined[i].Owner, begun);
         }
 
         FrameTrace.Mark(part);
     }
+
+    // Most systems are lambdas, whose code the compiler puts on a class of its own inside the type that wrote them.
+    private static Type OwnerOf(Action system)
+    {
+        var type = system.Method.DeclaringType ?? typeof(Runtime);
+        while (type.DeclaringType is { } outer && type.IsDefined(typeof(CompilerGeneratedAttribute), inherit: false))
+            type = outer;
+        return type;
+    }
+
+    private readonly record struct JoinedSystem(Action Run, Type Owner);
 }

@@ -98,7 +98,8 @@ internal sealed class FrameTracer : IDisposable
 
     private static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
-    // A routine's steps are a class that the compiler names after the method, nested in the type that holds it.
+    // A routine's steps are a class that the compiler names after the method, nested in the type that holds it; a
+    // component or a system comes by the type that wrote it.
     private static string Name(Type code) => code.DeclaringType is { } holder ? $"{holder.Name}.{code.Name}" : code.Name;
 
     private sealed record TracedFrame(int Index, double Milliseconds, long[] Ticks, int Collections, int DrawCalls);

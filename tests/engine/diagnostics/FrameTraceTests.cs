@@ -5,9 +5,9 @@ namespace Fernvale.Tests;
 public sealed class FrameTraceTests : EngineTest
 {
     private const int Nap = 40;
-    private const int Slack = 5;
 
-    private readonly List<(string Part, Type? Code, long Ticks)> heard = [];
+    // Room enough that hearing a part never grows the list, which would lengthen the frame past its last part.
+    private readonly List<(string Part, Type? Code, long Ticks)> heard = new(capacity: 1024);
 
     public override void Dispose()
     {
@@ -34,26 +34,65 @@ public sealed class FrameTraceTests : EngineTest
         if (part == "start hooks")
             new Node("Late").Add<Napper>().NapIn = part;
 
-        FrameTrace.Listener = (name, ran, ticks) => heard.Add((name, ran, ticks));
-        var begun = Stopwatch.GetTimestamp();
-        Runtime.Step(0.1f);
-        var frame = Stopwatch.GetElapsedTime(begun);
-        FrameTrace.Listener = null;
+        var frame = TracedStep();
 
         var parts = heard.Where(entry => entry.Code is null).GroupBy(entry => entry.Part)
-            .ToDictionary(group => group.Key, group => Stopwatch.GetElapsedTime(0, group.Sum(entry => entry.Ticks)));
+            .ToDictionary(group => group.Key, group => Milliseconds(group));
         Assert.Equal(part, parts.MaxBy(pair => pair.Value).Key);
-        Assert.True(parts[part].TotalMilliseconds >= Nap, $"{part} took {parts[part]}");
-        // What lies between the parts is a few calls, but a busy machine may take the thread away there for a moment.
-        var reported = parts.Values.Aggregate(TimeSpan.Zero, (sum, length) => sum + length);
-        Assert.InRange(reported.TotalMilliseconds, frame.TotalMilliseconds - Slack, frame.TotalMilliseconds);
+        Assert.True(parts[part] >= Nap, $"{part} took {parts[part]} ms");
+        // What lies outside the parts is a few calls. A nap spent there would be missed whole, while a busy machine takes the
+        // thread away there for far less than that.
+        Assert.InRange(parts.Values.Sum(), frame - Nap / 2, frame);
         if (code is not null)
         {
             var ran = heard.Where(entry =>
                 entry.Part == part && entry.Code is { } type && (type == code || type.DeclaringType == code));
-            Assert.True(Stopwatch.GetElapsedTime(0, ran.Sum(entry => entry.Ticks)).TotalMilliseconds >= Nap, $"{code} in {part}");
+            Assert.True(Milliseconds(ran) >= Nap, $"{code} in {part}");
         }
     }
+
+    // The scheduler's system ticks the routines, and each routine is reported by itself: the system must be told only the
+    // time that was its own, and go by the type that joined it rather than by the class the compiler made for its lambda.
+    [Fact]
+    public void ASystemGoesByItsTypeAndLeavesTheRoutinesItTicksToReportThemselves()
+    {
+        var napping = false;
+        new Node("Scheduler").Add<Scheduler>().Run(NapWhenAsked(() => napping));
+        Runtime.Step(0.1f);
+        napping = true;
+
+        TracedStep();
+
+        var part = heard.Where(entry => entry.Part == "routine-phase systems").ToList();
+        var code = part.Where(entry => entry.Code is not null).ToList();
+        Assert.Contains(code, entry => entry.Code == typeof(Scheduler));
+        Assert.True(Milliseconds(code.Where(entry => entry.Code!.DeclaringType == GetType())) >= Nap, "the routine's nap");
+        Assert.InRange(Milliseconds(code), Nap, Milliseconds(part.Where(entry => entry.Code is null)));
+    }
+
+    private static IEnumerator<Wait> NapWhenAsked(Func<bool> asked)
+    {
+        while (true)
+        {
+            if (asked())
+                Thread.Sleep(Nap);
+            yield return Wait.Frame;
+        }
+    }
+
+    /// <summary>Steps one frame while listening, and answers how long it took in milliseconds.</summary>
+    private double TracedStep()
+    {
+        FrameTrace.Listener = (name, ran, ticks) => heard.Add((name, ran, ticks));
+        var begun = Stopwatch.GetTimestamp();
+        Runtime.Step(0.1f);
+        var frame = Stopwatch.GetElapsedTime(begun).TotalMilliseconds;
+        FrameTrace.Listener = null;
+        return frame;
+    }
+
+    private static double Milliseconds(IEnumerable<(string Part, Type? Code, long Ticks)> entries) =>
+        Stopwatch.GetElapsedTime(0, entries.Sum(entry => entry.Ticks)).TotalMilliseconds;
 
     private sealed class Napper : Component
     {
