@@ -64,8 +64,9 @@ public sealed class PagesAheadTests : DrawingTest
             return file;
         }
 
-        // As many pages as there can be readers keep them all busy, so that one asked for after them waits in the queue.
-        var blockers = Enumerable.Range(0, begun ? 0 : 6)
+        // There are fewer readers than processors, or one on a single processor: as many pages as processors keep them all
+        // busy, so that one asked for after them waits in the queue.
+        var blockers = Enumerable.Range(0, begun ? 0 : Math.Max(Environment.ProcessorCount, 2))
             .Select(_ => new Texture(40, 40, () => Held(ref hiddenReads, FlagFile()))).ToArray();
         Array.ForEach(blockers, blocker => blocker.ReadAhead());
         var square = Square(Color.White);
