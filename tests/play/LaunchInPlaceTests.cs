@@ -18,4 +18,14 @@ public sealed class LaunchInPlaceTests
 
         Assert.Equal(caller, played);
     });
+
+    // The first launch leaves its state in the engine's statics, where a second one would boot into it.
+    [Fact]
+    public void A_second_launch_in_place_is_refused() => Sandbox.Run(() =>
+    {
+        using var profile = new Profile { LaunchesInPlace = true, Boot = () => { } };
+        profile.Launch(_ => { });
+
+        Assert.Throws<InvalidOperationException>(profile.Start);
+    });
 }

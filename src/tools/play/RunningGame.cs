@@ -6,12 +6,19 @@ public sealed class RunningGame : IDisposable
     // Set only inside a sandbox, or in a process that holds this one launch, where it is the one game there is.
     private static GameDriver? driver;
 
+    // A second launch in place would boot into what the first left in the engine's statics.
+    private static bool hasLaunchedInPlace;
+
     // Null when the launch runs in place, in the process's own context.
     private Sandbox? sandbox;
     private bool isOpen = true;
 
+    /// <exception cref="InvalidOperationException">It was to run in place, where a game has run already.</exception>
     internal RunningGame(Profile profile)
     {
+        if (profile.LaunchesInPlace && hasLaunchedInPlace)
+            throw new InvalidOperationException("The game can be launched in place only once in a process.");
+        hasLaunchedInPlace |= profile.LaunchesInPlace;
         sandbox = profile.LaunchesInPlace ? null : new Sandbox();
         try
         {
@@ -24,7 +31,14 @@ public sealed class RunningGame : IDisposable
         }
         catch
         {
-            Dispose();
+            try
+            {
+                Dispose();
+            }
+            catch (Exception)
+            {
+                // What stopped the boot is the error to tell, even if the kill after it failed too.
+            }
             throw;
         }
     }
@@ -52,18 +66,32 @@ public sealed class RunningGame : IDisposable
         Dispose();
     }
 
+    /// <summary>Kills the game, and gives its sandbox back even if the kill fails.</summary>
     public void Dispose()
     {
         if (!isOpen)
             return;
-        Invoke(() =>
-        {
-            driver?.Kill();
-            return true;
-        });
         isOpen = false;
-        sandbox?.Dispose();
-        sandbox = null;
+        try
+        {
+            Invoke(() =>
+            {
+                try
+                {
+                    driver?.Kill();
+                }
+                finally
+                {
+                    driver = null;
+                }
+                return true;
+            });
+        }
+        finally
+        {
+            sandbox?.Dispose();
+            sandbox = null;
+        }
     }
 
     private T Invoke<T>(Func<T> function) => sandbox is null ? function() : sandbox.Invoke(function);

@@ -50,6 +50,29 @@ public sealed class ProfileTests : IDisposable
         });
     }
 
+    // The store's last write fails, and a listener that hears of it throws, so that the kill, which waits for the write,
+    // fails too. The launch must end all the same, and give its sandbox back.
+    [Fact]
+    public void AKillThatFailsStillEndsTheLaunch()
+    {
+        var running = profile.Start();
+        Directory.CreateDirectory(Path.Combine(profile.Folder.Path, "store.dat.new"));
+        running.Play(game =>
+        {
+            game.AllowErrors("Could not save");
+            Log.Written += entry =>
+            {
+                if (entry.Message.StartsWith("Could not save", StringComparison.Ordinal))
+                    throw new InvalidOperationException("The listener broke.");
+            };
+            DeviceStore.SetInt("coins", 5);
+            DeviceStore.Save();
+        });
+
+        Assert.ThrowsAny<Exception>(running.Dispose);
+        Assert.Throws<ObjectDisposedException>(() => running.Play(_ => { }));
+    }
+
     [Fact]
     public void TwoDevicesTakeTurnsAndEqualSeedsPlayAlike()
     {
