@@ -3,6 +3,7 @@ using System.Reflection;
 using System.Reflection.PortableExecutable;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Loader;
 
 namespace Fernvale.Engine;
 
@@ -28,6 +29,9 @@ public static class CodeWarmer
 
     // What the first frames at pace still need (a click answered, a panel opened) goes first.
     private static readonly TimeSpan Delay = TimeSpan.FromSeconds(0.5);
+
+    // Read once for each assembly: its file and its context stay what they were when it was loaded.
+    private static readonly ConditionalWeakTable<Assembly, StrongBox<bool>> compiledAhead = new();
 
     private static Thread? worker;
     private static double took;
@@ -86,14 +90,21 @@ public static class CodeWarmer
             Prepare(type, reached);
     }
 
-    /// <summary>Whether the assembly's file holds its code compiled ahead, as a published build's do.</summary>
-    public static bool IsCompiledAhead(Assembly assembly)
+    /// <summary>
+    /// Whether the runtime runs the assembly's code as it was compiled ahead, as in a published build: its file must hold
+    /// that code, and it must be loaded where the runtime uses it, which a context that can be given back is not.
+    /// </summary>
+    public static bool IsCompiledAhead(Assembly assembly) => compiledAhead.GetValue(assembly, static assembly =>
+        new StrongBox<bool>(!assembly.IsDynamic && AssemblyLoadContext.GetLoadContext(assembly)?.IsCollectible != true &&
+            FileIsCompiledAhead(assembly.Location)))!.Value;
+
+    private static bool FileIsCompiledAhead(string path)
     {
-        if (assembly.IsDynamic || assembly.Location == "")
+        if (path == "")
             return false;
         try
         {
-            using var reader = new PEReader(File.OpenRead(assembly.Location));
+            using var reader = new PEReader(File.OpenRead(path));
             return reader.PEHeaders.CorHeader is { ManagedNativeHeaderDirectory.Size: > 0 };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or BadImageFormatException)

@@ -29,6 +29,18 @@ public sealed class CodeWarmerTests
             new System.Reflection.AssemblyName("Made"), System.Reflection.Emit.AssemblyBuilderAccess.Run)));
     }
 
+    // The runtime never runs code compiled ahead in a context that can be given back, whatever the assembly's file holds.
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void CodeCompiledAheadCountsOnlyWhereTheRuntimeRunsIt(bool reclaimsCode, bool compiledAhead)
+    {
+        using var sandbox = new Sandbox(reclaimsCode);
+
+        Assert.Equal(compiledAhead,
+            sandbox.Invoke(() => CodeWarmer.IsCompiledAhead(typeof(System.ComponentModel.TypeConverter).Assembly)));
+    }
+
     private static long CompiledWhile(Func<int> run)
     {
         var before = JitInfo.GetCompiledMethodCount(currentThread: true);
