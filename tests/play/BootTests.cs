@@ -44,6 +44,25 @@ public sealed class BootTests
     }
 
     [Fact]
+    public void OnADeviceWithoutABrowserATermsLinkGivesThePagesAddressAndTheTermsCanStillBeAccepted()
+    {
+        using var profile = new Profile { HasBrowser = false };
+        profile.Launch(game =>
+        {
+            game.Tap("TermsPanel/Terms");
+            Assert.Contains($"{Device.BackendAddress.TrimEnd('/')}/terms", game.Read("MessagePanel/Message"));
+
+            game.Tap("MessagePanel/Okay");
+            game.WaitUntil(() => !game.Sees("MessagePanel"));
+            game.Tap("Accept");
+            game.Tap("Play");
+            game.FinishTransition(SceneNames.World);
+        });
+
+        Assert.EndsWith("/terms", Assert.Single(profile.OpenedLinks));
+    }
+
+    [Fact]
     public void AnOutdatedGameCannotGetPastTheUpdatePanel()
     {
         using var service = new LocalService();

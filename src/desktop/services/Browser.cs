@@ -8,7 +8,8 @@ internal static class Browser
     public static bool IsWebAddress(string text) => Uri.TryCreate(text, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https";
 
     /// <summary>Links can come from the backend, and the system would open anything, a program included: only web addresses pass.</summary>
-    public static void Open(string address)
+    /// <returns>Whether a browser took the address.</returns>
+    public static bool Open(string address)
     {
         // A desktop has no app store; the backend's own page says how to update.
         if (address == $"market://details?id={Device.AppId}")
@@ -17,16 +18,18 @@ internal static class Browser
         if (!IsWebAddress(address))
         {
             Log.Warning($"\"{address}\" is not a web address, so it is not opened.");
-            return;
+            return false;
         }
 
         try
         {
             Process.Start(new ProcessStartInfo(new Uri(address).AbsoluteUri) { UseShellExecute = true })?.Dispose();
+            return true;
         }
         catch (Win32Exception e)
         {
             Log.Warning($"No browser would open \"{address}\": {e.Message}");
+            return false;
         }
     }
 }

@@ -53,7 +53,8 @@ public static class Device
     public static DateTime ToUtc(DateTime local) =>
         Shift(local, -TimeZone.GetUtcOffset(DateTime.SpecifyKind(local, DateTimeKind.Unspecified)), DateTimeKind.Utc);
 
-    public static void OpenLink(string address) => setup.OpenLink?.Invoke(address);
+    /// <returns>Whether a browser took the address; false on a device without one.</returns>
+    public static bool OpenLink(string address) => setup.OpenLink?.Invoke(address) ?? false;
 
     /// <summary>Whether the address is the backend's own or lies below it.</summary>
     internal static bool IsBackend(string url)

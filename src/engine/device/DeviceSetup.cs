@@ -26,5 +26,6 @@ public sealed record DeviceSetup
 
     public DeviceInfo Info { get; init; } = new();
     public IHaptics Haptics { get; init; } = new NoHaptics();
-    public Action<string>? OpenLink { get; init; }
+    /// <summary>Hands an address to the system's browser, and answers whether one took it.</summary>
+    public Func<string, bool>? OpenLink { get; init; }
 }

@@ -22,6 +22,9 @@ public sealed class Profile(VirtualClock world, string backendAddress) : IDispos
     public DeviceClock Clock { get; } = new(world);
     public FaultyNetwork Network { get; } = new();
     public List<string> OpenedLinks { get; } = [];
+
+    /// <summary>Whether a browser takes the links that the game opens; they are listed in <see cref="OpenedLinks"/> either way.</summary>
+    public bool HasBrowser { get; set; } = true;
     public int Seed { get; set; } = 1;
     public bool IsDebug { get; set; }
     public string AppVersion { get; set; } = new DeviceSetup().AppVersion;
@@ -83,6 +86,10 @@ public sealed class Profile(VirtualClock world, string backendAddress) : IDispos
         AppVersion = AppVersion,
         Locale = Locale,
         Info = MemoryMegabytes is { } megabytes ? new DeviceInfo { SystemMemoryMegabytes = megabytes } : new(),
-        OpenLink = OpenedLinks.Add,
+        OpenLink = address =>
+        {
+            OpenedLinks.Add(address);
+            return HasBrowser;
+        },
     };
 }

@@ -112,6 +112,30 @@ public sealed class DecorationTests
     }
 
     [Fact]
+    public void The_confirm_button_stands_in_the_middle_alone_and_beside_the_cancel_button_when_a_look_is_changed()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterWorld();
+            var alone = default(Rect);
+            BuyTheBed(game, choose: () =>
+            {
+                Assert.False(game.Sees("ChoicePanel/Cancel"));
+                alone = game.See("ChoicePanel/Confirm").Require<UIRect>().ScreenRect;
+                game.Tap("ChoicePanel/Confirm");
+            });
+            Assert.InRange(alone.Center.X - Screen.Width / 2f, -1, 1);
+
+            Reopen(game);
+            var cancel = game.See("ChoicePanel/Cancel").Require<UIRect>().ScreenRect;
+            var confirm = game.See("ChoicePanel/Confirm").Require<UIRect>().ScreenRect;
+            Assert.True(cancel.Max.X < confirm.Min.X, $"The cancel button at {cancel} is not left of the confirm button at {confirm}.");
+            Assert.InRange((cancel.Min.X + confirm.Max.X) / 2 - Screen.Width / 2f, -1, 1);
+        });
+    }
+
+    [Fact]
     public void A_discounted_looks_old_price_is_struck_through_from_end_to_end_whatever_its_length()
     {
         using var profile = new Profile();

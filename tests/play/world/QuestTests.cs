@@ -128,6 +128,22 @@ public sealed class QuestTests
     }
 
     [Fact]
+    public void The_play_buttons_word_lies_clear_of_its_level_rosette()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterWorld();
+            OpenTheList(game);
+            var caption = game.See("QuestPanel/Play/Caption").Require<Label>();
+            var box = caption.Node.UIRect!;
+            var end = box.ScreenRect.Center.X + caption.PreferredWidth / 2 * box.ScreenRect.Width / box.Width;
+            var rosette = game.See("QuestPanel/Play/Rosette").Require<UIRect>().ScreenRect;
+            Assert.True(end < rosette.Min.X, $"\"{caption.Text}\" runs to x {end}, under the rosette from x {rosette.Min.X}.");
+        });
+    }
+
+    [Fact]
     public void A_bought_quests_star_sounds_as_it_leaves_and_once_more_as_it_lands()
     {
         using var profile = new Profile();

@@ -5,7 +5,7 @@ public sealed class ForceUpdatePanel : Panel
 {
     public required Label decriptionText;
 
-    public void OpenStore() => Device.OpenLink($"market://details?id={Device.AppId}");
+    public void OpenStore() => _ = Device.OpenLink($"market://details?id={Device.AppId}");
 
     protected override void OnShow() => decriptionText.Text = LocalizeExtensions.FormatTerm(
         "Panels/ForceUpdatePanel/Description",
