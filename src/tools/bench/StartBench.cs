@@ -5,8 +5,9 @@ namespace Fernvale.Tools;
 
 /// <summary>
 /// How long a published build takes from its start to a splash that answers a click, against the bare scene's first frame
-/// in a program of its own, and what the game takes of the processor while its window is minimised. The click is on the
-/// terms' link, whose opening is counted by a stand-in for the browser. Needs a display with a window manager, and xdotool.
+/// in a program of its own, published the same way, and what the game takes of the processor while its window is
+/// minimised. The click is on the terms' link, whose opening is counted by a stand-in for the browser. Needs a display and
+/// xdotool. Where no window manager acts on a request to minimise, the window is unmapped, as one iconifying it would do.
 /// </summary>
 internal sealed class StartBench : IBenchSection
 {
@@ -26,12 +27,12 @@ internal sealed class StartBench : IBenchSection
 
     public void Run(Bench bench)
     {
-        var bare = Median(Enumerable.Range(0, Runs).Select(_ => BareFrameCommand.Run().FirstFrame));
-        bench.Report("bare scene, start to its first frame", bare, "ms");
-
         using var folder = new TempFolder();
-        if (Publishing.Publish("desktop", Path.Combine(folder.Path, "published"), "Fernvale") is not { } program)
+        if (Publishing.Tools() is not { } tools
+            || Publishing.Publish("desktop", Path.Combine(folder.Path, "published"), "Fernvale") is not { } program)
             return;
+        var bare = Median(Enumerable.Range(0, Runs).Select(_ => BareFrameCommand.Run(tools).FirstFrame));
+        bench.Report("bare scene, published, start to its first frame", bare, "ms");
         var game = Median(Enumerable.Range(0, Runs).Select(run => Start(program, folder, run, static (_, _) => default).Milliseconds));
         bench.Report("published build, start to a splash that takes clicks", game, "ms");
         bench.Report("  against the bare scene's first frame", game / bare, "times", atMost: Target);
@@ -49,10 +50,19 @@ internal sealed class StartBench : IBenchSection
         var shown = ProcessorShare(game);
         XDoTool("windowminimize", window);
         Thread.Sleep(Settling);
-        if (!XDoTool("search", "--onlyvisible", "--name", "^Fernvale$").Contains(window, StringComparison.Ordinal))
-            return (shown, ProcessorShare(game));
-        throw new WindowException("The window cannot be minimised here: the display has no window manager.");
+        if (IsVisible(window))
+        {
+            Log.Warning("No window manager minimised the window, so it is unmapped as one iconifying it would.");
+            XDoTool("windowunmap", window);
+            Thread.Sleep(Settling);
+        }
+        if (IsVisible(window))
+            throw new WindowException("The window could not be minimised.");
+        return (shown, ProcessorShare(game));
     }
+
+    private static bool IsVisible(string window) =>
+        XDoTool("search", "--onlyvisible", "--name", "^Fernvale$").Split('\n').Contains(window);
 
     private static double ProcessorShare(Process game)
     {
