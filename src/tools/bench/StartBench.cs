@@ -15,6 +15,7 @@ internal sealed class StartBench : IBenchSection
     private const int Runs = 3;
     private const string LinkOnTerms = "175 741";
     private const double MinimisedTarget = 1;
+    private const int MinimisedSamples = 3;
 
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
     private static readonly TimeSpan Settling = TimeSpan.FromSeconds(2);
@@ -33,17 +34,21 @@ internal sealed class StartBench : IBenchSection
             return;
         var bare = Median(Enumerable.Range(0, Runs).Select(_ => BareFrameCommand.Run(tools).FirstFrame));
         bench.Report("bare scene, published, start to its first frame", bare, "ms");
-        var game = Median(Enumerable.Range(0, Runs).Select(run => Start(program, folder, run, static (_, _) => default).Milliseconds));
+        var game = Median(Enumerable.Range(0, Runs).Select(run => Start(program, folder, run, static (_, _) => (0, [])).Milliseconds));
         bench.Report("published build, start to a splash that takes clicks", game, "ms");
         bench.Report("  against the bare scene's first frame", game / bare, "times", atMost: Target);
 
         var (shown, minimised) = Start(program, folder, Runs, AwayAndBack).Away;
         bench.Report("processor time while shown, of one core", shown, "%");
-        bench.Report("processor time while minimised, of one core", minimised, "%", atMost: MinimisedTarget);
+        bench.Note($"    minimised, {Sampled.TotalSeconds:0} s at a time: {string.Join(", ", minimised.Select(share => $"{share:0.#}%"))}");
+        bench.Report("processor time while minimised and settled, of one core", minimised[^1], "%", atMost: MinimisedTarget);
     }
 
-    /// <summary>The share of a core that the game takes while its window is shown, and then while it is minimised.</summary>
-    private static (double Shown, double Minimised) AwayAndBack(Process game, string window)
+    /// <summary>
+    /// The share of a core that the game takes while its window is shown, and then while it is minimised, in turns of
+    /// sampling: on a busy machine, what the start left running in the background can still be finishing in the first.
+    /// </summary>
+    private static (double Shown, double[] Minimised) AwayAndBack(Process game, string window)
     {
         // What goes on starting in the background would otherwise be counted.
         Thread.Sleep(StartingUp);
@@ -58,7 +63,7 @@ internal sealed class StartBench : IBenchSection
         }
         if (IsVisible(window))
             throw new WindowException("The window could not be minimised.");
-        return (shown, ProcessorShare(game));
+        return (shown, [.. Enumerable.Range(0, MinimisedSamples).Select(_ => ProcessorShare(game))]);
     }
 
     private static bool IsVisible(string window) =>
@@ -76,8 +81,8 @@ internal sealed class StartBench : IBenchSection
     private static double Median(IEnumerable<double> values) => values.Order().ElementAt(Runs / 2);
 
     /// <summary>Starts the game, clicks until it answers, and then does what is asked with it while it runs.</summary>
-    private static (double Milliseconds, (double Shown, double Minimised) Away) Start(
-        string program, TempFolder folder, int run, Func<Process, string, (double, double)> then)
+    private static (double Milliseconds, (double Shown, double[] Minimised) Away) Start(
+        string program, TempFolder folder, int run, Func<Process, string, (double, double[])> then)
     {
         if (OperatingSystem.IsWindows())
             throw new WindowException("The browser is stood in for only where xdg-open opens links.");
