@@ -10,8 +10,9 @@ public sealed class WindowHost
 
     // The first frame loads the opening scene and the next one draws it, a few tenths of a second each. The window stays
     // hidden until that drawing is ready to be shown, so that the desktop shows no empty black window meanwhile. The code
-    // warmer waits for frames that come at pace, as before then it would only take turns from them; on a machine too slow
-    // for that, not for long. Nor does the window wait longer for a scene that fails to load.
+    // warmer, and the loading of content ahead of its use, wait for frames that come at pace, as before then they would
+    // only take turns from them; on a machine too slow for that, not for long. Nor does the window wait longer for a scene
+    // that fails to load.
     private static readonly TimeSpan AtPace = TimeSpan.FromMilliseconds(50);
     private static readonly TimeSpan AtTheLatest = TimeSpan.FromSeconds(2);
 
@@ -22,7 +23,7 @@ public sealed class WindowHost
     private TimeSpan lastFrame;
     private TimeSpan nextFrame;
     private bool isShown;
-    private bool isWarming;
+    private bool hasCameToPace;
     private int openingSceneLoadedIn = -1;
 
     public WindowHost(AppWindow window)
@@ -33,7 +34,7 @@ public sealed class WindowHost
         draw = () => FrameRenderer.Draw(window.BeginFrame());
         FitScreen();
         PagesAhead.Begin();
-        TemplatesAhead.Begin();
+        ContentAhead.Begin();
         Scenes.Loaded += NoteOpeningScene;
     }
 
@@ -96,7 +97,7 @@ public sealed class WindowHost
         ShowOnceDrawn();
         window.Present();
         lastFrame = now;
-        WarmWhenAtPace(watch.Elapsed - now);
+        WorkAheadOnceAtPace(watch.Elapsed - now);
     }
 
     private void NoteOpeningScene(Scene scene)
@@ -116,12 +117,13 @@ public sealed class WindowHost
         isShown = true;
     }
 
-    private void WarmWhenAtPace(TimeSpan frameTook)
+    private void WorkAheadOnceAtPace(TimeSpan frameTook)
     {
-        if (isWarming || (frameTook > AtPace && watch.Elapsed < AtTheLatest))
+        if (hasCameToPace || (frameTook > AtPace && watch.Elapsed < AtTheLatest))
             return;
 
-        isWarming = true;
+        hasCameToPace = true;
+        ContentAhead.Release();
         CodeWarmer.Begin();
     }
 

@@ -53,6 +53,8 @@ public sealed class ContentItem
 
     internal string Extension { get; }
 
+    internal ContentLibrary Library => library;
+
     internal bool IsYaml => Extension is YamlExtension or SceneExtension;
 
     internal MapValue Definition => definition ??= ContentCodec.Decode(ReadBytes()).AsMap();

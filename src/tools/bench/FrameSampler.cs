@@ -31,9 +31,10 @@ public sealed class FrameSampler : IDisposable
         game.Draw = () => FrameRenderer.Draw(window.BeginFrame());
         game.FrameStarting += Start;
         game.FrameRan += Finish;
-        // As the window host does, with its pages and templates, and with its code once its frames come at pace.
+        // As the window host does, with its pages, and with its content ahead and its code once its frames come at pace.
         PagesAhead.Begin();
-        TemplatesAhead.Begin();
+        ContentAhead.Begin();
+        ContentAhead.Release();
         CodeWarmer.Begin();
     }
 

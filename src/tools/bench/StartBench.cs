@@ -5,8 +5,9 @@ namespace Fernvale.Tools;
 
 /// <summary>
 /// How long a published build takes from its start to a splash that answers a click, against the bare scene's first frame
-/// in a program of its own, and what the game takes of the processor while its window is minimised. The click is on the
-/// terms' link, whose opening is counted by a stand-in for the browser. Needs a display with a window manager, and xdotool.
+/// in a program of its own, published the same way, and what the game takes of the processor while its window is
+/// minimised. The click is on the terms' link, whose opening is counted by a stand-in for the browser. Needs a display and
+/// xdotool. Where no window manager acts on a request to minimise, the window is unmapped, as one iconifying it would do.
 /// </summary>
 internal sealed class StartBench : IBenchSection
 {
@@ -14,6 +15,7 @@ internal sealed class StartBench : IBenchSection
     private const int Runs = 3;
     private const string LinkOnTerms = "175 741";
     private const double MinimisedTarget = 1;
+    private const int MinimisedSamples = 3;
 
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
     private static readonly TimeSpan Settling = TimeSpan.FromSeconds(2);
@@ -26,33 +28,46 @@ internal sealed class StartBench : IBenchSection
 
     public void Run(Bench bench)
     {
-        var bare = Median(Enumerable.Range(0, Runs).Select(_ => BareFrameCommand.Run().FirstFrame));
-        bench.Report("bare scene, start to its first frame", bare, "ms");
-
         using var folder = new TempFolder();
-        if (Publishing.Publish("desktop", Path.Combine(folder.Path, "published"), "Fernvale") is not { } program)
+        if (Publishing.Tools() is not { } tools
+            || Publishing.Publish("desktop", Path.Combine(folder.Path, "published"), "Fernvale") is not { } program)
             return;
-        var game = Median(Enumerable.Range(0, Runs).Select(run => Start(program, folder, run, static (_, _) => default).Milliseconds));
+        var bare = Median(Enumerable.Range(0, Runs).Select(_ => BareFrameCommand.Run(tools).FirstFrame));
+        bench.Report("bare scene, published, start to its first frame", bare, "ms");
+        var game = Median(Enumerable.Range(0, Runs).Select(run => Start(program, folder, run, static (_, _) => (0, [])).Milliseconds));
         bench.Report("published build, start to a splash that takes clicks", game, "ms");
         bench.Report("  against the bare scene's first frame", game / bare, "times", atMost: Target);
 
         var (shown, minimised) = Start(program, folder, Runs, AwayAndBack).Away;
         bench.Report("processor time while shown, of one core", shown, "%");
-        bench.Report("processor time while minimised, of one core", minimised, "%", atMost: MinimisedTarget);
+        bench.Note($"    minimised, {Sampled.TotalSeconds:0} s at a time: {string.Join(", ", minimised.Select(share => $"{share:0.#}%"))}");
+        bench.Report("processor time while minimised and settled, of one core", minimised[^1], "%", atMost: MinimisedTarget);
     }
 
-    /// <summary>The share of a core that the game takes while its window is shown, and then while it is minimised.</summary>
-    private static (double Shown, double Minimised) AwayAndBack(Process game, string window)
+    /// <summary>
+    /// The share of a core that the game takes while its window is shown, and then while it is minimised, in turns of
+    /// sampling: on a busy machine, what the start left running in the background can still be finishing in the first.
+    /// </summary>
+    private static (double Shown, double[] Minimised) AwayAndBack(Process game, string window)
     {
         // What goes on starting in the background would otherwise be counted.
         Thread.Sleep(StartingUp);
         var shown = ProcessorShare(game);
         XDoTool("windowminimize", window);
         Thread.Sleep(Settling);
-        if (!XDoTool("search", "--onlyvisible", "--name", "^Fernvale$").Contains(window, StringComparison.Ordinal))
-            return (shown, ProcessorShare(game));
-        throw new WindowException("The window cannot be minimised here: the display has no window manager.");
+        if (IsVisible(window))
+        {
+            Log.Warning("No window manager minimised the window, so it is unmapped as one iconifying it would.");
+            XDoTool("windowunmap", window);
+            Thread.Sleep(Settling);
+        }
+        if (IsVisible(window))
+            throw new WindowException("The window could not be minimised.");
+        return (shown, [.. Enumerable.Range(0, MinimisedSamples).Select(_ => ProcessorShare(game))]);
     }
+
+    private static bool IsVisible(string window) =>
+        XDoTool("search", "--onlyvisible", "--name", "^Fernvale$").Split('\n').Contains(window);
 
     private static double ProcessorShare(Process game)
     {
@@ -66,8 +81,8 @@ internal sealed class StartBench : IBenchSection
     private static double Median(IEnumerable<double> values) => values.Order().ElementAt(Runs / 2);
 
     /// <summary>Starts the game, clicks until it answers, and then does what is asked with it while it runs.</summary>
-    private static (double Milliseconds, (double Shown, double Minimised) Away) Start(
-        string program, TempFolder folder, int run, Func<Process, string, (double, double)> then)
+    private static (double Milliseconds, (double Shown, double[] Minimised) Away) Start(
+        string program, TempFolder folder, int run, Func<Process, string, (double, double[])> then)
     {
         if (OperatingSystem.IsWindows())
             throw new WindowException("The browser is stood in for only where xdg-open opens links.");

@@ -20,6 +20,7 @@ public sealed class Gadget : Component
     public Gadget? partner;
     public Gadget[] crowd = [];
     public Recipe? recipe;
+    public Deferred<Recipe>[] later = [];
     public Callback pressed = new();
 
     public List<string> Heard { get; } = [];

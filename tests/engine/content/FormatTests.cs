@@ -151,6 +151,8 @@ public sealed class FormatTests : EngineTest
     [InlineData("It:\n  Gadget: { pressed: Gadget.Season }", 2, "needs an argument")]
     [InlineData("It:\n  Gadget: { pressed: Gadget.Season(Sand) }", 2, "not a Garnish")]
     [InlineData("It:\n  Gadget: { recipe: BigKnob }", 2, "is a template")]
+    [InlineData("It:\n  Gadget: { later: [BigKnob] }", 2, "is a template")]
+    [InlineData("It:\n  Gadget: { later: [{ servings: 2 }] }", 2, "the name of a Recipe")]
     [InlineData("It:\n  from: Knob", 2, "with: { word: ... }")]
     [InlineData("It:\n  from: BigKnob\n  with: { sise: 1 }", 3, "Did you mean 'size'?")]
     [InlineData("It:\n  children:\n    Again: { from: It }", 3, "built from itself")]

@@ -17,7 +17,7 @@ public sealed class LevelLoaderTests
         loader.MaxLevelNumber = 2;
         loader.IncreaseLevelNumber();
         var served = new List<LevelAsset?>();
-        foreach (var _ in loader.endgameLevels.levels)
+        foreach (var _ in loader.endgameLevels.Value.levels)
         {
             Assert.True(loader.IsEndgameLevel());
             served.Add(loader.LevelAsset);
@@ -25,7 +25,7 @@ public sealed class LevelLoaderTests
             loader.SetData(LevelLoader.LevelPrefix);
         }
 
-        Assert.True(served.ToHashSet().SetEquals(loader.endgameLevels.levels));
+        Assert.True(served.ToHashSet().SetEquals(loader.endgameLevels.Value.levels));
         Assert.Equal(3, QHPlayerPrefs.GetInt("LevelList/CurrentLevelNumber", 0));
         Assert.Equal(1 + served.Count, QHPlayerPrefs.GetInt("LevelList/End_Game/CurrentLevelNumber", 0));
     });

@@ -24,8 +24,8 @@ public sealed class LevelListTests
 
         Assert.Equal(LevelRules.LastMainLevel + 1, loader.LevelNumber);
         Assert.Equal(LevelLoader.LevelListType.EndGame, loader.LevelData.levelListType);
-        Assert.Equal(LevelRules.EndgameLevels, loader.endgameLevels.levels.Count);
-        Assert.Contains(loader.LevelAsset, loader.endgameLevels.levels);
+        Assert.Equal(LevelRules.EndgameLevels, loader.endgameLevels.Value.levels.Count);
+        Assert.Contains(loader.LevelAsset, loader.endgameLevels.Value.levels);
     });
 
     [Fact]

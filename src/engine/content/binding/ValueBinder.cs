@@ -17,6 +17,8 @@ internal sealed class ValueBinder(ContentLibrary library, ContentItem? owner)
         if (value is EmptyValue)
             return ReadNothing(value, type);
         type = Nullable.GetUnderlyingType(type) ?? type;
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Deferred<>))
+            return ReadDeferred(value, type);
         if (PlainValues.Read(value, type) is { } plain)
             return plain;
         if (TypeShape.ItemType(type) is { } itemType)
@@ -175,6 +177,17 @@ internal sealed class ValueBinder(ContentLibrary library, ContentItem? owner)
         if (type == typeof(Sprite) && library.TryRequestSprite(text.Text, owner, out var sprite))
             return sprite;
         return Load(library.Resolve(text, StoredAs(type), owner), text, type);
+    }
+
+    // Only its item is found now, which also tells at once of a name that is wrong.
+    private object ReadDeferred(ContentValue value, Type type)
+    {
+        if (value is not TextValue { Text: [not '#', ..] } text)
+            throw value.Error($"Expected the name of a {type.GenericTypeArguments[0].Name} here.");
+        var item = library.Resolve(text, type.GenericTypeArguments[0], owner);
+        if (item.IsAbstract)
+            throw text.Error($"'{item.Name}' is only there to be built on, with 'from'.");
+        return Activator.CreateInstance(type, BindingFlags.NonPublic | BindingFlags.Instance, null, [library, item], null)!;
     }
 
     private static Type StoredAs(Type type) => type.IsAssignableTo(typeof(Component)) ? typeof(Node) : type;

@@ -19,9 +19,12 @@ public sealed class AssetBundleManager : PersistentSingleton<AssetBundleManager>
 
     public bool loadBundlesInEditor = true;
 
-    /// <summary>The built-in lists into which the bundles' levels, days and events are merged.</summary>
-    public LevelListAsset[] levelLists = [];
-    public DayListAsset[] dayLists = [];
+    /// <summary>
+    /// The built-in lists into which the bundles' levels, days and events are merged. The level and day lists are loaded when
+    /// first used: nothing before the world needs them, and the days with their quests and cutscenes take a while to read.
+    /// </summary>
+    public Deferred<LevelListAsset>[] levelLists = [];
+    public Deferred<DayListAsset>[] dayLists = [];
     public EventListAsset? eventAssets;
 
     /// <summary>The largest download, in bytes, that starts without asking.</summary>
@@ -52,7 +55,9 @@ public sealed class AssetBundleManager : PersistentSingleton<AssetBundleManager>
 
     public bool LoadBundlesInEditor => loadBundlesInEditor;
 
-    public DayListAsset[] DayLists => dayLists;
+    public IEnumerable<DayListAsset> DayLists => dayLists.Select(list => list.Value);
+
+    public IEnumerable<LevelListAsset> LevelLists => levelLists.Select(list => list.Value);
 
     /// <summary>Whether every bundle of the manifest has arrived.</summary>
     public bool DownloadedBundles { get => downloadedBundles; set => downloadedBundles.Value = value; }
@@ -199,7 +204,7 @@ public sealed class AssetBundleManager : PersistentSingleton<AssetBundleManager>
 
     public bool IsLevelInLevelListAsset(int levelNumber)
     {
-        if (Array.Find(levelLists, list => list.levels.Exists(level => level?.levelNumber == levelNumber)) is not { } found)
+        if (LevelLists.FirstOrDefault(list => list.levels.Exists(level => level?.levelNumber == levelNumber)) is not { } found)
             return false;
 
         Log.Info($"[AssetBundleManager] found {levelNumber} in level list [{found.Name}]");
@@ -306,9 +311,15 @@ public sealed class AssetBundleManager : PersistentSingleton<AssetBundleManager>
             return PostLoadAction.Unload;
 
         foreach (var level in bundle.LoadAll<LevelAsset>())
-            Array.ForEach(levelLists, list => list.ReplaceAddLevel(level));
+        {
+            foreach (var list in LevelLists)
+                list.ReplaceAddLevel(level);
+        }
         foreach (var day in bundle.LoadAll<DayAsset>())
-            Array.ForEach(dayLists, list => list.ReplaceAddDay(day));
+        {
+            foreach (var list in DayLists)
+                list.ReplaceAddDay(day);
+        }
         foreach (var liveEvent in bundle.LoadAll<EventAsset>())
             eventAssets?.ReplaceAddEvent(liveEvent);
         if (ticket.BundleName.Contains("localization") && bundle.Load<TextAsset>("Localization") is { } terms)

@@ -11,11 +11,14 @@ public sealed class LevelLoader : PersistentSingleton<LevelLoader>
 
     private const int DefaultMaxLevel = 749;
 
-    /// <summary>The levels that ship in the app. The rest are looked for in the bundles.</summary>
-    public required LevelListAsset frontloadedLevels;
+    /// <summary>
+    /// The levels that ship in the app. The rest are looked for in the bundles. Loaded when first used, as nothing needs
+    /// them at the splash.
+    /// </summary>
+    public required Deferred<LevelListAsset> frontloadedLevels;
 
     /// <summary>Played in a cycle after the last normal level.</summary>
-    public required LevelListAsset endgameLevels;
+    public required Deferred<LevelListAsset> endgameLevels;
 
     public bool enableEndGameLevelListForProduction = true;
 
@@ -154,7 +157,7 @@ public sealed class LevelLoader : PersistentSingleton<LevelLoader>
 
     public void SetEndgameLevelData()
     {
-        var levels = endgameLevels.levels;
+        var levels = endgameLevels.Value.levels;
         var asset = levels.Count > 0 ? levels[Math.Max(0, EndgameLevelNumber) % levels.Count] : null;
         LevelData = new LevelListData(asset, LevelListType.EndGame, EndGameLevelPrefix);
     }
@@ -206,7 +209,7 @@ public sealed class LevelLoader : PersistentSingleton<LevelLoader>
             return EditorOnlyLoader.Instance is not null;
         }
 
-        asset = frontloadedLevels.levels.Find(level => level?.Name.Contains(name, StringComparison.Ordinal) == true)
+        asset = frontloadedLevels.Value.levels.Find(level => level?.Name.Contains(name, StringComparison.Ordinal) == true)
             ?? bundles?.LoadLevel(name) as LevelAsset;
         return asset is not null || bundles is not null;
     }

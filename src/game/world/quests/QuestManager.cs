@@ -42,7 +42,7 @@ public sealed class QuestManager : PersistentSingleton<QuestManager>
     public static Sprite? GetQuestIcon(string questName) =>
         LoadAssetWithFallback.Instance?.LoadSpriteWithFallback(AssetCategory.QuestIcon, questName);
 
-    public DayListAsset GetDayList() => dayList ??= AssetBundleManager.Instance.dayLists[0];
+    public DayListAsset GetDayList() => dayList ??= AssetBundleManager.Instance.DayLists.First();
 
     /// <summary>For when downloaded days and levels have joined their lists.</summary>
     public void RebuildQuestTreeAndLevelData()

@@ -10,8 +10,8 @@ public sealed class FTUManager : PersistentSingleton<FTUManager>
     private const int MainGroup = 0;
     private const int ChoicesGroup = 1;
 
-    /// <summary>Completed by a skipped tutorial.</summary>
-    public QuestAsset[] skippableQuestAssets = [];
+    /// <summary>Completed by a skipped tutorial. Loaded when first used, with their cutscenes and cast.</summary>
+    public Deferred<QuestAsset>[] skippableQuestAssets = [];
 
     /// <summary>The first is the main tutorial, the second the one about decorations.</summary>
     public FTUStepGroup[] groups = [];
@@ -32,7 +32,7 @@ public sealed class FTUManager : PersistentSingleton<FTUManager>
     /// <summary>Until then the choice panel keeps premium and unlockable looks back.</summary>
     public bool ChoicesFTUIsComplete => Group(ChoicesGroup) is not { } group || group.StepsComplete;
 
-    public Quest[] SkippableQuests => skippableQuests ??= [.. skippableQuestAssets.SelectMany(static asset => asset.GetQuests())];
+    public Quest[] SkippableQuests => skippableQuests ??= [.. skippableQuestAssets.SelectMany(static asset => asset.Value.GetQuests())];
 
     /// <summary>A game without a main tutorial has nothing to finish.</summary>
     public bool FTUComplete() => Group(MainGroup) is not { } group || group.StepsComplete;

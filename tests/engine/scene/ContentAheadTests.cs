@@ -2,7 +2,7 @@ using Fernvale.Tests.Content;
 
 namespace Fernvale.Tests;
 
-public sealed class TemplatesAheadTests : EngineTest
+public sealed class ContentAheadTests : EngineTest
 {
     // The yard is built from a stand, which is planned into it; what the stand and the yard name is loaded with the yard.
     private const string Kit = """
@@ -10,15 +10,18 @@ public sealed class TemplatesAheadTests : EngineTest
         Partner: { Gadget: { word: partner, partner: Spare } }
         Stand: { Gadget: { partner: Partner } }
         Unused: { Gadget: { word: unused } }
+        Pie: { asset: Recipe, servings: 4, sides: [Crust] }
+        Crust: { asset: Recipe, servings: 2 }
         """;
 
-    public TemplatesAheadTests()
+    public ContentAheadTests()
     {
         ContentTypes.Include(typeof(Gadget).Assembly);
         Resources.Library = new ContentLibrary();
         Resources.Library.MountYaml("kit/parts.yaml", Kit);
         Resources.Library.MountYaml("scenes/Hall.yaml", "Front: { Gadget: { word: front } }");
         Resources.Library.MountYaml("scenes/Yard.yaml", "Post: { from: Stand }\nGate: { Gadget: { crowd: [Spare] } }");
+        Resources.Library.MountYaml("scenes/Porch.yaml", "Bench: { Gadget: { later: [Pie] } }");
         Resources.Open();
     }
 
@@ -28,12 +31,12 @@ public sealed class TemplatesAheadTests : EngineTest
     public void IdleFramesLoadWhatTheOtherScenesNameSoThatEnteringOneLoadsNoTemplate(bool begun, string[] loadedAhead)
     {
         if (begun)
-            TemplatesAhead.Begin();
+            BeginAtPace();
         Scenes.Load("Hall");
         Step(10);
 
         Assert.Equal(loadedAhead, LoadedTemplates());
-        Assert.False(TemplatesAhead.IsBusy);
+        Assert.False(ContentAhead.IsBusy);
 
         Scenes.Load("Yard");
         Step();
@@ -45,13 +48,44 @@ public sealed class TemplatesAheadTests : EngineTest
     [Fact]
     public void OnlyTheSceneWhoseFrameItIsIsBuiltInIt()
     {
-        TemplatesAhead.Begin();
+        BeginAtPace();
         Scenes.Load("Hall");
         Step();
 
         Assert.Empty(LoadedTemplates());
         Step();
         Assert.NotEmpty(LoadedTemplates());
+    }
+
+    // A scene's build leaves the asset to its first use; idle frames load it only once the host lets them.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ADeferredAssetIsLoadedAheadOnlyOnceReleasedAndIsWholeInTheNextSceneEitherWay(bool released)
+    {
+        ContentAhead.Begin();
+        Scenes.Load("Porch");
+        Step();
+        var pie = Scenes.FindAll<Gadget>().Single().later.Single();
+        Step(3);
+        Assert.False(pie.IsLoaded);
+
+        if (released)
+            ContentAhead.Release();
+        Step(2);
+        Assert.Equal(released, pie.IsLoaded);
+        Assert.True(released || ContentAhead.IsBusy);
+
+        Scenes.Load("Yard");
+        Step();
+        Assert.Equal((4, 6), (pie.Value.servings, pie.Value.ServingsWhenEnabled));
+        Assert.Same(pie.Value, Resources.Load<Recipe>("Pie"));
+    }
+
+    private static void BeginAtPace()
+    {
+        ContentAhead.Begin();
+        ContentAhead.Release();
     }
 
     private static string[] LoadedTemplates() =>
