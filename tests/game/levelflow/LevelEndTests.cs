@@ -48,4 +48,20 @@ public sealed class LevelEndTests
         Assert.False(ScreenDarken.Instance.IsFaded);
         play.Claim();
     });
+
+    /// <summary>The banner's title goes as its coins fly, and the ribbon it is set on goes with it.</summary>
+    [Fact]
+    public void TheCompleteBannersRibbonGoesWithItsTitle() => LevelPlay.Run(play =>
+    {
+        play.Load("Y Y . . . . . . . . .", Yellow);
+        play.ShootAt(2, 0);
+        Assert.True(play.IsWon);
+
+        var game = play.Game;
+        game.WaitUntil(() => game.Sees("LevelBannerPanel/Complete/Ribbon/Title"), within: 10);
+        game.WaitUntil(() => !game.Sees("LevelBannerPanel/Complete/Ribbon/Title"), within: 10);
+        Assert.True(game.Sees("LevelBannerPanel"), "The banner closed with its title.");
+        Assert.False(game.Sees("LevelBannerPanel/Complete/Ribbon"), "A blank ribbon stayed after its title went.");
+        play.Claim();
+    });
 }

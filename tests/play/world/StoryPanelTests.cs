@@ -79,6 +79,29 @@ public sealed class StoryPanelTests
         });
     }
 
+    [Theory]
+    [InlineData("Water the fern.", false)]
+    [InlineData("Water the fern. Mind the third stair. Feed the hens at six, and the goat at seven, and never the other way round. Wind the clock on Sundays. The roof leaks over the bath when the wind is from the west; the bucket is in the shed. Bees are in the old hive; be kind to them and they will be kind to you. The well is deep, so keep the lid on it, and tell the fox so too. Plant beans in May. Sing to the apple tree. Leave a saucer out for the hedgehog.", true)]
+    public void A_short_note_sits_in_the_middle_of_its_page_and_a_long_one_opens_at_its_top(string body, bool overflows)
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterWorld();
+            game.PlayScript($"note: Dear Chloe, | {body} | Aunt Juniper");
+            game.See("NotePanel");
+            game.Wait(0.5f);
+            var note = PanelManager.Instance.GetPanel<NotePanel>("NotePanel")!;
+            var scroll = note.scrollRectContent.Parent!.Get<ScrollView>()!;
+            var (view, letter) = (scroll.View.Rect, scroll.ContentBounds);
+            Assert.Equal(overflows, letter.Height > view.Height);
+            if (overflows)
+                Assert.Equal(view.Max.Y, letter.Max.Y, 1f);
+            else
+                Assert.Equal(view.Center.Y, letter.Center.Y, 1f);
+        });
+    }
+
     [Fact]
     public void Each_picture_cross_fades_over_the_one_before_in_the_other_frame()
     {

@@ -23,6 +23,9 @@ public sealed class LevelBannerPanel : Panel
     public Node[] levelObjectiveBanners = [];
     public Node[] levelObjectiveImages = [];
     public required Label levelCompleteText;
+
+    /// <summary>The ribbon the completion text is set on, when it has one: it goes with its text.</summary>
+    public Node? levelCompleteRibbon;
     public ParticleEffect? levelCompleteParticle;
 
     /// <summary>The level's own when none are given.</summary>
@@ -122,7 +125,8 @@ public sealed class LevelBannerPanel : Panel
         levelCompleteParticle?.Play();
         QHAudioManager.Instance?.Play("ShootBubbleWin");
         flights.For(this).OnComplete(CoinsLanded);
-        levelCompleteText.Node.TweenScale(new Vector3(0, 1, 1), TextSquashTime).OnComplete(() => levelCompleteText.Node.Active = false);
+        foreach (var node in CompletionTitle)
+            node.TweenScale(new Vector3(0, 1, 1), TextSquashTime).OnComplete(() => node.Active = false);
         PanelManager.Instance?.ShowPanel<LevelCoinCollectionPanel>("LevelCoinCollectionPanel");
     }
 
@@ -162,12 +166,14 @@ public sealed class LevelBannerPanel : Panel
 
     private void EndOfRoundReset()
     {
-        levelCompleteText.Node.LocalScale = Vector3.One;
-        levelCompleteText.Node.Active = true;
+        foreach (var node in CompletionTitle)
+            (node.LocalScale, node.Active) = (Vector3.One, true);
         levelCompleteParticle?.Stop();
         for (var i = 0; i < coins.Length; i++)
             (coins[i].LocalPosition, coins[i].LocalScale) = (coinStartPositions[i], coinStartScales[i]);
     }
+
+    private IEnumerable<Node> CompletionTitle => levelCompleteRibbon is { } ribbon ? [levelCompleteText.Node, ribbon] : [levelCompleteText.Node];
 
     private void CoinsLanded()
     {

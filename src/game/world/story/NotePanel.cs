@@ -25,6 +25,8 @@ public sealed class NotePanel : OverlayHUDPanel
         body.SetTermWithFallback(note.GetKey(block.Name, "Body"));
         tail.SetTermWithFallback(note.GetKey(block.Name, "Tail"));
         UILayout.Rebuild(scrollRectContent);
+        // A short letter sits in the middle of its page; a long one opens at its top.
+        scrollRectContent.Parent?.Get<ScrollView>()?.NormalizedPosition = new Vector2(0, 1);
     }
 
     public void CancelNote() => ForceHide();
