@@ -224,8 +224,8 @@ public sealed partial class LevelGenerator(int seed)
     }
 
     /// <summary>
-    /// A broad arch under a ceiling, about three cells thick, that comes down by the walls on rounded feet, with a bead
-    /// hanging inside it from its crown by a neck of one cell where there is room.
+    /// A broad arch under a ceiling, about three cells thick, that comes down by the walls on rounded feet, open below; a
+    /// bead hung in it would stand as a column between two slits.
     /// </summary>
     private static int Arch(Sketch sketch, Rng random, int top, int height)
     {
@@ -243,11 +243,6 @@ public sealed partial class LevelGenerator(int seed)
         });
         var foot = sketch.Cells.Where(hex => hex.r == feet).MinBy(hex => hex.O);
         sketch.Blob(Hex.AtOffset(foot.O + 1, feet - 1), 1, top + height);
-        var crown = Hex.AtOffset(Columns / 2, top);
-        while (sketch.Cells.Contains(Hex.AtOffset(Columns / 2, crown.r + 1)))
-            crown = Hex.AtOffset(Columns / 2, crown.r + 1);
-        if (feet - crown.r >= 4)
-            sketch.Blob(sketch.Stem(crown.O, crown.r, 2), 1, feet + 1);
         return height;
     }
 
