@@ -200,9 +200,13 @@ public sealed partial class LevelGenerator(int seed)
         var ceiling = top + thickness - 1;
         var floor = top + height;
 
-        // A neck and a cluster of radius two take six rows below the ceiling; with less room the clusters are smaller.
-        var radius = height - thickness >= 6 ? 2 : 1;
-        switch (random.Range(0, 3))
+        // A neck and a cluster of radius two take six rows below the ceiling, and one of radius one four; with less room,
+        // a cluster cut off by the floor would hang as a thin tip, so only pendants hang straight from the ceiling.
+        var below = height - thickness;
+        if (below < 2)
+            return height;
+        var radius = below >= 6 ? 2 : 1;
+        switch (below >= 4 ? random.Range(0, 3) : 2)
         {
             case 0:
                 // One big cluster on a neck in the middle, under a ceiling whose lower rows round off by the walls.
@@ -214,8 +218,8 @@ public sealed partial class LevelGenerator(int seed)
                 break;
             default:
                 // Two lobes against the ceiling, with a bead hung between them where there is room.
-                var lobe = sketch.Blob(Hex.AtOffset(random.Range(2, 4), ceiling), radius, floor);
-                if (floor - lobe.r >= 4)
+                sketch.Blob(Hex.AtOffset(random.Range(2, 4), ceiling), below >= 4 ? 2 : 1, floor);
+                if (below >= 5)
                     sketch.Blob(sketch.Stem(Columns / 2, ceiling, 2), 1, floor);
                 break;
         }
