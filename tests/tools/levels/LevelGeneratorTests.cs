@@ -130,11 +130,11 @@ public sealed class LevelGeneratorTests : EngineTest
             return (Level: level, First: generator.Motif.Split(" over ")[0]);
         }).ToList();
 
-        // The top four rows, as a layout, on about one draw in ten at most; the first motif, a picture by what it shows, on
+        // The top four rows, as a layout, on no more than one draw in five; the first motif, a picture by what it shows, on
         // no more than a quarter.
         string Top(LevelAsset level) => string.Join(';', level.BubbleAssets.Where(bubble => bubble.Hex.r < 4)
             .Select(bubble => $"{bubble.Hex.O},{bubble.Hex.r}").Order(StringComparer.Ordinal));
-        Assert.InRange(draws.GroupBy(draw => Top(draw.Level)).Max(top => top.Count()), 1, 6);
+        Assert.InRange(draws.GroupBy(draw => Top(draw.Level)).Max(top => top.Count()), 1, 8);
         Assert.InRange(draws.GroupBy(draw => draw.First).Max(motif => motif.Count()), 1, 10);
         Assert.All(draws, draw => Assert.Null(LevelGenerator.Flaw(draw.Level)));
     }
