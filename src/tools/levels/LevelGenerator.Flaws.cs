@@ -63,6 +63,12 @@ public sealed partial class LevelGenerator
     /// <summary>Cells across that one row of a thin side frame may be, where the frame swells.</summary>
     private const int WidestFrameRow = 3;
 
+    /// <summary>Cells of a row run at the foot of the shape that may read as a lone tip.</summary>
+    private const int LoneTip = 2;
+
+    /// <summary>Cells by which the run above a tip is wider than the tip, from which it reads as a point.</summary>
+    private const int TipUnder = 3;
+
     /// <summary>Empty cells a row that a hollow averages, from which it reads as a hole in the shape rather than a slit.</summary>
     private const double HollowAcross = 2.5;
 
@@ -71,7 +77,7 @@ public sealed partial class LevelGenerator
     /// hangs on a stalk, or over a gap, longer than a neck, or ends in a lone bar hung from a neck; it is tall and climbs as
     /// a narrow column; its special kinds crowd the shape; its weight sits in two side parts around an empty middle; or thin
     /// legs dangle off it; thin sides hang down beside a walled-in hollow, as a frame around the middle or pillars joined
-    /// below; or a special kind dangles at the end of a stem.
+    /// below; a special kind dangles at the end of a stem; a one-cell arm leans off it; or it comes to a lone tip below.
     /// </summary>
     public static LevelFlaw? Flaw(LevelAsset level)
     {
@@ -100,7 +106,7 @@ public sealed partial class LevelGenerator
             return new("narrow climb", $"a narrow climb, {wide:P0} of its rows wide");
         var specials = bubbles.Count(bubble => !bubble.Type.IsColor() || bubble.Modifiers != 0);
         return specials * BubblesASpecial > bubbles.Count ? new("crowded", $"crowded, {specials} special of {bubbles.Count}")
-            : Hollow(level) ?? Legs(level) ?? Frame(level) ?? Dangling(level);
+            : Hollow(level) ?? Legs(level) ?? Frame(level) ?? Dangling(level) ?? Arm(level) ?? Tip(level);
     }
 
     /// <summary>
@@ -230,6 +236,63 @@ public sealed partial class LevelGenerator
 
         return null;
     }
+
+    /// <summary>
+    /// A one-cell diagonal arm, or none: a cell alone in its row, held by a single cell above, and below it another alone in
+    /// its row, one more step the same way. A stem zigzags straight down and reads as a neck; an arm that leans on reads as
+    /// a stray line.
+    /// </summary>
+    private static LevelFlaw? Arm(LevelAsset level)
+    {
+        var board = level.BubbleAssets.Select(bubble => bubble.Hex).ToHashSet();
+        bool Alone(Hex hex) => board.Contains(hex) && Across(board.Contains, hex) == 1;
+        foreach (var cell in board.Where(hex => hex.r > 0 && Alone(hex)).OrderBy(hex => hex.r).ThenBy(hex => hex.O))
+        {
+            // A cell held by two above it hangs straight down from between them.
+            var held = cell.Neighbors().Where(next => next.r == cell.r - 1 && board.Contains(next)).ToList();
+            if (held is not [var above])
+                continue;
+            var lean = HalfColumn(cell) - HalfColumn(above);
+            if (cell.Neighbors().Any(below => below.r == cell.r + 1 && HalfColumn(below) - HalfColumn(cell) == lean && Alone(below)))
+                return new("diagonal arm", $"a one-cell diagonal arm from row {cell.r}");
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// A lone tip, or none: one or two cells at the foot of the shape, with nothing below them, under a row run at least
+    /// three cells wider. The shape comes to a point there instead of a rounded foot.
+    /// </summary>
+    private static LevelFlaw? Tip(LevelAsset level)
+    {
+        var board = level.BubbleAssets.Select(bubble => bubble.Hex).ToHashSet();
+        foreach (var cell in board.Where(hex => hex.r > 0).OrderBy(hex => hex.r).ThenBy(hex => hex.O))
+        {
+            var across = Across(board.Contains, cell);
+            if (across > LoneTip || Run(board, cell).Any(hex => hex.Neighbors().Any(next => next.r > hex.r && board.Contains(next))))
+                continue;
+            var above = Run(board, cell).SelectMany(hex => hex.Neighbors()).Where(next => next.r < cell.r && board.Contains(next))
+                .Select(next => Across(board.Contains, next)).DefaultIfEmpty(0).Max();
+            if (above >= across + TipUnder)
+                return new("lone tip", $"a lone tip in row {cell.r}");
+        }
+
+        return null;
+    }
+
+    /// <summary>The cells of the row run that holds a cell.</summary>
+    private static IEnumerable<Hex> Run(HashSet<Hex> board, Hex hex)
+    {
+        var left = hex.O;
+        while (board.Contains(Hex.AtOffset(left - 1, hex.r)))
+            left--;
+        for (var column = left; board.Contains(Hex.AtOffset(column, hex.r)); column++)
+            yield return Hex.AtOffset(column, hex.r);
+    }
+
+    /// <summary>Where a cell lies across the board, in half-columns from the left wall.</summary>
+    private static int HalfColumn(Hex hex) => 2 * hex.O + (hex.r & 1);
 
     /// <summary>The cells of a row run that holds this cell, with no gap.</summary>
     private static int Across(Func<Hex, bool> filled, Hex hex)

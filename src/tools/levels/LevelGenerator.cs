@@ -1,14 +1,14 @@
 namespace Fernvale.Tools;
 
 /// <summary>
-/// Composes levels from designed motifs, each symmetric about the middle of the board: drawn pictures, clusters hanging from
-/// a ceiling on thin stems, arches on two pillars, chains of beads, and stacks of them for a long climb. Colours come in
-/// mirrored patches of at least four cells, and each stem is a small group of its own: the weak point that drops what hangs
-/// from it. Two to four special kinds brought in by then are set in mirrored pairs, never so many that they crowd the shape.
-/// A composition that breaks a level rule, has a group so big that one shot clears a swathe, hangs whole on one group, reads
-/// as specks of colour, stands on a thin stalk, is hollow in the middle, climbs as a narrow column, trails thin legs, hangs a
-/// thin frame around a hollow, lets a special kind dangle on a stem, or asks for a cell that no shot can reach, is drawn
-/// again.
+/// Composes levels from designed motifs, each symmetric about the middle of the board: drawn pictures, round clusters
+/// hanging from a ceiling on short necks, arches that come down on rounded feet, chains of beads, trunks with ledges for a
+/// long climb, and stacks of them. Colours come in mirrored patches of at least four cells, and each neck is a small group
+/// of its own: the weak point that drops what hangs from it. Two to four special kinds brought in by then are set in
+/// mirrored pairs, never so many that they crowd the shape. A composition that breaks a level rule, has a group so big that
+/// one shot clears a swathe, hangs whole on one group, reads as specks of colour, stands on a thin stalk, is hollow in the
+/// middle, climbs as a narrow column, trails thin legs, hangs a thin frame around a hollow, lets a special kind dangle on a
+/// stem, leans a one-cell arm, ends in a lone tip, or asks for a cell that no shot can reach, is drawn again.
 /// </summary>
 public sealed partial class LevelGenerator(int seed)
 {
@@ -29,12 +29,15 @@ public sealed partial class LevelGenerator(int seed)
     /// <summary>Rows from which a level is tall; from there its rows must mostly span the board.</summary>
     private const int TallRows = 15;
 
+    /// <summary>Half-columns either side of the middle that a climb's trunk reaches: seven or eight cells of a row.</summary>
+    private const int TrunkReach = 7;
+
     private const string Palette = "YGBPK";
     private const int Columns = Grid<IBubble>.Columns;
 
     private static readonly LevelGoalType[] goals = [LevelGoalType.PopAll, LevelGoalType.Rescue, LevelGoalType.Escort];
 
-    private static readonly string[] motifs = ["picture", "clusters", "arch", "chains", "picture", "clusters"];
+    private static readonly string[] motifs = ["picture", "clusters", "arch", "chains", "picture", "ledges", "picture", "clusters"];
 
     /// <summary>What the composition was drawn from, to be said when it is kept.</summary>
     public string Motif { get; private set; } = "";
@@ -134,41 +137,44 @@ public sealed partial class LevelGenerator(int seed)
         var height = Height(random, goal, number, climb);
         var sketch = new Sketch();
         var top = 0;
-        var motif = motifs[random.Range(0, motifs.Length)];
-        sketch.Motif = motif;
+        var named = new List<string>();
         while (top < height)
         {
             var room = height - top;
+            var motif = motifs[random.Range(0, motifs.Length)];
             if (motif == "picture" && (top & 1) == 1)
                 Band(sketch, random, top++, full: true);
-            top += (motif, room) switch
+            (var rows, motif) = (motif, room) switch
             {
                 ("picture", >= 8) => Picture(sketch, random, top),
-                ("arch", >= 7) => Arch(sketch, random, top, Math.Min(room, random.Range(7, 11))),
-                ("chains", >= 6) => Chains(sketch, random, top, Math.Min(room, random.Range(6, 10))),
-                _ => Clusters(sketch, random, top, Math.Min(room, random.Range(5, 9))),
+                ("arch", >= 8) => (Arch(sketch, random, top, Math.Min(room, random.Range(8, 11))), motif),
+                ("chains", >= 7) => (Chains(sketch, random, top, Math.Min(room, random.Range(7, 11))), motif),
+                ("ledges", >= 9) when height >= TallRows => (Ledges(sketch, random, top, Math.Min(room, random.Range(9, 15))), motif),
+                _ => (Clusters(sketch, random, top, Math.Min(room, random.Range(6, 10))), "clusters"),
             };
+            top += rows;
+            named.Add(motif);
             if (top >= height)
                 break;
 
             // A band between two parts holds the one below, and a full one holds the hummingbird back.
             Band(sketch, random, top, full: goal == LevelGoalType.Escort || random.Value < 0.5f);
             top += 1;
-            motif = motifs[random.Range(0, motifs.Length)];
-            sketch.Motif += $" over {motif}";
         }
 
+        sketch.Motif = string.Join(" over ", named);
         if (goal == LevelGoalType.Escort && !sketch.HasFullRow())
             Band(sketch, random, sketch.Bottom, full: true);
         sketch.Hang();
         return sketch;
     }
 
-    /// <summary>A drawn shape, and what it takes up.</summary>
-    private static int Picture(Sketch sketch, Rng random, int top)
+    /// <summary>A drawn shape, what it takes up, and what it is a picture of.</summary>
+    private static (int Rows, string Name) Picture(Sketch sketch, Rng random, int top)
     {
-        var shapes = Silhouettes.All.Values.ToList();
-        var shape = shapes[random.Range(0, shapes.Count)];
+        var names = Silhouettes.All.Keys.ToList();
+        var name = names[random.Range(0, names.Count)];
+        var shape = Silhouettes.All[name];
         foreach (var (line, row) in shape.Select((line, row) => (line, row)))
         {
             var cells = line.Split(' ');
@@ -179,71 +185,117 @@ public sealed partial class LevelGenerator(int seed)
             }
         }
 
-        var named = sketch.Motif.LastIndexOf("picture", StringComparison.Ordinal);
-        sketch.Motif = sketch.Motif[..named] + $"picture of a {Silhouettes.All.First(pair => pair.Value == shape).Key}"
-            + sketch.Motif[(named + "picture".Length)..];
-        return shape.Length;
+        return (shape.Length, $"picture of a {name}");
     }
 
-    /// <summary>A ceiling with clusters hanging from it on stems of one or two bubbles.</summary>
+    /// <summary>
+    /// A ceiling two or three rows deep with round clusters under it: big ones on a neck of one cell, the weak point that
+    /// drops them, and pendants set straight against the ceiling, rounded rather than hanging as legs.
+    /// </summary>
     private static int Clusters(Sketch sketch, Rng random, int top, int height)
     {
-        var thickness = random.Range(1, 3);
+        var thickness = random.Range(2, 4);
         for (var row = top; row < top + thickness; row++)
-            sketch.Row(row, random.Value < 0.3f ? 1 : 0);
-        var hangs = random.Range(1, 4);
-        var columns = Enumerable.Range(0, 6).OrderBy(_ => random.Value).Take(hangs).ToList();
-        foreach (var column in columns)
+            sketch.Row(row, row > top && random.Value < 0.3f ? 1 : 0);
+        var ceiling = top + thickness - 1;
+        var floor = top + height;
+
+        // A neck and a cluster of radius two take six rows below the ceiling, and one of radius one four; with less room,
+        // a cluster cut off by the floor would hang as a thin tip, so only pendants hang straight from the ceiling.
+        var below = height - thickness;
+        if (below < 2)
+            return height;
+        var radius = below >= 6 ? 2 : 1;
+        switch (below >= 4 ? random.Range(0, 3) : 2)
         {
-            var stem = random.Range(1, 4);
-            var radius = Math.Clamp(random.Range(1, 3), 1, Math.Max(1, (height - thickness - stem) / 2));
-            var end = sketch.Stem(column, top + thickness - 1, stem);
-            sketch.Blob(end, radius, top + height);
+            case 0:
+                // One big cluster on a neck in the middle, under a ceiling whose lower rows round off by the walls.
+                sketch.Row(ceiling + 1, 2);
+                sketch.Blob(sketch.Stem(Columns / 2, ceiling + 1, 2), radius, floor);
+                break;
+            case 1:
+                sketch.Blob(sketch.Stem(random.Range(2, 4), ceiling, 2), radius, floor);
+                break;
+            default:
+                // Two lobes against the ceiling, with a bead hung between them where there is room.
+                sketch.Blob(Hex.AtOffset(random.Range(2, 4), ceiling), below >= 4 ? 2 : 1, floor);
+                if (below >= 5)
+                    sketch.Blob(sketch.Stem(Columns / 2, ceiling, 2), 1, floor);
+                break;
         }
 
         return height;
     }
 
-    /// <summary>Two pillars joined at the bottom, with a cluster hanging in the middle of the arch.</summary>
+    /// <summary>
+    /// A broad arch under a ceiling, about three cells thick, that comes down by the walls on rounded feet, open below; a
+    /// bead hung in it would stand as a column between two slits.
+    /// </summary>
     private static int Arch(Sketch sketch, Rng random, int top, int height)
     {
-        sketch.Row(top, random.Value < 0.5f ? 2 : 0);
-        var column = random.Range(0, 3);
-        var depth = height - random.Range(2, 4);
-        for (var row = top; row <= top + depth; row++)
-        {
-            sketch.Add(column, row);
-            sketch.Add(column + 1, row);
-        }
+        sketch.Row(top, 0);
+        var feet = top + height - 2;
+        var (outer, thick) = (random.Range(5.1f, 5.7f), random.Range(2.6f, 3f));
 
-        // The arch's foot: a curve from the pillar to the middle.
-        var foot = top + depth;
-        for (var c = column; c <= Columns / 2; c++)
+        // The arch is a half ring about a point in the middle of the row of its feet, squashed to the rows it has.
+        var squash = (feet - top) * Sketch.RowHeight / outer;
+        sketch.Fill(top + 1, feet + 1, (x, y) =>
         {
-            var lift = Math.Max(0, (Columns / 2 - c) / 2 - 1);
-            sketch.Add(c, foot - lift);
-            sketch.Add(c, foot - lift + 1);
-        }
-
-        var middle = sketch.Stem(Columns / 2, top, random.Range(1, Math.Max(2, depth - 3)));
-        sketch.Blob(middle, 1, top + height);
+            var (dx, dy) = (x - Columns / 2, (y - feet * Sketch.RowHeight) / squash);
+            var distance = MathF.Sqrt(dx * dx + dy * dy);
+            return distance <= outer && distance >= outer - thick;
+        });
+        var foot = sketch.Cells.Where(hex => hex.r == feet).MinBy(hex => hex.O);
+        sketch.Blob(Hex.AtOffset(foot.O + 1, feet - 1), 1, top + height);
         return height;
     }
 
-    /// <summary>Strings of beads, each bead a small round cluster, hanging from the ceiling.</summary>
+    /// <summary>
+    /// Strings of round beads hanging from a ceiling, a single cell between each bead and the next, and the last bead the
+    /// biggest where there is room, so that each link is a weak point that drops the beads below it.
+    /// </summary>
     private static int Chains(Sketch sketch, Rng random, int top, int height)
     {
         sketch.Row(top, 0);
-        var strings = random.Range(2, 4);
-        var columns = Enumerable.Range(0, 5).OrderBy(_ => random.Value).Take(strings).ToList();
-        foreach (var column in columns)
+        var ceiling = random.Value < 0.5f ? top : top + 1;
+        sketch.Row(ceiling, 0);
+        var floor = top + height;
+        int[][] layouts = [[2], [1, 5], [3], [2, 5]];
+        foreach (var column in layouts[random.Range(0, layouts.Length)])
         {
-            var at = Hex.AtOffset(column, top);
-            while (at.r + 3 < top + height)
+            var at = Hex.AtOffset(column, ceiling);
+            while (at.r + 5 <= floor)
             {
-                at = sketch.Stem(at.O, at.r, 1 + random.Range(0, 2));
-                at = sketch.Blob(at, 1, top + height);
+                var big = floor - at.r >= 7 && floor - at.r < 11;
+                at = sketch.Blob(sketch.Stem(at.O, at.r, 2), big ? 2 : 1, floor);
             }
+        }
+
+        return height;
+    }
+
+    /// <summary>
+    /// A trunk seven or eight cells wide down a climb, with ledges two rows deep across the board every few rows, the lower
+    /// row of each shorter, so that its ends round off; a ledge that stops short of the walls leaves a way into the pocket
+    /// above it.
+    /// </summary>
+    private static int Ledges(Sketch sketch, Rng random, int top, int height)
+    {
+        var bottom = top + height;
+        sketch.Row(top, 0);
+        var row = top + 1;
+        while (row < bottom)
+        {
+            var trunk = Math.Min(bottom - row, random.Range(2, 4));
+            for (var r = row; r < row + trunk; r++)
+                sketch.Across(r, TrunkReach);
+            row += trunk;
+            if (bottom - row < 2)
+                break;
+            var gap = random.Range(0, 2);
+            sketch.Row(row, gap);
+            sketch.Row(row + 1, gap + 1);
+            row += 2;
         }
 
         return height;
@@ -606,6 +658,35 @@ internal sealed class Sketch
         var held = LevelRules.Reach(Cells.Where(cell => cell.r == 0 && !gone.Contains(cell)),
             cell => Cells.Contains(cell) && !gone.Contains(cell));
         return Cells.Count - gone.Count - held.Count;
+    }
+
+    /// <summary>Rows lie this far apart, in widths of a cell.</summary>
+    public const float RowHeight = 0.8660254f;
+
+    /// <summary>The cells of a row that lie within so many half-columns of the middle of the board.</summary>
+    public void Across(int row, int reach)
+    {
+        for (var column = 0; column < Columns - (row & 1); column++)
+        {
+            if (Math.Abs(2 * column + (row & 1) - (Columns - 1)) <= reach)
+                Add(column, row);
+        }
+    }
+
+    /// <summary>
+    /// The cells of the rows from one to before the other whose middles lie inside a shape, given where a middle is across,
+    /// in widths of a cell from the left wall's first cell, and down, in the same widths from the top row.
+    /// </summary>
+    public void Fill(int from, int to, Func<float, float, bool> inside)
+    {
+        for (var row = from; row < to; row++)
+        {
+            for (var column = 0; column < Columns - (row & 1); column++)
+            {
+                if (inside(column + 0.5f * (row & 1), row * RowHeight))
+                    Add(column, row);
+            }
+        }
     }
 
     /// <summary>A whole row, but for this many cells by each wall.</summary>

@@ -1,44 +1,70 @@
 namespace Fernvale.Tools;
 
 /// <summary>
-/// Shapes that a generated level is drawn in, each symmetric about the middle of the board: 'x' is a cell to colour.
-/// Those with a full row can hold the hummingbird back.
+/// Shapes that a generated level is drawn in, each symmetric about the middle of the board: 'x' is a cell to colour. They
+/// are pictures of things (animals, fruit, flowers, objects) whose parts are at least three cells across where they stand
+/// beside a hollow, that end below in a rounded foot rather than a point or legs, and whose only narrow places are necks
+/// that hold a big part below them. Those with a full row can hold the hummingbird back.
 /// </summary>
-internal static class Silhouettes
+public static class Silhouettes
 {
     public static IReadOnlyDictionary<string, string[]> All { get; } = new Dictionary<string, string[]>
     {
+        ["apple"] = [". . . . x x x . . . .", ". . x x x x x x . .", ". x x x x x x x x x .", "x x x x x x x x x x",
+            "x x x x x x x x x x x", "x x x x x x x x x x", "x x x x x x x x x x x", ". x x x x x x x x .",
+            ". . x x x . x x x . ."],
+        ["cherries"] = [". . x x x x x x x . .", ". . x x . . x x . .", ". x x x . . . x x x .", "x x x x . . x x x x",
+            "x x x x x . x x x x x", "x x x x . . x x x x", ". x x x . . . x x x ."],
+        ["owl"] = [". x x x . . . x x x .", "x x x x x x x x x x", "x x x x x x x x x x x", "x x . x x x x . x x",
+            "x x x x x x x x x x x", ". x x x x x x x x .", ". x x x x x x x x x .", ". x x x x x x x x .",
+            ". . x x x x x x x . .", ". x x x . . x x x ."],
+        ["cat"] = [". x x . . . . . x x .", ". x x x . . x x x .", ". x x x x x x x x x .", "x x x x x x x x x x",
+            "x x . x x x x x . x x", "x x x x x x x x x x", ". x x x x x x x x x .", ". . x x x x x x . .",
+            ". . . x x x x x . . ."],
+        ["bell"] = [". . . x x x x x . . .", ". . . x x x x . . .", ". . . x x x x x . . .", ". . x x x x x x . .",
+            ". . x x x x x x x . .", ". x x x x x x x x .", ". x x x x x x x x x .", "x x x x x x x x x x",
+            ". . . . x x x . . . ."],
+        ["tulip"] = ["x x x x x x x x x x x", "x x x . x x . x x x", "x x x x x x x x x x x", ". x x x x x x x x .",
+            ". . x x x x x x x . .", ". . . x x x x . . .", ". . . . x x x . . . .", ". x x x x x x x x .",
+            ". x x x x . x x x x ."],
+        ["flower"] = [". . . x x x x x . . .", ". x x x x x x x x .", "x x x x x x x x x x x", "x x x x . . x x x x",
+            "x x x x . . . x x x x", "x x x x . . x x x x", "x x x x x x x x x x x", ". x x x x x x x x .",
+            ". . . x x x x x . . .", ". . . . x x . . . .", ". . . x x x x x . . ."],
+        ["turtle"] = [". . x x x x x x x . .", ". x x x x x x x x .", ". x x x x x x x x x .", "x x x x x x x x x x",
+            "x x x x x x x x x x x", "x x x x x x x x x x", ". x x x x x x x x x .", ". x x . x x . x x .",
+            ". x x x . x . x x x ."],
+        ["pear"] = [". . . . x x x . . . .", ". . . x x x x . . .", ". . . x x x x x . . .", ". . x x x x x x . .",
+            ". x x x x x x x x x .", "x x x x x x x x x x", "x x x x x x x x x x x", ". x x x x x x x x .",
+            ". . x x x x x x x . ."],
+        ["grapes"] = ["x x x x x x x x x x x", ". . x x x x x x . .", ". x x x x x x x x x .", "x x x x . . x x x x",
+            ". x x x x x x x x x .", ". . x x x x x x . .", ". . x x x . x x x . .", ". . . x x x x . . .",
+            ". . . x x x x x . . .", ". . . x x x x . . ."],
+        ["cup"] = ["x x x x x x x x x x x", "x x x x x x x x x x", "x x x x x x x x x x x", ". x x x x x x x x .",
+            ". . x x x x x x x . .", ". . . x x x x . . .", ". . . x x x x x . . .", ". x x x x x x x x ."],
+        ["house"] = [". . . x x x x x . . .", ". . x x x x x x . .", ". x x x x x x x x x .", "x x x x x x x x x x",
+            ". x x x x x x x x x .", ". x x . x x . x x .", ". x x x x x x x x x .", ". x x x . . x x x .",
+            ". x x x x . x x x x ."],
         ["mushroom"] = ["x x x x x x x x x x x", "x x x x x x x x x x", "x x x x x x x x x x x", ". x x x x x x x x .",
-            ". . . . x x x . . . .", ". . . x x x x . . .", ". . . . x x x . . . .", ". . . x x x x . . ."],
-        ["butterfly"] = ["x x x . . . . . x x x", "x x x x . . x x x x", "x x x x x . x x x x x", "x x x x x x x x x x",
+            ". . . . x x x . . . .", ". . . x x x x . . .", ". . . x x x x x . . .", ". . x x x x x x . ."],
+        ["butterfly"] = [". x x x . . . x x x .", "x x x x . . x x x x", "x x x x x . x x x x x", "x x x x x x x x x x",
             ". x x x x x x x x x .", ". . x x x x x x . .", ". x x x x x x x x x .", "x x x x . . x x x x",
-            "x x x . . . . . x x x", ". x . . . . . . x ."],
+            "x x x . . . . . x x x"],
         ["diamond"] = [". . . x x x x x . . .", ". . x x x x x x . .", ". x x x x x x x x x .", "x x x x x x x x x x",
             "x x x x x x x x x x x", "x x x x x x x x x x", ". x x x x x x x x x .", ". . x x x x x x . .",
-            ". . . x x x x x . . .", ". . . . x x . . . ."],
-        ["star"] = ["x x x x x x x x x x x", ". . . . x x . . . .", ". . . x x x x x . . .", "x x x x x x x x x x",
-            ". x x x x x x x x x .", ". . x x x x x x . .", ". . x x x x x x x . .", ". x x x . . x x x .",
-            ". x x . . . . . x x ."],
+            ". . . x x x x x . . ."],
         ["tree"] = ["x x x x x x x x x x x", ". x x x x x x x x .", ". . x x x x x x x . .", ". x x x x x x x x .",
             ". . x x x x x x x . .", ". . . x x x x . . .", ". . . x x x x x . . .", ". . . . x x . . . .",
-            ". . . . x x x . . . ."],
+            ". . . x x x x x . . ."],
         ["hourglass"] = ["x x x x x x x x x x x", ". x x x x x x x x .", ". . x x x x x x x . .", ". . . x x x x . . .",
             ". . . . x x x . . . .", ". . . x x x x . . .", ". . x x x x x x x . .", ". x x x x x x x x .",
             "x x x x x x x x x x x"],
-        ["crown"] = ["x x x x x x x x x x x", "x x x x x x x x x x", "x x x x x x x x x x x", "x x x x x x x x x x",
-            "x x . x x x x x . x x", "x x . x x x x . x x", "x x . . x x x . . x x", ". . . . x x . . . ."],
-        ["wave"] = ["x x x x x x x x x x x", "x x x x x x x x x x", "x x . . x x x . . x x", "x . . . x x . . . x",
-            "x . . . x x x . . . x", "x x . x x x x . x x", "x x x x . . . x x x x", ". x x . . . . x x ."],
-        ["snowflake"] = ["x x . . x x x . . x x", ". x x . x x . x x .", ". . x x x x x x x . .", "x x x x x x x x x x",
-            "x x x x x x x x x x x", "x x x x x x x x x x", ". . x x x x x x x . .", ". x x . x x . x x .",
-            "x x . . x x x . . x x"],
-        ["lantern"] = [". . . x x x x x . . .", ". . x x x x x x . .", ". . x x x x x x x . .", ". x x x x x x x x .",
-            ". . x x x x x x x . .", ". . x x x x x x . .", ". . . x x x x x . . .", ". . . x x x x . . .",
-            ". . . . . x . . . . ."],
         ["heart"] = [". x x x . . . x x x .", "x x x x . . x x x x", "x x x x x . x x x x x", "x x x x x x x x x x",
             ". x x x x x x x x x .", ". x x x x x x x x .", ". . x x x x x x x . .", ". . x x x x x x . .",
-            ". . . x x x x x . . .", ". . . x x x x . . .", ". . . . x x x . . . .", ". . . . x x . . . ."],
+            ". . . x x x x x . . .", ". . . x x x x . . ."],
         ["fish"] = ["x x x x x x x x x x x", "x x x x x x x x x x", ". x x x x x x x x x .", ". . x x x x x x . .",
-            ". . . x x x x x . . .", ". . x x x x x x . .", ". x x x . x . x x x .", "x x x . . . . x x x"],
+            ". . . x x x x x . . .", ". . x x x x x x . .", ". x x x x . x x x x .", "x x x x . . x x x x"],
+        ["lantern"] = [". . . x x x x x . . .", ". . x x x x x x . .", ". . x x x x x x x . .", ". x x x x x x x x .",
+            ". . x x x x x x x . .", ". . x x x x x x . .", ". . . x x x x x . . .", ". . . x x x x . . .",
+            ". . . . x x x . . . ."],
     };
 }

@@ -95,14 +95,48 @@ public sealed class LevelGeneratorTests : EngineTest
         + "PPPPPPPPPPP BBBBBBBBBB YYYYYYYYYYY", null)]
     [InlineData("dangling kind", "YYYYYYYYYYY GGGGGGGGGG BBBBBBBBBBB ....PP.... .....#.....", "a special kind dangling in row 4")]
     [InlineData("kind set in", "YYYYYYYYYYY GGGGGGGGGG BBBBBBBBBBB ...PPPP... ....P#P....", null)]
+    [InlineData("diagonal arm", "YYYYYYYYYYY .GGGGGGGG. .K.......K. K........K", "a one-cell diagonal arm from row 2")]
+    [InlineData("stem", "YYYYYYYYYYY GGGGGGGGGG .....K..... .....K.... .....K..... ...PPPPP.. ...PPPPP...", null)]
+    [InlineData("lone tip", "YYYYYYYYYYY GGGGGGGGGG ...BBBBB... ....BB....", "a lone tip in row 3")]
+    [InlineData("rounded foot", "YYYYYYYYYYY GGGGGGGGGG ...BBBBB... ...BBBB...", null)]
     [InlineData("crowded", "YYYYYYYYY## GGGGGGGGG#", "crowded, 3 special of 21")]
     [InlineData("kinds", "YYYYYYYYY## GGGGGGGGGG", null)]
-    public void ALevelThatReadsAsSpecksAStalkALoneBarACrowdAHollowThinLegsAFrameOrADanglingKindIsRefused(string name, string cells, string? flaw)
+    public void ALevelThatReadsAsSpecksAStalkALoneBarACrowdAHollowThinLegsAFrameADanglingKindAnArmOrATipIsRefused(string name, string cells, string? flaw)
     {
         var level = Drawn(cells.Split(' '));
 
         Assert.True(ColourGroups.Grouping(level.BubbleAssets) >= ColourGroups.Fewest, name);
         Assert.Equal(flaw, LevelGenerator.Flaw(level)?.Says);
+    }
+
+    [Fact]
+    public void EveryPictureReadsAsDrawnOnItsOwnAndIsMirrored()
+    {
+        Assert.All(Silhouettes.All, picture =>
+        {
+            var rows = picture.Value.Select(line => line.Replace('x', 'Y').Replace(" ", "", StringComparison.Ordinal)).ToArray();
+            Assert.All(rows, row => Assert.Equal(row, string.Concat(row.Reverse())));
+            Assert.Null(LevelGenerator.Flaw(Drawn(rows)));
+        });
+    }
+
+    [Fact]
+    public void ManyDrawsShareNoOneTopAndNoOneMotif()
+    {
+        var generator = new LevelGenerator(seed: 1);
+        var draws = Enumerable.Range(401, 40).Select(number =>
+        {
+            var level = generator.Compose(number);
+            return (Level: level, First: generator.Motif.Split(" over ")[0]);
+        }).ToList();
+
+        // The top four rows, as a layout, on no more than one draw in five; the first motif, a picture by what it shows, on
+        // no more than a quarter.
+        string Top(LevelAsset level) => string.Join(';', level.BubbleAssets.Where(bubble => bubble.Hex.r < 4)
+            .Select(bubble => $"{bubble.Hex.O},{bubble.Hex.r}").Order(StringComparer.Ordinal));
+        Assert.InRange(draws.GroupBy(draw => Top(draw.Level)).Max(top => top.Count()), 1, 8);
+        Assert.InRange(draws.GroupBy(draw => draw.First).Max(motif => motif.Count()), 1, 10);
+        Assert.All(draws, draw => Assert.Null(LevelGenerator.Flaw(draw.Level)));
     }
 
     [Fact]
