@@ -123,8 +123,7 @@ public sealed class WindowHost
             return;
 
         hasCameToPace = true;
-        ContentAhead.Release();
-        CodeWarmer.Begin();
+        WorkAhead.Release();
     }
 
     // Frames are due on a fixed grid, so that oversleeping once shortens the next wait. Lost time is not made up.

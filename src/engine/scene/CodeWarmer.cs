@@ -27,9 +27,6 @@ public static class CodeWarmer
     // Generic code can name ever deeper instantiations of itself; what lies deeper than this is compiled when first called.
     private const int MaxCallDepth = 6;
 
-    // What the first frames at pace still need (a click answered, a panel opened) goes first.
-    private static readonly TimeSpan Delay = TimeSpan.FromSeconds(0.5);
-
     // Read once for each assembly: its file and its context stay what they were when it was loaded.
     private static readonly ConditionalWeakTable<Assembly, StrongBox<bool>> compiledAhead = new();
 
@@ -43,9 +40,10 @@ public static class CodeWarmer
     public static double Took => Volatile.Read(ref took);
 
     /// <summary>
-    /// Begins, half a second from now, with the code of the assemblies whose classes content may name. Call it once the
-    /// content is open and the first scene's frames come at pace. Later calls do nothing, and so does a call in a build
-    /// whose code was compiled ahead: there the first level compiles as little without it, and the process holds less.
+    /// Begins, <see cref="WorkAhead.Delay"/> from now, with the code of the assemblies whose classes content may name.
+    /// Call it once the content is open and the first scene's frames come at pace. Later calls do nothing, and so does a
+    /// call in a build whose code was compiled ahead: there the first level compiles as little without it, and the process
+    /// holds less.
     /// </summary>
     public static void Begin()
     {
@@ -66,7 +64,7 @@ public static class CodeWarmer
     private static void Run(Assembly[] assemblies)
     {
         LowerPriority();
-        Thread.Sleep(Delay);
+        Thread.Sleep(WorkAhead.Delay);
         var clock = Stopwatch.StartNew();
         var reached = new HashSet<MethodBase>();
         foreach (var assembly in assemblies)

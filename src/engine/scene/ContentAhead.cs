@@ -6,9 +6,10 @@ namespace Fernvale.Engine;
 /// Loads, at the end of frames in which no scene was loaded, what will be needed later: the assets that loaded content
 /// holds as <see cref="Deferred{T}"/>, one a frame, and then the templates that the scenes not entered yet name, a few a
 /// frame. The first use of a deferred asset, or the first entry into one of those scenes, then finds them loaded instead
-/// of loading them itself. Only a host with time to spare between frames starts it, and it loads nothing until the host
-/// says its frames come at pace: the first frames of a start have work enough. The content library is the game thread's
-/// alone, so this is done there, within a small part of a frame.
+/// of loading them itself. Only a host with time to spare between frames starts it, and it loads nothing until
+/// <see cref="WorkAhead.Delay"/> after the host says its frames come at pace: the first frames of a start have work
+/// enough, and a deferred asset can take tens of milliseconds. The content library is the game thread's alone, so this is
+/// done there, within a small part of a frame.
 /// </summary>
 public static class ContentAhead
 {
@@ -20,6 +21,7 @@ public static class ContentAhead
     private static IEnumerator<ContentItem>? waiting;
     private static bool hasBegun;
     private static bool isReleased;
+    private static double releasedAt;
     private static bool hasJoined;
     private static int loadedInFrame = -1;
 
@@ -46,8 +48,8 @@ public static class ContentAhead
         hasJoined = true;
     }
 
-    /// <summary>Lets it load, from the end of this frame on.</summary>
-    public static void Release() => isReleased = true;
+    /// <summary>Lets it load, from the end of the first frame <see cref="WorkAhead.Delay"/> from now on.</summary>
+    public static void Release() => (isReleased, releasedAt) = (true, Time.Real);
 
     /// <summary>Whether some are still to be looked for or loaded.</summary>
     public static bool IsBusy => waiting is not null || deferred.Count > 0;
@@ -74,6 +76,8 @@ public static class ContentAhead
     private static void LoadSome()
     {
         if (!hasBegun || !isReleased || loadedInFrame == Time.Frame || Scenes.Source is not ContentLibrary library)
+            return;
+        if (Time.Real - releasedAt < WorkAhead.Delay.TotalSeconds)
             return;
         if (LoadDeferred())
             return;

@@ -31,11 +31,12 @@ public sealed class FrameSampler : IDisposable
         game.Draw = () => FrameRenderer.Draw(window.BeginFrame());
         game.FrameStarting += Start;
         game.FrameRan += Finish;
-        // As the window host does, with its pages, and with its content ahead and its code once its frames come at pace.
+        // As the window host does, with its pages, and with its content ahead and its code. The host lets those two begin once
+        // its frames come at pace; here the launch has booted and those frames are the splash's, so they begin now, and
+        // wait their delay as they do in the window.
         PagesAhead.Begin();
         ContentAhead.Begin();
-        ContentAhead.Release();
-        CodeWarmer.Begin();
+        WorkAhead.Release();
     }
 
     /// <summary>Whether frames are being kept, and bare ones drawn between them. Each start counts its frames from 0.</summary>

@@ -57,7 +57,8 @@ public sealed class ContentAheadTests : EngineTest
         Assert.NotEmpty(LoadedTemplates());
     }
 
-    // A scene's build leaves the asset to its first use; idle frames load it only once the host lets them.
+    // A scene's build leaves the asset to its first use; idle frames load it only once the host lets them, and not in the
+    // frames that follow at once, which may be answering the player's first click.
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -72,7 +73,9 @@ public sealed class ContentAheadTests : EngineTest
 
         if (released)
             ContentAhead.Release();
-        Step(2);
+        Run((float)WorkAhead.Delay.TotalSeconds * 0.9f);
+        Assert.False(pie.IsLoaded);
+        Run((float)WorkAhead.Delay.TotalSeconds * 0.2f);
         Assert.Equal(released, pie.IsLoaded);
         Assert.True(released || ContentAhead.IsBusy);
 
@@ -86,6 +89,7 @@ public sealed class ContentAheadTests : EngineTest
     {
         ContentAhead.Begin();
         ContentAhead.Release();
+        Run((float)WorkAhead.Delay.TotalSeconds);
     }
 
     private static string[] LoadedTemplates() =>
