@@ -35,9 +35,10 @@ public sealed class RunningGame : IDisposable
             {
                 Dispose();
             }
-            catch (Exception)
+            catch (Exception killing)
             {
                 // What stopped the boot is the error to tell, even if the kill after it failed too.
+                Log.Warning($"The launch whose boot failed could not be killed cleanly either: {killing.Message}");
             }
             throw;
         }

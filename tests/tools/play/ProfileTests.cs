@@ -73,6 +73,43 @@ public sealed class ProfileTests : IDisposable
         Assert.Throws<ObjectDisposedException>(() => running.Play(_ => { }));
     }
 
+    // The same, but the boot fails first: its error is the one thrown, and the kill's is not lost.
+    [Fact]
+    public void ABootThatFailsTellsItsOwnErrorAndWarnsOfAKillThatFailedAfterIt()
+    {
+        using var broken = new Profile();
+        broken.Boot = () =>
+        {
+            Directory.CreateDirectory(Path.Combine(broken.Folder.Path, "store.dat.new"));
+            Log.Written += entry =>
+            {
+                if (entry.Message.StartsWith("Could not save", StringComparison.Ordinal))
+                    throw new InvalidOperationException("The listener broke.");
+            };
+            DeviceStore.SetInt("coins", 5);
+            DeviceStore.Save();
+            throw new InvalidOperationException("The boot broke.");
+        };
+        var warnings = new List<string>();
+        void Note(LogEntry entry)
+        {
+            if (entry.Level == LogLevel.Warning)
+                warnings.Add(entry.Message);
+        }
+
+        Log.Written += Note;
+        try
+        {
+            var failure = Assert.ThrowsAny<Exception>(() => broken.Launch(_ => { }));
+            Assert.Contains("The boot broke.", failure.ToString());
+        }
+        finally
+        {
+            Log.Written -= Note;
+        }
+        Assert.Contains(warnings, warning => warning.Contains("could not be killed", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void TwoDevicesTakeTurnsAndEqualSeedsPlayAlike()
     {
