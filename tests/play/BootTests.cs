@@ -78,6 +78,7 @@ public sealed class BootTests
             Assert.Contains("new version from the app store to play on.", game.Read("ForceUpdatePanel"));
             Assert.Equal($"{Device.AppVersion} ({BuildInfo.Manifest!.buildNumber})", game.Read("Version"));
             game.Tap("ForceUpdatePanel/Update");
+            Assert.False(game.Sees("MessagePanel"));
             game.Press(Key.Escape);
             game.Wait(1);
             Assert.True(game.CanTap("Update"));
@@ -85,5 +86,16 @@ public sealed class BootTests
         });
 
         Assert.StartsWith("market://details?id=", Assert.Single(profile.OpenedLinks));
+
+        // Without a browser the tap still gets an answer, with the page that says how to update.
+        profile.HasBrowser = false;
+        profile.Launch(game =>
+        {
+            game.Tap("ForceUpdatePanel/Update");
+            Assert.Contains(Links.UpdatePage, game.Read("MessagePanel/Message"));
+            game.Tap("MessagePanel/Okay");
+            game.WaitUntil(() => !game.Sees("MessagePanel"));
+            Assert.True(game.CanTap("Update"));
+        });
     }
 }

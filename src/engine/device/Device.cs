@@ -53,7 +53,7 @@ public static class Device
     public static DateTime ToUtc(DateTime local) =>
         Shift(local, -TimeZone.GetUtcOffset(DateTime.SpecifyKind(local, DateTimeKind.Unspecified)), DateTimeKind.Utc);
 
-    /// <returns>Whether a browser took the address; false on a device without one.</returns>
+    /// <returns>Whether the address was handed on to the system's browser; false when it was refused, or none would start.</returns>
     public static bool OpenLink(string address) => setup.OpenLink?.Invoke(address) ?? false;
 
     /// <summary>Whether the address is the backend's own or lies below it.</summary>

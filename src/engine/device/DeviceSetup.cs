@@ -26,6 +26,6 @@ public sealed record DeviceSetup
 
     public DeviceInfo Info { get; init; } = new();
     public IHaptics Haptics { get; init; } = new NoHaptics();
-    /// <summary>Hands an address to the system's browser, and answers whether one took it.</summary>
+    /// <summary>Hands an address to the system's browser, and answers whether it was handed on.</summary>
     public Func<string, bool>? OpenLink { get; init; }
 }

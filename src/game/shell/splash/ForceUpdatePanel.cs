@@ -5,7 +5,8 @@ public sealed class ForceUpdatePanel : Panel
 {
     public required Label decriptionText;
 
-    public void OpenStore() => _ = Device.OpenLink($"market://details?id={Device.AppId}");
+    // The one screen a player cannot get past, so a store that does not open must still answer the tap.
+    public void OpenStore() => Links.Open($"market://details?id={Device.AppId}", readAt: Links.UpdatePage);
 
     protected override void OnShow() => decriptionText.Text = LocalizeExtensions.FormatTerm(
         "Panels/ForceUpdatePanel/Description",

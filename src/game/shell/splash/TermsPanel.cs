@@ -26,16 +26,6 @@ public sealed class TermsPanel : Panel
     // Any hide runs the action that opens the gate, so the back key must not cause one.
     public override void OnBackButtonPressed() { }
 
-    // A device with no browser would leave the tap without an answer: the message box gives the address instead.
-    private static void Open(string address)
-    {
-        var page = address.StartsWith('/') ? Device.BackendAddress.TrimEnd('/') + address : address;
-        if (Device.OpenLink(page))
-            return;
-
-        PanelManager.Instance.GetPanel<MessagePanel>("MessagePanel")?.ShowMessage(
-            LocalizeExtensions.GetTermWithFallback("Panels/TermsPanel/NoBrowser/Title"),
-            LocalizeExtensions.FormatTerm("Panels/TermsPanel/NoBrowser/Message", "{0}", page),
-            showCloseButton: true);
-    }
+    private static void Open(string address) =>
+        Links.Open(address.StartsWith('/') ? Device.BackendAddress.TrimEnd('/') + address : address);
 }
