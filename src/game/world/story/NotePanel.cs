@@ -25,7 +25,7 @@ public sealed class NotePanel : OverlayHUDPanel
         body.SetTermWithFallback(note.GetKey(block.Name, "Body"));
         tail.SetTermWithFallback(note.GetKey(block.Name, "Tail"));
         UILayout.Rebuild(scrollRectContent);
-        // A short letter sits in the middle of its page; a long one opens at its top.
+        // A long letter opens at its top. (Where a short one sits on its page is the content's layout.)
         scrollRectContent.Parent?.Get<ScrollView>()?.NormalizedPosition = new Vector2(0, 1);
     }
 
