@@ -59,6 +59,9 @@ public sealed class LevelEndTests
 
         var game = play.Game;
         game.WaitUntil(() => game.Sees("LevelBannerPanel/Complete/Ribbon/Title"), within: 10);
+        var ribbon = game.See("LevelBannerPanel/Complete/Ribbon");
+        game.WaitUntil(() => ribbon.LocalScale.X is > 0 and < 0.9f, within: 10);
+        Assert.Equal(1, game.See("LevelBannerPanel/Complete/Ribbon/Title").LocalScale.X);
         game.WaitUntil(() => !game.Sees("LevelBannerPanel/Complete/Ribbon/Title"), within: 10);
         Assert.True(game.Sees("LevelBannerPanel"), "The banner closed with its title.");
         Assert.False(game.Sees("LevelBannerPanel/Complete/Ribbon"), "A blank ribbon stayed after its title went.");

@@ -173,7 +173,13 @@ public sealed class LevelBannerPanel : Panel
             (coins[i].LocalPosition, coins[i].LocalScale) = (coinStartPositions[i], coinStartScales[i]);
     }
 
-    private IEnumerable<Node> CompletionTitle => levelCompleteRibbon is { } ribbon ? [levelCompleteText.Node, ribbon] : [levelCompleteText.Node];
+    // A text set on its ribbon goes with it; squashed as well, it would shrink twice as fast and be gone ahead of it.
+    private IEnumerable<Node> CompletionTitle => levelCompleteRibbon switch
+    {
+        { } ribbon when levelCompleteText.Node.IsWithin(ribbon) => [ribbon],
+        { } ribbon => [levelCompleteText.Node, ribbon],
+        null => [levelCompleteText.Node],
+    };
 
     private void CoinsLanded()
     {
