@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Reflection;
+using SkiaSharp;
 
 namespace Fernvale.Engine;
 
@@ -87,9 +88,20 @@ public sealed class ContentFile
     private Texture LoadTexture()
     {
         var header = item.ReadBytes(PngHeightOffset + sizeof(int));
-        return new Texture(Side(PngWidthOffset), Side(PngHeightOffset), ReadBytes);
+        return new Texture(Side(PngWidthOffset), Side(PngHeightOffset), ReadOutsideHeap);
 
         int Side(int offset) => BinaryPrimitives.ReadInt32BigEndian(header.AsSpan(offset));
+    }
+
+    /// <summary>
+    /// The bytes in memory outside the managed heap, freed when disposed: a page's file is read for each decoding, often
+    /// on page readers at once, and as arrays each would leave a hole in the heap of large objects.
+    /// </summary>
+    private SKData ReadOutsideHeap()
+    {
+        var data = SKData.Create(Length);
+        item.Read(0, data.Span);
+        return data;
     }
 
     private SpriteAtlas LoadAtlas() => new(item.Package.Items

@@ -32,7 +32,7 @@ public sealed class Texture : Asset, IDisposable
 
     private static readonly SKSamplingOptions Smooth = new(SKFilterMode.Linear);
 
-    private readonly Func<byte[]>? readFile;
+    private readonly Func<SKData>? readFile;
 
     /// <summary>The picture halved as many times as its index; those above the kept one are made from it when needed.</summary>
     private readonly SKImage?[] images = new SKImage?[MaxReductions + 1];
@@ -56,12 +56,18 @@ public sealed class Texture : Asset, IDisposable
     /// <summary>Set once making it at another size has failed: it is drawn as it is kept from then on.</summary>
     private bool cannotResize;
 
-    /// <param name="readFile">Gives the bytes of a PNG, WebP or JPEG file of this size.</param>
-    public Texture(int width, int height, Func<byte[]> readFile)
+    /// <param name="readFile">
+    /// Gives the bytes of a PNG, WebP or JPEG file of this size, which the texture disposes once it has decoded them.
+    /// </param>
+    public Texture(int width, int height, Func<SKData> readFile)
     {
         (Width, Height) = (width, height);
         this.readFile = readFile;
     }
+
+    /// <inheritdoc cref="Texture(int, int, Func{SKData})"/>
+    public Texture(int width, int height, Func<byte[]> readFile)
+        : this(width, height, () => SKData.CreateCopy(readFile())) { }
 
     /// <summary>Takes ownership of the image, which is kept at its own size.</summary>
     public Texture(SKImage image)
@@ -247,7 +253,8 @@ public sealed class Texture : Asset, IDisposable
     /// <summary>The picture at its full size, in the processor's memory. May be called from any thread.</summary>
     private SKImage Decode()
     {
-        using var full = readFile?.Invoke() is { Length: > 0 } bytes ? SKBitmap.Decode(bytes) : null;
+        using var file = readFile?.Invoke();
+        using var full = file is { IsEmpty: false } ? SKBitmap.Decode(file) : null;
         if (full is null)
         {
             Log.Error($"The texture '{Name}' has no readable picture.");
