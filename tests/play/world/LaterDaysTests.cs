@@ -9,6 +9,29 @@ public sealed class LaterDaysTests
     private const int DownloadedDays = 3;
     private const string Buy = "QuestPanel/Task/Buy";
 
+    // The soft reload unloads the day lists; the boot after it must merge the downloaded days into the fresh copy again,
+    // and the quests must read that same copy.
+    [Fact]
+    public void After_a_restart_on_the_clouds_data_the_downloaded_days_are_still_in_the_one_day_list()
+    {
+        using var service = new LocalService();
+        using var profile = new Profile(service);
+        profile.PassTheShippedLevels();
+        profile.Launch(game =>
+        {
+            game.EnterWorld();
+            var before = QuestManager.Instance.GetDayList().Days.Count;
+            ConflictResolver.RestartOnRemoteData();
+            game.WaitForScene(TransitionManager.splashName);
+            game.EnterWorld();
+
+            var list = QuestManager.Instance.GetDayList();
+            Assert.Same(list, AssetBundleManager.Instance.DayLists.First());
+            Assert.Equal(before, list.Days.Count);
+            Assert.Contains(QuestManager.Instance.GetQuestList(), quest => quest.InternalName == FirstDownloadedQuest);
+        });
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
