@@ -30,6 +30,25 @@ public static class PagesAhead
     /// <summary>For a node that is to be shown later: reads ahead the pages of the sprites on it and below it, shown or not yet.</summary>
     public static void ReadFor(Node node) => ReadFor(node, includeInactive: true);
 
+    /// <summary>
+    /// For a node about to be switched on, such as a panel that appears at the end of the frame: reads ahead the pages of
+    /// the sprites that will show once it is, leaving out those under nodes switched off below it.
+    /// </summary>
+    public static void ReadForShowing(Node node)
+    {
+        if (!hasBegun)
+            return;
+        foreach (var image in node.GetAll<Image>())
+            ReadFor(image.sprite);
+        foreach (var renderer in node.GetAll<SpriteRenderer>())
+            ReadFor(renderer.sprite);
+        foreach (var child in node.Children)
+        {
+            if (child.Active)
+                ReadForShowing(child);
+        }
+    }
+
     /// <summary>For a sprite that something other than an image or a sprite renderer is to show.</summary>
     public static void ReadFor(Sprite? sprite)
     {

@@ -4,6 +4,38 @@ namespace Fernvale.Tests;
 
 public sealed class PanelTests : PanelTest
 {
+    // A panel appears at the end of the frame in which it is asked for, and is drawn in the next: its pages are decoded in
+    // between, not by that drawing, except those of what stays switched off within it.
+    [Fact]
+    public void APanelAskedForHasThePagesItWillShowReadAheadBeforeItAppears()
+    {
+        var (shownReads, hiddenReads) = (0, 0);
+        Page ReadCounted(Func<int> count) => new(new Texture(4, 4, () =>
+        {
+            count();
+            using var bitmap = new SkiaSharp.SKBitmap(4, 4);
+            return bitmap.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100).ToArray();
+        }));
+        var panel = Add("a");
+        new Node("Shown", panel.Node).Add<Image>(image => image.sprite = ReadCounted(() => Interlocked.Increment(ref shownReads)).Sprite);
+        var hidden = new Node("Hidden", panel.Node) { Active = false };
+        hidden.Add<Image>(image => image.sprite = ReadCounted(() => Interlocked.Increment(ref hiddenReads)).Sprite);
+        PagesAhead.Begin();
+
+        panel.Show();
+
+        Assert.False(panel.Node.Active);
+        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref shownReads) == 1, TimeSpan.FromSeconds(10)));
+        Step();
+        Assert.True(panel.Node.Active);
+        Assert.Equal((1, 0), (shownReads, hiddenReads));
+    }
+
+    private sealed record Page(Texture Texture)
+    {
+        public Sprite Sprite { get; } = new(Texture, new(0, 0, 4, 4), new(2), new(0.5f));
+    }
+
     [Fact]
     public void ACoveredPanelComesBackFrameByFrame()
     {

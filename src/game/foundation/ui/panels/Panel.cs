@@ -81,6 +81,9 @@ public class Panel : Component, IAnimationCompleteHandler, IPointerGate
         (isBeingPresented, isHiding, isShowComplete) = (true, false, false);
         var added = PanelManager.Instance.AddActivePanel(this);
         pendingShow = PanelManager.Instance.After(Wait.EndOfFrame, () => Appear(added));
+        // The pages are decoded while the rest of the frame runs, not by the drawing that first shows the panel.
+        if (!Node.Active)
+            PagesAhead.ReadForShowing(Node);
     }
 
     public virtual void ShowViaPanelManager() => PanelManager.Instance.ShowPanelByType(GetType());
