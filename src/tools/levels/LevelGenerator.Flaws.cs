@@ -119,7 +119,7 @@ public sealed partial class LevelGenerator
         var below = board.Max(hex => hex.r) + 1;
         var walled = WalledIn(board);
         var cells = BelowTopRow(below).ToList();
-        bool InMiddle(Hex hex) => Math.Abs(2 * hex.O + (hex.r & 1) - (Columns - 1)) <= MiddleReach;
+        bool InMiddle(Hex hex) => Sketch.FromMiddle(hex) <= MiddleReach;
         var middle = cells.Where(InMiddle).ToList();
         var sides = cells.Where(hex => !InMiddle(hex)).ToList();
         if (middle.Count == 0 || sides.Count == 0)
@@ -196,7 +196,7 @@ public sealed partial class LevelGenerator
             // Each side that the hollow faces on its own: how many cells of the shape stand in a row beside its outer edge.
             foreach (var fromLeft in (bool[])[true, false])
             {
-                if (!hollow.Any(hex => fromLeft == 2 * hex.O + (hex.r & 1) < Columns - 1))
+                if (!hollow.Any(hex => fromLeft == Sketch.HalfColumn(hex) < Columns - 1))
                     continue;
                 var (run, across, last) = (0, 0, -2);
                 foreach (var row in rows)
@@ -252,8 +252,8 @@ public sealed partial class LevelGenerator
             var held = cell.Neighbors().Where(next => next.r == cell.r - 1 && board.Contains(next)).ToList();
             if (held is not [var above])
                 continue;
-            var lean = HalfColumn(cell) - HalfColumn(above);
-            if (cell.Neighbors().Any(below => below.r == cell.r + 1 && HalfColumn(below) - HalfColumn(cell) == lean && Alone(below)))
+            var lean = Sketch.HalfColumn(cell) - Sketch.HalfColumn(above);
+            if (cell.Neighbors().Any(below => below.r == cell.r + 1 && Sketch.HalfColumn(below) - Sketch.HalfColumn(cell) == lean && Alone(below)))
                 return new("diagonal arm", $"a one-cell diagonal arm from row {cell.r}");
         }
 
@@ -270,9 +270,9 @@ public sealed partial class LevelGenerator
         foreach (var cell in board.Where(hex => hex.r > 0).OrderBy(hex => hex.r).ThenBy(hex => hex.O))
         {
             var across = Across(board.Contains, cell);
-            if (across > LoneTip || Run(board, cell).Any(hex => hex.Neighbors().Any(next => next.r > hex.r && board.Contains(next))))
+            if (across > LoneTip || Run(board.Contains, cell).Any(hex => hex.Neighbors().Any(next => next.r > hex.r && board.Contains(next))))
                 continue;
-            var above = Run(board, cell).SelectMany(hex => hex.Neighbors()).Where(next => next.r < cell.r && board.Contains(next))
+            var above = Run(board.Contains, cell).SelectMany(hex => hex.Neighbors()).Where(next => next.r < cell.r && board.Contains(next))
                 .Select(next => Across(board.Contains, next)).DefaultIfEmpty(0).Max();
             if (above >= across + TipUnder)
                 return new("lone tip", $"a lone tip in row {cell.r}");
@@ -281,29 +281,18 @@ public sealed partial class LevelGenerator
         return null;
     }
 
-    /// <summary>The cells of the row run that holds a cell.</summary>
-    private static IEnumerable<Hex> Run(HashSet<Hex> board, Hex hex)
+    /// <summary>The cells of the row run that holds a cell, with no gap, from the left.</summary>
+    private static IEnumerable<Hex> Run(Func<Hex, bool> filled, Hex hex)
     {
         var left = hex.O;
-        while (board.Contains(Hex.AtOffset(left - 1, hex.r)))
+        while (filled(Hex.AtOffset(left - 1, hex.r)))
             left--;
-        for (var column = left; board.Contains(Hex.AtOffset(column, hex.r)); column++)
+        for (var column = left; filled(Hex.AtOffset(column, hex.r)); column++)
             yield return Hex.AtOffset(column, hex.r);
     }
 
-    /// <summary>Where a cell lies across the board, in half-columns from the left wall.</summary>
-    private static int HalfColumn(Hex hex) => 2 * hex.O + (hex.r & 1);
-
-    /// <summary>The cells of a row run that holds this cell, with no gap.</summary>
-    private static int Across(Func<Hex, bool> filled, Hex hex)
-    {
-        var (left, right) = (hex.O, hex.O);
-        while (filled(Hex.AtOffset(left - 1, hex.r)))
-            left--;
-        while (filled(Hex.AtOffset(right + 1, hex.r)))
-            right++;
-        return right - left + 1;
-    }
+    /// <summary>How many cells the row run that holds this cell has.</summary>
+    private static int Across(Func<Hex, bool> filled, Hex hex) => Run(filled, hex).Count();
 
     /// <summary>The empty cells below the top row that no shot from below can reach: the shape walls them in.</summary>
     private static HashSet<Hex> WalledIn(HashSet<Hex> board)

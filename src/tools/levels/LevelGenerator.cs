@@ -288,7 +288,7 @@ public sealed partial class LevelGenerator(int seed)
         {
             var trunk = Math.Min(bottom - row, random.Range(2, 4));
             for (var r = row; r < row + trunk; r++)
-                sketch.Across(r, TrunkReach);
+                sketch.FillMiddle(r, TrunkReach);
             row += trunk;
             if (bottom - row < 2)
                 break;
@@ -334,7 +334,7 @@ public sealed partial class LevelGenerator(int seed)
             var stripes = new Dictionary<int, List<Hex>>();
             foreach (var hex in half.Where(hex => !patchOf.ContainsKey(hex)))
             {
-                var across = Math.Abs(2 * hex.O + (hex.r & 1) - (Columns - 1));
+                var across = Sketch.FromMiddle(hex);
                 var stripe = style == 3 ? (across + hex.r) / (2 * width) : (hex - centre).Length / width;
                 var key = stripe * 1000 + hex.r / block * 10 + (style == 3 ? 0 : across / 6);
                 (stripes.TryGetValue(key, out var cells) ? cells : stripes[key] = []).Add(hex);
@@ -616,6 +616,12 @@ internal sealed class Sketch
 
     public static Hex Mirror(Hex hex) => Hex.AtOffset(Columns - 1 - (hex.r & 1) - hex.O, hex.r);
 
+    /// <summary>Where a cell lies across the board, in half-columns from the left wall.</summary>
+    public static int HalfColumn(Hex hex) => 2 * hex.O + (hex.r & 1);
+
+    /// <summary>How far a cell lies from the middle of the board, in half-columns.</summary>
+    public static int FromMiddle(Hex hex) => Math.Abs(HalfColumn(hex) - (Columns - 1));
+
     /// <summary>Of a cell and its mirror, the one on the left.</summary>
     public static Hex Left(Hex hex) => Mirror(hex).O < hex.O ? Mirror(hex) : hex;
 
@@ -663,12 +669,12 @@ internal sealed class Sketch
     /// <summary>Rows lie this far apart, in widths of a cell.</summary>
     public const float RowHeight = 0.8660254f;
 
-    /// <summary>The cells of a row that lie within so many half-columns of the middle of the board.</summary>
-    public void Across(int row, int reach)
+    /// <summary>Fills the cells of a row that lie within so many half-columns of the middle of the board.</summary>
+    public void FillMiddle(int row, int reach)
     {
         for (var column = 0; column < Columns - (row & 1); column++)
         {
-            if (Math.Abs(2 * column + (row & 1) - (Columns - 1)) <= reach)
+            if (FromMiddle(Hex.AtOffset(column, row)) <= reach)
                 Add(column, row);
         }
     }
@@ -725,7 +731,7 @@ internal sealed class Sketch
             held = Held())
         {
             var part = LevelRules.Reach([loose], hex => Cells.Contains(hex) && !held.Contains(hex));
-            var at = part.OrderBy(hex => hex.r).ThenBy(hex => Math.Abs(2 * hex.O + (hex.r & 1) - (Columns - 1))).First();
+            var at = part.OrderBy(hex => hex.r).ThenBy(FromMiddle).First();
             var neck = new List<Hex>();
             for (var i = 0; at.r > 0 && !at.Neighbors().Any(held.Contains); i++)
             {
