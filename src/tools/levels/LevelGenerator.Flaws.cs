@@ -262,19 +262,29 @@ public sealed partial class LevelGenerator
 
     /// <summary>
     /// A lone tip, or none: one or two cells at the foot of the shape, with nothing below them, under a row run at least
-    /// three cells wider. The shape comes to a point there instead of a rounded foot.
+    /// three cells wider, or under a run as narrow that is the only thing hanging from one that much wider (a taper such as
+    /// four, two, one, or a two-cell dangle). The shape comes to a point there instead of a rounded foot. A narrow run at a
+    /// wall is a fringe, not a taper.
     /// </summary>
     private static LevelFlaw? Tip(LevelAsset level)
     {
         var board = level.BubbleAssets.Select(bubble => bubble.Hex).ToHashSet();
+        List<Hex> Above(List<Hex> run) => run.SelectMany(hex => hex.Neighbors()).Where(next => next.r < run[0].r && board.Contains(next))
+            .Select(next => Run(board.Contains, next).ToList()).OrderByDescending(over => over.Count).FirstOrDefault() ?? [];
+        bool HangsBelow(Hex hex) => hex.Neighbors().Any(next => next.r > hex.r && board.Contains(next));
+        bool AtWall(List<Hex> run) => run[0].O == 0 || run[^1].O == Columns - 1 - (run[0].r & 1);
         foreach (var cell in board.Where(hex => hex.r > 0).OrderBy(hex => hex.r).ThenBy(hex => hex.O))
         {
-            var across = Across(board.Contains, cell);
-            if (across > LoneTip || Run(board.Contains, cell).Any(hex => hex.Neighbors().Any(next => next.r > hex.r && board.Contains(next))))
+            var tip = Run(board.Contains, cell).ToList();
+            if (tip.Count > LoneTip || tip.Any(HangsBelow))
                 continue;
-            var above = Run(board.Contains, cell).SelectMany(hex => hex.Neighbors()).Where(next => next.r < cell.r && board.Contains(next))
-                .Select(next => Across(board.Contains, next)).DefaultIfEmpty(0).Max();
-            if (above >= across + TipUnder)
+            var over = Above(tip);
+            if (over.Count >= tip.Count + TipUnder)
+                return new("lone tip", $"a lone tip in row {cell.r}");
+            if (over.Count is 0 || over.Count > LoneTip || over[0].r == 0 || AtWall(over) || AtWall(tip)
+                || over.SelectMany(hex => hex.Neighbors()).Any(next => next.r > over[0].r && board.Contains(next) && !tip.Contains(next)))
+                continue;
+            if (Above(over).Count >= tip.Count + TipUnder)
                 return new("lone tip", $"a lone tip in row {cell.r}");
         }
 

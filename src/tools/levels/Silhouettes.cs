@@ -32,7 +32,7 @@ public static class Silhouettes
             ". . . x x x x x . . .", ". . . . x x . . . .", ". . . x x x x x . . ."],
         ["turtle"] = [". . x x x x x x x . .", ". x x x x x x x x .", ". x x x x x x x x x .", "x x x x x x x x x x",
             "x x x x x x x x x x x", "x x x x x x x x x x", ". x x x x x x x x x .", ". x x . x x . x x .",
-            ". x x x . x . x x x ."],
+            ". x x x x . x x x x ."],
         ["pear"] = [". . . . x x x . . . .", ". . . x x x x . . .", ". . . x x x x x . . .", ". . x x x x x x . .",
             ". x x x x x x x x x .", "x x x x x x x x x x", "x x x x x x x x x x x", ". x x x x x x x x .",
             ". . x x x x x x x . ."],

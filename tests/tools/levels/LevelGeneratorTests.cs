@@ -98,6 +98,8 @@ public sealed class LevelGeneratorTests : EngineTest
     [InlineData("diagonal arm", "YYYYYYYYYYY .GGGGGGGG. .K.......K. K........K", "a one-cell diagonal arm from row 2")]
     [InlineData("stem", "YYYYYYYYYYY GGGGGGGGGG .....K..... .....K.... .....K..... ...PPPPP.. ...PPPPP...", null)]
     [InlineData("lone tip", "YYYYYYYYYYY GGGGGGGGGG ...BBBBB... ....BB....", "a lone tip in row 3")]
+    [InlineData("taper", "YYYYYYYYYYY GGGGGGGGGG ...BBBB.... ....BB.... .....B.....", "a lone tip in row 4")]
+    [InlineData("dangle", "YYYYYYYYYYY GGGGGGGGGG BBBBBBBBBBB ....B..... .....B.....", "a lone tip in row 4")]
     [InlineData("rounded foot", "YYYYYYYYYYY GGGGGGGGGG ...BBBBB... ...BBBB...", null)]
     [InlineData("crowded", "YYYYYYYYY## GGGGGGGGG#", "crowded, 3 special of 21")]
     [InlineData("kinds", "YYYYYYYYY## GGGGGGGGGG", null)]
