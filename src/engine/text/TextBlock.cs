@@ -67,7 +67,7 @@ public sealed class TextBlock
         var maxEms = Wrap ? maxWidth / Size : float.PositiveInfinity;
         if (measured?.MaxWidth != maxEms)
         {
-            layout.BreakLines(maxEms);
+            BreakLines(maxEms);
             (measured, arranged) = ((maxEms, layout.Size), null);
         }
 
@@ -187,10 +187,19 @@ public sealed class TextBlock
     /// <summary>Breaks the lines for that size. The leading above the first line and below the last may stick out.</summary>
     private bool Fits(float size, Vector2 box)
     {
-        layout.BreakLines(Wrap ? box.X / size : float.PositiveInfinity);
+        BreakLines(Wrap ? box.X / size : float.PositiveInfinity);
         var leading = MathF.Max(0, Look.lineHeight - 1);
         var spare = box / size - layout.Size + new Vector2(TextLayout.Tolerance, TextLayout.Tolerance + leading);
         return !layout.SplitsAWord && spare is { X: >= 0, Y: >= 0 };
+    }
+
+    // Centred lines of very different lengths look ragged, and a word alone on the last one looks left over.
+    private void BreakLines(float maxEms)
+    {
+        if (Anchor.X == 0.5f)
+            layout.BreakLinesEvenly(maxEms);
+        else
+            layout.BreakLines(maxEms);
     }
 
     private void DrawSprites(Painter painter, int visible, float alpha)

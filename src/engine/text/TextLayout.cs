@@ -24,6 +24,9 @@ internal sealed class TextLayout
     /// <summary>Keeps a text that is given exactly its measured width from wrapping through a rounding error.</summary>
     public const float Tolerance = 0.01f;
 
+    // Halvings of the width that BreakLinesEvenly tries: enough to come within a few hundredths of an em.
+    private const int EvenSteps = 8;
+
     private TextStyle style = TextStyle.Plain;
 
     public List<Character> Characters { get; } = [];
@@ -76,6 +79,28 @@ internal sealed class TextLayout
         if (Characters is [] or [.., { IsLineBreak: true }])
             Lines.Add(new TextLine(Glyphs.Count, Glyphs.Count, 0));
         Size = Glyphs.Count == 0 ? Vector2.Zero : new Vector2(widest + 2 * style.Reach, Lines.Count * style.lineHeight);
+    }
+
+    /// <summary>
+    /// Breaks as <see cref="BreakLines"/> does, then narrows the lines as far as they go without needing one more, so that
+    /// a wrapped text shares its words out over its lines rather than leaving one alone on the last.
+    /// </summary>
+    public void BreakLinesEvenly(float maxWidth)
+    {
+        BreakLines(maxWidth);
+        var count = Lines.Count;
+        if (count < 2 || SplitsAWord)
+            return;
+
+        var (fits, tooNarrow) = (Size.X, Size.X / count);
+        for (var step = 0; step < EvenSteps; step++)
+        {
+            var middle = (fits + tooNarrow) / 2;
+            BreakLines(middle);
+            (fits, tooNarrow) = Lines.Count == count && !SplitsAWord ? (middle, tooNarrow) : (fits, middle);
+        }
+
+        BreakLines(fits);
     }
 
     /// <param name="alignment">0 is flush left, 0.5 centred and 1 flush right.</param>

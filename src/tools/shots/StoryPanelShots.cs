@@ -8,6 +8,7 @@ internal sealed class StoryPanelShots : IShotSource
         Scripted("DialoguePanel", "Kit (Happy): I dug some of those!\nChloe (Worried): This path is more hole than path, {Kit}.", taps: 1),
         Scripted("SpeechBubblePanel", "Kit says: Is that whole pond for me? Even the wet part?"),
         new("panels", "SpeechBubbleByJournal", BubbleByJournal),
+        new("panels", "SpeechBubbleByChloe", BubbleByChloe),
         Scripted("NamePanel", "rename Kit"),
         Scripted("NotePanel", "note: Dear Chloe, | The valley is yours. Mind the third stair, and water the fern. | Aunt Juniper"),
         Scripted("FaderPanel", "fade: Forty-one stones later..."),
@@ -35,6 +36,18 @@ internal sealed class StoryPanelShots : IShotSource
         var speaker = new Node("Speaker") { Position = CameraPanAndZoom.Instance.camera.ScreenToWorld(at) with { Z = 0 } };
         SpeechBubblePanel.Current.ShowSpeechBubble(
             new ActorActionBlock("Idle_Why", null), speaker, "1", Vector3.Zero, Vector2.Zero, 5, default, null);
+        game.Wait(1);
+    }
+
+    // Kit speaks with Chloe just behind him, and his line finds a spot where she stays in sight.
+    private static void BubbleByChloe(GameDriver game)
+    {
+        game.EnterWorld();
+        game.SitThrough(() => !ActorManager.Instance.IsAnyoneActing);
+        PanelManager.Instance.HidePanel<QuestPanel>("QuestPanel");
+        var middle = CameraPanAndZoom.Instance.Point;
+        game.PlayScript(FormattableString.Invariant(
+            $"Chloe at {middle.X + 0.3f} {middle.Y + 0.6f} S & Kit at {middle.X} {middle.Y} S\nKit says: I nearly caught my tail!"));
         game.Wait(1);
     }
 
@@ -75,9 +88,11 @@ internal sealed class StoryPanelShots : IShotSource
         game.Wait(3);
     }
 
+    // The to-do list opens by itself in the world, and would stand in front of the scene.
     private static Shot Scripted(string name, string script, int taps = 0) => new("panels", name, game =>
     {
         game.EnterWorld();
+        PanelManager.Instance.HidePanel<QuestPanel>("QuestPanel");
         game.PlayScript(script);
         for (var tap = 0; tap < taps; tap++)
         {

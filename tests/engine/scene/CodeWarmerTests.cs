@@ -1,5 +1,6 @@
 using System.Runtime;
 using System.Runtime.CompilerServices;
+using System.Runtime.Loader;
 
 namespace Fernvale.Tests;
 
@@ -30,15 +31,24 @@ public sealed class CodeWarmerTests
     }
 
     // The runtime never runs code compiled ahead in a context that can be given back, whatever the assembly's file holds.
+    // The same file of the runtime's own library is loaded into a context of each kind.
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
-    public void CodeCompiledAheadCountsOnlyWhereTheRuntimeRunsIt(bool reclaimsCode, bool compiledAhead)
+    public void CodeCompiledAheadCountsOnlyWhereTheRuntimeRunsIt(bool collectible, bool compiledAhead)
     {
-        using var sandbox = new Sandbox(reclaimsCode);
-
-        Assert.Equal(compiledAhead,
-            sandbox.Invoke(() => CodeWarmer.IsCompiledAhead(typeof(System.ComponentModel.TypeConverter).Assembly)));
+        var context = new AssemblyLoadContext("Probe", collectible);
+        try
+        {
+            var assembly = context.LoadFromAssemblyPath(typeof(System.ComponentModel.TypeConverter).Assembly.Location);
+            Assert.Same(context, AssemblyLoadContext.GetLoadContext(assembly));
+            Assert.Equal(compiledAhead, CodeWarmer.IsCompiledAhead(assembly));
+        }
+        finally
+        {
+            if (collectible)
+                context.Unload();
+        }
     }
 
     private static long CompiledWhile(Func<int> run)

@@ -37,6 +37,24 @@ public sealed class TextBlockTests : DrawingTest
         Assert.InRange(size.X, 0, width + 0.5f);
     }
 
+    // Given room for seven of its eight words, a centred text still takes two lines, but shares them out; a text set
+    // flush left keeps the greedy break, which a typewriter's growing line relies on.
+    [Theory]
+    [InlineData(TextAlignment.Center, 0.5f, 0.6f)]
+    [InlineData(TextAlignment.Left, 0.85f, 1)]
+    public void CentredLinesShareTheirWordsOutRatherThanLeaveOneAlone(TextAlignment alignment, float least, float most)
+    {
+        const string text = "pond reed moss fern pond reed moss fern";
+        var room = new TextBlock { Text = "pond reed moss fern pond reed moss" }.Measure().X;
+        var block = new TextBlock { Text = text, Alignment = alignment };
+
+        var size = block.Measure(room);
+        Assert.Equal(2 * 50, size.Y);
+        Assert.InRange(size.X / room, least, most);
+        var box = new Rect(0, 0, room, size.Y);
+        Assert.Equal(2 * 50, block.Bounds(box).Height);
+    }
+
     [Fact]
     public void TextShrinksToFitRatherThanSplitAWordButNotBelowItsMinimum()
     {

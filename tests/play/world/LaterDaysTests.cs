@@ -9,8 +9,9 @@ public sealed class LaterDaysTests
     private const int DownloadedDays = 3;
     private const string Buy = "QuestPanel/Task/Buy";
 
-    // The soft reload unloads the day lists; the boot after it must merge the downloaded days into the fresh copy again,
-    // and the quests must read that same copy.
+    // Until a reload the lists stay the copy that the downloads were merged into, even once an asset that they hold has
+    // gone and content would read them afresh. The soft reload unloads them; the boot after it must merge the downloaded
+    // days into the fresh copy again, and the quests must read that same copy.
     [Fact]
     public void After_a_restart_on_the_clouds_data_the_downloaded_days_are_still_in_the_one_day_list()
     {
@@ -20,13 +21,16 @@ public sealed class LaterDaysTests
         profile.Launch(game =>
         {
             game.EnterWorld();
-            var before = QuestManager.Instance.GetDayList().Days.Count;
+            var merged = AssetBundleManager.Instance.DayLists[0];
+            var before = merged.Days.Count;
+            merged.Days[0]!.Unload();
+            Assert.Same(merged, AssetBundleManager.Instance.DayLists[0]);
             ConflictResolver.RestartOnRemoteData();
             game.WaitForScene(TransitionManager.splashName);
             game.EnterWorld();
 
             var list = QuestManager.Instance.GetDayList();
-            Assert.Same(list, AssetBundleManager.Instance.DayLists.First());
+            Assert.Same(list, AssetBundleManager.Instance.DayLists[0]);
             Assert.Equal(before, list.Days.Count);
             Assert.Contains(QuestManager.Instance.GetQuestList(), quest => quest.InternalName == FirstDownloadedQuest);
         });

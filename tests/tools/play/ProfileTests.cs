@@ -57,7 +57,7 @@ public sealed class ProfileTests : IDisposable
     {
         var running = profile.Start();
         Directory.CreateDirectory(Path.Combine(profile.Folder.Path, "store.dat.new"));
-        running.Play(game =>
+        var launchThread = running.Play(game =>
         {
             game.AllowErrors("Could not save");
             Log.Written += entry =>
@@ -67,10 +67,14 @@ public sealed class ProfileTests : IDisposable
             };
             DeviceStore.SetInt("coins", 5);
             DeviceStore.Save();
+            return Thread.CurrentThread;
         });
 
         Assert.ThrowsAny<Exception>(running.Dispose);
         Assert.Throws<ObjectDisposedException>(() => running.Play(_ => { }));
+
+        // The sandbox ends its thread as it is given back, and only then.
+        Assert.False(launchThread.IsAlive, "The launch's sandbox was not given back.");
     }
 
     // The same, but the boot fails first: its error is the one thrown, and the kill's is not lost.

@@ -44,6 +44,8 @@ public sealed class AssetBundleManager : PersistentSingleton<AssetBundleManager>
     private bool silentDownload;
     private bool initialised;
     private float downloadTime;
+    private DayListAsset[]? loadedDayLists;
+    private LevelListAsset[]? loadedLevelLists;
 
     public delegate void BundlesCompleteEvent();
 
@@ -55,9 +57,11 @@ public sealed class AssetBundleManager : PersistentSingleton<AssetBundleManager>
 
     public bool LoadBundlesInEditor => loadBundlesInEditor;
 
-    public IEnumerable<DayListAsset> DayLists => dayLists.Select(list => list.Value);
+    /// <summary>Loaded on first use and kept, with what the bundles merged in, until a reload unloads them.</summary>
+    public IReadOnlyList<DayListAsset> DayLists => Kept(ref loadedDayLists, dayLists);
 
-    public IEnumerable<LevelListAsset> LevelLists => levelLists.Select(list => list.Value);
+    /// <inheritdoc cref="DayLists"/>
+    public IReadOnlyList<LevelListAsset> LevelLists => Kept(ref loadedLevelLists, levelLists);
 
     /// <summary>Whether every bundle of the manifest has arrived.</summary>
     public bool DownloadedBundles { get => downloadedBundles; set => downloadedBundles.Value = value; }
@@ -402,5 +406,12 @@ public sealed class AssetBundleManager : PersistentSingleton<AssetBundleManager>
         ticket.Load(onlyDownload);
         while (inFlight.Contains(ticket))
             yield return Wait.Frame;
+    }
+
+    private static T[] Kept<T>(ref T[]? kept, Deferred<T>[] lists) where T : Asset
+    {
+        if (kept is null || Array.Exists(kept, static list => list.IsDestroyed))
+            kept = Array.ConvertAll(lists, static list => list.Value);
+        return kept;
     }
 }

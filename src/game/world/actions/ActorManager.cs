@@ -5,6 +5,9 @@ public sealed class ActorManager : NamedObjectManager<ActorManager, Actor>
 {
     public bool IsAnyoneActing => objects.Exists(static actor => actor.HasActions);
 
+    /// <summary>Every actor, on stage or not; a list, so that it can be walked each frame without allocating.</summary>
+    public IReadOnlyList<Actor> All => objects;
+
     public static Sprite? GetActorEmotionSprite(string actor, string emotion) =>
         LoadAssetWithFallback.Instance?.LoadSpriteWithFallback(AssetCategory.Emotion, actor, emotion);
 

@@ -36,6 +36,25 @@ public sealed class SpeechBubble : UIItem
     public float additionalTimePerCharacter = 0.1f;
     public float showSpeechBubbleTweenDuration = 0.25f;
 
+    // How much each thing in the way matters; see KeepClear.
+    private const float SpotlightWeight = 100;
+    private const float BarWeight = 10;
+    private const float CharacterWeight = 1;
+
+    /// <summary>Room left between a line and a character beside it, in the panel's units.</summary>
+    private const float CharacterMargin = 8;
+
+    /// <summary>How much farther than the nearest clear spot the one taken last frame may be, and still be kept.</summary>
+    private const float HoldDistance = 60;
+
+    private const int MostTries = 48;
+
+    // Spots that the screen's own edges, as the clamp found them, may overstep by rounding.
+    private const float Slack = 0.5f;
+
+    private readonly List<Obstacle> obstacles = [];
+    private readonly List<Vector2> tried = [];
+    private Vector2 lastShift;
     private Vector2 offset;
     private bool cutscene;
     private float? hideTime;
@@ -101,7 +120,7 @@ public sealed class SpeechBubble : UIItem
 
     private void SetupShow(Node target, Vector2 position, Vector2 speakerOffset, bool cutscene, bool isText)
     {
-        (Target, this.cutscene) = (target, cutscene);
+        (Target, this.cutscene, lastShift) = (target, cutscene, Vector2.Zero);
         offset = cutscene ? position : position with { X = position.X + speakerOffset.X };
         (textObject.Active, ellipsisObject.Active) = (isText, !isText);
         UILayout.Rebuild(Node);
@@ -120,55 +139,135 @@ public sealed class SpeechBubble : UIItem
 
         // The dots are of no use without their speaker, so they leave the screen with them.
         var box = speechBubbleImageRect.Rect;
-        var placed = textObject.Active ? KeepClear(area, box, Vector2.Clamp(wanted, area.Rect.Min - box.Min, area.Rect.Max - box.Max)) : wanted;
+        var placed = textObject.Active
+            ? KeepClear(area, box, Vector2.Clamp(wanted, area.Rect.Min - box.Min, area.Rect.Max - box.Max), view.camera)
+            : wanted;
         Node.LocalPosition = placed.WithZ();
         speechBubbleTail?.FollowObject(wanted - placed - box.Center);
     }
 
     /// <summary>
-    /// Moves a line up or down, the shorter way that stays on screen, until neither the world's bars nor the tutorial's
-    /// spotlight cover any of it. The spotlight comes last, so that where the two cannot both be cleared the line gives way
-    /// to it: a line over the spotlight's hole would hide what the hand points at. The bars leave the screen when they are
-    /// put away, and then they are no longer in the way.
+    /// Finds the nearest spot on screen for a line where nothing that matters lies under it: the tutorial's spotlight, the
+    /// world's bars and the other characters on stage. It tries the spots just past each side of whatever is in the way, and
+    /// then past whatever is in the way there. Where not all can be cleared, the line gives way first to the spotlight (a
+    /// line over its hole would hide what the hand points at), then to the bars, and last to the characters. The bars leave
+    /// the screen when they are put away, and then they are no longer in the way.
     /// </summary>
-    private static Vector2 KeepClear(UIRect area, Rect box, Vector2 placed)
+    private Vector2 KeepClear(UIRect area, Rect box, Vector2 start, Camera camera)
     {
+        obstacles.Clear();
+        if (ShownSpotlight() is { } spotlight)
+        {
+            AddObstacle(spotlight.spotlightButton.Node, area, SpotlightWeight);
+            AddObstacle(spotlight.hand.Node, area, SpotlightWeight);
+        }
         if (WorldHUDPanel.Current is { Node.ActiveInScene: true } hud)
         {
-            placed = MoveClearOf(hud.QuestButton, area, box, placed);
-            placed = MoveClearOf(hud.topAnimator.Node, area, box, placed);
+            AddObstacle(hud.QuestButton, area, BarWeight);
+            AddObstacle(hud.topAnimator.Node, area, BarWeight);
+        }
+        AddCharacters(area, camera);
+
+        tried.Clear();
+        tried.Add(start);
+        TryAt(area, box, start + lastShift);
+        for (var next = 0; next < tried.Count && tried.Count < MostTries; next++)
+        {
+            if (FirstInTheWay(tried[next], box) is not { } hit)
+                continue;
+            TryAt(area, box, tried[next] with { Y = hit.Max.Y - box.Min.Y });
+            TryAt(area, box, tried[next] with { Y = hit.Min.Y - box.Max.Y });
+            TryAt(area, box, tried[next] with { X = hit.Max.X - box.Min.X });
+            TryAt(area, box, tried[next] with { X = hit.Min.X - box.Max.X });
         }
 
-        if (ShownSpotlight() is not { } spotlight)
-            return placed;
-        placed = MoveClearOf(spotlight.spotlightButton.Node, area, box, placed);
-        return MoveClearOf(spotlight.hand.Node, area, box, placed);
+        var (best, bestCost) = (start, (float.MaxValue, float.MaxValue));
+        foreach (var candidate in tried)
+        {
+            // The spot taken last frame is kept while it is nearly as good, so that a line does not flit from side to
+            // side as the characters breathe and walk.
+            var held = Vector2.DistanceSquared(candidate - start, lastShift) < 1 ? HoldDistance : 0;
+            var cost = (Covered(candidate, box), Vector2.Distance(candidate, start) - held);
+            if (cost.CompareTo(bestCost) < 0)
+                (best, bestCost) = (candidate, cost);
+        }
+
+        lastShift = best - start;
+        return best;
+    }
+
+    // The speaker counts too: a line moved off someone else must not come down over the one who says it.
+    private void AddCharacters(UIRect area, Camera camera)
+    {
+        var speaker = Target?.GetInParents<Actor>();
+        var toScreen = camera.WorldToScreenMatrix;
+        var cast = ActorManager.Instance.All;
+        for (var i = 0; i < cast.Count; i++)
+        {
+            var actor = cast[i];
+            if (!actor.Node.ActiveInScene || actor.Node.GetInChildren<Puppet>() is not { } puppet || puppet.DrawnRect(toScreen) is not { } drawn)
+                continue;
+            obstacles.Add(new Obstacle(ToLocal(area, drawn, actor == speaker ? 0 : CharacterMargin), CharacterWeight));
+        }
+    }
+
+    private void AddObstacle(Node node, UIRect area, float weight)
+    {
+        if (node.UIRect is { } rect && node.ActiveInScene)
+            obstacles.Add(new Obstacle(ToLocal(area, rect.ScreenRect, 0), weight));
+    }
+
+    private static Rect ToLocal(UIRect area, Rect screen, float margin)
+    {
+        var local = Rect.FromCorners(area.ScreenToLocal(screen.Min), area.ScreenToLocal(screen.Max));
+        return Rect.FromCenter(local.Center, local.Size + new Vector2(2 * margin));
+    }
+
+    private void TryAt(UIRect area, Rect box, Vector2 at)
+    {
+        var (min, max) = (at + box.Min, at + box.Max);
+        if (min.X < area.Rect.Min.X - Slack || min.Y < area.Rect.Min.Y - Slack || max.X > area.Rect.Max.X + Slack
+            || max.Y > area.Rect.Max.Y + Slack)
+            return;
+        foreach (var seen in tried)
+        {
+            if (Vector2.DistanceSquared(seen, at) < 1)
+                return;
+        }
+        tried.Add(at);
+    }
+
+    /// <summary>What covers most of what matters, of all that lies under the line at this spot.</summary>
+    private Rect? FirstInTheWay(Vector2 at, Rect box)
+    {
+        var placed = new Rect(at + box.Min, box.Size);
+        Obstacle? first = null;
+        foreach (var obstacle in obstacles)
+        {
+            if (obstacle.Area.Overlaps(placed) && obstacle.Weight > (first?.Weight ?? 0))
+                first = obstacle;
+        }
+
+        return first?.Area;
+    }
+
+    private float Covered(Vector2 at, Rect box)
+    {
+        var placed = new Rect(at + box.Min, box.Size);
+        var weight = 0f;
+        foreach (var obstacle in obstacles)
+        {
+            if (obstacle.Area.Overlaps(placed))
+                weight += obstacle.Weight;
+        }
+
+        return weight;
     }
 
     private static FTUSpotlight? ShownSpotlight() =>
         PanelManager.Instance?.GetPanel<FTUSpotlightPanel>() is { Node.ActiveInScene: true } shown ? shown.spotlight : null;
 
-    private static Vector2 MoveClearOf(Node obstacle, UIRect area, Rect box, Vector2 placed)
-    {
-        if (obstacle.UIRect is not { } rect || !obstacle.ActiveInScene)
-            return placed;
-        var screen = rect.ScreenRect;
-        var covered = Rect.FromCorners(area.ScreenToLocal(screen.Min), area.ScreenToLocal(screen.Max));
-        if (!covered.Overlaps(new Rect(placed + box.Min, box.Size)))
-            return placed;
-
-        var beyondMax = placed with { Y = covered.Max.Y - box.Min.Y };
-        var beforeMin = placed with { Y = covered.Min.Y - box.Max.Y };
-        var fitsAfter = beyondMax.Y + box.Max.Y <= area.Rect.Max.Y;
-        var fitsBefore = beforeMin.Y + box.Min.Y >= area.Rect.Min.Y;
-        return (fitsAfter, fitsBefore) switch
-        {
-            (true, true) => MathF.Abs(beyondMax.Y - placed.Y) <= MathF.Abs(beforeMin.Y - placed.Y) ? beyondMax : beforeMin,
-            (true, false) => beyondMax,
-            (false, true) => beforeMin,
-            _ => placed,
-        };
-    }
+    private readonly record struct Obstacle(Rect Area, float Weight);
 
     /// <summary>Goes at once, and still calls back: a cutscene may be waiting for it to go.</summary>
     public void Drop() => OnComplete();

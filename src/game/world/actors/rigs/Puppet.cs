@@ -50,7 +50,7 @@ public sealed class Puppet : Renderer
         if (!Arrange())
             return;
 
-        var toScreen = Matrix3x2.CreateScale(Node.WorldScale.XY * new Vector2(IsMirrored ? -pixels : pixels, pixels)) * Matrix3x2.CreateTranslation(feet);
+        var toScreen = FeetToScreen(feet, pixels);
         painter.Transform = toScreen;
         if (shadow is not null)
             painter.DrawSprite(shadow, Rect.FromCenter(Vector2.Zero, new Vector2(2, 0.5f + groundSlope) * shadowRadius), color);
@@ -62,7 +62,33 @@ public sealed class Puppet : Renderer
         }
     }
 
+    /// <summary>The screen area that the figure covers through this view, or nothing when it is scaled to nothing.</summary>
+    public Rect? DrawnRect(in Matrix4x4 worldToScreen)
+    {
+        if (!Arrange())
+            return null;
+
+        var feet = Vector3.Transform(Node.Position, worldToScreen).XY;
+        var toScreen = FeetToScreen(feet, new Vector2(worldToScreen.M11, worldToScreen.M12).Length());
+        Rect? covered = null;
+        foreach (var piece in pieces)
+        {
+            if ((piece.sprite ?? parts.Find(piece.part, piece.Placement.View)) is not { } sprite)
+                continue;
+            var box = sprite.Bounds;
+            if (piece.shape == PieceShape.Limb)
+                box = Rect.FromCorners(new Vector2(box.X, box.Y + piece.length - piece.Placement.Reach), box.Max);
+            var drawn = Painter.Bounds(box, piece.Placement.Transform * toScreen);
+            covered = covered?.Union(drawn) ?? drawn;
+        }
+
+        return covered;
+    }
+
     protected override void OnUpdate() => UpdateHeading();
+
+    private Matrix3x2 FeetToScreen(Vector2 feet, float pixels) =>
+        Matrix3x2.CreateScale(Node.WorldScale.XY * new Vector2(IsMirrored ? -pixels : pixels, pixels)) * Matrix3x2.CreateTranslation(feet);
 
     protected override void OnEnable()
     {
