@@ -89,18 +89,40 @@ public sealed class HttpTransfer : Operation
         using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancellation.Token);
         downloadSize = (int)Math.Min(response.Content.Headers.ContentLength ?? 0, MaxReplySize);
         await using var stream = await response.Content.ReadAsStreamAsync(cancellation.Token);
-        using var body = new MemoryStream();
-        var chunk = new byte[ChunkSize];
-        while (await stream.ReadAsync(chunk, cancellation.Token) is > 0 and var count)
+        return new Reply((int)response.StatusCode, response.ReasonPhrase, await ReadBody(stream));
+    }
+
+    /// <summary>
+    /// Reads the reply into blocks small enough for the collector to move, then copies them once into a body of the exact
+    /// length. A growing buffer would leave each size it outgrew behind as a hole in the heap of large objects, which the
+    /// collector seldom compacts: the bundles downloaded on the way into the world left some 6 MB of them.
+    /// </summary>
+    private async Task<byte[]> ReadBody(Stream stream)
+    {
+        List<byte[]> blocks = [];
+        var (length, filled) = (0, ChunkSize);
+        while (true)
         {
-            if (body.Length + count > MaxReplySize)
+            if (filled == ChunkSize)
+            {
+                blocks.Add(new byte[ChunkSize]);
+                filled = 0;
+            }
+
+            var count = await stream.ReadAsync(blocks[^1].AsMemory(filled), cancellation.Token);
+            if (count == 0)
+                break;
+            if (length + count > MaxReplySize)
                 throw new IOException("The reply is too large.");
-            body.Write(chunk, 0, count);
-            downloaded = (int)body.Length;
+            (filled, length) = (filled + count, length + count);
+            downloaded = length;
             NoteActivity();
         }
 
-        return new Reply((int)response.StatusCode, response.ReasonPhrase, body.ToArray());
+        var body = new byte[length];
+        for (var at = 0; at < length; at += ChunkSize)
+            blocks[at / ChunkSize].AsSpan(0, Math.Min(ChunkSize, length - at)).CopyTo(body.AsSpan(at));
+        return body;
     }
 
     private void NoteActivity()

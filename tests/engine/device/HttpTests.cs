@@ -46,6 +46,27 @@ public sealed class HttpTests : IDisposable
         Assert.Matches("(?s)UserId: 7\r\n.*Content-Type: application/json;\r\n.*sent$", await request);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(32 * 1024)]
+    [InlineData(100_001)]
+    public async Task AReplyOfManyReadsArrivesWholeAndInOrder(int length)
+    {
+        var sent = string.Create(length, 0, (text, _) =>
+        {
+            for (var i = 0; i < text.Length; i++)
+                text[i] = (char)('a' + i * 7 % 26);
+        });
+        var request = Answer(peer, $"200 OK\r\nContent-Length: {length}\r\n\r\n{sent}");
+        profile.Launch(game =>
+        {
+            var transfer = Http.Post(address, "sent"u8.ToArray(), []);
+            game.Step();
+            Assert.Equal((HttpResult.Success, length, sent), (transfer.Result, transfer.Body.Length, transfer.Text));
+        });
+        await request;
+    }
+
     [Fact]
     public void OnlyTheConfiguredBackendSaysWhetherTheGameIsOnline() => profile.Launch(game =>
     {
