@@ -116,7 +116,7 @@ internal static class Program
 
         using (window)
         {
-            // The first requests need the service's address; a service that failed to start ends the game here.
+            // A service that failed to start ends the game here.
             started.GetAwaiter().GetResult();
             var host = new WindowHost(window);
             if (Resources.FindSprite("AppIcon") is { } icon)
@@ -125,7 +125,8 @@ internal static class Program
         }
     }
 
-    // The start hooks may already ask the screen's size, which is the window's from the start.
+    // The first requests need the service's address, and the start hooks may already ask the screen's size, which is the
+    // window's from the start.
     private static void StartGame(Task<BackendService>? service, Task<ContentLibrary> content, Task<SKSizeI> size)
     {
         service?.GetAwaiter().GetResult();
