@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Net.Sockets;
 using Fernvale.Server;
 using Fernvale.Window;
+using SkiaSharp;
 
 namespace Fernvale.Desktop;
 
@@ -97,14 +98,41 @@ internal static class Program
 
     private static void RunInWindow(Options options, Task<BackendService>? service, Task<ContentLibrary> content)
     {
-        using var window = new AppWindow(Device.ProductName, options.Size);
-        var host = new WindowHost(window);
-        // The first requests need the service's address; a service that failed to start ends the game here.
+        // Making the window and its graphics context takes a few tenths of a second, most of it in the window library: the
+        // game's start hooks run on a worker meanwhile, and the frames then run on this thread.
+        var size = new TaskCompletionSource<SKSizeI>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var started = Task.Run(() => StartGame(service, content, size.Task));
+        AppWindow window;
+        try
+        {
+            window = new AppWindow(Device.ProductName, options.Size, size.SetResult);
+        }
+        catch
+        {
+            size.TrySetCanceled();
+            ((IAsyncResult)started).AsyncWaitHandle.WaitOne();
+            throw;
+        }
+
+        using (window)
+        {
+            // A service that failed to start ends the game here.
+            started.GetAwaiter().GetResult();
+            var host = new WindowHost(window);
+            if (Resources.FindSprite("AppIcon") is { } icon)
+                window.SetIcon(icon);
+            host.Run();
+        }
+    }
+
+    // The first requests need the service's address, and the start hooks may already ask the screen's size, which is the
+    // window's from the start.
+    private static void StartGame(Task<BackendService>? service, Task<ContentLibrary> content, Task<SKSizeI> size)
+    {
         service?.GetAwaiter().GetResult();
         content.GetAwaiter().GetResult();
+        var screen = size.GetAwaiter().GetResult();
+        Screen.Fit(screen.Width, screen.Height);
         App.Start();
-        if (Resources.FindSprite("AppIcon") is { } icon)
-            window.SetIcon(icon);
-        host.Run();
     }
 }

@@ -21,11 +21,13 @@ public sealed class AppWindow : IDisposable
 
     /// <param name="size">Without one, the window is as tall as the desktop comfortably allows.</param>
     /// <param name="waitForRefresh">Whether a frame waits for the display's next refresh.</param>
+    /// <param name="sizing">Told the size the window is made at once that is known, before it is made.</param>
     /// <exception cref="WindowException">There is no display, or it refuses the window.</exception>
-    public AppWindow(string title, SKSizeI? size = null, bool waitForRefresh = true)
+    public AppWindow(string title, SKSizeI? size = null, Action<SKSizeI>? sizing = null, bool waitForRefresh = true)
     {
         StartVideo();
         var wanted = size ?? FitDesktop();
+        sizing?.Invoke(wanted);
         GlCanvas.RequestFormat();
         handle = Create(title, wanted, WindowFlags.OpenGl);
         if (handle != 0 && GlCanvas.TryCreate(handle, waitForRefresh) is { } accelerated)
