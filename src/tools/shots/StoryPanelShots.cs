@@ -9,6 +9,7 @@ internal sealed class StoryPanelShots : IShotSource
         Scripted("SpeechBubblePanel", "Kit says: Is that whole pond for me? Even the wet part?"),
         new("panels", "SpeechBubbleByJournal", BubbleByJournal),
         new("panels", "SpeechBubbleByChloe", BubbleByChloe),
+        new("panels", "SpeechBubbleDotsByChloe", DotsByChloe),
         Scripted("NamePanel", "rename Kit"),
         Scripted("NotePanel", "note: Dear Chloe, | The valley is yours. Mind the third stair, and water the fern. | Aunt Juniper"),
         Scripted("FaderPanel", "fade: Forty-one stones later..."),
@@ -49,6 +50,18 @@ internal sealed class StoryPanelShots : IShotSource
         game.PlayScript(FormattableString.Invariant(
             $"Chloe at {middle.X + 0.3f} {middle.Y + 0.6f} S & Kit at {middle.X} {middle.Y} S\nKit says: I nearly caught my tail!"));
         game.Wait(1);
+    }
+
+    // Kit speaks in the dialogue box with Chloe just behind him, and the dots over him leave her in sight.
+    private static void DotsByChloe(GameDriver game)
+    {
+        game.EnterWorld();
+        game.SitThrough(() => !ActorManager.Instance.IsAnyoneActing);
+        PanelManager.Instance.HidePanel<QuestPanel>("QuestPanel");
+        var middle = CameraPanAndZoom.Instance.Point;
+        game.PlayScript(FormattableString.Invariant(
+            $"Chloe at {middle.X + 0.3f} {middle.Y + 0.6f} S & Kit at {middle.X} {middle.Y} S\nKit: Where does a clean fox sleep?"));
+        game.Wait(1.5f);
     }
 
     // The fox's bath ends by announcing his bed.

@@ -88,16 +88,17 @@ public sealed class SpeechBubbleTests
 
     // Kit is half Chloe's height, so a line of his placed plainly over his head lands on her face whenever she stands
     // near him. Each staging is Kit's place and then Chloe's, from the middle of the view.
+    private static readonly (Vector2 Kit, Vector2 Chloe)[] Stagings =
+    [
+        (new(0, 0), new(0.3f, 0.6f)),
+        (new(0, 0), new(-0.6f, 0.3f)),
+        (new(0.4f, -0.6f), new(-0.8f, 1f)),
+        (new(1, -0.5f), new(-1, 0)),
+    ];
+
     [Fact]
     public void A_line_of_Kits_leaves_Chloe_in_sight_wherever_she_stands_by_him_at_every_window_size()
     {
-        (Vector2 Kit, Vector2 Chloe)[] stagings =
-        [
-            (new(0, 0), new(0.3f, 0.6f)),
-            (new(0, 0), new(-0.6f, 0.3f)),
-            (new(0.4f, -0.6f), new(-0.8f, 1f)),
-            (new(1, -0.5f), new(-1, 0)),
-        ];
         using var profile = new Profile();
         profile.Launch(game =>
         {
@@ -108,7 +109,7 @@ public sealed class SpeechBubbleTests
             foreach (var (width, height) in new[] { (405, 720), (540, 960), (1280, 1024) })
             {
                 Screen.Fit(width, height);
-                foreach (var (kit, her) in stagings)
+                foreach (var (kit, her) in Stagings)
                 {
                     var (k, c) = (middle + kit, middle + her);
                     var staged = game.PlayScript(FormattableString.Invariant(
@@ -123,6 +124,44 @@ public sealed class SpeechBubbleTests
                     Assert.False(box.Contains(face) || box.Contains(Vector2.Lerp(face, feet, 0.5f)), $"{box} covers Chloe's face {face} {at}");
                     Assert.True(box.Min.X >= 0 && box.Min.Y >= 0 && box.Max.X <= Screen.Width && box.Max.Y <= Screen.Height, $"{box} leaves the screen {at}");
 
+                    game.WaitUntil(() => staged.IsComplete, within: 10);
+                }
+            }
+        });
+    }
+
+    // While Kit speaks in the dialogue box, dots over his head mark him out in the world. They must not hide Chloe either.
+    [Fact]
+    public void The_dots_over_Kit_while_he_speaks_in_the_box_leave_Chloe_in_sight()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterWorld();
+            game.SitThrough(() => !ActorManager.Instance.IsAnyoneActing);
+            PanelManager.Instance.HidePanel<QuestPanel>("QuestPanel");
+            var (camera, middle) = (CameraPanAndZoom.Instance.camera, CameraPanAndZoom.Instance.Point);
+            var chloe = ActorManager.Instance.Get(StoryNames.Chloe);
+            foreach (var (width, height) in new[] { (405, 720), (1280, 1024) })
+            {
+                Screen.Fit(width, height);
+                foreach (var (kit, her) in Stagings)
+                {
+                    var (k, c) = (middle + kit, middle + her);
+                    var staged = game.PlayScript(FormattableString.Invariant(
+                        $"Chloe at {c.X} {c.Y} S & Kit at {k.X} {k.Y} S\nKit: Where does a clean fox sleep?"));
+                    game.Wait(1.5f);
+
+                    var dots = SpeechBubblePanel.Current.Node.GetAllInChildren<SpeechBubble>()
+                        .Single(shown => shown.IsShowing && shown.ellipsisObject.Active);
+                    var box = dots.speechBubbleImageRect.ScreenRect;
+                    var (face, feet) = (camera.WorldToScreen(chloe.HeadAnchor.Position), camera.WorldToScreen(chloe.Node.Position));
+                    var at = $"at {width}x{height}, Kit at {kit}, Chloe at {her}";
+                    Assert.True(Screen.Rect.Contains(face) && Screen.Rect.Contains(feet), $"Chloe is off the screen {at}");
+                    foreach (var part in new[] { 0f, 0.25f, 0.5f, 0.75f })
+                        Assert.False(box.Contains(Vector2.Lerp(face, feet, part)), $"{box} covers Chloe {part:0.##} of the way down {at}");
+
+                    game.Tap("DialoguePanel/Next");
                     game.WaitUntil(() => staged.IsComplete, within: 10);
                 }
             }

@@ -137,21 +137,22 @@ public sealed class SpeechBubble : UIItem
         var area = Node.Parent!.Require<UIRect>();
         var wanted = area.ScreenToLocal(view.camera.WorldToScreen(Target.Position + new Vector3(offset.X, offset.Y + lift, 0)));
 
-        // The dots are of no use without their speaker, so they leave the screen with them.
+        // The dots are of no use without their speaker, so they are not held on screen: they leave it with them. They
+        // still step aside for whoever else is standing there.
         var box = speechBubbleImageRect.Rect;
-        var placed = textObject.Active
-            ? KeepClear(area, box, Vector2.Clamp(wanted, area.Rect.Min - box.Min, area.Rect.Max - box.Max), view.camera)
-            : wanted;
+        var start = textObject.Active ? Vector2.Clamp(wanted, area.Rect.Min - box.Min, area.Rect.Max - box.Max) : wanted;
+        var placed = KeepClear(area, box, start, view.camera);
         Node.LocalPosition = placed.WithZ();
         speechBubbleTail?.FollowObject(wanted - placed - box.Center);
     }
 
     /// <summary>
-    /// Finds the nearest spot on screen for a line where nothing that matters lies under it: the tutorial's spotlight, the
-    /// world's bars and the other characters on stage. It tries the spots just past each side of whatever is in the way, and
-    /// then past whatever is in the way there. Where not all can be cleared, the line gives way first to the spotlight (a
-    /// line over its hole would hide what the hand points at), then to the bars, and last to the characters. The bars leave
-    /// the screen when they are put away, and then they are no longer in the way.
+    /// Finds the nearest spot on screen for a line, or for the dots, where nothing that matters lies under it: the
+    /// tutorial's spotlight, the world's bars and the other characters on stage. It tries the spots just past each side of
+    /// whatever is in the way, and then past whatever is in the way there. Where not all can be cleared, the bubble gives way
+    /// first to the spotlight (a bubble over its hole would hide what the hand points at), then to the bars, and last to the
+    /// characters. The bars leave the screen when they are put away, and then they are no longer in the way. Dots that start
+    /// off the screen with their speaker stay there unless they cover someone who is on it.
     /// </summary>
     private Vector2 KeepClear(UIRect area, Rect box, Vector2 start, Camera camera)
     {
