@@ -41,27 +41,19 @@ internal sealed class StoryPanelShots : IShotSource
     }
 
     // Kit speaks with Chloe just behind him, and his line finds a spot where she stays in sight.
-    private static void BubbleByChloe(GameDriver game)
-    {
-        game.EnterWorld();
-        game.SitThrough(() => !ActorManager.Instance.IsAnyoneActing);
-        PanelManager.Instance.HidePanel<QuestPanel>("QuestPanel");
-        var middle = CameraPanAndZoom.Instance.Point;
-        game.PlayScript(FormattableString.Invariant(
-            $"Chloe at {middle.X + 0.3f} {middle.Y + 0.6f} S & Kit at {middle.X} {middle.Y} S\nKit says: I nearly caught my tail!"));
-        game.Wait(1);
-    }
+    private static void BubbleByChloe(GameDriver game) => KitBesideChloe(game, "Kit says: I nearly caught my tail!", 1);
 
     // Kit speaks in the dialogue box with Chloe just behind him, and the dots over him leave her in sight.
-    private static void DotsByChloe(GameDriver game)
+    private static void DotsByChloe(GameDriver game) => KitBesideChloe(game, "Kit: Where does a clean fox sleep?", 1.5f);
+
+    private static void KitBesideChloe(GameDriver game, string line, float seconds)
     {
         game.EnterWorld();
         game.SitThrough(() => !ActorManager.Instance.IsAnyoneActing);
         PanelManager.Instance.HidePanel<QuestPanel>("QuestPanel");
         var middle = CameraPanAndZoom.Instance.Point;
-        game.PlayScript(FormattableString.Invariant(
-            $"Chloe at {middle.X + 0.3f} {middle.Y + 0.6f} S & Kit at {middle.X} {middle.Y} S\nKit: Where does a clean fox sleep?"));
-        game.Wait(1.5f);
+        game.PlayScript(FormattableString.Invariant($"Chloe at {middle.X + 0.3f} {middle.Y + 0.6f} S & Kit at {middle.X} {middle.Y} S\n") + line);
+        game.Wait(seconds);
     }
 
     // The fox's bath ends by announcing his bed.
