@@ -52,12 +52,22 @@ public static class NodeSearch
         /// <summary>The node and everything below it, active or not.</summary>
         public IEnumerable<Node> Subtree()
         {
-            var pending = new Stack<Node>([node]);
-            while (pending.TryPop(out var next))
+            yield return node;
+            if (node.Children.Count == 0)
+                yield break;
+
+            // Where the walk has got to among each open node's children: as deep as the tree, never as wide as a row of
+            // a board's bubbles, so that a search made every frame allocates next to nothing.
+            var open = new Stack<(Node Parent, int Next)>();
+            open.Push((node, 0));
+            while (open.TryPop(out var at))
             {
-                yield return next;
-                for (var i = next.Children.Count - 1; i >= 0; i--)
-                    pending.Push(next.Children[i]);
+                if (at.Next >= at.Parent.Children.Count)
+                    continue;
+                var child = at.Parent.Children[at.Next];
+                open.Push((at.Parent, at.Next + 1));
+                yield return child;
+                open.Push((child, 0));
             }
         }
     }

@@ -179,7 +179,11 @@ public sealed class LevelPlay(GameDriver game)
     private static readonly string[] tutorialCloses =
         [$"{TutorialStep}/Standard/Window/Content/Okay", $"{TutorialStep}/Still/Window/Content/Okay", $"{TutorialStep}/Tip/Catcher"];
 
-    public bool ShowsTutorialStep => tutorialCloses.Any(game.CanTap);
+    /// <summary>
+    /// Asked every frame of a wait, so a step's panel is looked for among the active nodes first: each way to close it is
+    /// looked for in the whole tree.
+    /// </summary>
+    public bool ShowsTutorialStep => Scenes.Find<FTUStepPanel>() is not null && tutorialCloses.Any(game.CanTap);
 
     /// <summary>Fails unless the board is as pictured. A random colour in the picture stands for any.</summary>
     public void Expect(string picture)
