@@ -13,6 +13,8 @@ public sealed class AppWindow : IDisposable
     private const int MinimumHeight = 320;
     private const int IconSize = 128;
     private const float MostOfDesktop = 0.92f;
+    private const int VideoTries = 10;
+    private const int VideoRetryMilliseconds = 50;
     private static readonly SKSizeI PreferredSize = new(540, 960);
 
     private readonly nint handle;
@@ -122,9 +124,28 @@ public sealed class AppWindow : IDisposable
             throw new WindowException($"The window library cannot be loaded: {e.Message}");
         }
 
-        // Finding no display, SDL falls back on drivers that show nothing and report success.
-        if (!MayHaveDisplay() || SDL_InitSubSystem(Video) != 0 || VideoDriver is "offscreen" or "dummy" or "evdev")
+        if (!MayHaveDisplay() || !TryStartVideo())
             throw new WindowException("There is no display to open a window on. Start the game from a desktop.");
+    }
+
+    // Finding no display, SDL falls back on drivers that show nothing and report success. A display server that resets
+    // itself as its last client leaves, as a bare X server does, refuses the clients that come meanwhile, and one that is
+    // restarting refuses them for a moment too: so the display is asked again for a little while.
+    private static bool TryStartVideo()
+    {
+        for (var tries = 1; ; tries++)
+        {
+            if (SDL_InitSubSystem(Video) == 0)
+            {
+                if (VideoDriver is not ("offscreen" or "dummy" or "evdev"))
+                    return true;
+                SDL_QuitSubSystem(Video);
+            }
+
+            if (tries == VideoTries)
+                return false;
+            Thread.Sleep(VideoRetryMilliseconds);
+        }
     }
 
     private static bool MayHaveDisplay() => !OperatingSystem.IsLinux() || IsSet("DISPLAY") || IsSet("WAYLAND_DISPLAY");
