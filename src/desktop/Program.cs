@@ -120,7 +120,7 @@ internal static class Program
             started.GetAwaiter().GetResult();
             var host = new WindowHost(window);
             if (Resources.FindSprite("AppIcon") is { } icon)
-                window.SetIcon(icon);
+                host.SetIconWhenDrawn(Task.Run(() => AppWindow.DrawIcon(icon)));
             host.Run();
         }
     }

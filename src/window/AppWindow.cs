@@ -70,16 +70,26 @@ public sealed class AppWindow : IDisposable
         }
     }
 
-    public void SetIcon(Sprite sprite)
+    /// <summary>
+    /// The sprite drawn at the size of a window's icon. It decodes the sprite's whole page, so it is best drawn on a worker;
+    /// any thread may.
+    /// </summary>
+    public static SKBitmap DrawIcon(Sprite sprite)
     {
         using var page = sprite.Texture.ReadImage();
         using var image = page.Subset(sprite.Region);
-        using var bitmap = new SKBitmap(IconSize, IconSize, SKColorType.Bgra8888, SKAlphaType.Unpremul);
-        using var target = bitmap.PeekPixels();
-        image.ScalePixels(target, new SKSamplingOptions(SKCubicResampler.Mitchell));
-        var icon = CpuCanvas.Share(bitmap, Bgra);
-        SDL_SetWindowIcon(handle, icon);
-        SDL_FreeSurface(icon);
+        var bitmap = new SKBitmap(IconSize, IconSize, SKColorType.Bgra8888, SKAlphaType.Unpremul);
+        using (var target = bitmap.PeekPixels())
+            image.ScalePixels(target, new SKSamplingOptions(SKCubicResampler.Mitchell));
+        return bitmap;
+    }
+
+    /// <param name="icon">As <see cref="DrawIcon"/> draws it.</param>
+    public void SetIcon(SKBitmap icon)
+    {
+        var surface = CpuCanvas.Share(icon, Bgra);
+        SDL_SetWindowIcon(handle, surface);
+        SDL_FreeSurface(surface);
     }
 
     /// <summary>The canvas for one frame. What it holds from earlier frames is undefined.</summary>
