@@ -92,6 +92,12 @@ public sealed class AppWindow : IDisposable
         SDL_FreeSurface(surface);
     }
 
+    /// <summary>
+    /// Has the graphics driver ready the ways of drawing that frames use, so that the first frame is drawn sooner. It takes
+    /// about as long as it saves, so it is worth doing only while this thread would wait anyway.
+    /// </summary>
+    public void WarmUp() => canvas.WarmUp(Size);
+
     /// <summary>The canvas for one frame. What it holds from earlier frames is undefined.</summary>
     public SKCanvas BeginFrame() => canvas.Begin(Size);
 
