@@ -99,7 +99,8 @@ internal static class Program
     private static void RunInWindow(Options options, Task<BackendService>? service, Task<ContentLibrary> content)
     {
         // Making the window and its graphics context takes a few tenths of a second, most of it in the window library: the
-        // game's start hooks run on a worker meanwhile, and the frames then run on this thread.
+        // game's start hooks run on a worker meanwhile, and the frames then run on this thread. Should the hooks take longer,
+        // this thread readies the graphics driver for the first frame while it waits for them.
         var size = new TaskCompletionSource<SKSizeI>(TaskCreationOptions.RunContinuationsAsynchronously);
         var started = Task.Run(() => StartGame(service, content, size.Task));
         AppWindow window;
@@ -116,11 +117,13 @@ internal static class Program
 
         using (window)
         {
+            if (!started.IsCompleted)
+                window.WarmUp();
             // A service that failed to start ends the game here.
             started.GetAwaiter().GetResult();
             var host = new WindowHost(window);
             if (Resources.FindSprite("AppIcon") is { } icon)
-                window.SetIcon(icon);
+                host.SetIconWhenDrawn(Task.Run(() => AppWindow.DrawIcon(icon)));
             host.Run();
         }
     }

@@ -13,6 +13,8 @@ public sealed class AppWindow : IDisposable
     private const int MinimumHeight = 320;
     private const int IconSize = 128;
     private const float MostOfDesktop = 0.92f;
+    private const int VideoTries = 10;
+    private const int VideoRetryMilliseconds = 50;
     private static readonly SKSizeI PreferredSize = new(540, 960);
 
     private readonly nint handle;
@@ -68,17 +70,33 @@ public sealed class AppWindow : IDisposable
         }
     }
 
-    public void SetIcon(Sprite sprite)
+    /// <summary>
+    /// The sprite drawn at the size of a window's icon. It decodes the sprite's whole page, so it is best drawn on a worker;
+    /// any thread may.
+    /// </summary>
+    public static SKBitmap DrawIcon(Sprite sprite)
     {
         using var page = sprite.Texture.ReadImage();
         using var image = page.Subset(sprite.Region);
-        using var bitmap = new SKBitmap(IconSize, IconSize, SKColorType.Bgra8888, SKAlphaType.Unpremul);
-        using var target = bitmap.PeekPixels();
-        image.ScalePixels(target, new SKSamplingOptions(SKCubicResampler.Mitchell));
-        var icon = CpuCanvas.Share(bitmap, Bgra);
-        SDL_SetWindowIcon(handle, icon);
-        SDL_FreeSurface(icon);
+        var bitmap = new SKBitmap(IconSize, IconSize, SKColorType.Bgra8888, SKAlphaType.Unpremul);
+        using (var target = bitmap.PeekPixels())
+            image.ScalePixels(target, new SKSamplingOptions(SKCubicResampler.Mitchell));
+        return bitmap;
     }
+
+    /// <param name="icon">As <see cref="DrawIcon"/> draws it.</param>
+    public void SetIcon(SKBitmap icon)
+    {
+        var surface = CpuCanvas.Share(icon, Bgra);
+        SDL_SetWindowIcon(handle, surface);
+        SDL_FreeSurface(surface);
+    }
+
+    /// <summary>
+    /// Has the graphics driver ready the ways of drawing that frames use, so that the first frame is drawn sooner. It takes
+    /// about as long as it saves, so it is worth doing only while this thread would wait anyway.
+    /// </summary>
+    public void WarmUp() => canvas.WarmUp(Size);
 
     /// <summary>The canvas for one frame. What it holds from earlier frames is undefined.</summary>
     public SKCanvas BeginFrame() => canvas.Begin(Size);
@@ -122,9 +140,28 @@ public sealed class AppWindow : IDisposable
             throw new WindowException($"The window library cannot be loaded: {e.Message}");
         }
 
-        // Finding no display, SDL falls back on drivers that show nothing and report success.
-        if (!MayHaveDisplay() || SDL_InitSubSystem(Video) != 0 || VideoDriver is "offscreen" or "dummy" or "evdev")
+        if (!MayHaveDisplay() || !TryStartVideo())
             throw new WindowException("There is no display to open a window on. Start the game from a desktop.");
+    }
+
+    // Finding no display, SDL falls back on drivers that show nothing and report success. A display server that resets
+    // itself as its last client leaves, as a bare X server does, refuses the clients that come meanwhile, and one that is
+    // restarting refuses them for a moment too: so the display is asked again for a little while.
+    private static bool TryStartVideo()
+    {
+        for (var tries = 1; ; tries++)
+        {
+            if (SDL_InitSubSystem(Video) == 0)
+            {
+                if (VideoDriver is not ("offscreen" or "dummy" or "evdev"))
+                    return true;
+                SDL_QuitSubSystem(Video);
+            }
+
+            if (tries == VideoTries)
+                return false;
+            Thread.Sleep(VideoRetryMilliseconds);
+        }
     }
 
     private static bool MayHaveDisplay() => !OperatingSystem.IsLinux() || IsSet("DISPLAY") || IsSet("WAYLAND_DISPLAY");

@@ -25,8 +25,10 @@ internal sealed class CpuCanvas(nint window) : IWindowCanvas
         return canvas = new SKCanvas(bitmap);
     }
 
-    // Drawing in memory is done as it goes.
+    // Drawing in memory is done as it goes, and needs nothing readied.
     public void Finish() { }
+
+    public void WarmUp(SKSizeI size) { }
 
     public void Present()
     {

@@ -9,6 +9,7 @@ internal sealed class GlCanvas(nint window, nint gl, GRContext context) : IWindo
     private const int StencilBits = 8;
     private const int ColourBits = 8;
     private const uint Rgba8 = 0x8058;
+    private const int WarmUpSize = 16;
 
     private SKSurface? surface;
     private SKSizeI surfaceSize;
@@ -55,6 +56,35 @@ internal sealed class GlCanvas(nint window, nint gl, GRContext context) : IWindo
     }
 
     public void Finish() => context.Flush();
+
+    // Sprites are drawn as triangles that sample a page on the card, tinted by their corners, in one of four blends. The
+    // driver prepares each such way of drawing the first time it is used, which the first frame would otherwise wait for.
+    public void WarmUp(SKSizeI size)
+    {
+        var canvas = Begin(size);
+        using var pixels = new SKBitmap(WarmUpSize, WarmUpSize, SKColorType.Rgba8888, SKAlphaType.Premul);
+        pixels.Erase(SKColors.White);
+        using (var raster = SKImage.FromBitmap(pixels))
+        using (var page = raster.ToTextureImage(context))
+        using (var shader = (page ?? raster).ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, new SKSamplingOptions(SKFilterMode.Linear), SKMatrix.CreateScale(2, 2)))
+        using (var paint = new SKPaint { Shader = shader })
+        using (var triangles = SKVertices.CreateCopy(
+            SKVertexMode.Triangles, [new(0, 0), new(WarmUpSize, 0), new(0, WarmUpSize)], [new(0, 0), new(1, 0), new(0, 1)], [SKColors.White, SKColors.White, SKColors.White]))
+        {
+            foreach (var blend in (ReadOnlySpan<SKBlendMode>)[SKBlendMode.SrcOver, SKBlendMode.Plus, SKBlendMode.Multiply, SKBlendMode.DstIn])
+            {
+                paint.BlendMode = blend;
+                canvas.DrawVertices(triangles, SKBlendMode.Modulate, paint);
+            }
+
+            // Until the driver has done the drawing, nothing has been prepared.
+            context.Flush();
+            context.Submit(synchronous: true);
+        }
+
+        canvas.Clear(SKColors.Black);
+        context.Flush();
+    }
 
     public void Present() => SDL_GL_SwapWindow(window);
 

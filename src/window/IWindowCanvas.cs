@@ -10,6 +10,9 @@ internal interface IWindowCanvas : IDisposable
     /// <summary>Has the frame's drawing done, short of putting it on screen.</summary>
     void Finish();
 
+    /// <summary>Readies what drawing a first frame needs, ahead of it; what it draws is not shown.</summary>
+    void WarmUp(SKSizeI size);
+
     /// <summary>Puts the finished frame on screen.</summary>
     void Present();
 }

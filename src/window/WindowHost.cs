@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using SkiaSharp;
 
 namespace Fernvale.Window;
 
@@ -25,6 +26,7 @@ public sealed class WindowHost
     private bool isShown;
     private bool hasCameToPace;
     private int openingSceneLoadedIn = -1;
+    private Task<SKBitmap>? icon;
 
     public WindowHost(AppWindow window)
     {
@@ -37,6 +39,11 @@ public sealed class WindowHost
         ContentAhead.Begin();
         Scenes.Loaded += NoteOpeningScene;
     }
+
+    /// <summary>
+    /// Gives the window its icon once it has been drawn, on a worker: decoding its page need not hold up the first frames.
+    /// </summary>
+    public void SetIconWhenDrawn(Task<SKBitmap> drawing) => icon = drawing;
 
     public void Run()
     {
@@ -96,8 +103,26 @@ public sealed class WindowHost
         Runtime.Step((float)(now - lastFrame).TotalSeconds, draw);
         ShowOnceDrawn();
         window.Present();
+        SetIconOnceDrawn();
         lastFrame = now;
         WorkAheadOnceAtPace(watch.Elapsed - now);
+    }
+
+    private void SetIconOnceDrawn()
+    {
+        if (icon is not { IsCompleted: true } drawn)
+            return;
+
+        icon = null;
+        if (drawn.IsCompletedSuccessfully)
+        {
+            using var bitmap = drawn.Result;
+            window.SetIcon(bitmap);
+        }
+        else
+        {
+            Log.Warning($"The window has no icon, as it could not be drawn: {drawn.Exception?.GetBaseException().Message}");
+        }
     }
 
     private void NoteOpeningScene(Scene scene)
