@@ -94,7 +94,7 @@ internal sealed class StoryPanelShots : IShotSource
         game.Wait(3);
     }
 
-    // The bath's picture, opened from the journal once the bath is done.
+    // The bath's picture, held up from the journal over the to-do list.
     private static void JournalPicture(GameDriver game)
     {
         game.EnterWorld();
