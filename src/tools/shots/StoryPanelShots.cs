@@ -15,6 +15,7 @@ internal sealed class StoryPanelShots : IShotSource
         Scripted("FaderPanel", "fade: Forty-one stones later..."),
         Scripted("ImagePanel", "image NoticeNap\nChloe: He sleeps anywhere."),
         new("panels", "QuestPanel", QuestPanel),
+        new("panels", "JournalPicture", JournalPicture),
         new("panels", "ChoicePanel", ChoicePanel),
         new("panels", "FTUSpotlightPanel", Spotlight),
         new("panels", "NewQuestPanel", NewQuest),
@@ -91,6 +92,17 @@ internal sealed class StoryPanelShots : IShotSource
         game.EnterWorld();
         game.See("QuestPanel");
         game.Wait(3);
+    }
+
+    // The bath's picture, held up from the journal over the to-do list.
+    private static void JournalPicture(GameDriver game)
+    {
+        game.EnterWorld();
+        game.See("QuestPanel");
+        var panel = PanelManager.Instance.GetPanel<QuestPanel>("QuestPanel")!;
+        var bath = panel.tabs.journalTab.assets.Find(asset => asset.requiredQuestName == "Day001_GiveFoxBath")!;
+        panel.ShowFullScreenImage(bath.image, Localization.Translate(bath.caption) ?? "");
+        game.Wait(1);
     }
 
     // The to-do list opens by itself in the world, and would stand in front of the scene.

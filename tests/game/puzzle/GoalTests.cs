@@ -51,6 +51,30 @@ public sealed class GoalTests
     });
 
     [Fact]
+    public void TheRowsToClimbHoldStillWhileTheBirdFliesUpTheOpenEdgeBeforeTheFirstShot() => LevelPlay.Run(play =>
+    {
+        // The left edge is open from below up to row 1, so the bird flies there as the level begins.
+        play.Open(Asset(LevelGoalType.Escort, """
+            Y   Y   Y   Y   Y   Y   Y   Y   Y   Y   Y
+              .   G   G   G   G   G   G   G   G   G
+            .   G   G   G   G   G   G   G   G   G   G
+              .   .   G   G   G   G   G   G   G   G
+            """, Green));
+        var level = play.Level;
+        var shown = new List<int> { level.GoalProgress.Value };
+        while (!(level.PhaseInteractable && play.Shooter.Interactable.Value))
+        {
+            play.Game.Step(1);
+            if (level.GoalProgress.Value != shown[^1])
+                shown.Add(level.GoalProgress.Value);
+        }
+
+        var goal = (EscortGoal)level.Goal;
+        Assert.Equal(Hex.AtOffset(0, 1), Hex.AtPosition(goal.planeTransform.LocalPosition.XY));
+        Assert.Equal([1], shown);
+    });
+
+    [Fact]
     public void WhatTheClimbingBirdLeavesBehindFalls() => LevelPlay.Run(play =>
     {
         var shaft = Rows(20, hex => hex is { O: 5, r: > 4 } ? Fake : Stone);

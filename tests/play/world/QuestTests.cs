@@ -128,6 +128,30 @@ public sealed class QuestTests
     }
 
     [Fact]
+    public void A_journal_picture_opens_on_a_page_of_its_own_shape_and_a_tap_puts_it_back()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterWorld();
+            OpenTheList(game);
+            game.Tap("QuestPanel/Tabs/Journal");
+            game.Tap("QuestPanel/JournalPage/Items/Cell/Open");
+            var picture = game.See("QuestPanel/Picture/Page/Picture").Require<Image>();
+            var (shown, shape) = (picture.UIRect.Rect.Size, picture.sprite!.Size);
+            Assert.InRange(shown.X / shown.Y, shape.X / shape.Y * 0.99f, shape.X / shape.Y * 1.01f);
+
+            var (page, tray) = (game.See("QuestPanel/Picture/Page").Require<UIRect>(), picture.Node.Parent!.Parent!.UIRect!);
+            Assert.True(page.Height < tray.Height, $"The page is {page.Height} high in a tray {tray.Height} high.");
+            Assert.True(shown.X > page.Width * 0.85f, $"The picture is {shown.X} wide on a page {page.Width} wide.");
+
+            game.Tap(page.Node);
+            game.WaitUntil(() => !tray.Node.Active);
+            game.See("QuestPanel/JournalPage");
+        });
+    }
+
+    [Fact]
     public void The_play_buttons_word_lies_clear_of_its_level_rosette()
     {
         using var profile = new Profile();

@@ -31,6 +31,12 @@ public sealed class EscortGoal : Goal, ILevelAttachHandler
     private bool beforeFirstTraverse;
     private bool traversing;
 
+    /// <summary>
+    /// Where the bird's first flight will take it, up through the cells that the board leaves open, before the first shot.
+    /// Until the player may shoot, the rows still to climb are counted from there, so the counter holds still as it flies.
+    /// </summary>
+    private Hex? openingPerch;
+
     /// <summary>The cell that the hummingbird is on, or flying to.</summary>
     public Hex PlaneTargetHex { get; private set; }
 
@@ -56,7 +62,7 @@ public sealed class EscortGoal : Goal, ILevelAttachHandler
     /// <summary>Rows still to climb.</summary>
     public override void UpdateGoalProgress()
     {
-        int row = Hex.FromQRVector(PlaneCoordinates).r;
+        var row = openingPerch?.r ?? Hex.FromQRVector(PlaneCoordinates).r;
         Level.GoalProgress.Value = (beforeFirstTraverse ? Math.Min(row, Level.BottomRow + 1) : row) - Level.ActualTopRow;
     }
 
@@ -65,7 +71,7 @@ public sealed class EscortGoal : Goal, ILevelAttachHandler
     public override void Traverse()
     {
         bubbleShield.Active = true;
-        Level.GoalProgress.Value = PlaneTargetHex.r - Level.ActualTopRow;
+        UpdateGoalProgress();
         var path = FindHighestPerch();
         if (path.Count == 1)
         {
@@ -122,12 +128,14 @@ public sealed class EscortGoal : Goal, ILevelAttachHandler
         }
 
         (bubbleShield.Active, beforeFirstTraverse, traversing) = (false, true, false);
+        openingPerch = FindHighestPerch()[^1];
     }
 
     protected override void AfterAddOrRemove() => CheckDropBubblesUnderLine();
 
     protected override void BeforeTurn()
     {
+        openingPerch = null;
         if (traversing)
             plane.DoneTraversing();
         traversing = false;
