@@ -54,6 +54,26 @@ public sealed class BundleDownloadTests : IDisposable
     }
 
     [Fact]
+    public void BundlesStillInUseReadTheirOwnVersionOnceANewerOneReplacesTheirCopy() => device.Launch(game =>
+    {
+        Update(game);
+        Assert.True(Load(game, Easter, onlyDownload: false, PostLoadAction.KeepLoaded));
+        Assert.True(Load(game, Levels, onlyDownload: false, PostLoadAction.KeepLoaded));
+        // Loaded but not read yet: a text asset reads its bytes when first asked for them.
+        var unmounted = GetBundle(Levels)!.Load<TextAsset>("Note")!;
+        UnloadBundle(Levels, includeAllObjects: false);
+
+        var older = new[] { HashOf(Easter), HashOf(Levels) };
+        Publish(8, easterText: "more eggs", levelsText: "more bubbles");
+        var newer = new[] { Easter, Levels }.Select(name => Request(game, name)).ToList();
+
+        Assert.All(newer, request => Assert.True(request.Succeeded, request.Error));
+        Assert.Equal(("bubbles", "eggs"), (unmounted.Text, GetBundle(Easter)!.Load<TextAsset>("Note")!.Text));
+        Assert.Equal("more eggs", newer[0].LoadBundle()!.Load<TextAsset>("Note")!.Text);
+        Assert.All(older, hash => Assert.Empty(Directory.GetFiles(Device.DataFolder, hash, SearchOption.AllDirectories)));
+    });
+
+    [Fact]
     public void WithoutAManifestThereAreNoTicketsAndAFailedDownloadStaysOutstanding()
     {
         var network = device.Network;
@@ -111,9 +131,20 @@ public sealed class BundleDownloadTests : IDisposable
         return (success, ticket);
     }
 
-    private void Publish(int buildVersion, string easterText)
+    /// <summary>The current version, from the service, as the game asks for one that is not in the manifest it read.</summary>
+    private BundleRequest Request(GameDriver game, string name)
     {
-        var listed = new[] { (Name: Levels, Text: "bubbles"), (Name: Easter, Text: easterText) }.Select(bundle =>
+        var address = $"{Device.BackendAddress.TrimEnd('/')}/assetbundles/v-8/Linux/{name}";
+        var request = new BundleRequest(address, name, HashOf(name)).Send();
+        game.WaitUntil(() => request.IsDone);
+        return request;
+    }
+
+    private string HashOf(string name) => Archive.Hash(File.ReadAllBytes(Path.Combine(bundles.Path, name)));
+
+    private void Publish(int buildVersion, string easterText, string levelsText = "bubbles")
+    {
+        var listed = new[] { (Name: Levels, Text: levelsText), (Name: Easter, Text: easterText) }.Select(bundle =>
         {
             var bytes = Archive.Write([new($"{bundle.Name}/Note.txt", Encoding.UTF8.GetBytes(bundle.Text))]);
             var file = new FileInfo(Path.Combine(bundles.Path, bundle.Name));

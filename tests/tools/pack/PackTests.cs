@@ -237,7 +237,8 @@ public sealed class PackTests : EngineTest
         return page.GetPixel(sprite.Region.Left + x, sprite.Region.Top + y);
     }
 
-    private Bundle Open(string name) => new(name, File.ReadAllBytes(Path.Combine(workspace.Packed, "bundles", name)));
+    private Bundle Open(string name) =>
+        new(name, new Archive(new MemoryStream(File.ReadAllBytes(Path.Combine(workspace.Packed, "bundles", name)))));
 
     private List<string> Hashes() =>
         QHJson.Read<BundleListing>(File.ReadAllText(Path.Combine(workspace.Packed, PackedContent.ManifestFile)))!.Bundles

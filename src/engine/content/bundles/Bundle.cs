@@ -6,11 +6,10 @@ public sealed class Bundle
     private readonly ContentLibrary library = Resources.Library;
     private readonly ContentPackage package;
 
-    /// <exception cref="InvalidDataException">The bytes are not a bundle.</exception>
-    public Bundle(string name, byte[] bytes)
+    public Bundle(string name, Archive archive)
     {
         Name = name;
-        package = library.Mount(new Archive(new MemoryStream(bytes)), name);
+        package = library.Mount(archive, name);
     }
 
     public string Name { get; }

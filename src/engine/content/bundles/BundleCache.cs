@@ -20,22 +20,35 @@ public static partial class BundleCache
         ? Path.Combine(Device.DataFolder, FolderName, name!.Replace('/', '+'), hash.ToLowerInvariant())
         : null;
 
-    /// <summary>Null when there is no sound copy; a damaged one is deleted, with a warning.</summary>
-    internal static byte[]? Read(string file)
+    /// <summary>
+    /// The copy, read from its file as its assets are asked for; null when there is no sound copy. A damaged one is deleted,
+    /// with a warning.
+    /// </summary>
+    internal static Archive? Read(string file)
     {
         if (!File.Exists(file))
             return null;
-        var bytes = File.ReadAllBytes(file);
-        if (Archive.Hash(bytes) == Path.GetFileName(file))
-            return bytes;
-        File.Delete(file);
-        Log.Warning($"The downloaded copy \"{file}\" is damaged. It was deleted and will be downloaded again.");
-        return null;
+        string hash;
+        using (var stream = File.OpenRead(file))
+            hash = Archive.Hash(stream);
+        if (hash != Path.GetFileName(file))
+            return Discard(file, "does not match its hash");
+        try
+        {
+            return Archive.ReadEachTime(file);
+        }
+        catch (InvalidDataException error)
+        {
+            return Discard(file, error.Message);
+        }
     }
 
-    /// <summary>Replaces the bundle's older version, once the bytes have proved to be what was asked for.</summary>
+    /// <summary>
+    /// Replaces the bundle's older version, once the bytes have proved to be what was asked for, and answers the copy as
+    /// <see cref="Read"/> does. An older version still in use is read on from memory.
+    /// </summary>
     /// <exception cref="InvalidDataException">They are not.</exception>
-    internal static byte[] Store(string file, byte[] bytes)
+    internal static Archive Store(string file, byte[] bytes)
     {
         if (Archive.Hash(bytes) != Path.GetFileName(file))
             throw new InvalidDataException("The download does not match its hash.");
@@ -44,11 +57,26 @@ public static partial class BundleCache
         var folder = Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         lock (gate)
         {
+            // Bytes at the same path are the same bytes: a read that has the old file open reads on from it.
             AtomicFile.Write(file, bytes);
             foreach (var older in folder.GetFiles().Where(other => other.Name != Path.GetFileName(file)))
+            {
+                Archive.ReleaseFile(older.FullName);
                 older.Delete();
+            }
         }
-        return bytes;
+        return Archive.ReadEachTime(file);
+    }
+
+    private static Archive? Discard(string file, string why)
+    {
+        lock (gate)
+        {
+            Archive.ReleaseFile(file);
+            File.Delete(file);
+        }
+        Log.Warning($"The downloaded copy \"{file}\" is damaged ({why}). It was deleted and will be downloaded again.");
+        return null;
     }
 
     [GeneratedRegex(@"\A[a-z0-9_-]+(/[a-z0-9_-]+)*\z")]

@@ -6,7 +6,7 @@ namespace Fernvale.Engine;
 public sealed class BundleRequest(string url, string name, string? hash) : Operation
 {
     private HttpTransfer? transfer;
-    private byte[]? bytes;
+    private Archive? archive;
     private Bundle? bundle;
     private bool isSent;
 
@@ -15,7 +15,7 @@ public sealed class BundleRequest(string url, string name, string? hash) : Opera
     /// <summary>Null unless the request failed.</summary>
     public string? Error { get; private set; }
 
-    public bool Succeeded => bytes is not null;
+    public bool Succeeded => archive is not null;
 
     /// <summary>Stays 0 for a bundle that comes from the cache.</summary>
     public long DownloadedBytes => transfer?.DownloadedBytes ?? 0;
@@ -35,7 +35,7 @@ public sealed class BundleRequest(string url, string name, string? hash) : Opera
     }
 
     /// <summary>Loads what was fetched; null when the request has not succeeded. To download only, do not call it.</summary>
-    public Bundle? LoadBundle() => bytes is null ? null : bundle ??= new Bundle(name, bytes);
+    public Bundle? LoadBundle() => archive is null ? null : bundle ??= new Bundle(name, archive);
 
     private void Download(string file)
     {
@@ -49,12 +49,12 @@ public sealed class BundleRequest(string url, string name, string? hash) : Opera
         });
     }
 
-    private void InBackground(Func<byte[]?> work, Action? orElse = null)
+    private void InBackground(Func<Archive?> work, Action? orElse = null)
     {
         var task = Task.Run(work);
         Background.Await(task, () =>
         {
-            bytes = task.IsCompletedSuccessfully ? task.Result : null;
+            archive = task.IsCompletedSuccessfully ? task.Result : null;
             if (Succeeded)
                 Complete();
             else if (orElse is not null)
