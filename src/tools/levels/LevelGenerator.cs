@@ -167,7 +167,8 @@ public sealed partial class LevelGenerator(int seed)
                 Band(sketch, random, top++, full: true);
             (var rows, motif) = (motif, room) switch
             {
-                ("picture", >= 8) when Picture(sketch, random, top, room, number, named) is { Rows: > 0 } picture => picture,
+                ("picture", >= 8) when Picture(sketch, random, top, Room(room, top, height), number, named) is { Rows: > 0 } picture
+                    => picture,
                 ("arch", >= 8) => (Arch(sketch, random, top, Math.Min(room, random.Range(8, 11))), motif),
                 ("chains", >= 7) => (Chains(sketch, random, top, Math.Min(room, random.Range(7, 11))), motif),
                 ("ledges", >= 9) when height >= TallRows => (Ledges(sketch, random, top, Math.Min(room, random.Range(9, 15))), motif),
@@ -189,6 +190,12 @@ public sealed partial class LevelGenerator(int seed)
         sketch.Hang();
         return sketch;
     }
+
+    /// <summary>
+    /// The rows a picture may take: on a level of one screen, down to the last row before it would count as a climb, so
+    /// that a big picture may still hang from a ceiling or grow taller there, rather than always be drawn as it stands.
+    /// </summary>
+    private static int Room(int room, int top, int height) => height < TallRows ? Math.Max(room, TallRows - 1 - top) : room;
 
     /// <summary>
     /// A drawn shape, what it takes up, and what it is a picture of; none when every picture that this level may show is
@@ -232,10 +239,12 @@ public sealed partial class LevelGenerator(int seed)
         var narrower = random.Value < 0.5f;
         foreach (var (cells, row) in shape.Select((cells, row) => (cells, row)))
         {
+            // Only a row of one wide run loses its ends: ears, eyes and feet would come out as pairs of cells.
             var (first, last) = (Array.IndexOf(cells, "x"), Array.LastIndexOf(cells, "x"));
+            var trimmed = narrower && last - first >= 6 && cells[first..(last + 1)].All(cell => cell == "x");
             for (var column = 0; column < cells.Length; column++)
             {
-                if (cells[column] == "x" && !(narrower && last - first >= 6 && (column == first || column == last)))
+                if (cells[column] == "x" && !(trimmed && (column == first || column == last)))
                     sketch.Add(column, top + ceiling + row);
             }
         }
