@@ -37,6 +37,9 @@ public sealed partial class LevelGenerator(int seed)
 
     private static readonly LevelGoalType[] goals = [LevelGoalType.PopAll, LevelGoalType.Rescue, LevelGoalType.Escort];
 
+    /// <summary>Levels in a row that never show the same picture.</summary>
+    private const int PictureTurns = 5;
+
     private static readonly string[] motifs = ["picture", "clusters", "arch", "chains", "picture", "ledges", "picture", "clusters"];
 
     /// <summary>What the composition was drawn from, to be said when it is kept.</summary>
@@ -46,22 +49,25 @@ public sealed partial class LevelGenerator(int seed)
 
     /// <summary>The same number and attempt always give the same level.</summary>
     public LevelAsset Compose(int number, int attempt = 0) =>
-        Compose(number, new Rng(seed * 7919 + number * 104729 + attempt * 31), GoalOf(number), kinds: null);
+        Compose(number, attempt, Seeded(number, attempt, 0), GoalOf(number), kinds: null);
 
     /// <summary>
     /// A new composition in the place of a level, with its goal and the special kinds that it features, and a long climb
     /// where it was one; the same level and attempt always give the same one.
     /// </summary>
-    public LevelAsset Recompose(LevelAsset level, int attempt = 0) => Compose(level.levelNumber,
-        new Rng(seed * 7919 + level.levelNumber * 104729 + attempt * 31 + 2), level.goalType, LevelFeatures.In(level.rows),
+    public LevelAsset Recompose(LevelAsset level, int attempt = 0) => Compose(level.levelNumber, attempt,
+        Seeded(level.levelNumber, attempt, 2), level.goalType, LevelFeatures.In(level.rows),
         climb: level.BubbleAssets.Max(bubble => bubble.Hex.r) + 1 >= TallRows);
 
-    private LevelAsset Compose(int number, Rng random, LevelGoalType goal, IReadOnlyList<LevelFeatures.Feature>? kinds,
+    private LevelAsset Compose(int number, int attempt, Rng random, LevelGoalType goal, IReadOnlyList<LevelFeatures.Feature>? kinds,
         bool? climb = null)
     {
+        // The motif on top goes round with the level's number, and is kept for most tries: chosen afresh on each, it would
+        // most often be the one that comes out sound most easily, and levels near one another would look alike.
+        var leading = motifs[(number + attempt) % motifs.Length];
         for (var tries = 0; tries < Attempts; tries++)
         {
-            var sketch = Draw(random, goal, number, climb);
+            var sketch = Draw(random, goal, number, climb, tries < Attempts / 2 ? leading : null);
             var colours = Paint(sketch, random, Colours(random, number));
             Decorate(colours, sketch, random, goal, kinds ?? Choose(random, number));
             var level = new LevelAsset
@@ -92,7 +98,7 @@ public sealed partial class LevelGenerator(int seed)
             return null;
         var sketch = Sketch.Holding(words.Keys);
         var letters = Palette.Where(letter => words.Values.Any(word => word[0] == letter)).ToList();
-        var random = new Rng(seed * 7919 + level.levelNumber * 104729 + attempt * 31 + 1);
+        var random = Seeded(level.levelNumber, attempt, 1);
         for (var tries = 0; tries < Attempts; tries++)
         {
             var paint = Paint(sketch, random, letters.Count);
@@ -109,6 +115,19 @@ public sealed partial class LevelGenerator(int seed)
         }
 
         return null;
+    }
+
+    /// <summary>
+    /// A generator for one level, attempt and purpose. The numbers are mixed first, so that levels and attempts next to one
+    /// another start far apart in the generator's sequence, rather than a steady step apart.
+    /// </summary>
+    private Rng Seeded(int number, int attempt, int purpose)
+    {
+        var mixed = (ulong)(uint)seed * 0x9E3779B97F4A7C15UL ^ (ulong)(uint)number * 0xC2B2AE3D27D4EB4FUL
+            ^ (ulong)(uint)attempt * 0x165667B19E3779F9UL ^ (ulong)(uint)purpose * 0x27D4EB2F165667C5UL;
+        mixed = (mixed ^ mixed >> 30) * 0xBF58476D1CE4E5B9UL;
+        mixed = (mixed ^ mixed >> 27) * 0x94D049BB133111EBUL;
+        return new Rng((int)((mixed ^ mixed >> 31) & int.MaxValue));
     }
 
     /// <summary>The cells of a layout without its colours, to tell layouts apart.</summary>
@@ -132,7 +151,7 @@ public sealed partial class LevelGenerator(int seed)
         return climbing ?? climb ? random.Range(15, 17 + Math.Min(number / 30, 14)) : random.Range(7, 13);
     }
 
-    private static Sketch Draw(Rng random, LevelGoalType goal, int number, bool? climb)
+    private static Sketch Draw(Rng random, LevelGoalType goal, int number, bool? climb, string? leading)
     {
         var height = Height(random, goal, number, climb);
         var sketch = new Sketch();
@@ -141,12 +160,15 @@ public sealed partial class LevelGenerator(int seed)
         while (top < height)
         {
             var room = height - top;
-            var motif = motifs[random.Range(0, motifs.Length)];
+            var motif = top == 0 && leading is not null ? leading : motifs[random.Range(0, motifs.Length)];
+            if (motif == "ledges" && height < TallRows)
+                motif = "picture";
             if (motif == "picture" && (top & 1) == 1)
                 Band(sketch, random, top++, full: true);
             (var rows, motif) = (motif, room) switch
             {
-                ("picture", >= 8) => Picture(sketch, random, top),
+                ("picture", >= 8) when Picture(sketch, random, top, Room(room, top, height), number, named) is { Rows: > 0 } picture
+                    => picture,
                 ("arch", >= 8) => (Arch(sketch, random, top, Math.Min(room, random.Range(8, 11))), motif),
                 ("chains", >= 7) => (Chains(sketch, random, top, Math.Min(room, random.Range(7, 11))), motif),
                 ("ledges", >= 9) when height >= TallRows => (Ledges(sketch, random, top, Math.Min(room, random.Range(9, 15))), motif),
@@ -169,28 +191,71 @@ public sealed partial class LevelGenerator(int seed)
         return sketch;
     }
 
-    /// <summary>A drawn shape, what it takes up, and what it is a picture of.</summary>
-    private static (int Rows, string Name) Picture(Sketch sketch, Rng random, int top)
+    /// <summary>
+    /// The rows a picture may take: on a level of one screen, down to the last row before it would count as a climb, so
+    /// that a big picture may still hang from a ceiling or grow taller there, rather than always be drawn as it stands.
+    /// </summary>
+    private static int Room(int room, int top, int height) => height < TallRows ? Math.Max(room, TallRows - 1 - top) : room;
+
+    /// <summary>
+    /// A drawn shape, what it takes up, and what it is a picture of; none when every picture that this level may show is
+    /// shown in it already. Each level shows only the pictures of its own turn, so that levels a few apart never show the
+    /// same one. A picture may hang from a ceiling (most often on top, where a picture hung by its own narrow top would
+    /// all fall at one shot), grow taller by a wide part drawn again, or be drawn a cell narrower each side, so that one
+    /// picture seldom comes out twice the same.
+    /// </summary>
+    private static (int Rows, string Name) Picture(Sketch sketch, Rng random, int top, int room, int number,
+        List<string> shown)
     {
-        var names = Silhouettes.All.Keys.ToList();
-        var name = names[random.Range(0, names.Count)];
-        var shape = Silhouettes.All[name];
-        foreach (var (line, row) in shape.Select((line, row) => (line, row)))
+        var names = Silhouettes.All.Keys.Where((name, index) => index % PictureTurns == number % PictureTurns
+            && !shown.Contains($"picture of a {name}")).ToList();
+        if (names.Count == 0)
+            return (0, "");
+        var name = random.Pick(names);
+        var shape = Silhouettes.All[name].Select(line => line.Split(' ')).ToList();
+
+        // Two rows at a time keep each row on its own stagger.
+        var wide = Enumerable.Range(2, Math.Max(0, shape.Count - 5))
+            .Where(row => shape[row].Count(cell => cell == "x") >= 9 && shape[row + 1].Count(cell => cell == "x") >= 8).ToList();
+        var taller = wide.Count > 0 ? random.Range(0, 3) : 0;
+        var ceiling = random.Value < (top == 0 ? 0.7f : 0.4f) ? 2 : 0;
+        while (taller > 0 && shape.Count + 2 * taller + ceiling > room)
+            taller--;
+        if (shape.Count + ceiling > room)
+            ceiling = 0;
+        if (taller > 0)
         {
-            var cells = line.Split(' ');
+            var at = random.Pick(wide);
+            for (var i = 0; i < taller; i++)
+                shape.InsertRange(at, [shape[at], shape[at + 1]]);
+        }
+
+        if (ceiling > 0)
+        {
+            sketch.Row(top, 0);
+            sketch.Row(top + 1, random.Range(0, 2));
+        }
+
+        var narrower = random.Value < 0.5f;
+        foreach (var (cells, row) in shape.Select((cells, row) => (cells, row)))
+        {
+            // Only a row of one wide run loses its ends: ears, eyes and feet would come out as pairs of cells.
+            var (first, last) = (Array.IndexOf(cells, "x"), Array.LastIndexOf(cells, "x"));
+            var trimmed = narrower && last - first >= 6 && cells[first..(last + 1)].All(cell => cell == "x");
             for (var column = 0; column < cells.Length; column++)
             {
-                if (cells[column] == "x")
-                    sketch.Add(column, top + row);
+                if (cells[column] == "x" && !(trimmed && (column == first || column == last)))
+                    sketch.Add(column, top + ceiling + row);
             }
         }
 
-        return (shape.Length, $"picture of a {name}");
+        return (ceiling + shape.Count, $"picture of a {name}");
     }
 
     /// <summary>
-    /// A ceiling two or three rows deep with round clusters under it: big ones on a neck of one cell, the weak point that
-    /// drops them, and pendants set straight against the ceiling, rounded rather than hanging as legs.
+    /// A ceiling two or three rows deep, flat, or swelling under the middle, with round clusters under it: a big one on a
+    /// neck of one cell in the middle, the weak point that drops it; clusters by the sides on a short neck; or pendants set
+    /// straight against the ceiling, two or four of them, rounded rather than hanging as legs.
     /// </summary>
     private static int Clusters(Sketch sketch, Rng random, int top, int height)
     {
@@ -206,21 +271,35 @@ public sealed partial class LevelGenerator(int seed)
         if (below < 2)
             return height;
         var radius = below >= 6 ? 2 : 1;
-        switch (below >= 4 ? random.Range(0, 3) : 2)
+        switch (below >= 4 ? random.Range(0, 5) : 2)
         {
             case 0:
                 // One big cluster on a neck in the middle, under a ceiling whose lower rows round off by the walls.
-                sketch.Row(ceiling + 1, 2);
+                sketch.Row(ceiling + 1, random.Range(1, 3));
                 sketch.Blob(sketch.Stem(Columns / 2, ceiling + 1, 2), radius, floor);
                 break;
             case 1:
-                sketch.Blob(sketch.Stem(random.Range(2, 4), ceiling, 2), radius, floor);
+                // A neck as long as the clusters below it are wide would read as a leg, so side clusters hang close.
+                sketch.Blob(sketch.Stem(random.Range(1, 4), ceiling, 1), radius, floor);
                 break;
-            default:
+            case 2:
                 // Two lobes against the ceiling, with a bead hung between them where there is room.
-                sketch.Blob(Hex.AtOffset(random.Range(2, 4), ceiling), below >= 4 ? 2 : 1, floor);
+                sketch.Blob(Hex.AtOffset(random.Range(1, 4), ceiling), below >= 4 ? random.Range(1, 3) : 1, floor);
                 if (below >= 5)
                     sketch.Blob(sketch.Stem(Columns / 2, ceiling, 2), 1, floor);
+                break;
+            case 3:
+                // The ceiling swells under the middle, with lobes hung by the walls beside the swell.
+                sketch.FillMiddle(ceiling + 1, random.Range(4, 7));
+                sketch.FillMiddle(ceiling + 2, random.Range(2, 4));
+                sketch.Blob(Hex.AtOffset(random.Range(1, 3), ceiling), 1, floor);
+                break;
+            default:
+                // Four small lobes in a row, a scalloped edge, and a bigger one in the middle where there is room.
+                sketch.Blob(Hex.AtOffset(1, ceiling), 1, floor);
+                sketch.Blob(Hex.AtOffset(4, ceiling), 1, floor);
+                if (below >= 5)
+                    sketch.Blob(sketch.Stem(Columns / 2, ceiling + 1, 1), 1, floor);
                 break;
         }
 
@@ -233,17 +312,24 @@ public sealed partial class LevelGenerator(int seed)
     /// </summary>
     private static int Arch(Sketch sketch, Rng random, int top, int height)
     {
+        // Under a ceiling of one row, or of two whose lower one may stop short of the walls.
         sketch.Row(top, 0);
+        var ceiling = random.Range(0, 2);
+        if (ceiling > 0)
+            sketch.Row(top + 1, random.Range(0, 3));
         var feet = top + height - 2;
-        var (outer, thick) = (random.Range(5.1f, 5.7f), random.Range(2.6f, 3f));
+
+        // Sides thinner than about three cells would read as a frame around the hollow; the crown may be thinner or
+        // thicker than the sides, which gives each arch its own span and rise.
+        var (outer, side, crown) = (random.Range(5.1f, 5.8f), random.Range(3.1f, 3.6f), random.Range(1.8f, 3.6f));
 
         // The arch is a half ring about a point in the middle of the row of its feet, squashed to the rows it has.
-        var squash = (feet - top) * Sketch.RowHeight / outer;
-        sketch.Fill(top + 1, feet + 1, (x, y) =>
+        var squash = (feet - top - ceiling) * Sketch.RowHeight / outer;
+        sketch.Fill(top + 1 + ceiling, feet + 1, (x, y) =>
         {
             var (dx, dy) = (x - Columns / 2, (y - feet * Sketch.RowHeight) / squash);
-            var distance = MathF.Sqrt(dx * dx + dy * dy);
-            return distance <= outer && distance >= outer - thick;
+            var (across, down) = (dx / (outer - side), dy / (outer - crown));
+            return dx * dx + dy * dy <= outer * outer && across * across + down * down >= 1;
         });
         var foot = sketch.Cells.Where(hex => hex.r == feet).MinBy(hex => hex.O);
         sketch.Blob(Hex.AtOffset(foot.O + 1, feet - 1), 1, top + height);
@@ -751,12 +837,25 @@ internal sealed class Sketch
         return OnBoard(next) ? next : Hex.AtOffset(Math.Clamp(next.O, 0, Columns - 1 - (next.r & 1)), next.r);
     }
 
-    /// <summary>A round cluster of cells within the radius, centred below the cell, and no lower than the floor.</summary>
+    /// <summary>
+    /// A round cluster of cells within the radius, centred below the cell, and no lower than the floor. A small one is as
+    /// wide below as across its middle, so that it ends in a rounded foot and not in a pair of cells.
+    /// </summary>
     /// <returns>Its lowest middle cell.</returns>
     public Hex Blob(Hex above, int radius, int floor)
     {
         var centre = Hex.AtOffset(above.O, above.r + radius);
         var cells = LevelRules.Reach([centre], hex => OnBoard(hex) && hex.r < floor && (hex - centre).Length <= radius);
+        if (radius == 1 && centre.r + 1 < floor)
+        {
+            // The side of the two cells below that faces the middle of the board gets a third.
+            var inward = HalfColumn(centre) < Columns - 1 ? 1 : -1;
+            var foot = cells.Where(hex => hex.r == centre.r + 1).OrderBy(hex => inward * hex.O).Last();
+            var wider = Hex.AtOffset(foot.O + inward, foot.r);
+            if (OnBoard(wider))
+                cells.Add(wider);
+        }
+
         foreach (var hex in cells)
             Add(hex);
         if (cells.Count == 0)

@@ -123,22 +123,33 @@ public sealed class LevelGeneratorTests : EngineTest
     }
 
     [Fact]
-    public void ManyDrawsShareNoOneTopAndNoOneMotif()
+    public void ManyDrawsShareNoOneTopNoOneMotifAndNoPictureWithTheirNeighbours()
     {
         var generator = new LevelGenerator(seed: 1);
         var draws = Enumerable.Range(401, 40).Select(number =>
         {
             var level = generator.Compose(number);
-            return (Level: level, First: generator.Motif.Split(" over ")[0]);
+            return (Level: level, Motifs: generator.Motif.Split(" over "));
         }).ToList();
 
-        // The top four rows, as a layout, on no more than one draw in five; the first motif, a picture by what it shows, on
+        // The top four rows, as a layout, on no more than one draw in ten; the first motif, a picture by what it shows, on
         // no more than a quarter.
         string Top(LevelAsset level) => string.Join(';', level.BubbleAssets.Where(bubble => bubble.Hex.r < 4)
             .Select(bubble => $"{bubble.Hex.O},{bubble.Hex.r}").Order(StringComparer.Ordinal));
-        Assert.InRange(draws.GroupBy(draw => Top(draw.Level)).Max(top => top.Count()), 1, 8);
-        Assert.InRange(draws.GroupBy(draw => draw.First).Max(motif => motif.Count()), 1, 10);
+        Assert.InRange(draws.GroupBy(draw => Top(draw.Level)).Max(top => top.Count()), 1, 4);
+        Assert.InRange(draws.GroupBy(draw => draw.Motifs[0]).Max(motif => motif.Count()), 1, 10);
         Assert.All(draws, draw => Assert.Null(LevelGenerator.Flaw(draw.Level)));
+
+        // No picture twice in one level, nor in two levels fewer than five apart.
+        var pictures = draws.Select(draw => draw.Motifs.Where(motif => motif.StartsWith("picture", StringComparison.Ordinal)).ToList()).ToList();
+        Assert.All(pictures, shown => Assert.Equal(shown.Distinct(), shown));
+        var close = Enumerable.Range(0, draws.Count).SelectMany(i => Enumerable.Range(i + 1, Math.Min(4, draws.Count - i - 1))
+            .SelectMany(j => pictures[i].Intersect(pictures[j]).Select(picture => $"{401 + i} and {401 + j}: {picture}")));
+        Assert.Empty(close);
+        Assert.InRange(pictures.Count(shown => shown.Count > 0), 10, 40);
+
+        // Small clusters end in rounded feet of three cells, never in a pair of cells under a wider row.
+        Assert.All(draws, draw => Assert.Empty(PairedFeet(draw.Level)));
     }
 
     [Fact]
@@ -170,6 +181,35 @@ public sealed class LevelGeneratorTests : EngineTest
     [InlineData(new[] { 9, 12, 14, 10 }, 6, null, null)]
     public void ADrawIsKeptOnlyWhenTheBotNeitherWinsItAtOnceNorSeldom(int[] shots, int games, string? failure, string? verdict) =>
         Assert.Equal(verdict, LevelForge.Verdict(new LevelTrials("lvl", 61, 0, games, shots, 0, failure)));
+
+    /// <summary>The rows in which one or two cells end the shape below, under a run of three or more.</summary>
+    private static IEnumerable<int> PairedFeet(LevelAsset level)
+    {
+        var cells = level.BubbleAssets.Select(bubble => bubble.Hex).ToHashSet();
+        bool Filled(int column, int row) => cells.Contains(Hex.AtOffset(column, row));
+        foreach (var row in cells.Select(hex => (int)hex.r).Distinct().Where(row => row > 0))
+        {
+            for (var column = 0; column < Grid<IBubble>.Columns; column++)
+            {
+                if (!Filled(column, row) || Filled(column - 1, row))
+                    continue;
+                var run = Enumerable.Range(column, Grid<IBubble>.Columns).TakeWhile(at => Filled(at, row)).ToList();
+                var hex = run.Select(at => Hex.AtOffset(at, row)).ToList();
+                if (run.Count > 2 || hex.Any(cell => cell.Neighbors().Any(next => next.r > row && cells.Contains(next))))
+                    continue;
+                var above = hex.SelectMany(cell => cell.Neighbors()).Where(next => next.r == row - 1 && cells.Contains(next)).ToList();
+                if (above.Count == 0)
+                    continue;
+                var (left, right) = (above.Min(next => next.O), above.Max(next => next.O));
+                while (Filled(left - 1, row - 1))
+                    left--;
+                while (Filled(right + 1, row - 1))
+                    right++;
+                if (right - left + 1 >= 3 && right - left + 1 <= 3 + run.Count)
+                    yield return row;
+            }
+        }
+    }
 
     /// <summary>A level of rows written a letter a cell, numbered so that it comes after every kind it may hold.</summary>
     private static LevelAsset Drawn(string[] rows) => new()
