@@ -152,6 +152,24 @@ public sealed class QuestTests
     }
 
     [Fact]
+    public void Going_to_the_tasks_tab_puts_an_open_journal_picture_back()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterWorld();
+            OpenTheList(game);
+            game.Tap("QuestPanel/Tabs/Journal");
+            game.Tap("QuestPanel/JournalPage/Items/Cell/Open");
+            var tray = PanelManager.Instance.GetPanel<QuestPanel>("QuestPanel")!.fullScreenJournalImage.Node;
+            Assert.True(tray.ActiveInScene, "The picture did not open.");
+            game.Tap("QuestPanel/Tabs/Tasks");
+            game.WaitUntil(() => !tray.Active);
+            game.See("QuestPanel/TaskPage");
+        });
+    }
+
+    [Fact]
     public void The_play_buttons_word_lies_clear_of_its_level_rosette()
     {
         using var profile = new Profile();

@@ -130,6 +130,43 @@ public sealed class SpeechBubbleTests
         });
     }
 
+    // Chloe just behind Kit and Dazez beside him, as the yard's idle scenes stand them, close up: over Kit's head is
+    // Chloe, and the clear spot over her head is far from him, so his line belongs below him, by his feet.
+    [Fact]
+    public void A_line_of_Kits_with_Chloe_behind_him_and_Dazez_beside_stays_by_Kit()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterWorld();
+            game.SitThrough(() => !ActorManager.Instance.IsAnyoneActing);
+            var (camera, middle) = (CameraPanAndZoom.Instance.camera, CameraPanAndZoom.Instance.Point);
+            var cast = ActorManager.Instance;
+            foreach (var (width, height) in new[] { (405, 720), (1280, 1024) })
+            {
+                Screen.Fit(width, height);
+                var (k, c, d) = (middle, middle + new Vector2(-0.5f, 0.68f), middle + new Vector2(-0.68f, -0.12f));
+                var staged = game.PlayScript(FormattableString.Invariant(
+                    $"Chloe at {c.X} {c.Y} S & Dazez at {d.X} {d.Y} S & Kit at {k.X} {k.Y} S & zoom 2\nKit says: I nearly caught my tail!"));
+                game.Wait(1.6f);
+
+                var box = SpeechBubblePanel.Current.Node.GetAllInChildren<SpeechBubble>().Single(shown => shown.IsShowing && !shown.IsHiding)
+                    .speechBubbleImageRect.ScreenRect;
+                float Apart(string who)
+                {
+                    var actor = cast.Get(who);
+                    var (face, feet) = (camera.WorldToScreen(actor.HeadAnchor.Position), camera.WorldToScreen(actor.Node.Position));
+                    Assert.False(box.Contains(face) || box.Contains(Vector2.Lerp(face, feet, 0.5f)), $"{box} covers {who} at {width}x{height}");
+                    return MathF.Min(Vector2.Distance(box.Center, face), Vector2.Distance(box.Center, feet));
+                }
+
+                var (kit, chloe, dazez) = (Apart(StoryNames.Kit), Apart(StoryNames.Chloe), Apart("Human_Dazez"));
+                Assert.True(kit < chloe && kit < dazez, $"{box} is {kit} from Kit, {chloe} from Chloe and {dazez} from Dazez at {width}x{height}");
+                game.WaitUntil(() => staged.IsComplete, within: 10);
+            }
+        });
+    }
+
     // While Kit speaks in the dialogue box, dots over his head mark him out in the world. They must not hide Chloe either.
     [Fact]
     public void The_dots_over_Kit_while_he_speaks_in_the_box_leave_Chloe_in_sight()

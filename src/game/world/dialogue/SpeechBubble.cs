@@ -55,6 +55,7 @@ public sealed class SpeechBubble : UIItem
     private readonly List<Obstacle> obstacles = [];
     private readonly List<Vector2> tried = [];
     private Vector2 lastShift;
+    private Rect? speakerArea;
     private Vector2 offset;
     private bool cutscene;
     private float? hideTime;
@@ -147,7 +148,7 @@ public sealed class SpeechBubble : UIItem
     }
 
     /// <summary>
-    /// Finds the nearest spot on screen for a line, or for the dots, where nothing that matters lies under it: the
+    /// Finds the spot on screen nearest its speaker for a line, or for the dots, where nothing that matters lies under it: the
     /// tutorial's spotlight, the world's bars and the other characters on stage. It tries the spots just past each side of
     /// whatever is in the way, and then past whatever is in the way there. Where not all can be cleared, the bubble gives way
     /// first to the spotlight (a bubble over its hole would hide what the hand points at), then to the bars, and last to the
@@ -182,13 +183,14 @@ public sealed class SpeechBubble : UIItem
             TryAt(area, box, tried[next] with { X = hit.Min.X - box.Max.X });
         }
 
-        var (best, bestCost) = (start, (float.MaxValue, float.MaxValue));
+        var (best, bestCost) = (start, (float.MaxValue, float.MaxValue, float.MaxValue));
         foreach (var candidate in tried)
         {
             // The spot taken last frame is kept while it is nearly as good, so that a line does not flit from side to
             // side as the characters breathe and walk.
             var held = Vector2.DistanceSquared(candidate - start, lastShift) < 1 ? HoldDistance : 0;
-            var cost = (Covered(candidate, box), Vector2.Distance(candidate, start) - held);
+            var far = Vector2.Distance(candidate, start);
+            var cost = (Covered(candidate, box), Apart(candidate, box, far) - held, far);
             if (cost.CompareTo(bestCost) < 0)
                 (best, bestCost) = (candidate, cost);
         }
@@ -201,6 +203,7 @@ public sealed class SpeechBubble : UIItem
     private void AddCharacters(UIRect area, Camera camera)
     {
         var speaker = Target?.GetInParents<Actor>();
+        speakerArea = null;
         var toScreen = camera.WorldToScreenMatrix;
         var cast = ActorManager.Instance.All;
         for (var i = 0; i < cast.Count; i++)
@@ -208,8 +211,23 @@ public sealed class SpeechBubble : UIItem
             var actor = cast[i];
             if (!actor.Node.ActiveInScene || actor.Node.GetInChildren<Puppet>() is not { } puppet || puppet.DrawnRect(toScreen) is not { } drawn)
                 continue;
-            obstacles.Add(new Obstacle(ToLocal(area, drawn, actor == speaker ? 0 : CharacterMargin), CharacterWeight));
+            var local = ToLocal(area, drawn, actor == speaker ? 0 : CharacterMargin);
+            obstacles.Add(new Obstacle(local, CharacterWeight));
+            if (actor == speaker)
+                speakerArea = local;
         }
+    }
+
+    // How far a line at this spot stands from the one who says it. A line reads as its speaker's when it sits by him, so
+    // a clear spot just under his feet beats one over the head of whoever stands behind him, however far above his own
+    // head that one lies. Without a figure to measure from, the distance from where the line was wanted serves.
+    private float Apart(Vector2 at, Rect box, float fromStart)
+    {
+        if (speakerArea is not { } speaker)
+            return fromStart;
+        var placed = new Rect(at + box.Min, box.Size);
+        var gap = Vector2.Max(Vector2.Zero, Vector2.Max(speaker.Min - placed.Max, placed.Min - speaker.Max));
+        return gap.Length();
     }
 
     private void AddObstacle(Node node, UIRect area, float weight)

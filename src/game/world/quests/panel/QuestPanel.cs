@@ -67,7 +67,12 @@ public sealed class QuestPanel : OverlayHUDPanel
 
     private UIItemList<QuestItem> QuestItems => field ??= new(templateQuestItem, questItemAmount);
 
-    public void TabPressed(int selectedTab) => tabs.Select(selectedTab);
+    /// <summary>A picture held up from the journal is put back first, so that it cannot stay over another page.</summary>
+    public void TabPressed(int selectedTab)
+    {
+        fullScreenJournalImage.CloseJournal();
+        tabs.Select(selectedTab);
+    }
 
     public void PlayPressed()
     {
