@@ -133,11 +133,7 @@ public sealed class QuestTests
         using var profile = new Profile();
         profile.Launch(game =>
         {
-            game.EnterWorld();
-            OpenTheList(game);
-            game.Tap("QuestPanel/Tabs/Journal");
-            game.Tap("QuestPanel/JournalPage/Items/Cell/Open");
-            var picture = game.See("QuestPanel/Picture/Page/Picture").Require<Image>();
+            var picture = OpenAJournalPicture(game);
             var (shown, shape) = (picture.UIRect.Rect.Size, picture.sprite!.Size);
             Assert.InRange(shown.X / shown.Y, shape.X / shape.Y * 0.99f, shape.X / shape.Y * 1.01f);
 
@@ -157,16 +153,20 @@ public sealed class QuestTests
         using var profile = new Profile();
         profile.Launch(game =>
         {
-            game.EnterWorld();
-            OpenTheList(game);
-            game.Tap("QuestPanel/Tabs/Journal");
-            game.Tap("QuestPanel/JournalPage/Items/Cell/Open");
-            var tray = PanelManager.Instance.GetPanel<QuestPanel>("QuestPanel")!.fullScreenJournalImage.Node;
-            Assert.True(tray.ActiveInScene, "The picture did not open.");
+            var tray = OpenAJournalPicture(game).Node.Parent!.Parent!;
             game.Tap("QuestPanel/Tabs/Tasks");
             game.WaitUntil(() => !tray.Active);
             game.See("QuestPanel/TaskPage");
         });
+    }
+
+    private static Image OpenAJournalPicture(GameDriver game)
+    {
+        game.EnterWorld();
+        OpenTheList(game);
+        game.Tap("QuestPanel/Tabs/Journal");
+        game.Tap("QuestPanel/JournalPage/Items/Cell/Open");
+        return game.See("QuestPanel/Picture/Page/Picture").Require<Image>();
     }
 
     [Fact]
