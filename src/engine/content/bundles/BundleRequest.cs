@@ -39,13 +39,14 @@ public sealed class BundleRequest(string url, string name, string? hash) : Opera
 
     private void Download(string file)
     {
-        var download = transfer = Http.Get(url);
+        var draft = BundleCache.DraftOf(file);
+        var download = transfer = Http.Download(url, draft);
         download.Then(() =>
         {
             if (download.Error is { } error)
                 Fail(error);
             else
-                InBackground(() => BundleCache.Store(file, download.Body));
+                InBackground(() => BundleCache.Store(file, draft));
         });
     }
 
