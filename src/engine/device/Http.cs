@@ -15,14 +15,6 @@ public static class Http
     /// <param name="timeoutSeconds">For the whole transfer. With 0 it may take any time, so long as it does not stall.</param>
     public static HttpTransfer Get(string url, float timeoutSeconds = 0) => new(HttpMethod.Get, url, null, [], timeoutSeconds);
 
-    /// <summary>
-    /// A GET whose reply, when it succeeds, is written to <paramref name="file"/> as it arrives rather than kept as the body.
-    /// The file is whole once the transfer succeeds, and gone if it fails.
-    /// </summary>
-    /// <param name="timeoutSeconds">For the whole transfer. With 0 it may take any time, so long as it does not stall.</param>
-    public static HttpTransfer Download(string url, string file, float timeoutSeconds = 0) =>
-        new(HttpMethod.Get, url, null, [], timeoutSeconds, file);
-
     /// <param name="headers">Sent as they are spelt.</param>
     /// <param name="timeoutSeconds">For the whole transfer. With 0 it may take any time, so long as it does not stall.</param>
     public static HttpTransfer Post(

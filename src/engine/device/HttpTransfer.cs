@@ -27,18 +27,14 @@ public sealed class HttpTransfer : Operation
     private readonly CancellationTokenSource cancellation;
     private readonly float timeoutSeconds;
     private readonly int uploadSize;
-    private readonly string? saveTo;
     private volatile int uploaded;
     private volatile int downloaded;
     private volatile int downloadSize;
     private bool aborted;
 
-    internal HttpTransfer(
-        HttpMethod method, string url, byte[]? body, KeyValuePair<string, string>[] headers, float timeoutSeconds,
-        string? saveTo = null)
+    internal HttpTransfer(HttpMethod method, string url, byte[]? body, KeyValuePair<string, string>[] headers, float timeoutSeconds)
     {
         Url = url;
-        this.saveTo = saveTo;
         uploadSize = body?.Length ?? 0;
         this.timeoutSeconds = timeoutSeconds;
         cancellation = CancellationTokenSource.CreateLinkedTokenSource(closing);
@@ -57,7 +53,6 @@ public sealed class HttpTransfer : Operation
     /// <summary>Null unless the transfer failed, in either way.</summary>
     public string? Error { get; private set; }
 
-    /// <summary>Empty for a download saved to its file, unless the server answered with a failure.</summary>
     public byte[] Body { get; private set; } = [];
     public string Text => Encoding.UTF8.GetString(Body);
     public long DownloadedBytes => downloaded;
@@ -94,39 +89,7 @@ public sealed class HttpTransfer : Operation
         using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancellation.Token);
         downloadSize = (int)Math.Min(response.Content.Headers.ContentLength ?? 0, MaxReplySize);
         await using var stream = await response.Content.ReadAsStreamAsync(cancellation.Token);
-        var status = (int)response.StatusCode;
-        var body = saveTo is not null && status < FirstFailureStatus ? await Save(stream, saveTo) : await ReadBody(stream);
-        return new Reply(status, response.ReasonPhrase, body);
-    }
-
-    /// <summary>
-    /// Writes the reply to the file a block at a time as it arrives, so a download of any size takes one small buffer. The
-    /// file is flushed to the disk before the transfer succeeds, and deleted if it fails.
-    /// </summary>
-    private async Task<byte[]> Save(Stream stream, string file)
-    {
-        try
-        {
-            await using var output = new FileStream(file, FileMode.Create, FileAccess.Write, FileShare.None, 0, useAsync: true);
-            var block = new byte[ChunkSize];
-            var length = 0L;
-            while (await stream.ReadAsync(block, cancellation.Token) is var count and > 0)
-            {
-                if ((length += count) > MaxReplySize)
-                    throw new IOException("The reply is too large.");
-                await output.WriteAsync(block.AsMemory(0, count), cancellation.Token);
-                downloaded = (int)length;
-                NoteActivity();
-            }
-
-            output.Flush(flushToDisk: true);
-            return [];
-        }
-        catch
-        {
-            File.Delete(file);
-            throw;
-        }
+        return new Reply((int)response.StatusCode, response.ReasonPhrase, await ReadBody(stream));
     }
 
     /// <summary>

@@ -67,32 +67,6 @@ public sealed class HttpTests : IDisposable
         await request;
     }
 
-    [Theory]
-    [InlineData("200 OK\r\nContent-Length: 100001\r\n\r\n", 100_001, HttpResult.Success, "")]
-    [InlineData("404 Gone\r\nContent-Length: 2\r\n\r\n", 2, HttpResult.FailureStatus, "xx")]
-    [InlineData("200 OK\r\nContent-Length: 9\r\n\r\n", 3, HttpResult.NetworkFailure, "")]
-    public async Task ADownloadIsWrittenWholeToItsFileOrNotAtAll(string head, int length, HttpResult result, string body)
-    {
-        var sent = new string('x', length);
-        var request = Answer(peer, head + sent, until: "\r\n\r\n");
-        var file = Path.Combine(Path.GetTempPath(), $"download-{Guid.NewGuid():N}");
-        try
-        {
-            profile.Launch(game =>
-            {
-                var transfer = Http.Download(address, file);
-                game.Step();
-                Assert.Equal((result, body), (transfer.Result, transfer.Text));
-                Assert.Equal(result == HttpResult.Success ? sent : null, File.Exists(file) ? File.ReadAllText(file) : null);
-            });
-            await request;
-        }
-        finally
-        {
-            File.Delete(file);
-        }
-    }
-
     [Fact]
     public void OnlyTheConfiguredBackendSaysWhetherTheGameIsOnline() => profile.Launch(game =>
     {
@@ -184,11 +158,11 @@ public sealed class HttpTests : IDisposable
         Assert.EndsWith("sent", await request);
     }
 
-    private static Task<string> Answer(TcpListener listener, string reply, string until = "sent") => Task.Run(async () =>
+    private static Task<string> Answer(TcpListener listener, string reply) => Task.Run(async () =>
     {
         using var socket = await listener.AcceptSocketAsync();
         var (request, buffer) = ("", new byte[1024]);
-        while (!request.EndsWith(until) && await socket.ReceiveAsync(buffer) is > 0 and var count)
+        while (!request.EndsWith("sent") && await socket.ReceiveAsync(buffer) is > 0 and var count)
             request += Encoding.ASCII.GetString(buffer, 0, count);
         await socket.SendAsync(Encoding.ASCII.GetBytes($"HTTP/1.1 {reply}"));
         return request;

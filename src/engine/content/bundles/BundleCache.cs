@@ -6,8 +6,6 @@ namespace Fernvale.Engine;
 public static partial class BundleCache
 {
     private const string FolderName = "bundles";
-    private const string DraftEnding = ".part";
-    private static readonly TimeSpan DraftLifetime = TimeSpan.FromMinutes(5);
 
     private static readonly Lock gate = new();
 
@@ -46,58 +44,29 @@ public static partial class BundleCache
     }
 
     /// <summary>
-    /// A new file beside <paramref name="file"/> for a download of it, named apart from any other download under way.
+    /// Replaces the bundle's older version, once the bytes have proved to be what was asked for, and answers the copy as
+    /// <see cref="Read"/> does. An older version still in use is read on from memory.
     /// </summary>
-    internal static string DraftOf(string file)
+    /// <exception cref="InvalidDataException">They are not.</exception>
+    internal static Archive Store(string file, byte[] bytes)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        return $"{file}.{Guid.NewGuid():N}{DraftEnding}";
-    }
+        if (Archive.Hash(bytes) != Path.GetFileName(file))
+            throw new InvalidDataException("The download does not match its hash.");
+        new Archive(new MemoryStream(bytes)).Dispose();
 
-    /// <summary>
-    /// Puts the downloaded draft in the file's place and replaces the bundle's older version, once the bytes have proved to
-    /// be what was asked for, and answers the copy as <see cref="Read"/> does. An older version still in use is read on
-    /// from memory.
-    /// </summary>
-    /// <exception cref="InvalidDataException">They are not; the draft is deleted.</exception>
-    internal static Archive Store(string file, string draft)
-    {
-        try
-        {
-            using (var stream = File.OpenRead(draft))
-            {
-                if (Archive.Hash(stream) != Path.GetFileName(file))
-                    throw new InvalidDataException("The download does not match its hash.");
-                stream.Position = 0;
-                new Archive(stream).Dispose();
-            }
-        }
-        catch
-        {
-            File.Delete(draft);
-            throw;
-        }
-
-        var folder = new DirectoryInfo(Path.GetDirectoryName(file)!);
+        var folder = Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         lock (gate)
         {
             // Bytes at the same path are the same bytes: a read that has the old file open reads on from it.
-            File.Move(draft, file, overwrite: true);
-            foreach (var other in folder.GetFiles().Where(other => other.Name != Path.GetFileName(file) && !InProgress(other)))
+            AtomicFile.Write(file, bytes);
+            foreach (var older in folder.GetFiles().Where(other => other.Name != Path.GetFileName(file)))
             {
-                Archive.ReleaseFile(other.FullName);
-                other.Delete();
+                Archive.ReleaseFile(older.FullName);
+                older.Delete();
             }
         }
         return Archive.ReadEachTime(file);
     }
-
-    /// <summary>
-    /// A stalled transfer is cut off after 30 seconds and its draft deleted, so one not written to for longer was left by
-    /// a process that ended mid-download.
-    /// </summary>
-    private static bool InProgress(FileInfo file) =>
-        file.Name.EndsWith(DraftEnding, StringComparison.Ordinal) && DateTime.UtcNow - file.LastWriteTimeUtc < DraftLifetime;
 
     private static Archive? Discard(string file, string why)
     {

@@ -39,14 +39,13 @@ public sealed class BundleRequest(string url, string name, string? hash) : Opera
 
     private void Download(string file)
     {
-        var draft = BundleCache.DraftOf(file);
-        var download = transfer = Http.Download(url, draft);
+        var download = transfer = Http.Get(url);
         download.Then(() =>
         {
             if (download.Error is { } error)
                 Fail(error);
             else
-                InBackground(() => BundleCache.Store(file, draft));
+                InBackground(() => BundleCache.Store(file, download.Body));
         });
     }
 
