@@ -116,9 +116,8 @@ public sealed class SpeechBubbleTests
                         $"Chloe at {c.X} {c.Y} S & Kit at {k.X} {k.Y} S\nKit says: I nearly caught my tail!"));
                     game.Wait(0.6f);
 
-                    var bubble = SpeechBubblePanel.Current.Node.GetAllInChildren<SpeechBubble>().Single(shown => shown.IsShowing && !shown.IsHiding);
-                    var box = bubble.speechBubbleImageRect.ScreenRect;
-                    var (face, feet) = (camera.WorldToScreen(chloe.HeadAnchor.Position), camera.WorldToScreen(chloe.Node.Position));
+                    var box = LineShown();
+                    var (face, feet) = FaceAndFeet(camera, chloe);
                     var at = $"at {width}x{height}, Kit at {kit}, Chloe at {her}";
                     Assert.True(Screen.Rect.Contains(face) && Screen.Rect.Contains(feet), $"Chloe is off the screen {at}");
                     Assert.False(box.Contains(face) || box.Contains(Vector2.Lerp(face, feet, 0.5f)), $"{box} covers Chloe's face {face} {at}");
@@ -150,12 +149,10 @@ public sealed class SpeechBubbleTests
                     $"Chloe at {c.X} {c.Y} S & Dazez at {d.X} {d.Y} S & Kit at {k.X} {k.Y} S & zoom 2\nKit says: I nearly caught my tail!"));
                 game.Wait(1.6f);
 
-                var box = SpeechBubblePanel.Current.Node.GetAllInChildren<SpeechBubble>().Single(shown => shown.IsShowing && !shown.IsHiding)
-                    .speechBubbleImageRect.ScreenRect;
+                var box = LineShown();
                 float Apart(string who)
                 {
-                    var actor = cast.Get(who);
-                    var (face, feet) = (camera.WorldToScreen(actor.HeadAnchor.Position), camera.WorldToScreen(actor.Node.Position));
+                    var (face, feet) = FaceAndFeet(camera, cast.Get(who));
                     Assert.False(box.Contains(face) || box.Contains(Vector2.Lerp(face, feet, 0.5f)), $"{box} covers {who} at {width}x{height}");
                     return MathF.Min(Vector2.Distance(box.Center, face), Vector2.Distance(box.Center, feet));
                 }
@@ -192,7 +189,7 @@ public sealed class SpeechBubbleTests
                     var dots = SpeechBubblePanel.Current.Node.GetAllInChildren<SpeechBubble>()
                         .Single(shown => shown.IsShowing && shown.ellipsisObject.Active);
                     var box = dots.speechBubbleImageRect.ScreenRect;
-                    var (face, feet) = (camera.WorldToScreen(chloe.HeadAnchor.Position), camera.WorldToScreen(chloe.Node.Position));
+                    var (face, feet) = FaceAndFeet(camera, chloe);
                     var at = $"at {width}x{height}, Kit at {kit}, Chloe at {her}";
                     Assert.True(Screen.Rect.Contains(face) && Screen.Rect.Contains(feet), $"Chloe is off the screen {at}");
                     foreach (var part in new[] { 0f, 0.25f, 0.5f, 0.75f })
@@ -204,4 +201,11 @@ public sealed class SpeechBubbleTests
             }
         });
     }
+
+    /// <summary>Where the line that is up, and not on its way out, lies on the screen.</summary>
+    private static Rect LineShown() => SpeechBubblePanel.Current.Node.GetAllInChildren<SpeechBubble>()
+        .Single(shown => shown.IsShowing && !shown.IsHiding).speechBubbleImageRect.ScreenRect;
+
+    private static (Vector2 Face, Vector2 Feet) FaceAndFeet(Camera camera, Actor actor) =>
+        (camera.WorldToScreen(actor.HeadAnchor.Position), camera.WorldToScreen(actor.Node.Position));
 }
