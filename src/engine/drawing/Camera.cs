@@ -53,8 +53,6 @@ public sealed class Camera : Component
         Node.Position + Vector3.Transform(new Vector3((screen - PixelRect.Center) / PixelsPerUnit, distance), Node.Rotation);
 
     /// <summary>Viewport points run from (0, 0) at the bottom left of the view to (1, 1) at its top right.</summary>
-    public Vector2 WorldToViewport(Vector3 world) => ScreenToViewport(WorldToScreen(world));
-
     public Vector3 ViewportToWorld(Vector2 point, float distance = 0) => ScreenToWorld(ViewportToScreen(point), distance);
 
     public Vector2 ScreenToViewport(Vector2 screen) => (screen - PixelRect.Min) / PixelSize;

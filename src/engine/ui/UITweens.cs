@@ -7,21 +7,12 @@ public static class UITweens
     {
         public Tween TweenPosition(Vector2 to, float duration) =>
             Tween.Value(() => rect.Position, value => rect.Position = value, to, duration).For(rect);
-
-        public Tween TweenSize(Vector2 to, float duration) =>
-            Tween.Value(() => rect.Size, value => rect.Size = value, to, duration).For(rect);
-
-        public Tween TweenAnchorMax(Vector2 to, float duration) =>
-            Tween.Value(() => rect.AnchorMax, value => rect.AnchorMax = value, to, duration).For(rect);
     }
 
     extension(Graphic graphic)
     {
         public Tween TweenAlpha(float to, float duration) =>
             Tween.Value(() => graphic.Alpha, value => graphic.Alpha = value, to, duration).For(graphic);
-
-        public Tween TweenColor(Color to, float duration) =>
-            Tween.Value(() => graphic.color, value => graphic.color = value, to, duration).For(graphic);
     }
 
     public static Tween TweenAlpha(this CanvasGroup group, float to, float duration) =>

@@ -14,14 +14,22 @@ public sealed class ShopPanel : OverlayHUDPanel
     public static bool PayOrOpen(CurrencySettings price)
     {
         var paid = PlayerCurrency.Instance.SpendCoins(price);
-        QHAudioManager.Instance?.Play(paid ? "SpendCoins" : "SpendCoinsNotEnough");
-        if (!paid && PanelManager.Instance.GetPanel<ShopPanel>("ShopPanel") is { } shop)
+        if (paid)
+            QHAudioManager.Instance?.Play("SpendCoins");
+        else
+            ShowShortOf(price.Cost);
+        return paid;
+    }
+
+    /// <summary>Opens the shop for a price the player cannot pay, saying how many coins are missing.</summary>
+    public static void ShowShortOf(int cost)
+    {
+        QHAudioManager.Instance?.Play("SpendCoinsNotEnough");
+        if (PanelManager.Instance.GetPanel<ShopPanel>("ShopPanel") is { } shop)
         {
-            shop.shortfall = price.Cost - PlayerCurrency.Instance.Coins.Value;
+            shop.shortfall = cost - PlayerCurrency.Instance.Coins.Value;
             shop.Show();
         }
-
-        return paid;
     }
 
     protected override void OnShow()

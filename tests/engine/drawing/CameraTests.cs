@@ -37,7 +37,7 @@ public sealed class CameraTests : DrawingTest
 
         Assert.Equal(0, Vector2.Distance(new Vector2(75, 80), Camera.WorldToScreen(point)), 0.001);
         Assert.Equal(0, Vector3.Distance(point, Camera.ScreenToWorld(new Vector2(75, 80), 10)), 0.001);
-        Assert.Equal(0, Vector3.Distance(point, Camera.ViewportToWorld(Camera.WorldToViewport(point), 10)), 0.001);
+        Assert.Equal(0, Vector3.Distance(point, Camera.ViewportToWorld(Camera.ScreenToViewport(Camera.WorldToScreen(point)), 10)), 0.001);
         AssertAt(Red, 3, 0);
     }
 

@@ -2,9 +2,7 @@ namespace Fernvale.Tests;
 
 public sealed class UITweenTests : UITest
 {
-    private static readonly Color Teal = new(0, 0.5f, 0.5f, 0.5f);
-
-    public static TheoryData<string> Kinds => ["move", "size", "anchor", "fade", "group fade", "fill", "colour"];
+    public static TheoryData<string> Kinds => ["move", "fade", "group fade", "fill"];
 
     [Theory]
     [MemberData(nameof(Kinds))]
@@ -15,12 +13,9 @@ public sealed class UITweenTests : UITest
         var (tween, target, read, goal) = kind switch
         {
             "move" => new Row(rect.TweenPosition(new(-30, 60), 1), rect, () => V(rect.Position), V(new(-30, 60))),
-            "size" => new Row(rect.TweenSize(new(300, 0), 1), rect, () => V(rect.Size), V(new(300, 0))),
-            "anchor" => new Row(rect.TweenAnchorMax(Vector2.One, 1), rect, () => V(rect.AnchorMax), V(Vector2.One)),
             "fade" => new Row(image.TweenAlpha(0.2f, 1), image, () => image.color.ToVector4(), new(1, 1, 1, 0.2f)),
             "group fade" => new Row(group.TweenAlpha(0, 1), group, () => new(group.alpha), Vector4.Zero),
-            "fill" => new Row(image.TweenFill(0.8f, 1), image, () => new(image.fillAmount), new(0.8f)),
-            _ => new Row(image.TweenColor(Teal, 1), image, () => image.color.ToVector4(), Teal.ToVector4()),
+            _ => new Row(image.TweenFill(0.8f, 1), image, () => new(image.fillAmount), new(0.8f)),
         };
         var start = read();
         tween.Eased(Ease.Linear);

@@ -39,6 +39,7 @@ public sealed class DecorationTests
             PlayerCurrency.Instance.Coins.Value = price - 1;
             game.Tap("ChoicePanel/Confirm");
             game.See("ShopPanel");
+            Assert.Equal("You need <sprite name=Coin> 1 more", game.Read("ShopPanel/Shortfall"));
             Assert.Equal(price - 1, PlayerCurrency.Instance.Coins.Value);
             game.Tap("ShopPanel/Okay");
 

@@ -21,8 +21,6 @@ public sealed class ContentReader
 
     public bool IsText => Value is TextValue;
 
-    public bool IsList => Value is ListValue;
-
     public bool IsMap => Value is MapValue;
 
     public bool IsEmpty => Value is EmptyValue;

@@ -3,8 +3,6 @@ namespace Fernvale;
 /// <summary>Chooses the level's backdrop by how far the story has come: the last whose quest is complete.</summary>
 public sealed class LevelBackgroundManager : Component
 {
-    private const int CompletedStatus = 7;
-
     public LevelBackground[] levelBackgrounds = [];
 
     protected override void OnCreate()
@@ -16,7 +14,7 @@ public sealed class LevelBackgroundManager : Component
     }
 
     private static bool Qualifies(LevelBackground entry) =>
-        entry.questName.Length == 0 || DeviceStore.GetInt($"Quests/{entry.questName}/Status") == CompletedStatus;
+        entry.questName.Length == 0 || DeviceStore.GetInt(Quest.StatusKey(entry.questName)) == (int)QuestStatus.Complete;
 
     public sealed class LevelBackground
     {

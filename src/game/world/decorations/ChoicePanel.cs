@@ -275,7 +275,7 @@ public sealed class ChoicePanel : OverlayHUDPanel
     {
         selectedItemToBuy = button.Price;
         if (PlayerCurrency.Instance.Coins.Value < button.Cost)
-            PanelManager.Instance.ShowPanel<ShopPanel>("ShopPanel");
+            ShopPanel.ShowShortOf(button.Cost);
         else
             PanelManager.Instance.GetPanel<ChoiceMessagePanel>("ChoiceMessagePanel")?.ShowMessage(button.Cost, PurchaseSelected);
     }
