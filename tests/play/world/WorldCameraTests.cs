@@ -4,8 +4,8 @@ public sealed class WorldCameraTests
 {
     private static Vector2 Middle => Screen.Size / 2;
 
-    [Fact]
-    public void The_valley_pans_springs_back_and_zooms_by_wheel_and_pinch_and_keeps_its_zoom_over_a_level()
+    /// <summary>In the valley with the to-do list closed and the camera come to rest.</summary>
+    private static void InTheValley(Action<GameDriver, CameraPanAndZoom> play)
     {
         using var profile = new Profile();
         profile.Launch(game =>
@@ -14,6 +14,15 @@ public sealed class WorldCameraTests
             game.CloseQuestPanel();
             var camera = CameraPanAndZoom.Instance;
             game.WaitUntil(() => !camera.IsTweening);
+            play(game, camera);
+        });
+    }
+
+    [Fact]
+    public void The_valley_pans_springs_back_and_zooms_by_wheel_and_pinch_and_keeps_its_zoom_over_a_level()
+    {
+        InTheValley((game, camera) =>
+        {
 
             var start = camera.Point;
             game.Drag(Middle, Middle + new Vector2(Screen.Width * 0.3f, 0));
@@ -49,13 +58,8 @@ public sealed class WorldCameraTests
     [Fact]
     public void A_double_tap_on_open_ground_zooms_right_in_and_tweens_keep_their_times()
     {
-        using var profile = new Profile();
-        profile.Launch(game =>
+        InTheValley((game, camera) =>
         {
-            game.EnterWorld();
-            game.CloseQuestPanel();
-            var camera = CameraPanAndZoom.Instance;
-            game.WaitUntil(() => !camera.IsTweening);
 
             var raised = 0;
             camera.ZoomChangedEvent += () => raised++;
