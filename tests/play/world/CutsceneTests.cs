@@ -94,7 +94,7 @@ public sealed class CutsceneTests
                     before = cast;
                     if (fault == Fault.Inside && game.Sees("DialoguePanel"))
                         FindInside(quest.InternalName, still, found);
-                    else if (fault == Fault.Hidden && (game.Sees("DialoguePanel") || game.Sees("SpeechBubblePanel/Bubble")))
+                    else if (fault == Fault.Hidden && (game.Sees("DialoguePanel") || game.Sees("SpeechBubblePanel/Bubble")) && !AnyBubbleChangingSize())
                         FindHidden(quest.InternalName, still, found, ref looked);
                 });
             }
@@ -134,6 +134,11 @@ public sealed class CutsceneTests
         foreach (var (actor, share) in still.Select(actor => actor.Key).Chunk(Flats.Length).SelectMany(ShownShares).Where(pair => pair.Share < HalfHidden))
             found.Add(FormattableString.Invariant($"{quest}: {actor.internalName} at {at[actor].X:0.0} {at[actor].Y:0.0}, {share:P0} of them shows"));
     }
+
+    // A line pops in past its full size and shrinks away, over the spot beside its speaker that it was given. It is drawn in
+    // both pictures, so what it then covers of the part the valley leaves showing would be put down to the valley.
+    private static bool AnyBubbleChangingSize() =>
+        Scenes.FindAll<SpeechBubble>().Any(bubble => bubble.IsShowing && bubble.Node.LocalScale != Vector3.One);
 
     // Of each of these, the share that the valley's pictures leave showing.
     private static IEnumerable<(Actor Actor, float Share)> ShownShares(Actor[] cast)

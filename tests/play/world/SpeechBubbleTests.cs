@@ -164,6 +164,34 @@ public sealed class SpeechBubbleTests
         });
     }
 
+    // Kit breathes, and his edge moves by a hair each frame. His line, moved off Chloe to just under his feet, must stay
+    // there rather than hop over her head and back.
+    [Fact]
+    public void A_line_moved_to_its_speakers_edge_stays_put_while_he_breathes()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterWorld();
+            game.SitThrough(() => !ActorManager.Instance.IsAnyoneActing);
+            PanelManager.Instance.HidePanel<QuestPanel>("QuestPanel");
+            var middle = CameraPanAndZoom.Instance.Point;
+            Screen.Fit(540, 960);
+            game.PlayScript(FormattableString.Invariant(
+                $"Chloe at {middle.X + 0.3f} {middle.Y + 0.6f} S & Kit at {middle.X} {middle.Y} S\nKit says: I nearly caught my tail!"));
+            game.Wait(0.3f);
+            var bubble = SpeechBubblePanel.Current.Node.GetAllInChildren<SpeechBubble>().Single(shown => shown.IsShowing && !shown.IsHiding);
+            var heights = new List<float>();
+            for (var frame = 0; frame < 40; frame++)
+            {
+                game.Step();
+                heights.Add(bubble.speechBubbleImageRect.ScreenRect.Center.Y);
+            }
+
+            Assert.True(heights.Max() - heights.Min() < 12, $"The line moved between heights {string.Join(", ", heights.Distinct())}.");
+        });
+    }
+
     // While Kit speaks in the dialogue box, dots over his head mark him out in the world. They must not hide Chloe either.
     [Fact]
     public void The_dots_over_Kit_while_he_speaks_in_the_box_leave_Chloe_in_sight()

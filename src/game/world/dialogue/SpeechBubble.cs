@@ -52,6 +52,9 @@ public sealed class SpeechBubble : UIItem
     // Spots that the screen's own edges, as the clamp found them, may overstep by rounding.
     private const float Slack = 0.5f;
 
+    // Spots nearer each other than this are one spot, and a line may lie this far over what it only touches.
+    private const float Touching = 1;
+
     private readonly List<Obstacle> obstacles = [];
     private readonly List<Vector2> tried = [];
     private Vector2 lastShift;
@@ -188,7 +191,7 @@ public sealed class SpeechBubble : UIItem
         {
             // The spot taken last frame is kept while it is nearly as good, so that a line does not flit from side to
             // side as the characters breathe and walk.
-            var held = Vector2.DistanceSquared(candidate - start, lastShift) < 1 ? HoldDistance : 0;
+            var held = Vector2.DistanceSquared(candidate - start, lastShift) < Touching * Touching ? HoldDistance : 0;
             var far = Vector2.Distance(candidate, start);
             var cost = (Covered(candidate, box), Apart(candidate, box, far) - held, far);
             if (cost.CompareTo(bestCost) < 0)
@@ -250,7 +253,7 @@ public sealed class SpeechBubble : UIItem
             return;
         foreach (var seen in tried)
         {
-            if (Vector2.DistanceSquared(seen, at) < 1)
+            if (Vector2.DistanceSquared(seen, at) < Touching * Touching)
                 return;
         }
         tried.Add(at);
@@ -259,7 +262,7 @@ public sealed class SpeechBubble : UIItem
     /// <summary>What covers most of what matters, of all that lies under the line at this spot.</summary>
     private Rect? FirstInTheWay(Vector2 at, Rect box)
     {
-        var placed = new Rect(at + box.Min, box.Size);
+        var placed = Inset(at, box);
         Obstacle? first = null;
         foreach (var obstacle in obstacles)
         {
@@ -272,7 +275,7 @@ public sealed class SpeechBubble : UIItem
 
     private float Covered(Vector2 at, Rect box)
     {
-        var placed = new Rect(at + box.Min, box.Size);
+        var placed = Inset(at, box);
         var weight = 0f;
         foreach (var obstacle in obstacles)
         {
@@ -282,6 +285,11 @@ public sealed class SpeechBubble : UIItem
 
         return weight;
     }
+
+    // A line that only touches something is not over it. Without this the spot by a breathing speaker's edge, kept from
+    // the frame before, would count as over him whenever he grew by a hair, while the spot that touches him exactly is
+    // too close to the kept one to be tried again; the line would then hop to a worse spot and back, frame after frame.
+    private static Rect Inset(Vector2 at, Rect box) => new(at + box.Min + new Vector2(Touching), box.Size - new Vector2(2 * Touching));
 
     private static FTUSpotlight? ShownSpotlight() =>
         PanelManager.Instance?.GetPanel<FTUSpotlightPanel>() is { Node.ActiveInScene: true } shown ? shown.spotlight : null;
