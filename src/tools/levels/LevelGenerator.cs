@@ -295,7 +295,7 @@ public sealed partial class LevelGenerator(int seed)
                 var neck = sketch.Stem(Columns / 2, ceiling + 1, 2);
                 sketch.Lobe(Columns / 2, neck.r + 1, floor, random.Range(2.3f, 3f));
                 if (below >= 6)
-                    sketch.Lobe(random.Range(0.6f, 1f), ceiling + 2, Math.Min(floor, ceiling + 2 + below / 2), 1.3f);
+                    sketch.Lobe(random.Range(0.6f, 1f), ceiling + 2, Math.Min(floor, ceiling + 2 + below / 2), random.Range(1.7f, 2f));
                 break;
             case 1:
                 // A neck as long as the clusters below it are wide would read as a leg, so side clusters hang close, and the
@@ -315,17 +315,17 @@ public sealed partial class LevelGenerator(int seed)
                 // The ceiling swells under the middle, with lobes hung by the walls beside the swell, and a bead under it.
                 sketch.FillMiddle(ceiling + 1, random.Range(4, 7));
                 sketch.FillMiddle(ceiling + 2, random.Range(2, 4));
-                sketch.Lobe(random.Range(0.8f, 1.4f), ceiling + 1, Foot(), random.Range(1.4f, 1.8f));
+                sketch.Lobe(random.Range(1f, 1.5f), ceiling + 1, Foot(), random.Range(1.9f, 2.4f));
                 if (below >= 6)
                     sketch.Blob(sketch.Stem(Columns / 2, ceiling + 2, 1), below >= 8 ? 2 : 1, floor);
                 break;
             default:
                 // Four small lobes in a row, a scalloped edge, and a bigger one in the middle, lower, where there is room.
                 var scallop = Math.Min(floor, ceiling + 1 + Math.Max(3, below / 2));
-                sketch.Lobe(1, ceiling + 1, scallop, 1.3f);
-                sketch.Lobe(3.5f, ceiling + 1, scallop - random.Range(0, 2), 1.2f);
+                sketch.Lobe(1, ceiling + 1, scallop, 1.7f);
+                sketch.Lobe(3.5f, ceiling + 1, scallop - random.Range(0, 2), 1.5f);
                 if (below >= 5)
-                    sketch.Blob(sketch.Stem(Columns / 2, ceiling + 1, Math.Max(1, below - 5)), below >= 7 ? 2 : 1, floor);
+                    sketch.Blob(sketch.Stem(Columns / 2, ceiling + 1, Math.Max(1, below - 6)), below >= 6 ? 2 : 1, floor);
                 break;
         }
 
