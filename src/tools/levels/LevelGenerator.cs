@@ -322,8 +322,8 @@ public sealed partial class LevelGenerator(int seed)
             default:
                 // Four small lobes in a row, a scalloped edge, and a bigger one in the middle, lower, where there is room.
                 var scallop = Math.Min(floor, ceiling + 1 + Math.Max(3, below / 2));
-                sketch.Lobe(1, ceiling + 1, scallop, 1.7f);
-                sketch.Lobe(3.5f, ceiling + 1, scallop - random.Range(0, 2), 1.5f);
+                sketch.Lobe(random.Range(0.8f, 1.2f), ceiling + 1, scallop, random.Range(1.5f, 1.9f));
+                sketch.Lobe(random.Range(3.2f, 3.8f), ceiling + 1, scallop - random.Range(0, 2), random.Range(1.3f, 1.7f));
                 if (below >= 5)
                     sketch.Blob(sketch.Stem(Columns / 2, ceiling + 1, Math.Max(1, below - 6)), below >= 6 ? 2 : 1, floor);
                 break;
