@@ -68,6 +68,10 @@ public sealed partial class LevelGenerator(int seed)
         for (var tries = 0; tries < Attempts; tries++)
         {
             var sketch = Draw(random, goal, number, climb, tries < Attempts / 2 ? leading : null);
+
+            // Parts may end a few rows above the floor they were given, and a climb must still come out as one.
+            if (climb is { } tall && sketch.Bottom >= TallRows != tall)
+                continue;
             var colours = Paint(sketch, random, Colours(random, number));
             Decorate(colours, sketch, random, goal, kinds ?? Choose(random, number));
             var level = new LevelAsset
@@ -154,6 +158,7 @@ public sealed partial class LevelGenerator(int seed)
     private static Sketch Draw(Rng random, LevelGoalType goal, int number, bool? climb, string? leading)
     {
         var height = Height(random, goal, number, climb);
+        var tall = height >= TallRows;
         var sketch = new Sketch();
         var top = 0;
         var named = new List<string>();
@@ -161,7 +166,7 @@ public sealed partial class LevelGenerator(int seed)
         {
             var room = height - top;
             var motif = top == 0 && leading is not null ? leading : motifs[random.Range(0, motifs.Length)];
-            if (motif == "ledges" && height < TallRows)
+            if (motif == "ledges" && !tall)
                 motif = "picture";
             if (motif == "picture" && (top & 1) == 1)
                 Band(sketch, random, top++, full: true);
@@ -170,9 +175,11 @@ public sealed partial class LevelGenerator(int seed)
                 ("picture", >= 8) when Picture(sketch, random, top, Room(room, top, height), number, named) is { Rows: > 0 } picture
                     => picture,
                 ("arch", >= 8) => (Arch(sketch, random, top, Math.Min(room, random.Range(8, 11))), motif),
-                ("chains", >= 7) => (Chains(sketch, random, top, Math.Min(room, random.Range(7, 11))), motif),
-                ("ledges", >= 9) when height >= TallRows => (Ledges(sketch, random, top, Math.Min(room, random.Range(9, 15))), motif),
-                _ => (Clusters(sketch, random, top, Math.Min(room, random.Range(6, 10))), "clusters"),
+                ("chains", >= 7) => (Chains(sketch, random, top, tall ? Math.Min(room, random.Range(7, 11))
+                    : Filling(random, room, top, 10, TallRows), tall ? int.MaxValue : TallRows - 1), motif),
+                ("ledges", >= 9) when tall => (Ledges(sketch, random, top, Math.Min(room, random.Range(9, 15))), motif),
+                _ => (Clusters(sketch, random, top, tall ? Math.Min(room, random.Range(6, 10)) : Filling(random, room, top, 9, 12)),
+                    "clusters"),
             };
             top += rows;
             named.Add(motif);
@@ -190,6 +197,13 @@ public sealed partial class LevelGenerator(int seed)
         sketch.Hang();
         return sketch;
     }
+
+    /// <summary>
+    /// The rows that chains or clusters take on a level of one screen: on top, most of the screen, whatever height was drawn,
+    /// so that they hang well down it rather than stop short over a sliver of something else; lower down, the room left.
+    /// </summary>
+    private static int Filling(Rng random, int room, int top, int least, int most) =>
+        top == 0 ? Math.Max(room, random.Range(least, most)) : room;
 
     /// <summary>
     /// The rows a picture may take: on a level of one screen, down to the last row before it would count as a climb, so
@@ -253,9 +267,10 @@ public sealed partial class LevelGenerator(int seed)
     }
 
     /// <summary>
-    /// A ceiling two or three rows deep, flat, or swelling under the middle, with round clusters under it: a big one on a
-    /// neck of one cell in the middle, the weak point that drops it; clusters by the sides on a short neck; or pendants set
-    /// straight against the ceiling, two or four of them, rounded rather than hanging as legs.
+    /// A ceiling two or three rows deep, flat, or swelling under the middle, with round clusters under it that hang most of
+    /// the way to the floor: a big one on a neck of one cell in the middle, the weak point that drops it; clusters by the
+    /// sides on a short neck; or lobes set straight against the ceiling, two or four of them, with a bead hung between.
+    /// Clusters that stopped a few rows under the ceiling, whatever the room, would leave a short board and an empty screen.
     /// </summary>
     private static int Clusters(Sketch sketch, Rng random, int top, int height)
     {
@@ -265,41 +280,52 @@ public sealed partial class LevelGenerator(int seed)
         var ceiling = top + thickness - 1;
         var floor = top + height;
 
-        // A neck and a cluster of radius two take six rows below the ceiling, and one of radius one four; with less room,
-        // a cluster cut off by the floor would hang as a thin tip, so only pendants hang straight from the ceiling.
+        // With little room, a cluster cut off by the floor would hang as a thin tip, so only lobes hang straight from the
+        // ceiling; a lobe ends a row or so above the floor now and then, so that the clusters do not all end level.
         var below = height - thickness;
         if (below < 2)
             return height;
-        var radius = below >= 6 ? 2 : 1;
+        int Foot() => floor - (below >= 6 ? random.Range(0, 2) : 0);
         switch (below >= 4 ? random.Range(0, 5) : 2)
         {
             case 0:
-                // One big cluster on a neck in the middle, under a ceiling whose lower rows round off by the walls.
+                // One big cluster on a neck in the middle, under a ceiling whose lower rows round off by the walls, with small
+                // lobes by the walls where the cluster leaves room.
                 sketch.Row(ceiling + 1, random.Range(1, 3));
-                sketch.Blob(sketch.Stem(Columns / 2, ceiling + 1, 2), radius, floor);
+                var neck = sketch.Stem(Columns / 2, ceiling + 1, 2);
+                sketch.Lobe(Columns / 2, neck.r + 1, floor, random.Range(2.3f, 3f));
+                if (below >= 6)
+                    sketch.Lobe(random.Range(0.6f, 1f), ceiling + 2, Math.Min(floor, ceiling + 2 + below / 2), random.Range(1.7f, 2f));
                 break;
             case 1:
-                // A neck as long as the clusters below it are wide would read as a leg, so side clusters hang close.
-                sketch.Blob(sketch.Stem(random.Range(1, 4), ceiling, 1), radius, floor);
+                // A neck as long as the clusters below it are wide would read as a leg, so side clusters hang close, and the
+                // ceiling swells between them.
+                var side = sketch.Stem(random.Range(2, 4), ceiling, 1);
+                sketch.Lobe(Sketch.HalfColumn(side) / 2f, side.r + 1, Foot(), random.Range(1.8f, 2.3f));
+                sketch.FillMiddle(ceiling + 1, random.Range(2, 5));
                 break;
             case 2:
                 // Two lobes against the ceiling, with a bead hung between them where there is room.
-                sketch.Blob(Hex.AtOffset(random.Range(1, 4), ceiling), below >= 4 ? random.Range(1, 3) : 1, floor);
+                var lobe = random.Range(1.5f, 2.5f);
+                sketch.Lobe(lobe, ceiling + 1, Foot(), below >= 4 ? random.Range(1.7f, 2.3f) : 1.5f);
                 if (below >= 5)
-                    sketch.Blob(sketch.Stem(Columns / 2, ceiling, 2), 1, floor);
+                    sketch.Blob(sketch.Stem(Columns / 2, ceiling, 2), below >= 7 ? 2 : 1, floor);
                 break;
             case 3:
-                // The ceiling swells under the middle, with lobes hung by the walls beside the swell.
+                // The ceiling swells under the middle, with lobes hung by the walls beside the swell, and a bead under it.
                 sketch.FillMiddle(ceiling + 1, random.Range(4, 7));
                 sketch.FillMiddle(ceiling + 2, random.Range(2, 4));
-                sketch.Blob(Hex.AtOffset(random.Range(1, 3), ceiling), 1, floor);
+                sketch.Lobe(random.Range(1f, 1.5f), ceiling + 1, Foot(), random.Range(1.9f, 2.4f));
+                if (below >= 6)
+                    sketch.Blob(sketch.Stem(Columns / 2, ceiling + 2, 1), below >= 8 ? 2 : 1, floor);
                 break;
             default:
-                // Four small lobes in a row, a scalloped edge, and a bigger one in the middle where there is room.
-                sketch.Blob(Hex.AtOffset(1, ceiling), 1, floor);
-                sketch.Blob(Hex.AtOffset(4, ceiling), 1, floor);
+                // Four small lobes in a row, a scalloped edge, and a bigger one in the middle, lower, where there is room.
+                var scallop = Math.Min(floor, ceiling + 1 + Math.Max(3, below / 2));
+                sketch.Lobe(random.Range(0.8f, 1.2f), ceiling + 1, scallop, random.Range(1.5f, 1.9f));
+                sketch.Lobe(random.Range(3.2f, 3.8f), ceiling + 1, scallop - random.Range(0, 2), random.Range(1.3f, 1.7f));
                 if (below >= 5)
-                    sketch.Blob(sketch.Stem(Columns / 2, ceiling + 1, 1), 1, floor);
+                    sketch.Blob(sketch.Stem(Columns / 2, ceiling + 1, Math.Max(1, below - 6)), below >= 6 ? 2 : 1, floor);
                 break;
         }
 
@@ -337,27 +363,45 @@ public sealed partial class LevelGenerator(int seed)
     }
 
     /// <summary>
-    /// Strings of round beads hanging from a ceiling, a single cell between each bead and the next, and the last bead the
-    /// biggest where there is room, so that each link is a weak point that drops the beads below it.
+    /// Two strings of round beads hanging from a filled ceiling two or three rows deep, each bead held by a link of one or
+    /// two cells, and the last bead the biggest where there is room: each link is a weak point that drops the beads below
+    /// it. A ceiling one row deep would hang the whole board on a patch of its top row.
     /// </summary>
-    private static int Chains(Sketch sketch, Rng random, int top, int height)
+    /// <param name="deepest">The row below the last that the strings may reach, so that a level of one screen stays one.</param>
+    private static int Chains(Sketch sketch, Rng random, int top, int height, int deepest)
     {
-        sketch.Row(top, 0);
-        var ceiling = random.Value < 0.5f ? top : top + 1;
-        sketch.Row(ceiling, 0);
-        var floor = top + height;
-        int[][] layouts = [[2], [1, 5], [3], [2, 5]];
-        foreach (var column in layouts[random.Range(0, layouts.Length)])
+        var thickness = random.Range(2, 4);
+        for (var row = top; row < top + thickness; row++)
+            sketch.Row(row, row > top + 1 && random.Value < 0.5f ? 1 : 0);
+
+        // Room for two beads at least, or a string would be one cluster on a neck.
+        var stem = random.Range(1, 3);
+        var floor = Math.Min(deepest, Math.Max(top + height, top + thickness + stem + 7));
+
+        // The line that a string hangs along, in half-columns from the left wall: far enough from the middle that its beads,
+        // feet and all, stay clear of their mirrors, and those of radius two further still.
+        var line = random.Range(3, 6);
+        Hex OnLine(int row) => Hex.AtOffset((line - (row & 1)) / 2, row);
+        var thick = random.Value < 0.5f;
+        var link = Enumerable.Range(top + thickness, stem).Select(OnLine).ToList();
+        for (var at = link[^1].r + 1; ; at = link[^1].r + 1)
         {
-            var at = Hex.AtOffset(column, ceiling);
-            while (at.r + 5 <= floor)
-            {
-                var big = floor - at.r >= 7 && floor - at.r < 11;
-                at = sketch.Blob(sketch.Stem(at.O, at.r, 2), big ? 2 : 1, floor);
-            }
+            link.ForEach(sketch.Add);
+            sketch.Necks.Add(link);
+
+            // A bead of radius one takes three rows, and the link to the next one more; a last one of radius two, five, where
+            // two small ones would not fit.
+            var room = floor - at;
+            var radius = room is 5 or 6 && Sketch.HalfColumn(OnLine(at + 2)) <= 4 ? 2 : 1;
+            sketch.Blob(Hex.AtOffset(OnLine(at + radius).O, at), radius, floor);
+            var below = at + 2 * radius + 1;
+            if (floor - below < 4)
+                break;
+            var first = OnLine(below);
+            link = thick ? [first, Hex.AtOffset(first.O + 1, below)] : [first];
         }
 
-        return height;
+        return floor - top;
     }
 
     /// <summary>
@@ -835,6 +879,34 @@ internal sealed class Sketch
     {
         var next = Hex.AtOffset(at.O + ((at.r & 1) == 0 ? (i % 2 == 0 ? 0 : -1) : (i % 2 == 0 ? 1 : 0)), at.r + (down ? 1 : -1));
         return OnBoard(next) ? next : Hex.AtOffset(Math.Clamp(next.O, 0, Columns - 1 - (next.r & 1)), next.r);
+    }
+
+    /// <summary>
+    /// A rounded lobe from one row down to before another, about a point across, in widths of a cell from the left wall's
+    /// first cell, and so many cells either side of it at its widest: flat against what it hangs from, full through its
+    /// middle and rounding off below, where rows of fewer than three cells are left off so that it ends in a foot.
+    /// </summary>
+    public void Lobe(float across, int from, int to, float reach)
+    {
+        var rows = to - from;
+        if (rows <= 0)
+            return;
+        var cells = new List<Hex>();
+        for (var row = from; row < to; row++)
+        {
+            var down = (row - from + 0.5f) / rows;
+            var wide = reach * MathF.Pow(1 - MathF.Pow(down, 3), 1 / 3f);
+            for (var column = 0; column < Columns - (row & 1); column++)
+            {
+                if (MathF.Abs(column + 0.5f * (row & 1) - across) <= wide)
+                    cells.Add(Hex.AtOffset(column, row));
+            }
+        }
+
+        // Rows of one or two cells at the bottom would end it in a tip.
+        for (var row = to - 1; row > from && cells.Count(hex => hex.r == row) is > 0 and < 3; row--)
+            cells.RemoveAll(hex => hex.r == row);
+        cells.ForEach(Add);
     }
 
     /// <summary>

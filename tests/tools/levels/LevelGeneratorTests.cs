@@ -153,6 +153,55 @@ public sealed class LevelGeneratorTests : EngineTest
     }
 
     [Fact]
+    public void ClustersOfOneScreenHangMostOfTheWayDownAndChainsComeOutAsStringsOfBeads()
+    {
+        var generator = new LevelGenerator(seed: 1);
+        var draws = Enumerable.Range(401, 48).Select(number => (Level: generator.Compose(number), generator.Motif)).ToList();
+
+        // Clusters that stopped a few rows under their ceiling left five or six rows of bubbles, with the screen empty below.
+        var clusters = draws.Where(draw => draw.Motif == "clusters").Select(draw => draw.Level).ToList();
+        Assert.InRange(clusters.Count, 6, 48);
+        Assert.All(clusters, level => Assert.InRange(level.BubbleAssets.Max(bubble => bubble.Hex.r) + 1, 8, 14));
+        Assert.All(clusters, level => Assert.InRange(level.BubbleAssets.Count, 60, 160));
+
+        // Chains came through the rules so seldom that the few kept were beads run together into one mass.
+        var chains = draws.Where(draw => draw.Motif == "chains").Select(draw => draw.Level).ToList();
+        Assert.InRange(chains.Count, 4, 48);
+        Assert.All(chains, level => Assert.Collection(Strings(level), Beads, Beads));
+        static void Beads(List<int> beads) => Assert.InRange(beads.Count, 2, 4);
+    }
+
+    /// <summary>
+    /// The parts that hang below the rows running the board's width, each as the sizes of its beads: the runs of rows three
+    /// cells wide or more, between rows of one or two cells.
+    /// </summary>
+    private static IEnumerable<List<int>> Strings(LevelAsset level)
+    {
+        var cells = level.BubbleAssets.Select(bubble => bubble.Hex).ToHashSet();
+        var ceiling = cells.GroupBy(hex => (int)hex.r).Where(row => row.Count() >= Grid<IBubble>.Columns - 2).Max(row => row.Key);
+        var below = cells.Where(hex => hex.r > ceiling).ToHashSet();
+        while (below.Count > 0)
+        {
+            var part = new HashSet<Hex> { below.First() };
+            for (var grown = true; grown;)
+                grown = part.SelectMany(hex => hex.Neighbors()).Where(below.Contains).ToList().Count(part.Add) > 0;
+            below.ExceptWith(part);
+            var beads = new List<int>();
+            var wide = false;
+            foreach (var row in part.GroupBy(hex => hex.r).OrderBy(row => row.Key))
+            {
+                if (row.Count() >= 3 && !wide)
+                    beads.Add(0);
+                wide = row.Count() >= 3;
+                if (wide)
+                    beads[^1] += row.Count();
+            }
+
+            yield return beads;
+        }
+    }
+
+    [Fact]
     public void ATallLevelMustSpanTheBoardAndIsComposedAfreshAsAWideClimb()
     {
         string Band(int r, string shape) => shape.Replace('x', "YGBPK"[r / 2 % 5]);
