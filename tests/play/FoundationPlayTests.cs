@@ -1,5 +1,4 @@
 using Quillhaven;
-using SkiaSharp;
 
 namespace Fernvale.Tests;
 
@@ -276,53 +275,6 @@ public sealed class FoundationPlayTests
 
             game.FinishTransition(SceneNames.World);
             Assert.True(PersistentWorld.Instance.LostLevel && Pointers.Enabled);
-        });
-    }
-
-    // Its pages are large and shown only between scenes: they go a few frames after the cover has, and are read again
-    // before it next comes down, so that its first frame neither waits for them nor draws without them.
-    [Fact]
-    public void TheCoversPagesGoOnceItHasAndAreReadyBeforeItNextComesDown()
-    {
-        using var profile = new Profile();
-        profile.Launch(game =>
-        {
-            EnterQuietWorld(game);
-            PagesAhead.Begin();
-            var (transitions, hedge) = (TransitionManager.Instance, Resources.FindSprite("CoverHedge")!.Texture);
-            var cover = transitions.animator.Node;
-            using var screen = SKSurface.Create(new SKImageInfo(Screen.WindowSize.Width, Screen.WindowSize.Height));
-            bool? readyWhenFirstDrawn = null;
-            game.Draw = () =>
-            {
-                if (cover.ActiveInScene)
-                    readyWhenFirstDrawn ??= PagesAhead.AreReadForShowing(cover);
-                FrameRenderer.Draw(screen.Canvas);
-            };
-            // The left edge shows only the cover's backdrop, whatever tip or hint it carries.
-            var edge = SKRectI.Create(0, 0, Screen.WindowSize.Width / 40, Screen.WindowSize.Height);
-            List<byte[]> edges = [];
-
-            foreach (var scene in (string[])[SceneNames.Level, SceneNames.World])
-            {
-                readyWhenFirstDrawn = null;
-                if (scene == SceneNames.Level)
-                    transitions.LoadLevelScene();
-                else
-                    transitions.LoadWorldScene();
-                game.WaitUntil(() => cover.ActiveInScene);
-                game.Wait(transitions.showAnimationClip.Length);
-                using (var shown = screen.Snapshot(edge))
-                    edges.Add(shown.PeekPixels().GetPixelSpan().ToArray());
-                game.FinishTransition(scene);
-                Assert.True(hedge.HeldBytes > 0);
-                game.Step(5);
-
-                Assert.True(readyWhenFirstDrawn);
-                Assert.Equal(0, hedge.HeldBytes);
-            }
-            Assert.Equal(edges[0], edges[1]);
-            game.Draw = null;
         });
     }
 

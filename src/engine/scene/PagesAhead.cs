@@ -38,32 +38,15 @@ public static class PagesAhead
     {
         if (!hasBegun)
             return;
-        foreach (var sprite in SpritesShowing(node))
-            ReadFor(sprite);
-    }
-
-    /// <summary>
-    /// Whether the pages that <see cref="ReadForShowing"/> has read for the node are ready to be drawn; always, where
-    /// nothing is read ahead.
-    /// </summary>
-    public static bool AreReadForShowing(Node node) => !hasBegun || SpritesShowing(node).All(sprite => sprite?.Texture.IsReady != false);
-
-    /// <summary>
-    /// For something shown only now and then, once it has gone: frees the pages of the sprites on it and below it, shown or
-    /// not, that nothing has drawn since the frame <paramref name="keepDrawnSince"/>. They are read again when next wanted.
-    /// </summary>
-    public static void LetGo(Node node, int keepDrawnSince)
-    {
-        var freed = false;
-        foreach (var texture in Sprites(node, includeInactive: true).OfType<Sprite>().Select(sprite => sprite.Texture).Distinct())
+        foreach (var image in node.GetAll<Image>())
+            ReadFor(image.sprite);
+        foreach (var renderer in node.GetAll<SpriteRenderer>())
+            ReadFor(renderer.sprite);
+        foreach (var child in node.Children)
         {
-            if (!texture.HasFile || texture.LastDrawn >= keepDrawnSince)
-                continue;
-            texture.Dispose();
-            freed = true;
+            if (child.Active)
+                ReadForShowing(child);
         }
-        if (freed)
-            FrameRenderer.GiveBackFreedPictures();
     }
 
     /// <summary>For a sprite that something other than an image or a sprite renderer is to show.</summary>
@@ -77,16 +60,9 @@ public static class PagesAhead
     {
         if (!hasBegun)
             return;
-        foreach (var sprite in Sprites(node, includeInactive))
-            ReadFor(sprite);
+        foreach (var image in node.GetAllInChildren<Image>(includeInactive))
+            ReadFor(image.sprite);
+        foreach (var renderer in node.GetAllInChildren<SpriteRenderer>(includeInactive))
+            ReadFor(renderer.sprite);
     }
-
-    private static IEnumerable<Sprite?> Sprites(Node node, bool includeInactive) =>
-        node.GetAllInChildren<Image>(includeInactive).Select(image => image.sprite)
-            .Concat(node.GetAllInChildren<SpriteRenderer>(includeInactive).Select(renderer => renderer.sprite));
-
-    private static IEnumerable<Sprite?> SpritesShowing(Node node) =>
-        node.GetAll<Image>().Select(image => image.sprite)
-            .Concat(node.GetAll<SpriteRenderer>().Select(renderer => renderer.sprite))
-            .Concat(node.Children.Where(child => child.Active).SelectMany(SpritesShowing));
 }

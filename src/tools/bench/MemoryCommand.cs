@@ -31,9 +31,6 @@ internal sealed class MemoryCommand : ICommand
     public const int FewLevels = 5;
     public const int ManyLevels = 50;
 
-    // Measured a moment after the world is back, as a player stays in it, rather than in the frame the cover leaves.
-    private const float WorldSeconds = 1;
-
     public Command Create()
     {
         var command = new Command(Name, "Play many levels and say what the process holds, for the bench.") { Hidden = true };
@@ -93,9 +90,6 @@ internal sealed class MemoryCommand : ICommand
             game.Wait(1);
             TransitionManager.Instance.LoadWorldScene();
             game.FinishTransition(SceneNames.World);
-            if (number is not (FewLevels or ManyLevels))
-                continue;
-            game.Wait(WorldSeconds);
             if (number == FewLevels)
                 afterFew = ResidentSet.Measure().Bytes;
         }

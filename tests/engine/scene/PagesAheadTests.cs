@@ -88,42 +88,6 @@ public sealed class PagesAheadTests : DrawingTest
         Array.ForEach(blockers, blocker => blocker.Dispose());
     }
 
-    // Of what something shown now and then holds, only what nothing else has drawn since it went is let go: a page it
-    // shares with what is still shown stays, and so does a picture made in memory, which has no file to read again. Read
-    // ahead before it shows again, the page it let go is ready before that drawing, which then does not read it.
-    [Fact]
-    public void APageLetGoWithWhatShowedItIsReadyAgainBeforeItNextShowsAndOnlyItIsLetGo()
-    {
-        var cover = new Node("Cover");
-        var own = Square(Color.White, parent: cover);
-        own.sprite = FlagSprite(new Texture(40, 40, () => Read(ref shownReads, FlagFile())), 40);
-        var shared = Square(Color.White, new Vector3(3, 0, 0), parent: cover);
-        shared.sprite = FlagSprite(new Texture(40, 40, () => Read(ref hiddenReads, FlagFile())), 40);
-        Square(Color.White, new Vector3(-3, 0, 0), parent: cover).sprite = Flag();
-        Picture().Dispose();
-        Step();
-        cover.Active = false;
-        var goneSince = Time.Frame;
-        var stillShown = Square(Color.White, new Vector3(3, 0, 0));
-        stillShown.sprite = shared.sprite;
-        Picture().Dispose();
-        Step();
-
-        PagesAhead.LetGo(cover, keepDrawnSince: goneSince);
-
-        var held = cover.GetAllInChildren<SpriteRenderer>(includeInactive: true).Select(square => square.sprite!.Texture.HeldBytes > 0);
-        Assert.Equal([false, true, true], held);
-        stillShown.Node.Active = false;
-        PagesAhead.Begin();
-        PagesAhead.ReadForShowing(cover);
-        Assert.True(SpinWait.SpinUntil(() => PagesAhead.AreReadForShowing(cover), Patience));
-        Assert.Equal(2, shownReads);
-        cover.Active = true;
-        AssertAt(Red, 0, 0.5f);
-        AssertAt(Blue, 0, -0.5f);
-        Assert.Equal((2, 1), (shownReads, hiddenReads));
-    }
-
     /// <summary>Two world units square, whatever its side.</summary>
     private static Sprite FlagSprite(Texture page, int side) => new(page, new(0, 0, side, side), new(side * 5), new(0.5f));
 

@@ -93,12 +93,6 @@ public sealed class Texture : Asset, IDisposable
     /// <summary>The frame in which it was last drawn; -1 before that.</summary>
     internal int LastDrawn { get; private set; } = -1;
 
-    /// <summary>Whether freeing its pixels only means reading its file again when it is next drawn.</summary>
-    internal bool HasFile => readFile is not null;
-
-    /// <summary>Whether drawing it now only puts it in place: it is kept, or has been read ahead.</summary>
-    public bool IsReady => readFile is null || Scale > 0 || readingAhead is { IsDone: true };
-
     /// <summary>The picture in a file's bytes, or null when they are not one.</summary>
     public static Texture? FromFile(byte[] bytes) =>
         bytes.Length > 0 && SKImage.FromEncodedData(bytes) is { } image ? new Texture(image) : null;
@@ -315,9 +309,6 @@ public sealed class Texture : Asset, IDisposable
             (this.reductions, isHalvingWanted) = (reductions, reductions > 0);
             reading = PageReaders.Begin(() => Read(decode));
         }
-
-        /// <summary>Once the picture is decoded, and halved if it is to be.</summary>
-        public bool IsDone => reading.Done.IsCompleted;
 
         /// <summary>The smallest picture that serves a drawing halved that many times, or null when the read failed.</summary>
         public (SKImage Image, int Reductions)? Take(int needed)

@@ -15,14 +15,6 @@ public sealed class TransitionManager : PersistentSingleton<TransitionManager>
     // to it (from a level to the world, say) does not read them all again.
     private const long KeptPictureBytes = 192L << 20;
 
-    // The cover is shown for a second or two between scenes, and its pages are large: they are let go this many frames
-    // after it has gone, unless something else has drawn them since, and read again before it next comes down.
-    private const int CoverPagesKeptFrames = 3;
-
-    // The longest that a transition holds the cover back for its pages to be read. Drawn before they are, the cover
-    // still comes whole, but its first frame waits for them.
-    private const float CoverReadingPatience = 0.5f;
-
     private static readonly NameHash Hidden = "Hidden";
 
     /// <summary>On the cover. It shows when activated, and hides when "Hidden" is set.</summary>
@@ -34,11 +26,8 @@ public sealed class TransitionManager : PersistentSingleton<TransitionManager>
     /// <summary>The frame in which the scene shown now was first drawn.</summary>
     private int sceneDrawnSince;
 
-    /// <summary>While a transition waits for the cover's pages before the cover comes down.</summary>
-    private bool isReadingCover;
-
     /// <summary>From the start of a transition until the cover has gone.</summary>
-    public bool IsLoading => isReadingCover || animator.Node.ActiveInScene;
+    public bool IsLoading => animator.Node.ActiveInScene;
 
     /// <summary>A player without lives gets the lives panel instead, and the callback is not called.</summary>
     public void LoadLevelScene(Action? onLoadAction = null)
@@ -67,12 +56,7 @@ public sealed class TransitionManager : PersistentSingleton<TransitionManager>
         Pointers.Enabled = true;
     }
 
-    /// <summary>Takes the cover away; its pages go a few frames later.</summary>
-    public void Close()
-    {
-        animator.Node.Active = false;
-        StartRoutine(LetCoverPagesGo(goneSince: Time.Frame));
-    }
+    public void Close() => animator.Node.Active = false;
 
     // Each scene starts its own music, so these two leave it as it is.
     public void PlayLevelMusic() { }
@@ -83,7 +67,7 @@ public sealed class TransitionManager : PersistentSingleton<TransitionManager>
 
     private IEnumerator<Wait> Transition(string sceneName, Action? onLoaded, bool hideTransition, string subSceneName = "")
     {
-        yield return Wait.For(ShowCover());
+        ShowCover();
         yield return Wait.RealSeconds(showAnimationClip.Length);
 
         var left = Scenes.Open.Reverse().ToList();
@@ -111,30 +95,13 @@ public sealed class TransitionManager : PersistentSingleton<TransitionManager>
             HideTransitionPanel();
     }
 
-    private IEnumerator<Wait> ShowCover()
+    private void ShowCover()
     {
         Time.Scale = 1;
         Pointers.Enabled = false;
-        if (!animator.Node.Active)
-        {
-            // So that its slide-in starts on whole pages, and without a frame that waits for them.
-            isReadingCover = true;
-            PagesAhead.ReadForShowing(animator.Node);
-            var givenUpAt = Time.Real + CoverReadingPatience;
-            yield return Wait.Until(() => PagesAhead.AreReadForShowing(animator.Node) || Time.Real >= givenUpAt);
-            isReadingCover = false;
-        }
 
         // A cover that is still lifting from the last transition has to start over, or it would close in the middle of this one.
-        animator.Node.Active = false;
+        Close();
         animator.Node.Active = true;
-    }
-
-    private IEnumerator<Wait> LetCoverPagesGo(int goneSince)
-    {
-        for (var frame = 0; frame < CoverPagesKeptFrames; frame++)
-            yield return Wait.Frame;
-        if (!IsLoading)
-            PagesAhead.LetGo(animator.Node, keepDrawnSince: goneSince);
     }
 }

@@ -14,6 +14,7 @@ public sealed class TransitionPanel : Component
     private List<Node> currentHintObjects = [];
     private int tipCount;
     private int hintIndex;
+    private bool showsHint;
 
     /// <summary>Called by the last key of the hide animation.</summary>
     public void Close() => TransitionManager.Instance.Close();
@@ -27,7 +28,16 @@ public sealed class TransitionPanel : Component
         ChooseNext();
     }
 
-    protected override void OnEnable() => Scenes.ActiveChanged += SceneChanged;
+    protected override void OnEnable()
+    {
+        tipText.Node.Active = false;
+        currentHintObjects.ForEach(hint => hint.Active = false);
+        if (showsHint)
+            ShowHint();
+        else
+            ShowTip();
+        Scenes.ActiveChanged += SceneChanged;
+    }
 
     protected override void OnDisable()
     {
@@ -36,18 +46,14 @@ public sealed class TransitionPanel : Component
     }
 
     /// <summary>
-    /// Puts up either a tip or a hint for the next time the cover comes down, so that the pages of what it will show can
-    /// be read before it does.
+    /// Chooses between a tip and a hint for the next time the cover comes down, so that a hint's picture can be read
+    /// meanwhile rather than in the cover's first frame.
     /// </summary>
     private void ChooseNext()
     {
-        tipText.Node.Active = false;
-        foreach (var hint in hintBoosts.Concat(preGameBoosters.Select(booster => booster.obj)))
-            hint.Active = false;
-        if (Rng.Effects.Range(0, 2) == 1)
-            ShowHint();
-        else
-            ShowTip();
+        showsHint = Rng.Effects.Range(0, 2) == 1;
+        if (showsHint && currentHintObjects.Count > 0)
+            PagesAhead.ReadFor(currentHintObjects[hintIndex % currentHintObjects.Count]);
     }
 
     private static string TipTerm(int number) => $"Tips/Tip{number}";
