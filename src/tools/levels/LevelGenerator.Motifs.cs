@@ -1,0 +1,287 @@
+namespace Fernvale.Tools;
+
+/// <summary>The motifs a composition is drawn from, and how they are stacked into one board.</summary>
+public sealed partial class LevelGenerator
+{
+    private static Sketch Draw(Rng random, LevelGoalType goal, int number, bool? climb, string? leading)
+    {
+        var height = Height(random, goal, number, climb);
+        var tall = height >= TallRows;
+        var sketch = new Sketch();
+        var top = 0;
+        var named = new List<string>();
+        while (top < height)
+        {
+            var room = height - top;
+            var motif = top == 0 && leading is not null ? leading : motifs[random.Range(0, motifs.Length)];
+            if (motif == "ledges" && !tall)
+                motif = "picture";
+            if (motif == "picture" && (top & 1) == 1)
+                Band(sketch, random, top++, full: true);
+            (var rows, motif) = (motif, room) switch
+            {
+                ("picture", >= 8) when Picture(sketch, random, top, Room(room, top, height), number, named) is { Rows: > 0 } picture
+                    => picture,
+                ("arch", >= 8) => (Arch(sketch, random, top, Math.Min(room, random.Range(8, 11))), motif),
+                ("chains", >= 7) => (Chains(sketch, random, top, tall ? Math.Min(room, random.Range(7, 11))
+                    : Filling(random, room, top, 10, TallRows), tall ? int.MaxValue : TallRows - 1), motif),
+                ("ledges", >= 9) when tall => (Ledges(sketch, random, top, Math.Min(room, random.Range(9, 15))), motif),
+                _ => (Clusters(sketch, random, top, tall ? Math.Min(room, random.Range(6, 10)) : Filling(random, room, top, 9, 12)),
+                    "clusters"),
+            };
+            top += rows;
+            named.Add(motif);
+            if (top >= height)
+                break;
+
+            // A band between two parts holds the one below, and a full one holds the hummingbird back.
+            Band(sketch, random, top, full: goal == LevelGoalType.Escort || random.Value < 0.5f);
+            top += 1;
+        }
+
+        sketch.Motif = string.Join(" over ", named);
+        if (goal == LevelGoalType.Escort && !sketch.HasFullRow())
+            Band(sketch, random, sketch.Bottom, full: true);
+        sketch.Hang();
+        return sketch;
+    }
+
+    /// <summary>
+    /// The rows that chains or clusters take on a level of one screen: on top, most of the screen, whatever height was drawn,
+    /// so that they hang well down it rather than stop short over a sliver of something else; lower down, the room left.
+    /// </summary>
+    private static int Filling(Rng random, int room, int top, int least, int most) =>
+        top == 0 ? Math.Max(room, random.Range(least, most)) : room;
+
+    /// <summary>
+    /// The rows a picture may take: on a level of one screen, down to the last row before it would count as a climb, so
+    /// that a big picture may still hang from a ceiling or grow taller there, rather than always be drawn as it stands.
+    /// </summary>
+    private static int Room(int room, int top, int height) => height < TallRows ? Math.Max(room, TallRows - 1 - top) : room;
+
+    /// <summary>
+    /// A drawn shape, what it takes up, and what it is a picture of; none when every picture that this level may show is
+    /// shown in it already. Each level shows only the pictures of its own turn, so that levels a few apart never show the
+    /// same one. A picture may hang from a ceiling (most often on top, where a picture hung by its own narrow top would
+    /// all fall at one shot), grow taller by a wide part drawn again, or be drawn a cell narrower each side, so that one
+    /// picture seldom comes out twice the same.
+    /// </summary>
+    private static (int Rows, string Name) Picture(Sketch sketch, Rng random, int top, int room, int number,
+        List<string> shown)
+    {
+        var names = Silhouettes.All.Keys.Where((name, index) => index % PictureTurns == number % PictureTurns
+            && !shown.Contains($"picture of a {name}")).ToList();
+        if (names.Count == 0)
+            return (0, "");
+        var name = random.Pick(names);
+        var shape = Silhouettes.All[name].Select(line => line.Split(' ')).ToList();
+
+        // Two rows at a time keep each row on its own stagger.
+        var wide = Enumerable.Range(2, Math.Max(0, shape.Count - 5))
+            .Where(row => shape[row].Count(cell => cell == "x") >= 9 && shape[row + 1].Count(cell => cell == "x") >= 8).ToList();
+        var taller = wide.Count > 0 ? random.Range(0, 3) : 0;
+        var ceiling = random.Value < (top == 0 ? 0.7f : 0.4f) ? 2 : 0;
+        while (taller > 0 && shape.Count + 2 * taller + ceiling > room)
+            taller--;
+        if (shape.Count + ceiling > room)
+            ceiling = 0;
+        if (taller > 0)
+        {
+            var at = random.Pick(wide);
+            for (var i = 0; i < taller; i++)
+                shape.InsertRange(at, [shape[at], shape[at + 1]]);
+        }
+
+        if (ceiling > 0)
+        {
+            sketch.Row(top, 0);
+            sketch.Row(top + 1, random.Range(0, 2));
+        }
+
+        var narrower = random.Value < 0.5f;
+        foreach (var (cells, row) in shape.Select((cells, row) => (cells, row)))
+        {
+            // Only a row of one wide run loses its ends: ears, eyes and feet would come out as pairs of cells.
+            var (first, last) = (Array.IndexOf(cells, "x"), Array.LastIndexOf(cells, "x"));
+            var trimmed = narrower && last - first >= 6 && cells[first..(last + 1)].All(cell => cell == "x");
+            for (var column = 0; column < cells.Length; column++)
+            {
+                if (cells[column] == "x" && !(trimmed && (column == first || column == last)))
+                    sketch.Add(column, top + ceiling + row);
+            }
+        }
+
+        return (ceiling + shape.Count, $"picture of a {name}");
+    }
+
+    /// <summary>
+    /// A ceiling two or three rows deep, flat, or swelling under the middle, with round clusters under it that hang most of
+    /// the way to the floor: a big one on a neck of one cell in the middle, the weak point that drops it; clusters by the
+    /// sides on a short neck; or lobes set straight against the ceiling, two or four of them, with a bead hung between.
+    /// Clusters that stopped a few rows under the ceiling, whatever the room, would leave a short board and an empty screen.
+    /// </summary>
+    private static int Clusters(Sketch sketch, Rng random, int top, int height)
+    {
+        var thickness = random.Range(2, 4);
+        for (var row = top; row < top + thickness; row++)
+            sketch.Row(row, row > top && random.Value < 0.3f ? 1 : 0);
+        var ceiling = top + thickness - 1;
+        var floor = top + height;
+
+        // With little room, a cluster cut off by the floor would hang as a thin tip, so only lobes hang straight from the
+        // ceiling; a lobe ends a row or so above the floor now and then, so that the clusters do not all end level.
+        var below = height - thickness;
+        if (below < 2)
+            return height;
+        int Foot() => floor - (below >= 6 ? random.Range(0, 2) : 0);
+        switch (below >= 4 ? random.Range(0, 5) : 2)
+        {
+            case 0:
+                // One big cluster on a neck in the middle, under a ceiling whose lower rows round off by the walls, with small
+                // lobes by the walls where the cluster leaves room.
+                sketch.Row(ceiling + 1, random.Range(1, 3));
+                var neck = sketch.Stem(Columns / 2, ceiling + 1, 2);
+                sketch.Lobe(Columns / 2, neck.r + 1, floor, random.Range(2.3f, 3f));
+                if (below >= 6)
+                    sketch.Lobe(random.Range(0.6f, 1f), ceiling + 2, Math.Min(floor, ceiling + 2 + below / 2), random.Range(1.7f, 2f));
+                break;
+            case 1:
+                // A neck as long as the clusters below it are wide would read as a leg, so side clusters hang close, and the
+                // ceiling swells between them.
+                var side = sketch.Stem(random.Range(2, 4), ceiling, 1);
+                sketch.Lobe(Sketch.HalfColumn(side) / 2f, side.r + 1, Foot(), random.Range(1.8f, 2.3f));
+                sketch.FillMiddle(ceiling + 1, random.Range(2, 5));
+                break;
+            case 2:
+                // Two lobes against the ceiling, with a bead hung between them where there is room.
+                var lobe = random.Range(1.5f, 2.5f);
+                sketch.Lobe(lobe, ceiling + 1, Foot(), below >= 4 ? random.Range(1.7f, 2.3f) : 1.5f);
+                if (below >= 5)
+                    sketch.Blob(sketch.Stem(Columns / 2, ceiling, 2), below >= 7 ? 2 : 1, floor);
+                break;
+            case 3:
+                // The ceiling swells under the middle, with lobes hung by the walls beside the swell, and a bead under it.
+                sketch.FillMiddle(ceiling + 1, random.Range(4, 7));
+                sketch.FillMiddle(ceiling + 2, random.Range(2, 4));
+                sketch.Lobe(random.Range(1f, 1.5f), ceiling + 1, Foot(), random.Range(1.9f, 2.4f));
+                if (below >= 6)
+                    sketch.Blob(sketch.Stem(Columns / 2, ceiling + 2, 1), below >= 8 ? 2 : 1, floor);
+                break;
+            default:
+                // Four small lobes in a row, a scalloped edge, and a bigger one in the middle, lower, where there is room.
+                var scallop = Math.Min(floor, ceiling + 1 + Math.Max(3, below / 2));
+                sketch.Lobe(random.Range(0.8f, 1.2f), ceiling + 1, scallop, random.Range(1.5f, 1.9f));
+                sketch.Lobe(random.Range(3.2f, 3.8f), ceiling + 1, scallop - random.Range(0, 2), random.Range(1.3f, 1.7f));
+                if (below >= 5)
+                    sketch.Blob(sketch.Stem(Columns / 2, ceiling + 1, Math.Max(1, below - 6)), below >= 6 ? 2 : 1, floor);
+                break;
+        }
+
+        return height;
+    }
+
+    /// <summary>
+    /// A broad arch under a ceiling, about three cells thick, that comes down by the walls on rounded feet, open below; a
+    /// bead hung in it would stand as a column between two slits.
+    /// </summary>
+    private static int Arch(Sketch sketch, Rng random, int top, int height)
+    {
+        // Under a ceiling of one row, or of two whose lower one may stop short of the walls.
+        sketch.Row(top, 0);
+        var ceiling = random.Range(0, 2);
+        if (ceiling > 0)
+            sketch.Row(top + 1, random.Range(0, 3));
+        var feet = top + height - 2;
+
+        // Sides thinner than about three cells would read as a frame around the hollow; the crown may be thinner or
+        // thicker than the sides, which gives each arch its own span and rise.
+        var (outer, side, crown) = (random.Range(5.1f, 5.8f), random.Range(3.1f, 3.6f), random.Range(1.8f, 3.6f));
+
+        // The arch is a half ring about a point in the middle of the row of its feet, squashed to the rows it has.
+        var squash = (feet - top - ceiling) * Sketch.RowHeight / outer;
+        sketch.Fill(top + 1 + ceiling, feet + 1, (x, y) =>
+        {
+            var (dx, dy) = (x - Columns / 2, (y - feet * Sketch.RowHeight) / squash);
+            var (across, down) = (dx / (outer - side), dy / (outer - crown));
+            return dx * dx + dy * dy <= outer * outer && across * across + down * down >= 1;
+        });
+        var foot = sketch.Cells.Where(hex => hex.r == feet).MinBy(hex => hex.O);
+        sketch.Blob(Hex.AtOffset(foot.O + 1, feet - 1), 1, top + height);
+        return height;
+    }
+
+    /// <summary>
+    /// Two strings of round beads hanging from a filled ceiling two or three rows deep, each bead held by a link of one or
+    /// two cells, and the last bead the biggest where there is room: each link is a weak point that drops the beads below
+    /// it. A ceiling one row deep would hang the whole board on a patch of its top row.
+    /// </summary>
+    /// <param name="deepest">The row below the last that the strings may reach, so that a level of one screen stays one.</param>
+    private static int Chains(Sketch sketch, Rng random, int top, int height, int deepest)
+    {
+        var thickness = random.Range(2, 4);
+        for (var row = top; row < top + thickness; row++)
+            sketch.Row(row, row > top + 1 && random.Value < 0.5f ? 1 : 0);
+
+        // Room for two beads at least, or a string would be one cluster on a neck.
+        var stem = random.Range(1, 3);
+        var floor = Math.Min(deepest, Math.Max(top + height, top + thickness + stem + 7));
+
+        // The line that a string hangs along, in half-columns from the left wall: far enough from the middle that its beads,
+        // feet and all, stay clear of their mirrors, and those of radius two further still.
+        var line = random.Range(3, 6);
+        Hex OnLine(int row) => Hex.AtOffset((line - (row & 1)) / 2, row);
+        var thick = random.Value < 0.5f;
+        var link = Enumerable.Range(top + thickness, stem).Select(OnLine).ToList();
+        for (var at = link[^1].r + 1; ; at = link[^1].r + 1)
+        {
+            link.ForEach(sketch.Add);
+            sketch.Necks.Add(link);
+
+            // A bead of radius one takes three rows, and the link to the next one more; a last one of radius two, five, where
+            // two small ones would not fit.
+            var room = floor - at;
+            var radius = room is 5 or 6 && Sketch.HalfColumn(OnLine(at + 2)) <= 4 ? 2 : 1;
+            sketch.Blob(Hex.AtOffset(OnLine(at + radius).O, at), radius, floor);
+            var below = at + 2 * radius + 1;
+            if (floor - below < 4)
+                break;
+            var first = OnLine(below);
+            link = thick ? [first, Hex.AtOffset(first.O + 1, below)] : [first];
+        }
+
+        return floor - top;
+    }
+
+    /// <summary>
+    /// A trunk seven or eight cells wide down a climb, with ledges two rows deep across the board every few rows, the lower
+    /// row of each shorter, so that its ends round off; a ledge that stops short of the walls leaves a way into the pocket
+    /// above it.
+    /// </summary>
+    private static int Ledges(Sketch sketch, Rng random, int top, int height)
+    {
+        var bottom = top + height;
+        sketch.Row(top, 0);
+        var row = top + 1;
+        while (row < bottom)
+        {
+            var trunk = Math.Min(bottom - row, random.Range(2, 4));
+            for (var r = row; r < row + trunk; r++)
+                sketch.FillMiddle(r, TrunkReach);
+            row += trunk;
+            if (bottom - row < 2)
+                break;
+            var gap = random.Range(0, 2);
+            sketch.Row(row, gap);
+            sketch.Row(row + 1, gap + 1);
+            row += 2;
+        }
+
+        return height;
+    }
+
+    /// <summary>A row across the board; one that is not full leaves gaps by the walls.</summary>
+    private static void Band(Sketch sketch, Rng random, int row, bool full)
+    {
+        sketch.Row(row, full ? 0 : random.Range(1, 3));
+    }
+}
