@@ -1,10 +1,9 @@
 using System.CommandLine;
 using System.Globalization;
-using System.Text.RegularExpressions;
 
 namespace Fernvale.Tools;
 
-internal sealed partial class LevelsCommand : ICommand
+internal sealed class LevelsCommand : ICommand
 {
     /// <summary>A level that the bot cannot win in this many games is too hard, or cannot be won at all.</summary>
     private const int Tries = 20;
@@ -209,7 +208,7 @@ internal sealed partial class LevelsCommand : ICommand
                 {
                     _ when trials.Number < FirstTunedLevel => $"{trials.Name}: kept at {trials.Limit}; a win takes {median}",
                     null => $"{trials.Name}: won too seldom to reach {LevelReport.Target(trials.Number):P0}, left at {trials.Limit}",
-                    { } moves when !Rewrite(trials.Name, moves) => $"{trials.Name}: has no file of its own; set it to {moves} by hand",
+                    { } moves when !LevelFiles.WriteLimit(trials.Name, moves) => $"{trials.Name}: has no file of its own; set it to {moves} by hand",
                     { } moves => $"{trials.Name}: {trials.Limit} -> {moves} moves, for {LevelReport.Target(trials.Number):P0} won; " +
                         $"a win takes {median}" + (trials.Number > 10 && median < TooFewShots ? ", too few to be worth playing" : ""),
                 });
@@ -270,7 +269,7 @@ internal sealed partial class LevelsCommand : ICommand
             {
                 var level = LevelCatalogue.Load(name);
                 var (kept, notes) = afresh ? forge.Recompose(play, level) : forge.Repaint(play, level);
-                var written = kept is not null && RewriteRows(name, kept) && Rewrite(name, kept.bubbleLimit);
+                var written = kept is not null && LevelFiles.WriteRows(name, kept) && LevelFiles.WriteLimit(name, kept.bubbleLimit);
                 var grouping = $"{ColourGroups.Grouping(level.BubbleAssets):0.00} -> " +
                     (written ? $"{ColourGroups.Grouping(kept!.BubbleAssets):0.00}" : "left as it was");
                 return (Written: written, Line: $"{name}: {grouping}\n  {string.Join("\n  ", notes)}");
@@ -284,39 +283,6 @@ internal sealed partial class LevelsCommand : ICommand
     private static bool IsComposed(LevelAsset level) =>
         level.levelNumber > LevelRules.LastMainLevel || (level.levelNumber >= FirstComposedLevel
             && !LevelFeatures.ByHand.Contains(level.levelNumber) && level.Name.StartsWith("lvl", StringComparison.Ordinal));
-
-    /// <summary>Writes a level's picture into its own file, leaving the rest as it was written.</summary>
-    private static bool RewriteRows(string name, LevelAsset level)
-    {
-        var file = Directory.GetFiles(Workspace.Find().Content, $"{name}.yaml", SearchOption.AllDirectories).SingleOrDefault();
-        if (file is null)
-            return false;
-        var text = File.ReadAllText(file);
-        var rows = RowsBlock().Match(text);
-        if (!rows.Success)
-            return false;
-        var indent = rows.Groups["indent"].Value + "  ";
-        var picture = string.Concat(LevelPicture.Write(level.Bubbles).Split('\n').Select(row => $"{indent}{row}\n"));
-        File.WriteAllText(file, text[..rows.Index] + $"{rows.Groups["indent"].Value}rows: |\n{picture}" + text[(rows.Index + rows.Length)..]);
-        return true;
-    }
-
-    [GeneratedRegex(@"^(?<indent>[ ]+)rows: \|\n(?:\k<indent>[ ]+.*(?:\n|$))*", RegexOptions.Multiline)]
-    private static partial Regex RowsBlock();
-
-    /// <summary>Writes the limit into the level's own file, leaving the rest as it was written.</summary>
-    private static bool Rewrite(string name, int moves)
-    {
-        var file = Directory.GetFiles(Workspace.Find().Content, $"{name}.yaml", SearchOption.AllDirectories).SingleOrDefault();
-        if (file is null)
-            return false;
-        var text = File.ReadAllText(file);
-        File.WriteAllText(file, LimitLine().Replace(text, $"${{indent}}bubbleLimit: {moves}", 1));
-        return true;
-    }
-
-    [GeneratedRegex(@"^(?<indent>\s+)bubbleLimit: \d+", RegexOptions.Multiline)]
-    private static partial Regex LimitLine();
 
     private static (Argument<int> From, Argument<int> To, Option<int> Workers) Range() =>
         (new("FROM") { Description = "The first level number.", DefaultValueFactory = _ => 1, Arity = ArgumentArity.ZeroOrOne },
