@@ -59,6 +59,7 @@ internal sealed class LevelFlowShots : IShotSource
             game.Wait(1);
         }, level: 9),
         InLevel("FTUStepPanel", game => game.Wait(3.5f), waitForTurn: false, tutorial: true),
+        InLevel("FTUStepPanelWide", game => game.Wait(3.5f), waitForTurn: false, step: "BombTutorial"),
         InLevel("FTUStepPanelStill", game => game.Wait(3.5f), waitForTurn: false, step: "LineTutorial") with
         {
             Prepare = profile => profile.MemoryMegabytes = 1024,

@@ -57,10 +57,31 @@ public sealed class LevelTutorialTests
 
             var panel = game.WaitFor<FTUStepPanel>();
             var still = panel.ftuImage.sprite!;
-            Assert.Equal(("LineTutorial", 216f), (still.Name, still.Size.X));
+            Assert.Equal(("LineTutorial", new Vector2(324, 216)), (still.Name, still.Size));
             Assert.False(game.Sees("FTUStepPanel/Standard"));
             Assert.Null(panel.videoPlayer.clip);
             Assert.Equal("Land a shot next to a line bubble and it clears its whole row.", game.Read("FTUStepPanel/Still/Window/Content/Text"));
+        });
+    }
+
+    /// <summary>A level's step is filmed wide, a boost's clip square; neither may be stretched to the other's frame.</summary>
+    [Theory]
+    [InlineData("BombTutorial", 1.5f)]
+    [InlineData("PyramidBoostClip", 1f)]
+    public void AStepsClipIsShownAtItsOwnAspect(string clip, float aspect)
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterQuietWorld();
+            var step = Step(LevelStarted, "Boosters/Title");
+            step.videoClip = Resources.Find<VideoClip>(clip);
+            Play(game, step);
+            game.WaitUntil(() => game.Sees(Okay));
+
+            var player = game.WaitFor<FTUStepPanel>().videoPlayer;
+            Assert.Equal(aspect, player.size.X / player.size.Y, 0.01f);
+            Assert.Equal(player.size + new Vector2(16), player.Node.Parent!.Get<UIRect>()!.Size);
         });
     }
 

@@ -1,3 +1,5 @@
+using SkiaSharp;
+
 namespace Fernvale.Engine;
 
 /// <summary>
@@ -14,6 +16,9 @@ public sealed class VideoClip(Func<byte[]> readFile) : Asset
 
     /// <summary>0 until the clip is loaded.</summary>
     public int FrameCount => frames?.Length ?? 0;
+
+    /// <summary>The width of its frames over their height, as its first frame has them; 1 until the clip is loaded.</summary>
+    public float Aspect { get; private set; } = 1;
 
     /// <param name="frames">The bytes of a PNG, WebP or JPEG file for each frame.</param>
     public static void Write(Stream output, float framesPerSecond, IReadOnlyCollection<byte[]> frames)
@@ -35,7 +40,10 @@ public sealed class VideoClip(Func<byte[]> readFile) : Asset
         try
         {
             if (frames is null)
+            {
                 (FramesPerSecond, frames) = Read(readFile());
+                Aspect = AspectOf(frames);
+            }
             return true;
         }
         catch (Exception exception) when (exception is IOException or InvalidDataException)
@@ -63,6 +71,14 @@ public sealed class VideoClip(Func<byte[]> readFile) : Asset
         for (var i = 0; i < read.Length; i++)
             read[i] = reader.ReadBytes(ReadLength(reader));
         return (rate, read);
+    }
+
+    private static float AspectOf(byte[][] frames)
+    {
+        if (frames is not [var first, ..] || SKCodec.Create(new SKMemoryStream(first)) is not { } codec)
+            return 1;
+        using (codec)
+            return codec.Info.Height > 0 ? (float)codec.Info.Width / codec.Info.Height : 1;
     }
 
     private static int ReadLength(BinaryReader reader)

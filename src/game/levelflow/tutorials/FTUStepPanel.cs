@@ -69,10 +69,28 @@ public sealed class FTUStepPanel : Panel, IPointerDownHandler
             videoPlayer.clip = tutorialItem.VideoClip;
         tipVideoPlayer?.clip = pointing && !Util.IsLowMemoryDevice(LowMemoryMegabytes) ? tutorialItem.VideoClip : null;
 
+        if (videoPanel.Active)
+            FitScreen(videoPlayer);
+        if (tipVideoPlayer is not null)
+            FitScreen(tipVideoPlayer);
+
         // A step without a picture of its own is all text.
         ftuImage.Node.Parent?.Active = tutorialItem.TutorialSprite is not null;
         videoPlayer.Node.Parent?.Active = tutorialItem.VideoClip is not null;
         tipVideoPlayer?.Node.Parent?.Active = tipVideoPlayer.clip is not null;
+    }
+
+    /// <summary>
+    /// Clips are filmed square or wide, so the player and the plate around it take the width of the clip's own aspect at
+    /// their height, rather than stretching it.
+    /// </summary>
+    private static void FitScreen(VideoPlayer player)
+    {
+        if (player.clip is not { } clip || !clip.Load() || player.Node.Parent?.Get<UIRect>() is not { } plate)
+            return;
+        var width = player.size.Y * clip.Aspect;
+        plate.Size = plate.Size with { X = plate.Size.X + width - player.size.X };
+        player.size = player.size with { X = width };
     }
 
     /// <summary>Starts reading the step's clip before it is shown.</summary>

@@ -47,7 +47,7 @@ internal static class ClipRecorder
                 bubbleLimit = Moves,
                 levelNumber = scene.LevelNumber,
             });
-            var take = new ClipTake(play, scene.FilmedTop);
+            var take = new ClipTake(play, scene.FilmedTop, scene.FilmedHeight);
             take.Start();
             try
             {

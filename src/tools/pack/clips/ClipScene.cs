@@ -20,8 +20,11 @@ public sealed record ClipScene(string Name, string Rows, Action<ClipTake> Script
 
     public PreGameBoosterType? Booster { get; init; }
 
-    /// <summary>Where the filmed square starts, in pixels from the top of a 540-wide screen.</summary>
+    /// <summary>Where the filmed stretch starts, in pixels from the top of a 540-wide screen.</summary>
     public int FilmedTop { get; init; } = ClipTake.ShooterRegionTop;
+
+    /// <summary>How tall the filmed stretch is, in the same pixels: as tall as it is wide unless a scene needs less.</summary>
+    public int FilmedHeight { get; init; } = ClipTake.ScreenWidth;
 
     /// <summary>
     /// The moment of the clip that stands for all of it where a device has too little memory to play clips; none for a clip
@@ -30,5 +33,5 @@ public sealed record ClipScene(string Name, string Rows, Action<ClipTake> Script
     public float? StillSeconds { get; init; }
 
     /// <summary>All that decides what is filmed, but for the script and the game's code.</summary>
-    public string Recipe => $"{Name}\n{Rows}\n{Level}\n{string.Join(',', Deal)}\n{LevelNumber}\n{Booster}\n{FilmedTop}";
+    public string Recipe => $"{Name}\n{Rows}\n{Level}\n{string.Join(',', Deal)}\n{LevelNumber}\n{Booster}\n{FilmedTop}\n{FilmedHeight}";
 }

@@ -6,7 +6,7 @@ namespace Fernvale.Tools;
 /// </summary>
 internal static class ClipScenes
 {
-    public const int Version = 7;
+    public const int Version = 8;
 
     private const string Board = """
         K K Y Y B B G G P P K
@@ -25,10 +25,13 @@ internal static class ClipScenes
     private const float FirstAimHeld = 1.6f;
 
     /// <summary>
-    /// Where a level's tutorial clip starts: low enough that the loaded bubble stands whole in the square, with the top of its
-    /// wheel below it, and the board's lower rows above.
+    /// The stretch that a level's tutorial clip films: the board's lower rows, where its special bubbles and the shots' landing
+    /// spots are, and the upper reach of the aim. Leaving out the shooter lets the panels show the bubbles half as large again.
     /// </summary>
-    private const int LevelBoardTop = 220;
+    private const int LevelBoardTop = 220, LevelBoardHeight = 360;
+
+    /// <summary>The step that teaches dragging to aim, which films the shooter with the rows, square, as the boosts' clips do.</summary>
+    private const string AimingStep = "FirstShotTutorial";
 
     /// <summary>The empty row below the board, where shots land.</summary>
     private const int FreeRow = 10;
@@ -66,7 +69,7 @@ internal static class ClipScenes
 
     /// <summary>
     /// The level that brings in what a tutorial step explains, played by the level bot for two shots. Its board stands higher
-    /// than the shooter's few rows, so the square starts higher too: down to the loaded bubble, with the goal's pieces in it.
+    /// than the shooter's few rows, so the stretch starts higher too, with the goal's pieces in it.
     /// </summary>
     public static ClipScene Tutorial(string step, string level) => new(step, "", take =>
     {
@@ -82,7 +85,12 @@ internal static class ClipScenes
         }
         take.Film(1.4f);
     })
-    { Level = level, StillSeconds = FirstAimHeld, FilmedTop = LevelBoardTop };
+    {
+        Level = level,
+        StillSeconds = FirstAimHeld,
+        FilmedTop = LevelBoardTop,
+        FilmedHeight = step == AimingStep ? ClipTake.ScreenWidth : LevelBoardHeight,
+    };
 
     /// <summary>A press of the boost's button in the HUD, an aim with the boost and the shot.</summary>
     /// <param name="degrees">A boost goes through what it meets, so it is aimed by angle and not at a cell.</param>

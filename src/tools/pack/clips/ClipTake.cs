@@ -3,20 +3,22 @@ using SkiaSharp;
 namespace Fernvale.Tools;
 
 /// <summary>
-/// Films the game while a <see cref="ClipScene"/> plays it: a square of the screen at a steady rate, whatever the script is
-/// doing at the time.
+/// Films the game while a <see cref="ClipScene"/> plays it: a stretch of the screen as wide as the board, at a steady rate,
+/// whatever the script is doing at the time.
 /// </summary>
 public sealed class ClipTake
 {
     public const float FramesPerSecond = 10;
 
-    /// <summary>Of a frame, in pixels; the players in the panels show it at this aspect.</summary>
-    public const int Width = 216, Height = 216;
+    /// <summary>Of a frame, in pixels; its width follows the filmed stretch, which the players in the panels show at its aspect.</summary>
+    public const int FrameHeight = 216;
+
+    /// <summary>The width of the screen that is filmed, and so of every filmed stretch.</summary>
+    public const int ScreenWidth = 540;
 
     /// <summary>Where a square that holds the lowest rows, the aim and the shooter down to its stump starts.</summary>
     public const int ShooterRegionTop = 330;
 
-    private const int ScreenWidth = 540;
     private const int EncodeQuality = 50;
     private const float SwingDegrees = 18;
     private const float SwingSeconds = 0.5f;
@@ -25,11 +27,14 @@ public sealed class ClipTake
     private static readonly SKSamplingOptions Smooth = new(SKFilterMode.Linear, SKMipmapMode.Linear);
 
     private readonly SKRect region;
+    private readonly int frameWidth;
     private readonly List<byte[]> frames = [];
     private bool filming;
     private double nextFrameAt;
 
-    internal ClipTake(LevelPlay play, int top) => (Play, region) = (play, SKRect.Create(0, top, ScreenWidth, ScreenWidth));
+    /// <param name="height">Of the filmed stretch, in pixels of the screen.</param>
+    internal ClipTake(LevelPlay play, int top, int height) =>
+        (Play, region, frameWidth) = (play, SKRect.Create(0, top, ScreenWidth, height), (int)MathF.Round(FrameHeight * (float)ScreenWidth / height));
 
     public LevelPlay Play { get; }
 
@@ -97,14 +102,14 @@ public sealed class ClipTake
             return;
 
         nextFrameAt += 1 / FramesPerSecond;
-        frames.Add(Capture(region));
+        frames.Add(Capture());
     }
 
-    private static byte[] Capture(SKRect region)
+    private byte[] Capture()
     {
         using var screen = FrameRenderer.Capture();
-        using var surface = SKSurface.Create(new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul));
-        surface.Canvas.DrawImage(screen, region, SKRect.Create(Width, Height), Smooth);
+        using var surface = SKSurface.Create(new SKImageInfo(frameWidth, FrameHeight, SKColorType.Rgba8888, SKAlphaType.Premul));
+        surface.Canvas.DrawImage(screen, region, SKRect.Create(frameWidth, FrameHeight), Smooth);
         using var frame = surface.Snapshot();
         using var encoded = frame.Encode(SKEncodedImageFormat.Webp, EncodeQuality);
         return encoded.ToArray();
