@@ -1,5 +1,6 @@
 namespace Quillhaven;
 
+/// <summary>The general helpers that live in the Quillhaven namespace, beside the game's own <see cref="Fernvale.Util"/>.</summary>
 public static class Util
 {
     public static string AddOrdinal(int num) => num + (num % 10, num % 100) switch
