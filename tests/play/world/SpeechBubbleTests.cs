@@ -2,14 +2,23 @@ namespace Fernvale.Tests;
 
 public sealed class SpeechBubbleTests
 {
-    [Fact]
-    public void A_bubble_stays_for_its_reading_time_then_shrinks_away_and_calls_back_once_and_dots_stay()
+    /// <summary>In the valley once the cast has finished what it does as the world opens.</summary>
+    private static void InTheStillValley(Action<GameDriver> play)
     {
         using var profile = new Profile();
         profile.Launch(game =>
         {
             game.EnterWorld();
             game.SitThrough(() => !ActorManager.Instance.IsAnyoneActing);
+            play(game);
+        });
+    }
+
+    [Fact]
+    public void A_bubble_stays_for_its_reading_time_then_shrinks_away_and_calls_back_once_and_dots_stay()
+    {
+        InTheStillValley(game =>
+        {
             var (panel, chloe) = (SpeechBubblePanel.Current, ActorManager.Instance.Get(StoryNames.Chloe));
             var block = new ActorActionBlock("Aside", null);
             var calls = 0;
@@ -53,11 +62,8 @@ public sealed class SpeechBubbleTests
     [Fact]
     public void A_line_said_under_the_journal_button_the_counters_or_the_tutorials_spotlight_moves_clear_of_them_and_stays_on_screen()
     {
-        using var profile = new Profile();
-        profile.Launch(game =>
+        InTheStillValley(game =>
         {
-            game.EnterWorld();
-            game.SitThrough(() => !ActorManager.Instance.IsAnyoneActing);
             var (panel, hud, camera) = (SpeechBubblePanel.Current, WorldHUDPanel.Current!, CameraPanAndZoom.Instance.camera);
             var block = new ActorActionBlock("Aside", null);
 
@@ -99,11 +105,8 @@ public sealed class SpeechBubbleTests
     [Fact]
     public void A_line_of_Kits_leaves_Chloe_in_sight_wherever_she_stands_by_him_at_every_window_size()
     {
-        using var profile = new Profile();
-        profile.Launch(game =>
+        InTheStillValley(game =>
         {
-            game.EnterWorld();
-            game.SitThrough(() => !ActorManager.Instance.IsAnyoneActing);
             var (camera, middle) = (CameraPanAndZoom.Instance.camera, CameraPanAndZoom.Instance.Point);
             var chloe = ActorManager.Instance.Get(StoryNames.Chloe);
             foreach (var (width, height) in new[] { (405, 720), (540, 960), (1280, 1024) })
@@ -134,11 +137,8 @@ public sealed class SpeechBubbleTests
     [Fact]
     public void A_line_of_Kits_with_Chloe_behind_him_and_Dazez_beside_stays_by_Kit()
     {
-        using var profile = new Profile();
-        profile.Launch(game =>
+        InTheStillValley(game =>
         {
-            game.EnterWorld();
-            game.SitThrough(() => !ActorManager.Instance.IsAnyoneActing);
             var (camera, middle) = (CameraPanAndZoom.Instance.camera, CameraPanAndZoom.Instance.Point);
             var cast = ActorManager.Instance;
             foreach (var (width, height) in new[] { (405, 720), (1280, 1024) })
@@ -169,11 +169,8 @@ public sealed class SpeechBubbleTests
     [Fact]
     public void A_line_moved_to_its_speakers_edge_stays_put_while_he_breathes()
     {
-        using var profile = new Profile();
-        profile.Launch(game =>
+        InTheStillValley(game =>
         {
-            game.EnterWorld();
-            game.SitThrough(() => !ActorManager.Instance.IsAnyoneActing);
             PanelManager.Instance.HidePanel<QuestPanel>("QuestPanel");
             var middle = CameraPanAndZoom.Instance.Point;
             Screen.Fit(540, 960);
@@ -196,11 +193,8 @@ public sealed class SpeechBubbleTests
     [Fact]
     public void The_dots_over_Kit_while_he_speaks_in_the_box_leave_Chloe_in_sight()
     {
-        using var profile = new Profile();
-        profile.Launch(game =>
+        InTheStillValley(game =>
         {
-            game.EnterWorld();
-            game.SitThrough(() => !ActorManager.Instance.IsAnyoneActing);
             PanelManager.Instance.HidePanel<QuestPanel>("QuestPanel");
             var (camera, middle) = (CameraPanAndZoom.Instance.camera, CameraPanAndZoom.Instance.Point);
             var chloe = ActorManager.Instance.Get(StoryNames.Chloe);
