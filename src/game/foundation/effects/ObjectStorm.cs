@@ -11,6 +11,9 @@ public sealed class ObjectStorm : Component
 {
     private const int MostItems = 100;
 
+    /// <summary>How much later, or longer, each copy of a storm flies than the one before it.</summary>
+    public const float Stagger = 0.1f;
+
     public Node? destination;
     public float destinationScale = 1;
     public Node? origin;
@@ -67,6 +70,25 @@ public sealed class ObjectStorm : Component
             var onLanding = i == 0 ? onGiveReward : i == count - 1 ? onComplete : null;
             customStorm?.Invoke(item, () => ReturnToPool(item, onLanding));
         }
+    }
+
+    /// <summary>
+    /// Starts a copy's flight to the destination: it is shown under <paramref name="parent"/> at the origin, upright and at
+    /// scale one, and follows a curve through a point that lies the <paramref name="bend"/> share of the way back to the
+    /// origin on each axis. The caller joins its own spin and scale to the sequence that is returned.
+    /// </summary>
+    /// <param name="ease">Of the path alone; paths ease out unless told otherwise.</param>
+    public Sequence Fly(Node item, Node parent, Vector2 bend, float seconds, float delay, Action landed, Ease ease = Ease.OutQuad)
+    {
+        var (from, to) = (Origin.Position, (destination ?? item).Position);
+        item.SetParent(parent, keepWorld: false);
+        (item.Position, item.LocalScale, item.LocalAngle, item.Active) = (from, Vector3.One, 0, true);
+        var through = to + ((from - to) * new Vector3(bend, 0));
+        return new Sequence()
+            .Append(item.TweenPath([through, to], seconds, PathShape.Curved).Eased(ease))
+            .Delayed(delay)
+            .For(item)
+            .OnComplete(landed);
     }
 
     public void LoadItem()

@@ -10,10 +10,13 @@ public sealed class LevelClaimPanel : Panel
 {
     private const int CoinItems = 5;
     private const float CoinCountTime = 0.5f;
-    private const float Stagger = 0.1f;
     private const float StarFlightTime = 1;
     private const float CoinGrowTime = 0.85f;
     private const float PauseBeforeWorld = 0.1f;
+    private const float StarStartScale = 1.2f;
+
+    private static readonly Vector2 StarBend = new(0.25f, 0.75f);
+    private static readonly Vector2 CoinBend = new(0.5f, 0.4f);
 
     public required ObserverText rewardText;
     public required ObjectStorm coinStorm;
@@ -179,37 +182,21 @@ public sealed class LevelClaimPanel : Panel
 
         star.Active = false;
         var destination = starStorm.Destination ?? item;
-        item.SetParent(destination, keepWorld: false);
-        (item.Position, item.LocalScale, item.LocalAngle, item.Active) = (starStorm.Origin.Position, new Vector3(1.2f, 1.2f, 1), 0, true);
-        var offset = starStorm.Origin.Position - destination.Position;
-        var bend = destination.Position + new Vector3(offset.X * 0.25f, offset.Y * 0.75f, 0);
-        new Sequence()
-            .Append(item.TweenPath([bend, destination.Position], StarFlightTime, PathShape.Curved))
-            .Join(item.Spin(-360, StarFlightTime))
-            .Join(item.TweenScale(0.25f, StarFlightTime))
-            .Delayed(starStormDelay)
-            .For(item)
-            .OnComplete(() =>
+        starStorm.Fly(item, destination, StarBend, StarFlightTime, starStormDelay, () =>
             {
                 starAddParticle?.Instantiate(destination);
                 landed();
-            });
-        starStormDelay += Stagger;
+            })
+            .Join(item.Spin(-360, StarFlightTime))
+            .Join(item.TweenScale(0.25f, StarFlightTime));
+        item.LocalScale = new Vector3(StarStartScale, StarStartScale, 1);
+        starStormDelay += ObjectStorm.Stagger;
     }
 
     private void CoinStorm(Node item, Action landed)
     {
-        var destination = coinStorm.Destination ?? item;
-        item.SetParent(destination, keepWorld: false);
-        (item.Position, item.LocalScale, item.LocalAngle, item.Active) = (coinStorm.Origin.Position, Vector3.One, 0, true);
-        var offset = coinStorm.Origin.Position - destination.Position;
-        var bend = destination.Position + new Vector3(offset.X * 0.5f, offset.Y * 0.4f, 0);
-        new Sequence()
-            .Append(item.TweenPath([bend, destination.Position], coinStormTravelDuration, PathShape.Curved))
-            .Insert(0, item.TweenScale(1.45f, CoinGrowTime))
-            .Delayed(coinStormDelay)
-            .For(item)
-            .OnComplete(landed);
-        coinStormDelay += Stagger;
+        coinStorm.Fly(item, coinStorm.Destination ?? item, CoinBend, coinStormTravelDuration, coinStormDelay, landed)
+            .Insert(0, item.TweenScale(1.45f, CoinGrowTime));
+        coinStormDelay += ObjectStorm.Stagger;
     }
 }

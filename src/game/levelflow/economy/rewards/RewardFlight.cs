@@ -6,7 +6,8 @@ namespace Fernvale;
 internal sealed class RewardFlight(RewardItem row, ObjectStorm storm, float duration)
 {
     private const int MostIcons = 5;
-    private const float Stagger = 0.1f;
+
+    private static readonly Vector2 Halfway = new(0.5f);
 
     private int launched;
 
@@ -23,32 +24,25 @@ internal sealed class RewardFlight(RewardItem row, ObjectStorm storm, float dura
         storm.PlayStorm(Storm, IconCount, null, null);
     }
 
+    // The icons set off together, each a little slower than the last, so that they land one after another.
     private void Storm(Node item, Action landed)
     {
-        PlaceOnIcon(item);
-        var time = duration + (Stagger * launched++);
-        var target = (storm.Destination ?? item).Position;
-        var halfway = Vector3.Lerp(target, storm.Origin.Position, 0.5f) with { Z = target.Z };
-
         Device.Haptics.Prepare(HapticKind.MediumImpact);
-        new Sequence()
-            .Append(item.TweenPath([halfway, target], time, PathShape.Curved).Eased(Ease.InCubic))
-            .Insert(0, item.TweenScale(storm.DestinationScale, time))
-            .Unscaled()
-            .For(item)
-            .OnComplete(() =>
+        var time = duration + (ObjectStorm.Stagger * launched++);
+        storm.Fly(item, storm.Origin, Halfway, time, 0, () =>
             {
                 landed();
                 Device.Haptics.Play(HapticKind.MediumImpact);
                 Device.Haptics.Release();
-            });
+            }, Ease.InCubic)
+            .Insert(0, item.TweenScale(storm.DestinationScale, time))
+            .Unscaled();
+        PlaceOnIcon(item);
     }
 
     private void PlaceOnIcon(Node item)
     {
         var icon = row.RewardIcon;
-        item.SetParent(storm.Origin, keepWorld: false);
-        (item.LocalScale, item.LocalAngle, item.Active) = (Vector3.One, 0, true);
         if (item.UIRect is { } rect && icon.Node.UIRect is { } model)
             (rect.Pivot, rect.Size) = (model.Pivot, model.Rect.Size);
         item.Position = icon.Node.Position;

@@ -8,9 +8,8 @@ public sealed class QuestItem : UIItem
     private const float MinimumProgress = 0.1f;
     private const float ProgressSeconds = 1;
     private const float FlightSeconds = 1;
-    private const float FlightSpacing = 0.1f;
 
-    private static readonly Vector3 FlightSwing = new(1.5f, 0.8f, 0);
+    private static readonly Vector2 FlightSwing = new(1.5f, 0.8f);
     private static readonly NameHash Notifying = "Notifying";
     private static readonly NameHash Complete = "Complete";
     private static readonly NameHash Ready = "Ready";
@@ -252,15 +251,14 @@ public sealed class QuestItem : UIItem
 
     private void FlyStar(Node star, Action done)
     {
-        var (from, to) = (spendStarsStorm.Origin.Position, spendStarsStorm.Destination!.Position);
-        star.SetParent(QuestPanel.Node);
-        (star.Position, star.LocalScale, star.LocalAngle, star.Active) = (from, Vector3.One, 0, true);
-        new Sequence()
-            .Append(star.TweenPath([to + ((from - to) * FlightSwing), to], FlightSeconds, PathShape.Curved).Eased(Ease.InExpo))
+        spendStarsStorm.Fly(star, QuestPanel.Node, FlightSwing, FlightSeconds, spendStarStormDelay, () =>
+            {
+                Device.Haptics.Play(HapticKind.MediumImpact);
+                done();
+            }, Ease.InExpo)
             .Join(star.Spin(360, FlightSeconds).Eased(Ease.OutExpo))
-            .AppendCall(() => Device.Haptics.Play(HapticKind.MediumImpact))
-            .Delayed(spendStarStormDelay).Unscaled().For(star).OnComplete(done);
-        spendStarStormDelay += FlightSpacing;
+            .Unscaled();
+        spendStarStormDelay += ObjectStorm.Stagger;
     }
 
     private void OnStarArrived()
