@@ -32,21 +32,13 @@ public sealed class BubbleHandlers(Bubble parent) : Handlers<Bubble, IBubbleHand
         base.Attach(node);
     }
 
-    public override void AddListeners(object o)
-    {
-        With<IBubbleHandler>(o, handler => handler.Bubble = Parent);
-        Listen(o, on: true);
-        With<IBubbleAttachHandler>(o, handler => handler.OnAttach());
-    }
+    protected override void Adopt(IBubbleHandler handler) => handler.Bubble = Parent;
 
-    public override void RemoveListeners(object o)
-    {
-        Listen(o, on: false);
-        With<IBubbleDetachHandler>(o, handler => handler.OnDetach());
-    }
+    protected override void Attached(object o) => With<IBubbleAttachHandler>(o, handler => handler.OnAttach());
 
-    // One list of slots for both ways, so that a removal takes back exactly what was added.
-    private void Listen(object o, bool on)
+    protected override void Detached(object o) => With<IBubbleDetachHandler>(o, handler => handler.OnDetach());
+
+    protected override void Listen(object o, bool on)
     {
         With<IBubbleAddHandler>(o, handler => OnAdd.Listen(handler.OnAdd, on));
         With<IBubbleRemoveHandler>(o, handler => OnRemove.Listen(handler.OnRemove, on));

@@ -21,15 +21,40 @@ public abstract class Handlers<TParent, THandler>(TParent parent) where TParent 
             RemoveListeners(handler);
     }
 
-    public abstract void AddListeners(object o);
+    /// <summary>Gives a handler its owner, subscribes it to every event whose interface it implements, then tells it so.</summary>
+    public void AddListeners(object o)
+    {
+        if (o is THandler handler)
+            Adopt(handler);
+        Listen(o, on: true);
+        Attached(o);
+    }
 
-    public abstract void RemoveListeners(object o);
+    /// <summary>Takes back exactly what <see cref="AddListeners"/> gave; the handler keeps its owner.</summary>
+    public void RemoveListeners(object o)
+    {
+        Listen(o, on: false);
+        Detached(o);
+    }
 
     public static void With<T>(object o, Action<T> action)
     {
         if (o is T handler)
             action(handler);
     }
+
+    protected abstract void Adopt(THandler handler);
+
+    /// <summary>
+    /// The hub's one table of events, walked both ways, so that a removal takes back exactly what was added.
+    /// </summary>
+    protected abstract void Listen(object o, bool on);
+
+    /// <summary>Tells a handler that wants to know that it is now subscribed.</summary>
+    protected abstract void Attached(object o);
+
+    /// <summary>Tells a handler that wants to know that it is now unsubscribed.</summary>
+    protected abstract void Detached(object o);
 
     private void AttachListeners(Node node)
     {

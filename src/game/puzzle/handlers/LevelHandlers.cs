@@ -24,21 +24,13 @@ public sealed class LevelHandlers(Level parent) : Handlers<Level, ILevelHandler>
         base.Detach(node);
     }
 
-    public override void AddListeners(object o)
-    {
-        With<ILevelHandler>(o, handler => handler.Level = Parent);
-        Listen(o, on: true);
-        With<ILevelAttachHandler>(o, handler => handler.OnAttach());
-    }
+    protected override void Adopt(ILevelHandler handler) => handler.Level = Parent;
 
-    public override void RemoveListeners(object o)
-    {
-        Listen(o, on: false);
-        With<ILevelDetachHandler>(o, handler => handler.OnDetach());
-    }
+    protected override void Attached(object o) => With<ILevelAttachHandler>(o, handler => handler.OnAttach());
 
-    // One list of slots for both ways, so that a removal takes back exactly what was added.
-    private void Listen(object o, bool on)
+    protected override void Detached(object o) => With<ILevelDetachHandler>(o, handler => handler.OnDetach());
+
+    protected override void Listen(object o, bool on)
     {
         With<IBeforeLevelLoadHandler>(o, handler => BeforeLevelLoad.Listen(handler.BeforeLevelLoad, on));
         With<IAfterLevelLoadHandler>(o, handler => AfterLevelLoad.Listen(handler.AfterLevelLoad, on));
