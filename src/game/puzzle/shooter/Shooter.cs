@@ -79,26 +79,13 @@ public sealed class Shooter : ShooterRotary
         get;
         private set
         {
-            if (field is null && value is null)
-                return;
-            field = value;
-            NotAiming.Value = value is null;
-            aimLine.SetPath(value, MainBubble?.AimColor ?? Color.White);
+            if (StorePath(ref field, value))
+                aimLine.SetPath(value, MainBubble?.AimColor ?? Color.White);
         }
     }
 
     /// <summary>What a shot would fly. The next aim reuses the list.</summary>
-    public IReadOnlyList<Vector3>? TravelPath
-    {
-        get;
-        private set
-        {
-            if (field is null && value is null)
-                return;
-            field = value;
-            NotAiming.Value = value is null;
-        }
-    }
+    public IReadOnlyList<Vector3>? TravelPath { get; private set => StorePath(ref field, value); }
 
     public Vector3 AimDirection => FirstSegment(TravelPath);
 
@@ -400,4 +387,15 @@ public sealed class Shooter : ShooterRotary
     }
 
     private HapticKind HapticOf(Bubble bubble) => bubble.IsBoost ? bubbleHitBoost : bubbleHitRegular;
+
+    /// <returns>False when the path was none and stays none, which leaves everything as it was.</returns>
+    private bool StorePath(ref IReadOnlyList<Vector3>? path, IReadOnlyList<Vector3>? value)
+    {
+        if (path is null && value is null)
+            return false;
+
+        path = value;
+        NotAiming.Value = value is null;
+        return true;
+    }
 }
