@@ -98,7 +98,8 @@ public sealed class WireTests : ServiceTest
     {
         var member = await Player();
         await Found(member, open: true);
-        var requests = typeof(QHRequestBody).Assembly.GetTypes().Where(typeof(QHRequestBody).IsAssignableFrom).ToList();
+        var requests = typeof(QHRequestBody).Assembly.GetTypes()
+            .Where(type => typeof(QHRequestBody).IsAssignableFrom(type) && !type.IsAbstract).ToList();
         var answered = new HashSet<Type>();
 
         // Leaving goes last, so that the other team requests get past the membership check.

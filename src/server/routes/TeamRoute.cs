@@ -31,7 +31,7 @@ internal static class TeamRoute
             INSERT INTO teams (name, badge, open, minLevel, locale, created)
             VALUES (@name, @badge, @open, @minLevel, @locale, @Stamp) RETURNING id
             """,
-            Profile(request.teamName, request.badge, request.open, request.minLevel, request.locale, new { call.Stamp }));
+            Profile(request, new { call.Stamp }));
         Teams.SetStatus(call, id, call.Player.Id, MembershipStatus.Leader);
         return Teams.Describe(call, id);
     }
@@ -44,11 +44,12 @@ internal static class TeamRoute
             UPDATE teams SET name = @name, badge = @badge, open = @open, minLevel = @minLevel, locale = coalesce(@locale, locale)
             WHERE id = @team
             """,
-            Profile(request.teamName, request.badge, request.open, request.minLevel, request.locale, new { team }));
+            Profile(request, new { team }));
     }
 
-    private static DynamicParameters Profile(string? name, string? badge, bool open, int minLevel, string? locale, object others)
+    private static DynamicParameters Profile(QHRequestTeamProfile request, object others)
     {
+        var name = request.teamName;
         Refusal.Unless(
             name is { Length: >= MinNameLength and <= MaxNameLength }
                 && !string.IsNullOrWhiteSpace(name) && !name.Any(char.IsControl),
@@ -57,10 +58,10 @@ internal static class TeamRoute
         parameters.AddDynamicParams(new
         {
             name,
-            badge = Refusal.OptionalText(badge, MaxBadgeLength) ?? "",
-            open,
-            minLevel = Math.Max(minLevel, 0),
-            locale = Refusal.OptionalText(locale, UsersRoute.MaxLocaleLength),
+            badge = Refusal.OptionalText(request.badge, MaxBadgeLength) ?? "",
+            request.open,
+            minLevel = Math.Max(request.minLevel, 0),
+            locale = Refusal.OptionalText(request.locale, UsersRoute.MaxLocaleLength),
         });
         return parameters;
     }

@@ -32,6 +32,27 @@ public sealed class RecordTests
     }
 
     [Fact]
+    public void TheTwoTeamProfileRequestsTravelAsTheirOwnTypes()
+    {
+        QHRequestBody[] requests =
+            [new QHRequestCreateTeam("Fern Folk", true, "b", 3, "AUS"), new QHRequestEditTeam("Fern Folk", true, "b", 3, "AUS")];
+        foreach (var request in requests)
+        {
+            var json = QHJson.WriteTyped(new QHNetMessage(request));
+            Assert.Equal(
+                $$$"""
+                {"$type":"Quillhaven.Networking.QHNetMessage, QHNetShared","body":{"$type":"{{{request.GetType().FullName}}}, QHNetShared",
+                "teamName":"Fern Folk","open":true,"badge":"b","minLevel":3,"locale":"AUS"}}
+                """.ReplaceLineEndings(""),
+                json);
+
+            var read = QHJson.ReadTyped<QHNetMessage>(json, typeof(QHRequestCreateTeam), typeof(QHRequestEditTeam));
+            Assert.IsType(request.GetType(), read!.body);
+            Assert.Equal(json, QHJson.WriteTyped(read));
+        }
+    }
+
+    [Fact]
     public void DeviceDocumentsHoldOnlyTheirFields()
     {
         var set = new QHRequestUserDataChanges(

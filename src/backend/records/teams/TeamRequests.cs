@@ -5,8 +5,8 @@ public sealed class QHRequestFindTeams(string? searchString = null) : QHRequestB
     public string? searchString = searchString;
 }
 
-public sealed class QHRequestCreateTeam(
-    string? teamName = null, bool open = false, string? badge = null, int minLevel = 0, string? locale = null) : QHRequestBody
+/// <summary>What a leader says about a team, in making it or in changing it.</summary>
+public abstract class QHRequestTeamProfile(string? teamName, bool open, string? badge, int minLevel, string? locale) : QHRequestBody
 {
     public string? teamName = teamName;
     public bool open = open;
@@ -15,15 +15,13 @@ public sealed class QHRequestCreateTeam(
     public string? locale = locale;
 }
 
+public sealed class QHRequestCreateTeam(
+    string? teamName = null, bool open = false, string? badge = null, int minLevel = 0, string? locale = null)
+    : QHRequestTeamProfile(teamName, open, badge, minLevel, locale);
+
 public sealed class QHRequestEditTeam(
-    string? teamName = null, bool open = false, string? badge = null, int minLevel = 0, string? locale = null) : QHRequestBody
-{
-    public string? teamName = teamName;
-    public bool open = open;
-    public string? badge = badge;
-    public int minLevel = minLevel;
-    public string? locale = locale;
-}
+    string? teamName = null, bool open = false, string? badge = null, int minLevel = 0, string? locale = null)
+    : QHRequestTeamProfile(teamName, open, badge, minLevel, locale);
 
 public sealed class QHRequestTeamInfo(int teamId = 0, List<string>? prefCategories = null) : QHRequestBody
 {
