@@ -72,8 +72,8 @@ public static class AnalyticsUtils
         info["lives"] = PlayerLives.Instance?.CurrentLives.Value ?? DeviceStore.GetInt("PlayerLives/CurrentLives");
         if (QHIAPManager.Instance is { } store)
             info["iap_count"] = store.PurchaseCount;
-        info["tier"] = DeviceStore.GetInt("LoyaltyCard/Tier") + 1;
-        info["stamp_count"] = DeviceStore.GetInt("LoyaltyCard/StampCount") + 1;
+        info["tier"] = DeviceStore.GetInt(LoyaltyCardPanel.TierPrefKey) + 1;
+        info["stamp_count"] = DeviceStore.GetInt(LoyaltyCardPanel.StampPrefKey) + 1;
         if (PersistentWorld.Instance is { } world)
             (info["vp"], info["cs"]) = (world.VersionCount, world.CutscenesSkippedCount);
         if (LevelLoader.Instance is { } loader)

@@ -33,6 +33,6 @@ public sealed class FirebaseAnalyticsModule : QHAnalyticsModule
         ("CurrentLevel", LevelLoader.Instance?.CurrentLevelNumber()),
         ("ab_test_identifier", ABTestingManager.Instance?.CurrentABTestDefinition?.testGroup),
         ("iap_purchase_count", QHIAPManager.Instance?.PurchaseCount),
-        ("loyalty_card_tier", QHPlayerPrefs.GetInt("LoyaltyCard/Tier")),
+        ("loyalty_card_tier", QHPlayerPrefs.GetInt(LoyaltyCardPanel.TierPrefKey)),
     ];
 }

@@ -7,7 +7,8 @@ public sealed class LockedChoiceLoyaltyCard : LockedChoiceRequirement
     public int requiredStampCount;
 
     public override bool IsUnlocked() =>
-        QHPlayerPrefs.GetInt("LoyaltyCard/StampCount") >= requiredStampCount && QHPlayerPrefs.GetInt("LoyaltyCard/Tier") >= requiredTier;
+        QHPlayerPrefs.GetInt(LoyaltyCardPanel.StampPrefKey) >= requiredStampCount
+        && QHPlayerPrefs.GetInt(LoyaltyCardPanel.TierPrefKey) >= requiredTier;
 
     public override void ShowCorrectPanel() => PanelManager.Instance.ShowPanel<ShopPanel>("ShopPanel");
 }
