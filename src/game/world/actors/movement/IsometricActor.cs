@@ -15,12 +15,3 @@ public sealed class IsometricActor : Component
         renderer?.Bounds = bounds;
     }
 }
-
-/// <summary>Marks, for authors, a collider that lies on the ground.</summary>
-public sealed class IsometricCollider : Component;
-
-/// <summary>Marks, for authors, scenery that never moves.</summary>
-public sealed class IsometricStaticObject : Component;
-
-/// <summary>Marks, for authors, scenery that moves over the ground.</summary>
-public sealed class IsoMovementObject : Component;

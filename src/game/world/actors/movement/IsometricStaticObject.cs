@@ -1,0 +1,4 @@
+namespace Fernvale;
+
+/// <summary>Marks, for authors, scenery that never moves.</summary>
+public sealed class IsometricStaticObject : Component;
