@@ -6,7 +6,7 @@ namespace Fernvale.Tools;
 /// </summary>
 internal static class ClipScenes
 {
-    public const int Version = 8;
+    public const int Version = 9;
 
     private const string Board = """
         K K Y Y B B G G P P K
@@ -20,6 +20,24 @@ internal static class ClipScenes
         G G P P K K Y Y B B G
          P P K K Y Y B B G G
         """;
+
+    /// <summary>
+    /// The bomb's level buries its bombs, so that no two shots of the level reach one. Here they hang at the bottom, each over a
+    /// gap that a shot can fill: the first shot only touches its bomb, the second also makes a match beside the other.
+    /// </summary>
+    private const string BombBoard = """
+        B B G G G B G G G B B
+         B B B B B B B B B B
+        B B G G G B G G G B B
+         B G Y Y G G Y Y G B
+        B G Y Y Y G Y Y Y G B
+         B G Y Y G G Y Y G B
+        B G Y bo Y G Y bo Y G B
+         . G . . P P . . G .
+        """;
+
+    /// <summary>The row under the bombs, with a gap below each.</summary>
+    private const int BombGapRow = 7;
 
     /// <summary>When the first aim of a tutorial clip is held, just before its shot.</summary>
     private const float FirstAimHeld = 1.6f;
@@ -65,6 +83,23 @@ internal static class ClipScenes
             take.Film(1.8f);
         })
         { Booster = PreGameBoosterType.BoostDeluxe },
+        new("BombTutorial", BombBoard, take =>
+        {
+            take.Film(0.6f);
+            take.ShootAt(3, BombGapRow);
+            take.Film(1.2f);
+            take.SkipToTurn();
+            take.Film(0.3f);
+            take.ShootAt(6, BombGapRow);
+            take.Film(1.8f);
+        })
+        {
+            Deal = [BubbleTypes.Blue, BubbleTypes.Yellow],
+            LevelNumber = 7,
+            StillSeconds = FirstAimHeld,
+            FilmedTop = LevelBoardTop,
+            FilmedHeight = LevelBoardHeight,
+        },
     ];
 
     /// <summary>
