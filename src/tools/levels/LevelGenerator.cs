@@ -211,8 +211,8 @@ public sealed partial class LevelGenerator(int seed)
         var below = board.Keys.Select(hex => (int)hex.r).DefaultIfEmpty(-1).Max() + 1;
         var cost = new Dictionary<Hex, int>();
         var frontier = new LinkedList<(Hex Hex, int Cost)>();
-        foreach (var column in Enumerable.Range(0, Columns - (below & 1)))
-            frontier.AddLast((Hex.AtOffset(column, below), 0));
+        foreach (var start in LevelRules.Row(below))
+            frontier.AddLast((start, 0));
         while (frontier.First is { Value: var (hex, spent) })
         {
             frontier.RemoveFirst();
@@ -221,7 +221,7 @@ public sealed partial class LevelGenerator(int seed)
             cost[hex] = spent;
             if (hex.r == 0)
                 return spent;
-            foreach (var next in hex.Neighbors().Where(next => Sketch.OnBoard(next) && next.r <= below && !cost.ContainsKey(next)))
+            foreach (var next in hex.Neighbors().Where(next => LevelRules.OnBoard(next) && next.r <= below && !cost.ContainsKey(next)))
             {
                 if (!board.TryGetValue(next, out var bubble))
                     frontier.AddFirst((next, spent));
