@@ -3,7 +3,15 @@ namespace Fernvale.Tools;
 /// <summary>The motifs a composition is drawn from, and how they are stacked into one board.</summary>
 public sealed partial class LevelGenerator
 {
-    private static Sketch Draw(Rng random, LevelGoalType goal, int number, bool? climb, string? leading)
+    private static readonly string[] looks = ["on a neck", "by the sides", "lobes and a bead", "swell", "scallops"];
+
+    /// <summary>
+    /// The motif on top of a level, with which look its clusters take and where in the list of its pictures it picks one,
+    /// held for many tries of one level.
+    /// </summary>
+    private sealed record Lead(string Motif, int Look, float Pick);
+
+    private static Sketch Draw(Rng random, LevelGoalType goal, int number, bool? climb, Lead? leading)
     {
         var height = Height(random, goal, number, climb);
         var tall = height >= TallRows;
@@ -13,21 +21,23 @@ public sealed partial class LevelGenerator
         while (top < height)
         {
             var room = height - top;
-            var motif = top == 0 && leading is not null ? leading : motifs[random.Range(0, motifs.Length)];
+            var lead = top == 0 ? leading : null;
+            var motif = lead?.Motif ?? motifs[random.Range(0, motifs.Length)];
             if (motif == "ledges" && !tall)
-                motif = "picture";
+                motif = "clusters";
             if (motif == "picture" && (top & 1) == 1)
                 Band(sketch, random, top++, full: true);
             (var rows, motif) = (motif, room) switch
             {
-                ("picture", >= 8) when Picture(sketch, random, top, Room(room, top, height), number, named) is { Rows: > 0 } picture
+                ("picture", >= 8) when Picture(sketch, random, top, Room(room, top, height), number, named, lead?.Pick) is
+                { Rows: > 0 } picture
                     => picture,
                 ("arch", >= 8) => (Arch(sketch, random, top, Math.Min(room, random.Range(8, 11))), motif),
                 ("chains", >= 7) => (Chains(sketch, random, top, tall ? Math.Min(room, random.Range(7, 11))
                     : Filling(random, room, top, 10, TallRows), tall ? int.MaxValue : TallRows - 1), motif),
                 ("ledges", >= 9) when tall => (Ledges(sketch, random, top, Math.Min(room, random.Range(9, 15))), motif),
-                _ => (Clusters(sketch, random, top, tall ? Math.Min(room, random.Range(6, 10)) : Filling(random, room, top, 9, 12)),
-                    "clusters"),
+                _ => Clusters(sketch, random, top, tall ? Math.Min(room, random.Range(6, 10)) : Filling(random, room, top, 9, 12),
+                    lead?.Look),
             };
             top += rows;
             named.Add(motif);
@@ -61,19 +71,20 @@ public sealed partial class LevelGenerator
 
     /// <summary>
     /// A drawn shape, what it takes up, and what it is a picture of; none when every picture that this level may show is
-    /// shown in it already. Each level shows only the pictures of its own turn, so that levels a few apart never show the
-    /// same one. A picture may hang from a ceiling (most often on top, where a picture hung by its own narrow top would
-    /// all fall at one shot), grow taller by a wide part drawn again, or be drawn a cell narrower each side, so that one
-    /// picture seldom comes out twice the same.
+    /// shown in it already, or when one with ears or wings on top finds no room for a ceiling on the top row. Each level
+    /// shows only the pictures of its own turn, so that levels a few apart never show the same one. A picture may hang from
+    /// a ceiling (most often on top, where a picture hung by its own narrow top would all fall at one shot), grow taller by
+    /// a wide part drawn again, or be drawn a cell narrower each side, so that one picture seldom comes out twice the same.
     /// </summary>
+    /// <param name="pick">Where in the list of the level's pictures to pick one, or none to pick at random.</param>
     private static (int Rows, string Name) Picture(Sketch sketch, Rng random, int top, int room, int number,
-        List<string> shown)
+        List<string> shown, float? pick)
     {
         var names = Silhouettes.All.Keys.Where((name, index) => index % PictureTurns == number % PictureTurns
             && !shown.Contains($"picture of a {name}")).ToList();
         if (names.Count == 0)
             return (0, "");
-        var name = random.Pick(names);
+        var name = pick is { } place ? names[(int)(place * names.Count)] : random.Pick(names);
         var shape = Silhouettes.All[name].Select(line => line.Split(' ')).ToList();
 
         // Two rows at a time keep each row on its own stagger.
@@ -81,10 +92,20 @@ public sealed partial class LevelGenerator
             .Where(row => shape[row].Count(cell => cell == "x") >= 9 && shape[row + 1].Count(cell => cell == "x") >= 8).ToList();
         var taller = wide.Count > 0 ? random.Range(0, 3) : 0;
         var ceiling = random.Value < (top == 0 ? 0.7f : 0.4f) ? 2 : 0;
+
+        // Ears or wings on the top row of the board would stand as two horns with a notch between them.
+        var horned = top == 0 && string.Concat(shape[0]).Split('.', StringSplitOptions.RemoveEmptyEntries).Length > 1;
+        if (horned)
+            ceiling = 2;
         while (taller > 0 && shape.Count + 2 * taller + ceiling > room)
             taller--;
         if (shape.Count + ceiling > room)
+        {
+            if (horned)
+                return (0, "");
             ceiling = 0;
+        }
+
         if (taller > 0)
         {
             var at = random.Pick(wide);
@@ -120,7 +141,8 @@ public sealed partial class LevelGenerator
     /// sides on a short neck; or lobes set straight against the ceiling, two or four of them, with a bead hung between.
     /// Clusters that stopped a few rows under the ceiling, whatever the room, would leave a short board and an empty screen.
     /// </summary>
-    private static int Clusters(Sketch sketch, Rng random, int top, int height)
+    /// <param name="look">Which of the layouts to draw, or none to draw one at random.</param>
+    private static (int Rows, string Look) Clusters(Sketch sketch, Rng random, int top, int height, int? look)
     {
         var thickness = random.Range(2, 4);
         for (var row = top; row < top + thickness; row++)
@@ -132,9 +154,10 @@ public sealed partial class LevelGenerator
         // ceiling; a lobe ends a row or so above the floor now and then, so that the clusters do not all end level.
         var below = height - thickness;
         if (below < 2)
-            return height;
+            return (height, "clusters");
         int Foot() => floor - (below >= 6 ? random.Range(0, 2) : 0);
-        switch (below >= 4 ? random.Range(0, 5) : 2)
+        var layout = below < 4 ? 2 : look ?? random.Range(0, looks.Length);
+        switch (layout)
         {
             case 0:
                 // One big cluster on a neck in the middle, under a ceiling whose lower rows round off by the walls, with small
@@ -177,7 +200,7 @@ public sealed partial class LevelGenerator
                 break;
         }
 
-        return height;
+        return (height, $"clusters ({looks[layout]})");
     }
 
     /// <summary>
