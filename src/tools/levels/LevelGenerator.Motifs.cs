@@ -5,6 +5,9 @@ public sealed partial class LevelGenerator
 {
     private static readonly string[] looks = ["on a neck", "by the sides", "lobes and a bead", "swell", "scallops"];
 
+    /// <summary>Widths of a cell from the left wall's first cell that a side cluster reaches, a cell clear of its mirror.</summary>
+    private const float SideClusterReach = 4.2f;
+
     /// <summary>
     /// The motif on top of a level, with which look its clusters take and where in the list of its pictures it picks one,
     /// held for many tries of one level.
@@ -13,7 +16,10 @@ public sealed partial class LevelGenerator
 
     private static Sketch Draw(Rng random, LevelGoalType goal, int number, bool? climb, Lead? leading)
     {
-        var height = Height(random, goal, number, climb);
+        // Chains leave the middle open, so on an escort they lead only a climb, where a band and the parts below them shut
+        // the hummingbird's way up from below, and it sets off from the foot of the board rather than under the ceiling.
+        var escorting = goal == LevelGoalType.Escort && leading?.Motif == "chains";
+        var height = Height(random, goal, number, climb ?? (escorting ? true : null));
         var tall = height >= TallRows;
         var sketch = new Sketch();
         var top = 0;
@@ -34,7 +40,8 @@ public sealed partial class LevelGenerator
                     => picture,
                 ("arch", >= 8) => (Arch(sketch, random, top, Math.Min(room, random.Range(8, 11))), motif),
                 ("chains", >= 7) => (Chains(sketch, random, top, tall ? Math.Min(room, random.Range(7, 11))
-                    : Filling(random, room, top, 10, TallRows), tall ? int.MaxValue : TallRows - 1), motif),
+                    : Filling(random, room, top, 10, TallRows), tall ? int.MaxValue : TallRows - 1, goal == LevelGoalType.Escort),
+                    motif),
                 ("ledges", >= 9) when tall => (Ledges(sketch, random, top, Math.Min(room, random.Range(9, 15))), motif),
                 _ => Clusters(sketch, random, top, tall ? Math.Min(room, random.Range(6, 10)) : Filling(random, room, top, 9, 12),
                     lead?.Look),
@@ -170,9 +177,11 @@ public sealed partial class LevelGenerator
                 break;
             case 1:
                 // A neck as long as the clusters below it are wide would read as a leg, so side clusters hang close, and the
-                // ceiling swells between them.
-                var side = sketch.Stem(random.Range(2, 4), ceiling, 1);
-                sketch.Lobe(Sketch.HalfColumn(side) / 2f, side.r + 1, Foot(), random.Range(1.8f, 2.3f));
+                // ceiling swells between them. Each stays a cell clear of the middle: run into its mirror, the two read as
+                // one mass tapering down from the ceiling.
+                var side = sketch.Stem(random.Range(1, 3), ceiling, 1);
+                var across = Sketch.HalfColumn(side) / 2f;
+                sketch.Lobe(across, side.r + 1, Foot(), Math.Min(random.Range(1.8f, 2.3f), SideClusterReach - across));
                 sketch.FillMiddle(ceiling + 1, random.Range(2, 5));
                 break;
             case 2:
@@ -239,7 +248,11 @@ public sealed partial class LevelGenerator
     /// it. A ceiling one row deep would hang the whole board on a patch of its top row.
     /// </summary>
     /// <param name="deepest">The row below the last that the strings may reach, so that a level of one screen stays one.</param>
-    private static int Chains(Sketch sketch, Rng random, int top, int height, int deepest)
+    /// <param name="close">
+    /// Whether the strings hang close to the middle, so that shut in from below they leave a slit between them rather than a
+    /// hollow framed by thin strings.
+    /// </param>
+    private static int Chains(Sketch sketch, Rng random, int top, int height, int deepest, bool close)
     {
         var thickness = random.Range(2, 4);
         for (var row = top; row < top + thickness; row++)
@@ -251,7 +264,7 @@ public sealed partial class LevelGenerator
 
         // The line that a string hangs along, in half-columns from the left wall: far enough from the middle that its beads,
         // feet and all, stay clear of their mirrors, and those of radius two further still.
-        var line = random.Range(3, 6);
+        var line = random.Range(close ? 4 : 3, 6);
         Hex OnLine(int row) => Hex.AtOffset((line - (row & 1)) / 2, row);
         var thick = random.Value < 0.5f;
         var link = Enumerable.Range(top + thickness, stem).Select(OnLine).ToList();

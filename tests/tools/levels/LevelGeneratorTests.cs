@@ -173,7 +173,7 @@ public sealed class LevelGeneratorTests : EngineTest
     }
 
     [Fact]
-    public void ManyDrawsShowEveryLookOfClustersAndFewPicturesAndNoneHasHornsOnTheTopRow()
+    public void ManyDrawsShowEveryLookOfClustersAndFewPicturesNoneHasHornsOnTopAndEscortChainsKeepTheBirdLow()
     {
         var generator = new LevelGenerator(seed: 1);
         var draws = Enumerable.Range(401, 96).Select(number => (Level: generator.Compose(number), generator.Motif)).ToList();
@@ -188,6 +188,24 @@ public sealed class LevelGeneratorTests : EngineTest
 
         // Ears and wings on the top row stood as two horns with a notch between them.
         Assert.All(draws, draw => Assert.False(Horned(draw.Level), $"{draw.Level.Name}, {draw.Motif}, has horns"));
+
+        // Chains on an escort left the middle open up to the ceiling, and came through the rules only on a climb whose lower
+        // parts shut the hummingbird in below them.
+        var escorts = draws.Where(draw => draw.Level.goalType == LevelGoalType.Escort && tops[draws.IndexOf(draw)] == "chains").ToList();
+        Assert.NotEmpty(escorts);
+        Assert.All(escorts, draw => Assert.InRange(Perch(draw.Level), 10, 40));
+    }
+
+    /// <summary>The highest row that the hummingbird reaches from below the board through empty cells, before any shot.</summary>
+    private static int Perch(LevelAsset level)
+    {
+        var cells = level.BubbleAssets.Select(bubble => bubble.Hex).ToHashSet();
+        var below = cells.Max(hex => hex.r) + 1;
+        bool Open(Hex hex) => hex.r >= 0 && hex.r <= below && hex.O >= 0 && hex.O < Grid<IBubble>.Columns - (hex.r & 1) && !cells.Contains(hex);
+        var reached = Enumerable.Range(0, Grid<IBubble>.Columns - (below & 1)).Select(column => Hex.AtOffset(column, below)).ToHashSet();
+        for (var frontier = reached.ToList(); frontier.Count > 0;)
+            frontier = [.. frontier.SelectMany(hex => hex.Neighbors()).Where(hex => Open(hex) && reached.Add(hex))];
+        return reached.Min(hex => hex.r);
     }
 
     /// <summary>Whether the top row is empty in the middle and filled either side of it.</summary>
