@@ -196,11 +196,23 @@ public static class LevelRules
     /// <summary>The top cell to which the hummingbird, starting below the board, flies through empty cells.</summary>
     private static Hex? OpenPath(Dictionary<Hex, BubbleAsset> board)
     {
-        var below = board.Keys.Select(hex => (int)hex.r).DefaultIfEmpty(-1).Max() + 1;
-        var start = Enumerable.Range(0, Grid<IBubble>.Columns - (below & 1)).Select(column => Hex.AtOffset(column, below));
-        var open = Reach(start, hex => hex.r <= below && OnBoard(hex) && !board.ContainsKey(hex));
+        var open = FromBelow(board.Keys.Select(hex => (int)hex.r).DefaultIfEmpty(-1).Max() + 1, hex => !board.ContainsKey(hex));
         return open.Where(hex => hex.r == 0).Select(hex => (Hex?)hex).FirstOrDefault();
     }
+
+    /// <summary>Whether the cell lies between the board's sides, on its top row or below it.</summary>
+    internal static bool OnBoard(Hex hex) => hex.r >= 0 && hex.O >= 0 && hex.O < Grid<IBubble>.Columns - (hex.r & 1);
+
+    /// <summary>Every cell of a row, from the left wall.</summary>
+    internal static IEnumerable<Hex> Row(int row) =>
+        Enumerable.Range(0, Grid<IBubble>.Columns - (row & 1)).Select(column => Hex.AtOffset(column, row));
+
+    /// <summary>
+    /// The cells that the hummingbird, or a shot, reaches when it starts anywhere on the row below the board and passes only
+    /// through open cells of the board, never lower than where it started.
+    /// </summary>
+    internal static HashSet<Hex> FromBelow(int below, Func<Hex, bool> open) =>
+        Reach(Row(below), hex => hex.r <= below && OnBoard(hex) && open(hex));
 
     /// <summary>The cells that can be reached from these by stepping only on passable ones.</summary>
     internal static HashSet<Hex> Reach(IEnumerable<Hex> from, Func<Hex, bool> passable)
@@ -226,8 +238,6 @@ public static class LevelRules
                 yield return colour;
         }
     }
-
-    private static bool OnBoard(Hex hex) => hex.r >= 0 && hex.O >= 0 && hex.O < Grid<IBubble>.Columns - (hex.r & 1);
 
     private static bool IsSticky(BubbleAsset bubble) => bubble.Modifiers.HasFlag(BubbleModifiers.Sticky);
 

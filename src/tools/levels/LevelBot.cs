@@ -91,7 +91,7 @@ public sealed class LevelBot(LevelPlay play, int seed)
         if (landings.Count == 0)
             return (90, 0);
 
-        var board = Board.Of(Level);
+        var board = BotBoard.Of(Level);
         var best = landings
             .Select(landing => (Angles: landing.Value, Value: Value(board, landing.Key, shot.Type) + hand.Range(0, 0.01f)))
             .MaxBy(landing => landing.Value);
@@ -100,7 +100,7 @@ public sealed class LevelBot(LevelPlay play, int seed)
         return (best.Angles[best.Angles.Count / 2], best.Value);
     }
 
-    private float Value(Board board, Hex cell, BubbleTypes type)
+    private float Value(BotBoard board, Hex cell, BubbleTypes type)
     {
         var (popped, dropped) = board.Outcome(cell, type);
         var value = popped.Count + DropWeight * dropped.Count;

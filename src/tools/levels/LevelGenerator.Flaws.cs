@@ -308,14 +308,12 @@ public sealed partial class LevelGenerator
     private static HashSet<Hex> WalledIn(HashSet<Hex> board)
     {
         var below = board.Max(hex => hex.r) + 1;
-        var open = LevelRules.Reach(Enumerable.Range(0, Columns - (below & 1)).Select(column => Hex.AtOffset(column, below)),
-            hex => hex.r <= below && Sketch.OnBoard(hex) && !board.Contains(hex));
+        var open = LevelRules.FromBelow(below, hex => !board.Contains(hex));
         return [.. BelowTopRow(below).Where(hex => !board.Contains(hex) && !open.Contains(hex))];
     }
 
     /// <summary>Every cell of the board from its second row down to the row before <paramref name="below"/>.</summary>
-    private static IEnumerable<Hex> BelowTopRow(int below) => Enumerable.Range(1, below - 1)
-        .SelectMany(row => Enumerable.Range(0, Columns - (row & 1)).Select(column => Hex.AtOffset(column, row)));
+    private static IEnumerable<Hex> BelowTopRow(int below) => Enumerable.Range(1, below - 1).SelectMany(LevelRules.Row);
 }
 
 /// <summary>Why a level would not look drawn by hand: the rule it breaks, and what it says of this level.</summary>

@@ -3,9 +3,23 @@ namespace Fernvale.Tools;
 /// <summary>The motifs a composition is drawn from, and how they are stacked into one board.</summary>
 public sealed partial class LevelGenerator
 {
-    private static Sketch Draw(Rng random, LevelGoalType goal, int number, bool? climb, string? leading)
+    private static readonly string[] looks = ["on a neck", "by the sides", "lobes and a bead", "swell", "scallops"];
+
+    /// <summary>Widths of a cell from the left wall's first cell that a side cluster reaches, a cell clear of its mirror.</summary>
+    private const float SideClusterReach = 4.2f;
+
+    /// <summary>
+    /// The motif on top of a level, with which look its clusters take and where in the list of its pictures it picks one,
+    /// held for many tries of one level.
+    /// </summary>
+    private sealed record Lead(string Motif, int Look, float Pick);
+
+    private static Sketch Draw(Rng random, LevelGoalType goal, int number, bool? climb, Lead? leading)
     {
-        var height = Height(random, goal, number, climb);
+        // Chains leave the middle open, so on an escort they lead only a climb, where a band and the parts below them shut
+        // the hummingbird's way up from below, and it sets off from the foot of the board rather than under the ceiling.
+        var escorting = goal == LevelGoalType.Escort && leading?.Motif == "chains";
+        var height = Height(random, goal, number, climb ?? (escorting ? true : null));
         var tall = height >= TallRows;
         var sketch = new Sketch();
         var top = 0;
@@ -13,21 +27,24 @@ public sealed partial class LevelGenerator
         while (top < height)
         {
             var room = height - top;
-            var motif = top == 0 && leading is not null ? leading : motifs[random.Range(0, motifs.Length)];
+            var lead = top == 0 ? leading : null;
+            var motif = lead?.Motif ?? motifs[random.Range(0, motifs.Length)];
             if (motif == "ledges" && !tall)
-                motif = "picture";
+                motif = "clusters";
             if (motif == "picture" && (top & 1) == 1)
                 Band(sketch, random, top++, full: true);
             (var rows, motif) = (motif, room) switch
             {
-                ("picture", >= 8) when Picture(sketch, random, top, Room(room, top, height), number, named) is { Rows: > 0 } picture
+                ("picture", >= 8) when Picture(sketch, random, top, Room(room, top, height), number, named, lead?.Pick) is
+                { Rows: > 0 } picture
                     => picture,
                 ("arch", >= 8) => (Arch(sketch, random, top, Math.Min(room, random.Range(8, 11))), motif),
                 ("chains", >= 7) => (Chains(sketch, random, top, tall ? Math.Min(room, random.Range(7, 11))
-                    : Filling(random, room, top, 10, TallRows), tall ? int.MaxValue : TallRows - 1), motif),
+                    : Filling(random, room, top, 10, TallRows), tall ? int.MaxValue : TallRows - 1, goal == LevelGoalType.Escort),
+                    motif),
                 ("ledges", >= 9) when tall => (Ledges(sketch, random, top, Math.Min(room, random.Range(9, 15))), motif),
-                _ => (Clusters(sketch, random, top, tall ? Math.Min(room, random.Range(6, 10)) : Filling(random, room, top, 9, 12)),
-                    "clusters"),
+                _ => Clusters(sketch, random, top, tall ? Math.Min(room, random.Range(6, 10)) : Filling(random, room, top, 9, 12),
+                    lead?.Look),
             };
             top += rows;
             named.Add(motif);
@@ -61,19 +78,20 @@ public sealed partial class LevelGenerator
 
     /// <summary>
     /// A drawn shape, what it takes up, and what it is a picture of; none when every picture that this level may show is
-    /// shown in it already. Each level shows only the pictures of its own turn, so that levels a few apart never show the
-    /// same one. A picture may hang from a ceiling (most often on top, where a picture hung by its own narrow top would
-    /// all fall at one shot), grow taller by a wide part drawn again, or be drawn a cell narrower each side, so that one
-    /// picture seldom comes out twice the same.
+    /// shown in it already, or when one with ears or wings on top finds no room for a ceiling on the top row. Each level
+    /// shows only the pictures of its own turn, so that levels a few apart never show the same one. A picture may hang from
+    /// a ceiling (most often on top, where a picture hung by its own narrow top would all fall at one shot), grow taller by
+    /// a wide part drawn again, or be drawn a cell narrower each side, so that one picture seldom comes out twice the same.
     /// </summary>
+    /// <param name="pick">Where in the list of the level's pictures to pick one, or none to pick at random.</param>
     private static (int Rows, string Name) Picture(Sketch sketch, Rng random, int top, int room, int number,
-        List<string> shown)
+        List<string> shown, float? pick)
     {
         var names = Silhouettes.All.Keys.Where((name, index) => index % PictureTurns == number % PictureTurns
             && !shown.Contains($"picture of a {name}")).ToList();
         if (names.Count == 0)
             return (0, "");
-        var name = random.Pick(names);
+        var name = pick is { } place ? names[(int)(place * names.Count)] : random.Pick(names);
         var shape = Silhouettes.All[name].Select(line => line.Split(' ')).ToList();
 
         // Two rows at a time keep each row on its own stagger.
@@ -81,10 +99,20 @@ public sealed partial class LevelGenerator
             .Where(row => shape[row].Count(cell => cell == "x") >= 9 && shape[row + 1].Count(cell => cell == "x") >= 8).ToList();
         var taller = wide.Count > 0 ? random.Range(0, 3) : 0;
         var ceiling = random.Value < (top == 0 ? 0.7f : 0.4f) ? 2 : 0;
+
+        // Ears or wings on the top row of the board would stand as two horns with a notch between them.
+        var horned = top == 0 && string.Concat(shape[0]).Split('.', StringSplitOptions.RemoveEmptyEntries).Length > 1;
+        if (horned)
+            ceiling = 2;
         while (taller > 0 && shape.Count + 2 * taller + ceiling > room)
             taller--;
         if (shape.Count + ceiling > room)
+        {
+            if (horned)
+                return (0, "");
             ceiling = 0;
+        }
+
         if (taller > 0)
         {
             var at = random.Pick(wide);
@@ -120,7 +148,8 @@ public sealed partial class LevelGenerator
     /// sides on a short neck; or lobes set straight against the ceiling, two or four of them, with a bead hung between.
     /// Clusters that stopped a few rows under the ceiling, whatever the room, would leave a short board and an empty screen.
     /// </summary>
-    private static int Clusters(Sketch sketch, Rng random, int top, int height)
+    /// <param name="look">Which of the layouts to draw, or none to draw one at random.</param>
+    private static (int Rows, string Look) Clusters(Sketch sketch, Rng random, int top, int height, int? look)
     {
         var thickness = random.Range(2, 4);
         for (var row = top; row < top + thickness; row++)
@@ -132,9 +161,10 @@ public sealed partial class LevelGenerator
         // ceiling; a lobe ends a row or so above the floor now and then, so that the clusters do not all end level.
         var below = height - thickness;
         if (below < 2)
-            return height;
+            return (height, "clusters");
         int Foot() => floor - (below >= 6 ? random.Range(0, 2) : 0);
-        switch (below >= 4 ? random.Range(0, 5) : 2)
+        var layout = below < 4 ? 2 : look ?? random.Range(0, looks.Length);
+        switch (layout)
         {
             case 0:
                 // One big cluster on a neck in the middle, under a ceiling whose lower rows round off by the walls, with small
@@ -147,9 +177,11 @@ public sealed partial class LevelGenerator
                 break;
             case 1:
                 // A neck as long as the clusters below it are wide would read as a leg, so side clusters hang close, and the
-                // ceiling swells between them.
-                var side = sketch.Stem(random.Range(2, 4), ceiling, 1);
-                sketch.Lobe(Sketch.HalfColumn(side) / 2f, side.r + 1, Foot(), random.Range(1.8f, 2.3f));
+                // ceiling swells between them. Each stays a cell clear of the middle: run into its mirror, the two read as
+                // one mass tapering down from the ceiling.
+                var side = sketch.Stem(random.Range(1, 3), ceiling, 1);
+                var across = Sketch.HalfColumn(side) / 2f;
+                sketch.Lobe(across, side.r + 1, Foot(), Math.Min(random.Range(1.8f, 2.3f), SideClusterReach - across));
                 sketch.FillMiddle(ceiling + 1, random.Range(2, 5));
                 break;
             case 2:
@@ -177,7 +209,7 @@ public sealed partial class LevelGenerator
                 break;
         }
 
-        return height;
+        return (height, $"clusters ({looks[layout]})");
     }
 
     /// <summary>
@@ -216,7 +248,11 @@ public sealed partial class LevelGenerator
     /// it. A ceiling one row deep would hang the whole board on a patch of its top row.
     /// </summary>
     /// <param name="deepest">The row below the last that the strings may reach, so that a level of one screen stays one.</param>
-    private static int Chains(Sketch sketch, Rng random, int top, int height, int deepest)
+    /// <param name="close">
+    /// Whether the strings hang close to the middle, so that shut in from below they leave a slit between them rather than a
+    /// hollow framed by thin strings.
+    /// </param>
+    private static int Chains(Sketch sketch, Rng random, int top, int height, int deepest, bool close)
     {
         var thickness = random.Range(2, 4);
         for (var row = top; row < top + thickness; row++)
@@ -228,7 +264,7 @@ public sealed partial class LevelGenerator
 
         // The line that a string hangs along, in half-columns from the left wall: far enough from the middle that its beads,
         // feet and all, stay clear of their mirrors, and those of radius two further still.
-        var line = random.Range(3, 6);
+        var line = random.Range(close ? 4 : 3, 6);
         Hex OnLine(int row) => Hex.AtOffset((line - (row & 1)) / 2, row);
         var thick = random.Value < 0.5f;
         var link = Enumerable.Range(top + thickness, stem).Select(OnLine).ToList();

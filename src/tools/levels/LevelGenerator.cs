@@ -40,7 +40,11 @@ public sealed partial class LevelGenerator(int seed)
     /// <summary>Levels in a row that never show the same picture.</summary>
     private const int PictureTurns = 5;
 
-    private static readonly string[] motifs = ["picture", "clusters", "arch", "chains", "picture", "ledges", "picture", "clusters"];
+    /// <summary>
+    /// The motifs on top, in turn. A climb has ledges where a level of one screen has clusters, so that on one screen a
+    /// quarter of the levels show pictures, and half hang clusters in one of their several looks.
+    /// </summary>
+    private static readonly string[] motifs = ["picture", "clusters", "arch", "chains", "clusters", "ledges", "picture", "clusters"];
 
     /// <summary>What the composition was drawn from, to be said when it is kept.</summary>
     public string Motif { get; private set; } = "";
@@ -62,9 +66,10 @@ public sealed partial class LevelGenerator(int seed)
     private LevelAsset Compose(int number, int attempt, Rng random, LevelGoalType goal, IReadOnlyList<LevelFeatures.Feature>? kinds,
         bool? climb = null)
     {
-        // The motif on top goes round with the level's number, and is kept for most tries: chosen afresh on each, it would
-        // most often be the one that comes out sound most easily, and levels near one another would look alike.
-        var leading = motifs[(number + attempt) % motifs.Length];
+        // The motif on top goes round with the level's number, and is kept for most tries with the way it is drawn: chosen
+        // afresh on each, it would most often be the one that comes out sound most easily, and levels near one another
+        // would share its look.
+        var leading = new Lead(motifs[(number + attempt) % motifs.Length], random.Range(0, looks.Length), random.Value);
         for (var tries = 0; tries < Attempts; tries++)
         {
             var sketch = Draw(random, goal, number, climb, tries < Attempts / 2 ? leading : null);
@@ -211,8 +216,8 @@ public sealed partial class LevelGenerator(int seed)
         var below = board.Keys.Select(hex => (int)hex.r).DefaultIfEmpty(-1).Max() + 1;
         var cost = new Dictionary<Hex, int>();
         var frontier = new LinkedList<(Hex Hex, int Cost)>();
-        foreach (var column in Enumerable.Range(0, Columns - (below & 1)))
-            frontier.AddLast((Hex.AtOffset(column, below), 0));
+        foreach (var start in LevelRules.Row(below))
+            frontier.AddLast((start, 0));
         while (frontier.First is { Value: var (hex, spent) })
         {
             frontier.RemoveFirst();
@@ -221,7 +226,7 @@ public sealed partial class LevelGenerator(int seed)
             cost[hex] = spent;
             if (hex.r == 0)
                 return spent;
-            foreach (var next in hex.Neighbors().Where(next => Sketch.OnBoard(next) && next.r <= below && !cost.ContainsKey(next)))
+            foreach (var next in hex.Neighbors().Where(next => LevelRules.OnBoard(next) && next.r <= below && !cost.ContainsKey(next)))
             {
                 if (!board.TryGetValue(next, out var bubble))
                     frontier.AddFirst((next, spent));

@@ -22,10 +22,8 @@ public static class Reachability
         var board = level.BubbleAssets.ToDictionary(bubble => bubble.Hex);
         var fixedCells = LevelRules.Reach(board.Keys.Where(hex => hex.r == 0),
             hex => board.TryGetValue(hex, out var bubble) && NeverPopped.Contains(bubble.Type));
-        var below = board.Keys.Select(hex => (int)hex.r).DefaultIfEmpty(0).Max() + 1;
-        var start = Enumerable.Range(0, Grid<IBubble>.Columns - (below & 1)).Select(column => Hex.AtOffset(column, below));
-        var open = LevelRules.Reach(start, hex => hex.r >= 0 && hex.r <= below && hex.O >= 0
-            && hex.O < Grid<IBubble>.Columns - (hex.r & 1) && !fixedCells.Contains(hex));
+        var open = LevelRules.FromBelow(board.Keys.Select(hex => (int)hex.r).DefaultIfEmpty(0).Max() + 1,
+            hex => !fixedCells.Contains(hex));
         return level.goalType switch
         {
             LevelGoalType.Rescue => board.Values

@@ -30,13 +30,11 @@ internal sealed class Sketch
     /// <summary>Of a cell and its mirror, the one on the left.</summary>
     public static Hex Left(Hex hex) => Mirror(hex).O < hex.O ? Mirror(hex) : hex;
 
-    public static bool OnBoard(Hex hex) => hex.r >= 0 && hex.O >= 0 && hex.O < Columns - (hex.r & 1);
-
     public void Add(int column, int row) => Add(Hex.AtOffset(column, row));
 
     public void Add(Hex hex)
     {
-        if (!OnBoard(hex))
+        if (!LevelRules.OnBoard(hex))
             return;
         Cells.Add(hex);
         Cells.Add(Mirror(hex));
@@ -153,7 +151,7 @@ internal sealed class Sketch
     private static Hex Step(Hex at, bool down, int i)
     {
         var next = Hex.AtOffset(at.O + ((at.r & 1) == 0 ? (i % 2 == 0 ? 0 : -1) : (i % 2 == 0 ? 1 : 0)), at.r + (down ? 1 : -1));
-        return OnBoard(next) ? next : Hex.AtOffset(Math.Clamp(next.O, 0, Columns - 1 - (next.r & 1)), next.r);
+        return LevelRules.OnBoard(next) ? next : Hex.AtOffset(Math.Clamp(next.O, 0, Columns - 1 - (next.r & 1)), next.r);
     }
 
     /// <summary>
@@ -192,14 +190,14 @@ internal sealed class Sketch
     public Hex Blob(Hex above, int radius, int floor)
     {
         var centre = Hex.AtOffset(above.O, above.r + radius);
-        var cells = LevelRules.Reach([centre], hex => OnBoard(hex) && hex.r < floor && (hex - centre).Length <= radius);
+        var cells = LevelRules.Reach([centre], hex => LevelRules.OnBoard(hex) && hex.r < floor && (hex - centre).Length <= radius);
         if (radius == 1 && centre.r + 1 < floor)
         {
             // The side of the two cells below that faces the middle of the board gets a third.
             var inward = HalfColumn(centre) < Columns - 1 ? 1 : -1;
             var foot = cells.Where(hex => hex.r == centre.r + 1).OrderBy(hex => inward * hex.O).Last();
             var wider = Hex.AtOffset(foot.O + inward, foot.r);
-            if (OnBoard(wider))
+            if (LevelRules.OnBoard(wider))
                 cells.Add(wider);
         }
 

@@ -159,7 +159,8 @@ public sealed class LevelGeneratorTests : EngineTest
         var draws = Enumerable.Range(401, 48).Select(number => (Level: generator.Compose(number), generator.Motif)).ToList();
 
         // Clusters that stopped a few rows under their ceiling left five or six rows of bubbles, with the screen empty below.
-        var clusters = draws.Where(draw => draw.Motif == "clusters").Select(draw => draw.Level).ToList();
+        var clusters = draws.Where(draw => draw.Motif.StartsWith("clusters (", StringComparison.Ordinal)
+            && !draw.Motif.Contains(" over ", StringComparison.Ordinal)).Select(draw => draw.Level).ToList();
         Assert.InRange(clusters.Count, 6, 48);
         Assert.All(clusters, level => Assert.InRange(level.BubbleAssets.Max(bubble => bubble.Hex.r) + 1, 8, 14));
         Assert.All(clusters, level => Assert.InRange(level.BubbleAssets.Count, 60, 160));
@@ -169,6 +170,50 @@ public sealed class LevelGeneratorTests : EngineTest
         Assert.InRange(chains.Count, 4, 48);
         Assert.All(chains, level => Assert.Collection(Strings(level), Beads, Beads));
         static void Beads(List<int> beads) => Assert.InRange(beads.Count, 2, 4);
+    }
+
+    [Fact]
+    public void ManyDrawsShowEveryLookOfClustersAndFewPicturesNoneHasHornsOnTopAndEscortChainsKeepTheBirdLow()
+    {
+        var generator = new LevelGenerator(seed: 1);
+        var draws = Enumerable.Range(401, 96).Select(number => (Level: generator.Compose(number), generator.Motif)).ToList();
+
+        // Each draw kept the first that came out sound, and the looks that come out sound most easily crowded out the rest:
+        // pictures took half the draws, and some looks of clusters turned up in only a few.
+        var tops = draws.Select(draw => draw.Motif.Split(" over ")[0]).ToList();
+        Assert.InRange(tops.Count(top => top.StartsWith("picture", StringComparison.Ordinal)), 10, 32);
+        var looks = tops.Where(top => top.StartsWith("clusters (", StringComparison.Ordinal)).CountBy(top => top).ToList();
+        Assert.Equal(5, looks.Count);
+        Assert.All(looks, look => Assert.InRange(look.Value, 5, 20));
+
+        // Ears and wings on the top row stood as two horns with a notch between them.
+        Assert.All(draws, draw => Assert.False(Horned(draw.Level), $"{draw.Level.Name}, {draw.Motif}, has horns"));
+
+        // Chains on an escort left the middle open up to the ceiling, and came through the rules only on a climb whose lower
+        // parts shut the hummingbird in below them.
+        var escorts = draws.Where(draw => draw.Level.goalType == LevelGoalType.Escort && tops[draws.IndexOf(draw)] == "chains").ToList();
+        Assert.NotEmpty(escorts);
+        Assert.All(escorts, draw => Assert.InRange(Perch(draw.Level), 10, 40));
+    }
+
+    /// <summary>The highest row that the hummingbird reaches from below the board through empty cells, before any shot.</summary>
+    private static int Perch(LevelAsset level)
+    {
+        var cells = level.BubbleAssets.Select(bubble => bubble.Hex).ToHashSet();
+        var below = cells.Max(hex => hex.r) + 1;
+        bool Open(Hex hex) => hex.r >= 0 && hex.r <= below && hex.O >= 0 && hex.O < Grid<IBubble>.Columns - (hex.r & 1) && !cells.Contains(hex);
+        var reached = Enumerable.Range(0, Grid<IBubble>.Columns - (below & 1)).Select(column => Hex.AtOffset(column, below)).ToHashSet();
+        for (var frontier = reached.ToList(); frontier.Count > 0;)
+            frontier = [.. frontier.SelectMany(hex => hex.Neighbors()).Where(hex => Open(hex) && reached.Add(hex))];
+        return reached.Min(hex => hex.r);
+    }
+
+    /// <summary>Whether the top row is empty in the middle and filled either side of it.</summary>
+    private static bool Horned(LevelAsset level)
+    {
+        var top = level.BubbleAssets.Where(bubble => bubble.Hex.r == 0).Select(bubble => (int)bubble.Hex.O).ToList();
+        const int middle = Grid<IBubble>.Columns / 2;
+        return !top.Contains(middle) && top.Any(column => column < middle) && top.Any(column => column > middle);
     }
 
     /// <summary>

@@ -1,10 +1,10 @@
 namespace Fernvale.Tools;
 
 /// <summary>
-/// The board as a player sees it between turns, and what a shot would do to it: the group that it joins, and what falls
-/// with that group. A bubble under fog, honey or a barrel matches nothing here.
+/// The bot's model of the board: the board as a player sees it between turns, and what a shot would do to it, the group
+/// that it joins and what falls with that group. A bubble under fog, honey or a barrel matches nothing here.
 /// </summary>
-internal sealed class Board
+internal sealed class BotBoard
 {
     private const int MatchSize = 3;
 
@@ -47,14 +47,14 @@ internal sealed class Board
     private readonly HashSet<Hex> anchors;
     private readonly int topRow;
 
-    private Board(Level level)
+    private BotBoard(Level level)
     {
         topRow = level.ActualTopRow;
         cells = level.Grid.Where(cell => !cell.Value.IsRemoving).ToDictionary(cell => cell.Key, cell => cell.Value);
         anchors = [.. cells.Keys.Where(hex => hex.r == topRow || cells[hex].Modifiers.HasFlag(BubbleModifiers.Sticky))];
     }
 
-    public static Board Of(Level level) => new(level);
+    public static BotBoard Of(Level level) => new(level);
 
     /// <summary>What pops and what falls when a bubble of this type lands on the empty cell.</summary>
     public (IReadOnlyList<Hex> Popped, IReadOnlyList<Hex> Dropped) Outcome(Hex landing, BubbleTypes type)
@@ -90,22 +90,9 @@ internal sealed class Board
 
     private int HighestOpen(HashSet<Hex> emptied, int top)
     {
-        bool IsOpen(Hex hex) => hex.r >= top && hex.O >= 0 && hex.O < Grid<IBubble>.Columns - (hex.r & 1)
-            && (!cells.ContainsKey(hex) || emptied.Contains(hex));
-
         var below = cells.Keys.Select(hex => (int)hex.r).DefaultIfEmpty(top).Max() + 1;
-        var open = Enumerable.Range(0, Grid<IBubble>.Columns - (below & 1)).Select(column => Hex.AtOffset(column, below))
-            .ToHashSet();
-        var frontier = new Queue<Hex>(open);
-        var highest = below;
-        while (frontier.TryDequeue(out var hex))
-        {
-            highest = Math.Min(highest, hex.r);
-            foreach (var next in hex.Neighbors().Where(next => next.r <= below && IsOpen(next) && open.Add(next)))
-                frontier.Enqueue(next);
-        }
-
-        return highest;
+        return LevelRules.FromBelow(below, hex => hex.r >= top && (!cells.ContainsKey(hex) || emptied.Contains(hex)))
+            .Min(hex => (int)hex.r);
     }
 
     private HashSet<Hex> Group(Hex landing, BubbleTypes type)
