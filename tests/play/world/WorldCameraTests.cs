@@ -85,6 +85,23 @@ public sealed class WorldCameraTests
         });
     }
 
+    // Back from a level the camera can start past its edge, and be springing back when the valley puts it on Chloe.
+    [Fact]
+    public void A_move_that_lands_at_once_stays_where_it_landed_while_the_camera_was_springing_back()
+    {
+        InTheValley((game, camera) =>
+        {
+            var start = camera.Point;
+            camera.Point = start + new Vector2(0, -camera.bounds.LocalScale.Y);
+            game.Step();
+            game.Step();
+
+            camera.MoveTo(start, 0, CameraMoveAction.CameraMoveType.Duration);
+            game.Wait(2);
+            Assert.True(Vector2.Distance(camera.Point, start) < 0.01f, $"{camera.Point}, moved to {start}");
+        });
+    }
+
     // Two fingers about the middle of the screen, from one spread to another.
     private static void Pinch(GameDriver game, float from, float to)
     {

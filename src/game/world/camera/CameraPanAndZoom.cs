@@ -105,9 +105,14 @@ public sealed class CameraPanAndZoom : Singleton<CameraPanAndZoom>, IScrollHandl
     public void SetPosition(Vector2 point) =>
         camera.Node.LocalPosition = IsometricSettings.IsometricYToWorldZ(point) - Vector3.UnitZ * planeDistance;
 
+    /// <summary>
+    /// Moves the camera to the point, in a time or at a speed. Whatever glide or spring-back was under way ends here:
+    /// a move that lands at once would otherwise be carried on from the point it landed on.
+    /// </summary>
     public void MoveTo(Vector2 point, float duration, CameraMoveAction.CameraMoveType moveType)
     {
         KillMove();
+        ResetVelocity();
         var seconds = moveType == CameraMoveAction.CameraMoveType.Speed && duration > 0 ? SpeedUnit / duration : duration;
         Run(Tween.Value(() => Point, SetPosition, point, seconds).For(camera.Node), duration);
     }
