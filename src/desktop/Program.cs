@@ -54,9 +54,11 @@ internal static class Program
             using var journal = new ServiceJournal(Path.Combine(options.Profile, "outside-services.txt"));
             OutsideServices.Current = LocalServices.Over(journal);
             // The service starts, and the content's index is read, on workers while the window and its graphics context are
-            // made: the game waits for both only as it begins.
+            // made: the game waits for both only as it begins. Another readies what its start would otherwise make on its way;
+            // whatever fails there fails again where the start needs it, and is reported there.
             var service = options.Server is null ? Task.Run(StartService) : null;
             var content = Task.Run(() => Resources.Library);
+            _ = Task.Run(App.PrepareAhead);
             try
             {
                 RunInWindow(options, service, content);

@@ -63,6 +63,29 @@ public sealed class BootTests
     }
 
     [Fact]
+    public void AStartWhoseWayIsReadiedOnAWorkerBesideItIsAnsweredByTheServiceAndReachesThePlayButton()
+    {
+        using var service = new LocalService();
+        using var profile = new Profile(service)
+        {
+            // As the desktop program starts: the classes that content names and the first request's writing readied on a
+            // worker, which the start's own lookups may meet halfway.
+            Boot = () =>
+            {
+                var ahead = Task.Run(App.PrepareAhead);
+                App.Start();
+                ahead.GetAwaiter().GetResult();
+            },
+        };
+        profile.Launch(game =>
+        {
+            game.WaitUntil(() => QHConnect.Connected);
+            game.ReachPlayButton();
+            Assert.NotNull(QHUserID.CurrentUser?.userId);
+        });
+    }
+
+    [Fact]
     public void AnOutdatedGameCannotGetPastTheUpdatePanel()
     {
         using var service = new LocalService();

@@ -41,6 +41,12 @@ public static partial class QHNet
     /// <summary>A start hook: the game calls it before its first scene.</summary>
     public static void Init() => QHConnect.Init();
 
+    /// <summary>
+    /// Writes and packs an empty message, so that the first request finds its way of writing ready rather than spending the
+    /// start's time on it. Sends nothing; any thread.
+    /// </summary>
+    public static void Prepare() => CompressionUtils.Compress(QHJson.WriteTyped(new QHNetMessage(new QHRequestBody())));
+
     /// <returns>The request's id, or <see cref="NoRequest"/> if a header name is reserved; there is no callback then.</returns>
     public static int SendPostRequest(
         string route, IReadOnlyDictionary<string, string>? headers, QHRequestBody body, RequestCompleteDelegate? onComplete) =>

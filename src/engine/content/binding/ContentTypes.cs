@@ -33,6 +33,12 @@ public static class ContentTypes
         }
     }
 
+    /// <summary>
+    /// Lists the classes now rather than at the first lookup, which then finds them ready, or waits for this to finish. It
+    /// takes a tenth of a second at the start, so the desktop program does it on a worker. Any thread.
+    /// </summary>
+    public static void Index() => _ = ByName;
+
     /// <summary>The classes of a family that can be made.</summary>
     public static IEnumerable<Type> Family(Type family) =>
         ByName.SelectMany(types => types).Where(type => !type.IsAbstract && type.IsAssignableTo(family));
