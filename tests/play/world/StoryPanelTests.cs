@@ -38,6 +38,40 @@ public sealed class StoryPanelTests
     }
 
     [Fact]
+    public void The_fox_is_plain_Fox_on_his_name_plate_until_the_player_names_him()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterWorld();
+            Assert.Equal("Fox", SpeakerOfALine(game));
+
+            var naming = game.PlayScript("rename Kit");
+            Assert.Equal("Kit", game.Read("NamePanel/Input").Trim());
+            game.Tap("NamePanel/Accept");
+            game.WaitUntil(() => naming.IsComplete);
+            Assert.Equal("Kit", SpeakerOfALine(game));
+        });
+    }
+
+    /// <summary>The name on the plate over the fox's portrait, as he says a line.</summary>
+    private static string SpeakerOfALine(GameDriver game)
+    {
+        var line = game.PlayScript("Kit (Muddy): Who, me?");
+        game.WaitUntil(() => game.SeesText("Who, me?"));
+        var plate = ((string[])["RightAName", "LeftAName", "RightBName", "LeftBName"]).Where(game.Sees).Select(game.Read).Single(static name => name.Trim().Length > 0);
+        // The first tap may only finish the typing.
+        while (!line.IsComplete && game.CanTap("DialoguePanel/Next"))
+        {
+            game.Tap("DialoguePanel/Next");
+            game.Wait(0.5f);
+        }
+
+        game.WaitUntil(() => line.IsComplete);
+        return plate.Trim();
+    }
+
+    [Fact]
     public void A_fade_without_words_has_the_default_caption_and_plays_out_though_its_scene_is_cancelled()
     {
         using var profile = new Profile();

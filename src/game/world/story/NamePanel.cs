@@ -15,8 +15,10 @@ public sealed class NamePanel : Panel
         descripton.SetTermWithFallback($"Actors/{actorID}/RenameQuestion");
         placeHolder.Text = namePref.Value;
 
-        // Starts with the name the actor goes by, so that a player who likes it need only accept.
-        input.Text = GlobalActorParameters.GetActorName(actorID) ?? "";
+        // Starts with the name given before, or else with the one we suggest, so that a player who likes it need only
+        // accept. The suggestion has a term of its own: until this question the fox is nameless, and goes by "Fox".
+        input.Text = namePref.Value is { Length: > 0 } given ? given
+            : Localization.Translate($"Actors/{actorID}/SuggestedName") ?? GlobalActorParameters.GetActorName(actorID) ?? "";
         closeAction = onComplete;
         Show();
     }
