@@ -4,6 +4,7 @@ using Fernvale.Tools;
 namespace Fernvale.Tests;
 
 /// <summary>The generator keeps no state but its seed, so these tests need not take turns with the engine's.</summary>
+[RunsLong]
 public sealed class LevelGeneratorTests
 {
     /// <summary>
