@@ -5,6 +5,7 @@ namespace Fernvale.Tests;
 /// quest as soon as the stars allow. Nothing is granted and no level is skipped; a lost level is tried again, and when the
 /// lives run out the player comes back once one has grown again.
 /// </summary>
+[RunsLong]
 public sealed class FirstHourTests
 {
     private const string Hole = "FTUSpotlightPanel/Overlay/Hole";

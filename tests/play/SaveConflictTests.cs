@@ -3,6 +3,7 @@ using Quillhaven.Networking.UserData;
 
 namespace Fernvale.Tests;
 
+[RunsLong]
 public sealed class SaveConflictTests : IDisposable
 {
     private const int DeviceCoins = 111, CloudCoins = 2222;

@@ -8,6 +8,7 @@ namespace Fernvale.Tests;
 /// Digits say where the shots land, in order; after a colon they aim at the bubble in that cell.
 /// Without digits, one shot goes straight up. Shots are yellow unless named.
 /// </summary>
+[RunsLong]
 public sealed class BubbleKindTests
 {
     private const int FirstColumn = 3;

@@ -3,6 +3,7 @@ using static Fernvale.Tests.EconomyPlay;
 
 namespace Fernvale.Tests;
 
+[RunsLong]
 public sealed class BoosterTests
 {
     private const PreGameBoosterType Extra = PreGameBoosterType.ExtraRotarySlot;
@@ -43,43 +44,48 @@ public sealed class BoosterTests
         });
     }
 
-    /// <summary>
-    /// The chosen booster is taken only once the level scene is there to use it, so a kill on the way in keeps it, and one
-    /// taken is saved as taken.
-    /// </summary>
-    [Fact]
-    public void AChosenBoosterIsTakenOnlyOnceTheLevelHasLoaded()
+    // This test takes a minute or more alone, so it has a class of its own and runs beside the rest.
+    [RunsLong]
+    public sealed class TakenOnLoad
     {
-        // Level 17 lies past the levels that ship, so each launch fetches them.
-        using var service = new LocalService();
-        using var profile = new Profile(service);
-        profile.Launch(game =>
+        /// <summary>
+        /// The chosen booster is taken only once the level scene is there to use it, so a kill on the way in keeps it, and one
+        /// taken is saved as taken.
+        /// </summary>
+        [Fact]
+        public void AChosenBoosterIsTakenOnlyOnceTheLevelHasLoaded()
         {
-            game.EnterQuietWorld();
-            PreGameBoosterManager.Instance.GivePreGameBoosterReward(Extra);
-            game.AskToPlay(17);
-            game.Tap("Tiles/ExtraRotarySlot");
-            game.Tap("PlayPanel/Play");
-            game.WaitUntil(() => Scenes.Active.Name == SceneNames.Level && Level.Instance is not null);
-            Assert.Equal(3, Stock.Value);
-            game.Kill();
-        });
-        profile.Launch(game =>
-        {
-            game.EnterQuietWorld();
-            Assert.Equal(3, Stock.Value);
-            game.AskToPlay(17);
-            game.Tap("Tiles/ExtraRotarySlot");
-            game.Tap("PlayPanel/Play");
-            game.AwaitFirstTurn();
-            Assert.Equal((3, 2), (Shooter.Instance.BubbleRotary.Count, Stock.Value));
-            game.Kill();
-        });
-        profile.Launch(game =>
-        {
-            game.EnterQuietWorld();
-            Assert.Equal(2, Stock.Value);
-        });
+            // Level 17 lies past the levels that ship, so each launch fetches them.
+            using var service = new LocalService();
+            using var profile = new Profile(service);
+            profile.Launch(game =>
+            {
+                game.EnterQuietWorld();
+                PreGameBoosterManager.Instance.GivePreGameBoosterReward(Extra);
+                game.AskToPlay(17);
+                game.Tap("Tiles/ExtraRotarySlot");
+                game.Tap("PlayPanel/Play");
+                game.WaitUntil(() => Scenes.Active.Name == SceneNames.Level && Level.Instance is not null);
+                Assert.Equal(3, Stock.Value);
+                game.Kill();
+            });
+            profile.Launch(game =>
+            {
+                game.EnterQuietWorld();
+                Assert.Equal(3, Stock.Value);
+                game.AskToPlay(17);
+                game.Tap("Tiles/ExtraRotarySlot");
+                game.Tap("PlayPanel/Play");
+                game.AwaitFirstTurn();
+                Assert.Equal((3, 2), (Shooter.Instance.BubbleRotary.Count, Stock.Value));
+                game.Kill();
+            });
+            profile.Launch(game =>
+            {
+                game.EnterQuietWorld();
+                Assert.Equal(2, Stock.Value);
+            });
+        }
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using static Fernvale.TutorialItem.TutorialTriggerTypes;
 
 namespace Fernvale.Tests;
 
+[RunsLong]
 public sealed class LevelTutorialTests
 {
     private const string Okay = "FTUStepPanel/Standard/Window/Content/Okay";

@@ -4,6 +4,7 @@ using static Fernvale.Tests.EconomyPlay;
 
 namespace Fernvale.Tests;
 
+[RunsLong]
 public sealed class WinTests
 {
     private const int MovesLeft = 7;
@@ -96,42 +97,47 @@ public sealed class WinTests
         });
     }
 
-    /// <summary>
-    /// However the game is closed after the win, the next start finds the level won, the star in the purse that the won
-    /// level fills and the coins paid, each once; and no life is lost.
-    /// </summary>
-    [Theory]
-    [InlineData("LevelCoinCollectionPanel", false)]
-    [InlineData("LevelClaimPanel/Claim", false)]
-    [InlineData("LevelClaimPanel/Claim", true)]
-    public void AWinKilledBeforeItsClaimIsPaidOnceAtTheNextStart(string killedAt, bool lastNormalLevel)
+    // The three kills take a minute or two together, so they run in a class of their own, beside the rest.
+    [RunsLong]
+    public sealed class Killed
     {
-        using var profile = new Profile();
-        var coins = 0;
-        profile.Launch(game =>
+        /// <summary>
+        /// However the game is closed after the win, the next start finds the level won, the star in the purse that the won
+        /// level fills and the coins paid, each once; and no life is lost.
+        /// </summary>
+        [Theory]
+        [InlineData("LevelCoinCollectionPanel", false)]
+        [InlineData("LevelClaimPanel/Claim", false)]
+        [InlineData("LevelClaimPanel/Claim", true)]
+        public void AWinKilledBeforeItsClaimIsPaidOnceAtTheNextStart(string killedAt, bool lastNormalLevel)
         {
-            game.EnterQuietWorld();
-            if (lastNormalLevel)
-                LevelLoader.Instance.MaxLevelNumber = 1;
-            coins = Coins;
-            WinWithMovesLeft(game, 1);
-            game.WaitUntil(() => game.Sees(killedAt));
-            game.Kill();
-        });
-        for (var launch = 0; launch < 2; launch++)
-        {
+            using var profile = new Profile();
+            var coins = 0;
             profile.Launch(game =>
             {
                 game.EnterQuietWorld();
-                game.Wait(1);
-                Assert.False(game.Sees("RewardPanel"));
-                Assert.Equal((coins + WinCoins, 1, 0, 2), (Coins, PlayerCurrency.Instance.Stars.Value, PlayerCurrency.Instance.EndgameStars.Value, LevelLoader.Instance.LevelNumber));
-                Assert.Equal(PlayerLives.maxLives, Lives);
-
-                // Past the last normal level the loader is in the endgame, whose purse the star must not take.
-                Assert.Equal(lastNormalLevel, LevelLoader.Instance.IsEndgameLevel());
+                if (lastNormalLevel)
+                    LevelLoader.Instance.MaxLevelNumber = 1;
+                coins = Coins;
+                WinWithMovesLeft(game, 1);
+                game.WaitUntil(() => game.Sees(killedAt));
                 game.Kill();
             });
+            for (var launch = 0; launch < 2; launch++)
+            {
+                profile.Launch(game =>
+                {
+                    game.EnterQuietWorld();
+                    game.Wait(1);
+                    Assert.False(game.Sees("RewardPanel"));
+                    Assert.Equal((coins + WinCoins, 1, 0, 2), (Coins, PlayerCurrency.Instance.Stars.Value, PlayerCurrency.Instance.EndgameStars.Value, LevelLoader.Instance.LevelNumber));
+                    Assert.Equal(PlayerLives.maxLives, Lives);
+
+                    // Past the last normal level the loader is in the endgame, whose purse the star must not take.
+                    Assert.Equal(lastNormalLevel, LevelLoader.Instance.IsEndgameLevel());
+                    game.Kill();
+                });
+            }
         }
     }
 

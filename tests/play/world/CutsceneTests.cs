@@ -3,6 +3,7 @@ using SkiaSharp;
 namespace Fernvale.Tests;
 
 /// <summary>A cutscene that hangs hangs at every launch, since a started quest plays again; so each must reach its end.</summary>
+[RunsLong]
 public sealed class CutsceneTests
 {
     // How far apart, in the valley's units, two of the cast must stand side by side, and what counts as standing still.
@@ -45,27 +46,37 @@ public sealed class CutsceneTests
         });
     }
 
-    /// <summary>
-    /// Two of the cast who stand still at the same depth, closer than their bodies are wide, are drawn into one another. Looked
-    /// for while a line is read, in every quest of all the days, downloaded ones included.
-    /// </summary>
-    [Fact]
-    public void Nobody_in_a_quest_stands_inside_anybody_else_while_a_line_is_read()
+    // Each look over every quest of all the days takes a minute or more, so each has a class of its own and runs beside the rest.
+    [RunsLong]
+    public sealed class Crowding
     {
-        var crowded = FindInEveryQuest(Fault.Inside);
-        Assert.True(crowded.Length == 0, crowded);
+        /// <summary>
+        /// Two of the cast who stand still at the same depth, closer than their bodies are wide, are drawn into one another.
+        /// Looked for while a line is read, in every quest of all the days, downloaded ones included.
+        /// </summary>
+        [Fact]
+        public void Nobody_in_a_quest_stands_inside_anybody_else_while_a_line_is_read()
+        {
+            var crowded = FindInEveryQuest(Fault.Inside);
+            Assert.True(crowded.Length == 0, crowded);
+        }
     }
 
-    /// <summary>
-    /// One of the cast who stands behind a tree, a bush or a wall while a line is read or a bubble shows is mostly hidden by it,
-    /// which the test above cannot see. Each is drawn in a flat colour of their own, once with the valley and once with the
-    /// valley's pictures left out, and is found hidden when the valley covers more than half of what shows of them without it.
-    /// </summary>
-    [Fact]
-    public void Nobody_in_a_quest_is_hidden_behind_the_scenery_while_a_line_is_spoken()
+    [RunsLong]
+    public sealed class Scenery
     {
-        var hidden = FindInEveryQuest(Fault.Hidden);
-        Assert.True(hidden.Length == 0, hidden);
+        /// <summary>
+        /// One of the cast who stands behind a tree, a bush or a wall while a line is read or a bubble shows is mostly hidden
+        /// by it, which the crowding test cannot see. Each is drawn in a flat colour of their own, once with the valley and once
+        /// with the valley's pictures left out, and is found hidden when the valley covers more than half of what shows of them
+        /// without it.
+        /// </summary>
+        [Fact]
+        public void Nobody_in_a_quest_is_hidden_behind_the_scenery_while_a_line_is_spoken()
+        {
+            var hidden = FindInEveryQuest(Fault.Hidden);
+            Assert.True(hidden.Length == 0, hidden);
+        }
     }
 
     /// <summary>Plays every quest of all the days, and at each glance looks among the cast on stage for the fault.</summary>

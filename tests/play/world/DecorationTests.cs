@@ -1,5 +1,6 @@
 namespace Fernvale.Tests;
 
+[RunsLong]
 public sealed class DecorationTests
 {
     private const string Bed = "KitBed";

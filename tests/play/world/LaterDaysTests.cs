@@ -3,6 +3,7 @@ using Quillhaven;
 namespace Fernvale.Tests;
 
 /// <summary>The days that arrive in the downloads: they join the story after the app's own, and can be played to the end.</summary>
+[RunsLong]
 public sealed class LaterDaysTests
 {
     private const string FirstDownloadedQuest = "Day003_AppleTrail";
@@ -36,10 +37,20 @@ public sealed class LaterDaysTests
         });
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Every_downloaded_quest_can_be_bought_and_the_world_looks_the_same_after_a_restart(bool skipDialogue)
+    [Fact]
+    public void Every_downloaded_quest_can_be_bought_and_the_world_looks_the_same_after_a_restart() =>
+        BuyEveryDownloadedQuest(skipDialogue: false);
+
+    // Each way through the downloaded days takes a minute or more, so the skipping player has a class of their own and plays beside the rest.
+    [RunsLong]
+    public sealed class SkippingTheLines
+    {
+        [Fact]
+        public void Every_downloaded_quest_can_be_bought_and_the_world_looks_the_same_after_a_restart() =>
+            BuyEveryDownloadedQuest(skipDialogue: true);
+    }
+
+    private static void BuyEveryDownloadedQuest(bool skipDialogue)
     {
         using var service = new LocalService();
         using var profile = new Profile(service);

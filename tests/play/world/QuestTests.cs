@@ -1,5 +1,6 @@
 namespace Fernvale.Tests;
 
+[RunsLong]
 public sealed class QuestTests
 {
     private const string FoxBath = "Day001_GiveFoxBath";
@@ -209,51 +210,56 @@ public sealed class QuestTests
         BeforeTheRewardIsOpened,
     }
 
-    [Theory]
-    [InlineData(Kill.None)]
-    [InlineData(Kill.WhileTheChestIsTaken)]
-    [InlineData(Kill.BeforeTheRewardIsOpened)]
-    public void A_chest_pays_once_and_leaves_the_quest_panel_usable(Kill kill)
+    // The chest's three endings take a minute or two together, so they run in a class of their own, beside the rest.
+    [RunsLong]
+    public sealed class Chests
     {
-        using var profile = new Profile();
-        var coins = 0;
-        profile.Launch(game =>
+        [Theory]
+        [InlineData(Kill.None)]
+        [InlineData(Kill.WhileTheChestIsTaken)]
+        [InlineData(Kill.BeforeTheRewardIsOpened)]
+        public void A_chest_pays_once_and_leaves_the_quest_panel_usable(Kill kill)
         {
-            game.EnterWorld();
-            BuyAndWatch(game);
-            foreach (var _ in (int[])[1, 2])
+            using var profile = new Profile();
+            var coins = 0;
+            profile.Launch(game =>
             {
-                game.Tap("HUDPanel/Quests");
+                game.EnterWorld();
                 BuyAndWatch(game);
-            }
+                foreach (var _ in (int[])[1, 2])
+                {
+                    game.Tap("HUDPanel/Quests");
+                    BuyAndWatch(game);
+                }
 
-            coins = PlayerCurrency.Instance.Coins.Value;
-            game.Tap("HUDPanel/Quests");
-            if (kill == Kill.WhileTheChestIsTaken)
-            {
-                var chests = PanelManager.Instance.GetPanel<QuestPanel>("QuestPanel")!.dayBar.rewardIcons;
-                game.WaitUntil(() => chests.Any(static chest => chest.Node.LocalScale.X > 1.01f));
-                game.Minimise(TimeSpan.FromSeconds(0.1));
-                Assert.False(game.Sees("RewardPanel"));
-                game.Kill();
-                return;
-            }
-
-            game.See("RewardPanel");
-            if (kill == Kill.BeforeTheRewardIsOpened)
-                game.Kill();
-            else
-                CollectAndCheckThePanel(game, coins);
-        });
-        profile.Launch(game =>
-        {
-            game.EnterWorld();
-            if (kill == Kill.WhileTheChestIsTaken)
+                coins = PlayerCurrency.Instance.Coins.Value;
                 game.Tap("HUDPanel/Quests");
-            if (kill != Kill.None)
+                if (kill == Kill.WhileTheChestIsTaken)
+                {
+                    var chests = PanelManager.Instance.GetPanel<QuestPanel>("QuestPanel")!.dayBar.rewardIcons;
+                    game.WaitUntil(() => chests.Any(static chest => chest.Node.LocalScale.X > 1.01f));
+                    game.Minimise(TimeSpan.FromSeconds(0.1));
+                    Assert.False(game.Sees("RewardPanel"));
+                    game.Kill();
+                    return;
+                }
+
                 game.See("RewardPanel");
-            CollectAndCheckThePanel(game, coins);
-        });
+                if (kill == Kill.BeforeTheRewardIsOpened)
+                    game.Kill();
+                else
+                    CollectAndCheckThePanel(game, coins);
+            });
+            profile.Launch(game =>
+            {
+                game.EnterWorld();
+                if (kill == Kill.WhileTheChestIsTaken)
+                    game.Tap("HUDPanel/Quests");
+                if (kill != Kill.None)
+                    game.See("RewardPanel");
+                CollectAndCheckThePanel(game, coins);
+            });
+        }
     }
 
     /// <summary>Buys the quest that the open panel offers, and sits through its cutscene.</summary>

@@ -3,14 +3,25 @@ using System.Text.RegularExpressions;
 namespace Fernvale.Tests;
 
 /// <summary>The days that ship with the app, played through as a player would buy them.</summary>
+[RunsLong]
 public sealed class StoryTests
 {
     private const string Buy = "QuestPanel/Task/Buy";
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Every_quest_is_bought_in_turn_every_chest_pays_once_and_the_valley_looks_the_same_after_a_restart(bool skipDialogue)
+    [Fact]
+    public void Every_quest_is_bought_in_turn_every_chest_pays_once_and_the_valley_looks_the_same_after_a_restart() =>
+        BuyEveryQuest(skipDialogue: false);
+
+    // Each way through the story takes a minute or more, so the skipping player has a class of their own and plays beside the other.
+    [RunsLong]
+    public sealed class SkippingTheLines
+    {
+        [Fact]
+        public void Every_quest_is_bought_in_turn_every_chest_pays_once_and_the_valley_looks_the_same_after_a_restart() =>
+            BuyEveryQuest(skipDialogue: true);
+    }
+
+    private static void BuyEveryQuest(bool skipDialogue)
     {
         using var profile = new Profile();
         var valley = "";

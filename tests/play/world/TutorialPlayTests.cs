@@ -3,6 +3,7 @@ using Quillhaven.Networking.UserData;
 
 namespace Fernvale.Tests;
 
+[RunsLong]
 public sealed class TutorialPlayTests
 {
     private const string LevelPref = "LevelList/CurrentLevelNumber";
@@ -10,6 +11,43 @@ public sealed class TutorialPlayTests
     private const string Play = "QuestPanel/Next/Play";
 
     private static InteractiveObject Bed => InteractiveObjectManager.Instance.Get("KitBed");
+
+    // Each way to the journal takes a minute or more, so each has a class of its own and runs beside the others.
+    [RunsLong]
+    public sealed class AsTheHandPoints
+    {
+        [Fact]
+        public void A_new_player_is_led_from_the_arrival_to_the_journal_and_resumes_at_every_milestone() =>
+            LeadToTheJournal(holdsTheBed: false, putsTheLooksAway: false, buysALook: false,
+                pressesPlayEarly: false, turnsFromTheJournal: false);
+    }
+
+    [RunsLong]
+    public sealed class PuttingTheLooksAway
+    {
+        [Fact]
+        public void A_new_player_is_led_from_the_arrival_to_the_journal_and_resumes_at_every_milestone() =>
+            LeadToTheJournal(holdsTheBed: false, putsTheLooksAway: true, buysALook: false,
+                pressesPlayEarly: false, turnsFromTheJournal: false);
+    }
+
+    [RunsLong]
+    public sealed class HoldingTheBed
+    {
+        [Fact]
+        public void A_new_player_is_led_from_the_arrival_to_the_journal_and_resumes_at_every_milestone() =>
+            LeadToTheJournal(holdsTheBed: true, putsTheLooksAway: false, buysALook: false,
+                pressesPlayEarly: false, turnsFromTheJournal: true);
+    }
+
+    [RunsLong]
+    public sealed class BuyingALook
+    {
+        [Fact]
+        public void A_new_player_is_led_from_the_arrival_to_the_journal_and_resumes_at_every_milestone() =>
+            LeadToTheJournal(holdsTheBed: false, putsTheLooksAway: false, buysALook: true,
+                pressesPlayEarly: true, turnsFromTheJournal: false);
+    }
 
     /// <summary>
     /// From the opening scene to the journal: the fox is named, the first level earns the star that buys his bath, a second
@@ -19,12 +57,7 @@ public sealed class TutorialPlayTests
     /// player presses play before the hand has shown, and is led on all the same. At the journal's picture, a player who puts
     /// the list away and opens it again, on its tasks, is led back to the journal's tab.
     /// </summary>
-    [Theory]
-    [InlineData(false, false, false, false, false)]
-    [InlineData(true, false, false, false, true)]
-    [InlineData(false, true, false, false, false)]
-    [InlineData(false, false, true, true, false)]
-    public void A_new_player_is_led_from_the_arrival_to_the_journal_and_resumes_at_every_milestone(
+    private static void LeadToTheJournal(
         bool holdsTheBed, bool putsTheLooksAway, bool buysALook, bool pressesPlayEarly, bool turnsFromTheJournal)
     {
         var chosen = 0;

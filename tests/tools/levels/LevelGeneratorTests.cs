@@ -3,8 +3,21 @@ using Fernvale.Tools;
 
 namespace Fernvale.Tests;
 
-public sealed class LevelGeneratorTests : EngineTest
+/// <summary>The generator keeps no state but its seed, so these tests need not take turns with the engine's.</summary>
+[RunsLong]
+public sealed class LevelGeneratorTests
 {
+    /// <summary>
+    /// Fresh draws of 401-496 on seed 1, each with the motifs it was drawn from, made once for the tests that judge many
+    /// draws. A level's draw depends only on the seed and its number, so they are made side by side.
+    /// </summary>
+    private static readonly Lazy<List<(LevelAsset Level, string Motif)>> ManyDraws = new(() =>
+        [.. Enumerable.Range(401, 96).AsParallel().AsOrdered().Select(number =>
+        {
+            var generator = new LevelGenerator(seed: 1);
+            return (generator.Compose(number), generator.Motif);
+        })]);
+
     [Fact]
     public void ComposedLevelsAreSoundMirroredAndNeverTheSame()
     {
@@ -125,12 +138,7 @@ public sealed class LevelGeneratorTests : EngineTest
     [Fact]
     public void ManyDrawsShareNoOneTopNoOneMotifAndNoPictureWithTheirNeighbours()
     {
-        var generator = new LevelGenerator(seed: 1);
-        var draws = Enumerable.Range(401, 40).Select(number =>
-        {
-            var level = generator.Compose(number);
-            return (Level: level, Motifs: generator.Motif.Split(" over "));
-        }).ToList();
+        var draws = ManyDraws.Value.Take(40).Select(draw => (draw.Level, Motifs: draw.Motif.Split(" over "))).ToList();
 
         // The top four rows, as a layout, on no more than one draw in ten; the first motif, a picture by what it shows, on
         // no more than a quarter.
@@ -155,8 +163,7 @@ public sealed class LevelGeneratorTests : EngineTest
     [Fact]
     public void ClustersOfOneScreenHangMostOfTheWayDownAndChainsComeOutAsStringsOfBeads()
     {
-        var generator = new LevelGenerator(seed: 1);
-        var draws = Enumerable.Range(401, 48).Select(number => (Level: generator.Compose(number), generator.Motif)).ToList();
+        var draws = ManyDraws.Value.Take(48).ToList();
 
         // Clusters that stopped a few rows under their ceiling left five or six rows of bubbles, with the screen empty below.
         var clusters = draws.Where(draw => draw.Motif.StartsWith("clusters (", StringComparison.Ordinal)
@@ -175,8 +182,7 @@ public sealed class LevelGeneratorTests : EngineTest
     [Fact]
     public void ManyDrawsShowEveryLookOfClustersAndFewPicturesNoneHasHornsOnTopAndEscortChainsKeepTheBirdLow()
     {
-        var generator = new LevelGenerator(seed: 1);
-        var draws = Enumerable.Range(401, 96).Select(number => (Level: generator.Compose(number), generator.Motif)).ToList();
+        var draws = ManyDraws.Value;
 
         // Each draw kept the first that came out sound, and the looks that come out sound most easily crowded out the rest:
         // pictures took half the draws, and some looks of clusters turned up in only a few.

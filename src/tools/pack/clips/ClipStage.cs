@@ -28,8 +28,9 @@ internal sealed class ClipStage(Workspace workspace, PackCache cache)
 
     private static readonly string[] StepSources = ["levels/**", "economy/**"];
 
-    // Each take boots a game of its own, and the machine may be busy with a build beside it.
-    private static readonly int Takes = Math.Clamp(Environment.ProcessorCount / 3, 1, 6);
+    // Each take boots a game of its own and keeps about one core busy drawing, with a little more to encode beside it. The
+    // build has compiled nearly everything by the time the clips are filmed, so they may have most of the machine.
+    private static readonly int Takes = Math.Clamp(Environment.ProcessorCount * 3 / 4, 1, 12);
 
     /// <summary>Content packed for a test has no game to film.</summary>
     public static bool Films(Workspace workspace) =>

@@ -28,7 +28,7 @@ public sealed class ClipTake
 
     private readonly SKRect region;
     private readonly int frameWidth;
-    private readonly List<byte[]> frames = [];
+    private readonly List<Task<byte[]>> frames = [];
     private bool filming;
     private double nextFrameAt;
 
@@ -40,7 +40,8 @@ public sealed class ClipTake
 
     public GameDriver Game => Play.Game;
 
-    public IReadOnlyList<byte[]> Frames => frames;
+    /// <summary>Once <see cref="Stop"/> has returned.</summary>
+    public IReadOnlyList<byte[]> Frames => [.. frames.Select(frame => frame.Result)];
 
     /// <summary>Whether the level goes on and has a bubble to shoot.</summary>
     public bool CanShoot => !Play.Level.LevelEnded && Play.Shooter.MainBubble is not null;
@@ -88,7 +89,12 @@ public sealed class ClipTake
         Game.FrameRan += OnFrame;
     }
 
-    internal void Stop() => Game.FrameRan -= OnFrame;
+    /// <summary>Stops filming, and waits until every frame filmed is encoded.</summary>
+    internal void Stop()
+    {
+        Game.FrameRan -= OnFrame;
+        Task.WaitAll(frames);
+    }
 
     private void OnFrame()
     {
@@ -105,9 +111,19 @@ public sealed class ClipTake
         frames.Add(Capture());
     }
 
-    private byte[] Capture()
+    // Only drawing the screen needs the game's thread; the frame is cut out, scaled and encoded beside it, while play goes on.
+    private Task<byte[]> Capture()
     {
-        using var screen = FrameRenderer.Capture();
+        var screen = FrameRenderer.Capture();
+        return Task.Run(() =>
+        {
+            using (screen)
+                return Encode(screen);
+        });
+    }
+
+    private byte[] Encode(SKImage screen)
+    {
         using var surface = SKSurface.Create(new SKImageInfo(frameWidth, FrameHeight, SKColorType.Rgba8888, SKAlphaType.Premul));
         surface.Canvas.DrawImage(screen, region, SKRect.Create(frameWidth, FrameHeight), Smooth);
         using var frame = surface.Snapshot();
