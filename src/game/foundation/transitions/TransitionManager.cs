@@ -88,6 +88,9 @@ public sealed class TransitionManager : PersistentSingleton<TransitionManager>
         // rest of the old one while there is room.
         Resources.ReleaseUnused(keepDrawnSince: sceneDrawnSince, KeptPictureBytes);
         sceneDrawnSince = loadedIn;
+        // By the first arrival in the world the start's code has run, and most of it will not run again.
+        if (sceneName == worldName)
+            CodeImage.LetStartGoSoon();
 
         if (onLoaded is not null)
             Guard.Run(onLoaded);
