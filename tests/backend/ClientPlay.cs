@@ -37,7 +37,7 @@ internal static class ClientPlay
     public static void Load(this GameDriver game)
     {
         QHUserData.LoadFromServer();
-        game.WaitUntil(() => QHUserData.CurrentState == QHUserData.State.Idle);
+        game.WaitUntil(() => QHUserData.CurrentState == QHUserData.State.Idle, GameDriver.ServicePatience);
     }
 
     public static QHNet.Response Post(

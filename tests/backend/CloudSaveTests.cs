@@ -101,7 +101,7 @@ public sealed class CloudSaveTests : IDisposable
             QHUserData.SaveToServer();
             QHUserData.SetInt(Coins, 3);
             QHUserData.DeleteKey("Before");
-            game.WaitUntil(() => QHUserData.CurrentState == QHUserData.State.Idle);
+            game.WaitUntil(() => QHUserData.CurrentState == QHUserData.State.Idle, GameDriver.ServicePatience);
         });
         running.Quit();
         service.Start();
@@ -171,7 +171,7 @@ public sealed class CloudSaveTests : IDisposable
             });
             QHUserData.SetInt("WhileAsked", 1);
             answer(keepLocal ? Local : Remote);
-            game.WaitUntil(() => QHUserData.CurrentState == QHUserData.State.Idle);
+            game.WaitUntil(() => QHUserData.CurrentState == QHUserData.State.Idle, GameDriver.ServicePatience);
 
             game.AssertCloudEqualsDevice();
             Assert.Equal(

@@ -7,7 +7,6 @@ namespace Fernvale.Tests;
 public sealed class SaveConflictTests : IDisposable
 {
     private const int DeviceCoins = 111, CloudCoins = 2222;
-    private const float ServicePatience = 120;
 
     private readonly LocalService service = new();
     private readonly Profile profile;
@@ -132,12 +131,11 @@ public sealed class SaveConflictTests : IDisposable
         Upload(game);
     }
 
-    // The service answers in its own time, and on a busy machine the frames run far ahead of it.
     private static void Upload(GameDriver game)
     {
-        game.WaitUntil(() => QHUserData.CurrentState == QHUserData.State.Idle, within: ServicePatience);
+        game.WaitUntil(() => QHUserData.CurrentState == QHUserData.State.Idle, GameDriver.ServicePatience);
         QHPlayerPrefs.Save("Test");
-        game.WaitUntil(() => QHUserData.CurrentState == QHUserData.State.Idle, within: ServicePatience);
+        game.WaitUntil(() => QHUserData.CurrentState == QHUserData.State.Idle, GameDriver.ServicePatience);
     }
 
     // A second device on the same account gets two versions ahead: one apart would pass for an upload whose reply was lost.

@@ -12,6 +12,10 @@ public sealed class PlayException(string message) : Exception(message);
 public sealed class GameDriver
 {
     public const float DefaultPatience = 30;
+
+    /// <summary>For an answer from the service, which comes in real time: on a busy machine the frames run far ahead of it.</summary>
+    public const float ServicePatience = 120;
+
     private const int LogLinesInFailure = 15;
 
     private readonly DeviceClock clock;
@@ -99,7 +103,7 @@ public sealed class GameDriver
     {
         List<T> answers = [];
         start(answers.Add);
-        WaitUntil(() => answers.Count > 0, what: $"an answer to {what}");
+        WaitUntil(() => answers.Count > 0, ServicePatience, $"an answer to {what}");
         return answers[0];
     }
 

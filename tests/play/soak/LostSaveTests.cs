@@ -48,8 +48,8 @@ public sealed class LostSaveTests
 
     private static void Upload(GameDriver game)
     {
-        game.WaitUntil(() => QHUserData.CurrentState == QHUserData.State.Idle);
+        game.WaitUntil(() => QHUserData.CurrentState == QHUserData.State.Idle, GameDriver.ServicePatience);
         QHPlayerPrefs.Save("Test");
-        game.WaitUntil(() => QHUserData.CurrentState == QHUserData.State.Idle);
+        game.WaitUntil(() => QHUserData.CurrentState == QHUserData.State.Idle, GameDriver.ServicePatience);
     }
 }

@@ -249,9 +249,9 @@ public sealed class TutorialPlayTests
             QuestManager.Instance.GetQuest("Day001_KitBed")!.Choices!.Choice.Value = 2;
             ActorManager.Instance.Get(StoryNames.Kit).PlayerRenamedName.Value = "Rusty";
             QHPlayerPrefs.SetInt(LevelPref, 5);
-            game.WaitUntil(() => QHUserData.CurrentState == QHUserData.State.Idle);
+            game.WaitUntil(() => QHUserData.CurrentState == QHUserData.State.Idle, GameDriver.ServicePatience);
             QHPlayerPrefs.Save("Test");
-            game.WaitUntil(() => QHUserData.CurrentState == QHUserData.State.Idle);
+            game.WaitUntil(() => QHUserData.CurrentState == QHUserData.State.Idle, GameDriver.ServicePatience);
         });
 
         profile.Wipe();
