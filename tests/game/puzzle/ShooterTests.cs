@@ -167,6 +167,37 @@ public sealed class ShooterTests
     });
 
     [Fact]
+    public void ADragThatStartsOnTheLauncherOrTheMeterAimsAndATapThereStillWorks() => LevelPlay.Run(Board, play =>
+    {
+        foreach (var control in new[] { "SwitchButton", "PowerMeter" })
+        {
+            play.Load(Board, Blue, Green);
+            var from = play.Game.Reach(control);
+            play.Game.PointerDown(from);
+            play.Game.Step(2);
+            // Both sit low beside the bubble, so the drag pulls down, as from a slingshot.
+            for (var step = 1; step <= 6; step++)
+            {
+                play.Game.PointerMove(Vector2.Lerp(from, Near(play, new Vector2(1, -3)), step / 6f));
+                play.Game.Step(2);
+            }
+
+            Assert.True(play.Shooter.AimingPath is { Count: > 1 }, $"A drag from {control} does not aim.");
+            play.Release();
+            play.Settle();
+            Assert.Equal((29, 0f), (play.Shooter.BubblesRemaining.Value, PowerMeter.Instance.Value));
+        }
+
+        play.Load(Board, Blue, Green);
+        play.Game.Tap("SwitchButton");
+        play.Settle();
+        Assert.Equal([Green, Blue], Rotary(play)[..2]);
+        play.Game.Tap("PowerMeter");
+        play.Settle();
+        Assert.Equal((0.25f, 29), (PowerMeter.Instance.Value, play.Shooter.BubblesRemaining.Value));
+    });
+
+    [Fact]
     public void ThirtyPoppedColoursFillTheMeterAndWhatFallsAddsNothing() => LevelPlay.Run(play =>
     {
         // Twenty-nine yellows and the shot, with a green that hangs from them.
