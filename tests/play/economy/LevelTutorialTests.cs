@@ -58,7 +58,7 @@ public sealed class LevelTutorialTests
 
             var panel = game.WaitFor<FTUStepPanel>();
             var still = panel.ftuImage.sprite!;
-            Assert.Equal(("LineTutorial", new Vector2(324, 216)), (still.Name, still.Size));
+            Assert.Equal(("LineTutorial", new Vector2(486, 324)), (still.Name, still.Size));
             Assert.False(game.Sees("FTUStepPanel/Standard"));
             Assert.Null(panel.videoPlayer.clip);
             Assert.Equal("Land a shot next to a line bubble and it clears its whole row.", game.Read("FTUStepPanel/Still/Window/Content/Text"));

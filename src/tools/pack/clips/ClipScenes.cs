@@ -6,7 +6,7 @@ namespace Fernvale.Tools;
 /// </summary>
 internal static class ClipScenes
 {
-    public const int Version = 9;
+    public const int Version = 10;
 
     private const string Board = """
         K K Y Y B B G G P P K

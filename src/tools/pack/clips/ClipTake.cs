@@ -11,7 +11,7 @@ public sealed class ClipTake
     public const float FramesPerSecond = 10;
 
     /// <summary>Of a frame, in pixels; its width follows the filmed stretch, which the players in the panels show at its aspect.</summary>
-    public const int FrameHeight = 216;
+    public const int FrameHeight = 324;
 
     /// <summary>The width of the screen that is filmed, and so of every filmed stretch.</summary>
     public const int ScreenWidth = 540;
