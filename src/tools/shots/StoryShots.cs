@@ -94,16 +94,10 @@ internal sealed class StoryShots : IShotSource
         game.Wait(1.5f);
     }
 
-    // The cast is put away and the camera let go of, so that it can rise above its limits.
+    // A second for the valley to settle first; these pictures show no HUD at any height.
     private static void Frame(GameDriver game, Vector2 point, float size)
     {
         game.Wait(1);
-        PanelManager.Instance.HidePanel<QuestPanel>("QuestPanel");
-        var camera = CameraPanAndZoom.Instance;
-        camera.Enabled = false;
-        camera.SetPosition(point);
-        camera.camera.Require<CameraAspectMatcher>().TargetOrthographicSize = size;
-        PanelManager.Instance.GetPanel<WorldHUDPanel>("HUDPanel")!.Node.Active = false;
-        game.Wait(1.5f);
+        ValleyShots.Frame(game, point, size, hideHud: true);
     }
 }
