@@ -88,7 +88,7 @@ internal sealed class StoryShots : IShotSource
     private static void Choose(GameDriver game, string questName, string obj, Vector2 point)
     {
         Wear(game, questName, obj, 1, point);
-        PanelManager.Instance.GetPanel<WorldHUDPanel>("HUDPanel")!.Node.Active = true;
+        WorldHUDPanel.Current!.Node.Active = true;
         var choices = QuestManager.Instance.GetQuest(questName)!.Choices!;
         PanelManager.Instance.GetPanel<ChoicePanel>("ChoicePanel")!.ShowChoices(choices, "", null, null, null, true, -1);
         game.Wait(1.5f);

@@ -102,7 +102,7 @@ internal sealed class ValleyShots : IShotSource
         camera.SetPosition(point);
         camera.camera.Require<CameraAspectMatcher>().TargetOrthographicSize = size;
         if (hideHud || size > FarOut)
-            PanelManager.Instance.GetPanel<WorldHUDPanel>("HUDPanel")!.Node.Active = false;
+            WorldHUDPanel.Current!.Node.Active = false;
         game.Wait(1.5f);
     }
 }
