@@ -1,5 +1,6 @@
 using System.Net;
 using System.Text;
+using Quillhaven;
 using Quillhaven.Networking;
 using Quillhaven.Networking.UserData;
 
@@ -32,6 +33,14 @@ internal static class ClientPlay
         QHUserData.onServerSaveComplete += done.Invoke;
         QHUserData.SaveToServer();
     });
+
+    /// <summary>Makes a save point as the game does, once the client is idle, and waits until its upload has settled.</summary>
+    public static void UploadSavePoint(this GameDriver game)
+    {
+        game.WaitUntil(() => QHUserData.CurrentState == QHUserData.State.Idle, GameDriver.ServicePatience);
+        QHPlayerPrefs.Save("Test");
+        game.WaitUntil(() => QHUserData.CurrentState == QHUserData.State.Idle, GameDriver.ServicePatience);
+    }
 
     /// <summary>Also waits for the upload that a conflict may start.</summary>
     public static void Load(this GameDriver game)

@@ -32,7 +32,7 @@ public sealed class SaveConflictTests : IDisposable
             game.EnterWorld();
             Assert.False(game.Sees("ConflictResolverPanel"));
             PlayerCurrency.Instance.AddCoins(1, "Test");
-            Upload(game);
+            game.UploadSavePoint();
         });
 
         profile.Wipe();
@@ -51,7 +51,7 @@ public sealed class SaveConflictTests : IDisposable
             SaveCoins(game, CloudCoins);
             QHPlayerPrefs.SetInt("LevelList/CurrentLevelNumber", 400);
             AssetBundleManager.Instance.DownloadedBundles = true;
-            Upload(game);
+            game.UploadSavePoint();
         });
         profile.Wipe();
         profile.Launch(game =>
@@ -128,14 +128,7 @@ public sealed class SaveConflictTests : IDisposable
         if (Scenes.Active.Name != SceneNames.World)
             game.EnterWorld();
         PlayerCurrency.Instance.SetCoins(coins);
-        Upload(game);
-    }
-
-    private static void Upload(GameDriver game)
-    {
-        game.WaitUntil(() => QHUserData.CurrentState == QHUserData.State.Idle, GameDriver.ServicePatience);
-        QHPlayerPrefs.Save("Test");
-        game.WaitUntil(() => QHUserData.CurrentState == QHUserData.State.Idle, GameDriver.ServicePatience);
+        game.UploadSavePoint();
     }
 
     // A second device on the same account gets two versions ahead: one apart would pass for an upload whose reply was lost.

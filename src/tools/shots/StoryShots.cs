@@ -88,22 +88,16 @@ internal sealed class StoryShots : IShotSource
     private static void Choose(GameDriver game, string questName, string obj, Vector2 point)
     {
         Wear(game, questName, obj, 1, point);
-        PanelManager.Instance.GetPanel<WorldHUDPanel>("HUDPanel")!.Node.Active = true;
+        WorldHUDPanel.Current!.Node.Active = true;
         var choices = QuestManager.Instance.GetQuest(questName)!.Choices!;
         PanelManager.Instance.GetPanel<ChoicePanel>("ChoicePanel")!.ShowChoices(choices, "", null, null, null, true, -1);
         game.Wait(1.5f);
     }
 
-    // The cast is put away and the camera let go of, so that it can rise above its limits.
+    // A second for the valley to settle first; these pictures show no HUD at any height.
     private static void Frame(GameDriver game, Vector2 point, float size)
     {
         game.Wait(1);
-        PanelManager.Instance.HidePanel<QuestPanel>("QuestPanel");
-        var camera = CameraPanAndZoom.Instance;
-        camera.Enabled = false;
-        camera.SetPosition(point);
-        camera.camera.Require<CameraAspectMatcher>().TargetOrthographicSize = size;
-        PanelManager.Instance.GetPanel<WorldHUDPanel>("HUDPanel")!.Node.Active = false;
-        game.Wait(1.5f);
+        ValleyShots.Frame(game, point, size, hideHud: true);
     }
 }

@@ -92,17 +92,17 @@ internal sealed class ValleyShots : IShotSource
 
     /// <summary>
     /// Puts away the to-do list and lets go of the camera, so that it can rise above its limits. The HUD is put away from high
-    /// above.
+    /// above, or always when asked.
     /// </summary>
-    internal static void Frame(GameDriver game, Vector2 point, float size)
+    internal static void Frame(GameDriver game, Vector2 point, float size, bool hideHud = false)
     {
         PanelManager.Instance.HidePanel<QuestPanel>("QuestPanel");
         var camera = CameraPanAndZoom.Instance;
         camera.Enabled = false;
         camera.SetPosition(point);
         camera.camera.Require<CameraAspectMatcher>().TargetOrthographicSize = size;
-        if (size > FarOut)
-            PanelManager.Instance.GetPanel<WorldHUDPanel>("HUDPanel")!.Node.Active = false;
+        if (hideHud || size > FarOut)
+            WorldHUDPanel.Current!.Node.Active = false;
         game.Wait(1.5f);
     }
 }

@@ -1,5 +1,4 @@
 using Quillhaven;
-using Quillhaven.Networking.UserData;
 
 namespace Fernvale.Tests;
 
@@ -19,7 +18,7 @@ public sealed class LostSaveTests
             game.EnterWorld();
             PlayerCurrency.Instance.SetCoins(CloudCoins);
             QHPlayerPrefs.SetInt(LevelKey, CloudLevel);
-            Upload(game);
+            game.UploadSavePoint();
         });
         File.Delete(Path.Combine(profile.Folder.Path, "store.dat"));
         File.Delete(Path.Combine(profile.Folder.Path, "store.bak"));
@@ -44,12 +43,5 @@ public sealed class LostSaveTests
             game.EnterWorld();
             Assert.Equal(CloudLevel, QHPlayerPrefs.GetInt(LevelKey, 1));
         });
-    }
-
-    private static void Upload(GameDriver game)
-    {
-        game.WaitUntil(() => QHUserData.CurrentState == QHUserData.State.Idle, GameDriver.ServicePatience);
-        QHPlayerPrefs.Save("Test");
-        game.WaitUntil(() => QHUserData.CurrentState == QHUserData.State.Idle, GameDriver.ServicePatience);
     }
 }

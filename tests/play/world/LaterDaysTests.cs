@@ -62,7 +62,7 @@ public sealed class LaterDaysTests
             var downloaded = QuestManager.Instance.GetQuestList().SkipWhile(quest => quest.InternalName != FirstDownloadedQuest).ToList();
             Assert.Equal(DownloadedDays, downloaded.Select(DayOf).Distinct().Count());
             game.CompleteStoryBefore(FirstDownloadedQuest);
-            Collect(game);
+            game.CollectRewards();
             QuestManager.Instance.CheckAutoplayCurrentQuest();
 
             var stars = 0;
@@ -74,7 +74,7 @@ public sealed class LaterDaysTests
 
             Assert.All(downloaded, quest => Assert.True(quest.IsComplete, quest.InternalName));
             Assert.InRange(stars, 50, 70);
-            Collect(game);
+            game.CollectRewards();
             left = Looks();
         });
         profile.Launch(game =>
@@ -122,7 +122,7 @@ public sealed class LaterDaysTests
             for (var tries = 0; !game.CanTap(Buy); tries++)
             {
                 Assert.True(tries < 10, $"{quest} is not offered, but {string.Join(", ", QuestManager.Instance.ShowQuests().Select(node => node.Content))}.");
-                Collect(game);
+                game.CollectRewards();
                 if (!game.Sees("QuestPanel") && game.CanTap("HUDPanel/Quests"))
                     game.Tap("HUDPanel/Quests");
                 game.TryWaitUntil(() => game.Sees("RewardPanel") || game.CanTap(Buy), within: 3);
@@ -148,16 +148,6 @@ public sealed class LaterDaysTests
 
     private static int DayOf(Quest quest) =>
         QuestManager.Instance.GetDayList().Days.First(day => day!.GetQuestsForDay().Contains(quest))!.DayNumber;
-
-    private static void Collect(GameDriver game)
-    {
-        while (game.Sees("RewardPanel"))
-        {
-            if (game.CanTap("RewardPanel/Dimmer"))
-                game.Tap("RewardPanel/Dimmer");
-            game.Wait(1);
-        }
-    }
 
     private static Dictionary<string, string> Looks() =>
         InteractiveObjectManager.Instance.Names.ToDictionary(name => name, name => InteractiveObjectManager.Instance.Get(name).CurrentState ?? "");

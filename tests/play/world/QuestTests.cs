@@ -273,7 +273,7 @@ public sealed class QuestTests
 
     private static void CollectAndCheckThePanel(GameDriver game, int coinsBefore)
     {
-        Collect(game);
+        game.CollectRewards();
         Assert.Equal(coinsBefore + ChestReward, PlayerCurrency.Instance.Coins.Value);
         if (!game.Sees("QuestPanel"))
             game.Tap("HUDPanel/Quests");
@@ -281,16 +281,6 @@ public sealed class QuestTests
         game.CloseQuestPanel();
         Assert.False(game.Sees("RewardPanel"));
         Assert.Equal(coinsBefore + ChestReward, PlayerCurrency.Instance.Coins.Value);
-    }
-
-    private static void Collect(GameDriver game)
-    {
-        while (game.Sees("RewardPanel"))
-        {
-            if (game.CanTap("RewardPanel/Dimmer"))
-                game.Tap("RewardPanel/Dimmer");
-            game.Wait(1);
-        }
     }
 
     private static void PlayBath(GameDriver game)

@@ -80,13 +80,7 @@ public sealed class StoryTests
             return null;
 
         var coins = PlayerCurrency.Instance.Coins.Value;
-        while (game.Sees("RewardPanel"))
-        {
-            if (game.CanTap("RewardPanel/Dimmer"))
-                game.Tap("RewardPanel/Dimmer");
-            game.Wait(1);
-        }
-
+        game.CollectRewards();
         return PlayerCurrency.Instance.Coins.Value - coins;
     }
 
