@@ -39,6 +39,8 @@ internal static class Program
 
     private static void Play(Options options)
     {
+        // Until the splash is shown: collecting what the start allocates only held it up.
+        StartCollections.Hold();
         using var log = new LogFile(options.Profile, options.Debug ? LogLevel.Info : LogLevel.Warning);
         Device.Attach(new DeviceSetup
         {
@@ -124,6 +126,7 @@ internal static class Program
             // A service that failed to start ends the game here.
             started.GetAwaiter().GetResult();
             var host = new WindowHost(window);
+            host.Shown += StartCollections.Resume;
             if (Resources.FindSprite("AppIcon") is { } icon)
                 host.SetIconWhenDrawn(Task.Run(() => AppWindow.DrawIcon(icon)));
             host.Run();

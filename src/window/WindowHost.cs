@@ -28,6 +28,9 @@ public sealed class WindowHost
     private int openingSceneLoadedIn = -1;
     private Task<SKBitmap>? icon;
 
+    /// <summary>Once, after the frame that showed the window has been presented.</summary>
+    public event Action? Shown;
+
     public WindowHost(AppWindow window)
     {
         NativeHeap.KeepLargeBlocksApart();
@@ -56,6 +59,8 @@ public sealed class WindowHost
         do
             RunFrame();
         while (!isShown && !Runtime.IsQuitRequested);
+        if (isShown)
+            Guard.Run(Shown);
         using var soundCard = SoundCard.Open();
         while (!Runtime.IsQuitRequested)
         {
