@@ -106,6 +106,39 @@ public sealed class EffectTests : DrawingTest
         AssertAt(Color.Black);
     }
 
+    [Fact]
+    public void AClipKeepsItsFramesOnlyWhileAPlayerHoldsItAndAPlayerShownAgainPlaysItAfresh()
+    {
+        var reads = 0;
+        var clip = new VideoClip(() =>
+        {
+            reads++;
+            return VideoFile();
+        });
+        var (first, second) = (Player(), Player());
+        Step();
+        Assert.Equal((2, 1), (clip.FrameCount, reads));
+
+        first.Stop();
+        Step();
+        Assert.Equal(2, clip.FrameCount);
+        second.Node.Active = false;
+        Assert.Equal(0, clip.FrameCount);
+
+        second.Node.Active = true;
+        second.Play();
+        Step();
+        Assert.Equal((2, 2), (clip.FrameCount, reads));
+        AssertAt(Red);
+
+        VideoPlayer Player()
+        {
+            var player = new Node("Video").Add<VideoPlayer>(player => player.clip = clip);
+            player.Play();
+            return player;
+        }
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(40)]

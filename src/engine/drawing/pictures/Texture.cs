@@ -94,7 +94,7 @@ public sealed class Texture : Asset, IDisposable
     internal int LastDrawn { get; private set; } = -1;
 
     /// <summary>The picture in a file's bytes, or null when they are not one.</summary>
-    public static Texture? FromFile(byte[] bytes) =>
+    public static Texture? FromFile(ReadOnlySpan<byte> bytes) =>
         bytes.Length > 0 && SKImage.FromEncodedData(bytes) is { } image ? new Texture(image) : null;
 
     /// <summary>Frees the pixels. A texture that has a file reads it again if it is drawn later.</summary>

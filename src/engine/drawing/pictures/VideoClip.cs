@@ -9,7 +9,8 @@ public sealed class VideoClip(Func<byte[]> readFile) : Asset
 {
     private const uint Signature = 0x534D5246; // "FRMS" in little-endian order
 
-    private byte[][]? frames;
+    private ReadOnlyMemory<byte>[]? frames;
+    private int holders;
 
     /// <summary>0 until the clip is loaded.</summary>
     public float FramesPerSecond { get; private set; }
@@ -53,11 +54,33 @@ public sealed class VideoClip(Func<byte[]> readFile) : Asset
         }
     }
 
-    internal Texture? Decode(int frame) => frames is null ? null : Texture.FromFile(frames[frame]);
+    /// <summary>
+    /// Reads the file for a player that will play it, and keeps its frames until every player that held it has let it go:
+    /// a clip is shown for a moment now and then, and its frames would otherwise stay for as long as the game runs.
+    /// </summary>
+    public bool Hold()
+    {
+        if (!Load())
+            return false;
+        holders++;
+        return true;
+    }
 
-    /// <summary>The frame rate and the picture files of a file written by <see cref="Write"/>.</summary>
+    /// <summary>Lets go of a clip held by <see cref="Hold"/>; the last to let go drops its frames, to be read again next time.</summary>
+    public void Release()
+    {
+        if (holders > 0 && --holders == 0)
+            frames = null;
+    }
+
+    internal Texture? Decode(int frame) => frames is null ? null : Texture.FromFile(frames[frame].Span);
+
+    /// <summary>
+    /// The frame rate and the picture files of a file written by <see cref="Write"/>, each a part of the file itself rather
+    /// than a copy of it.
+    /// </summary>
     /// <exception cref="InvalidDataException">It is not such a file, or it is cut short.</exception>
-    public static (float FramesPerSecond, byte[][] Frames) Read(byte[] file)
+    public static (float FramesPerSecond, ReadOnlyMemory<byte>[] Frames) Read(byte[] file)
     {
         using var reader = new BinaryReader(new MemoryStream(file));
         if (reader.ReadUInt32() != Signature)
@@ -67,15 +90,22 @@ public sealed class VideoClip(Func<byte[]> readFile) : Asset
         if (!float.IsFinite(rate) || rate <= 0)
             throw new InvalidDataException("It has no frame rate.");
 
-        var read = new byte[ReadLength(reader)][];
+        var read = new ReadOnlyMemory<byte>[ReadLength(reader)];
         for (var i = 0; i < read.Length; i++)
-            read[i] = reader.ReadBytes(ReadLength(reader));
+        {
+            var length = ReadLength(reader);
+            read[i] = file.AsMemory((int)reader.BaseStream.Position, length);
+            reader.BaseStream.Position += length;
+        }
         return (rate, read);
     }
 
-    private static float AspectOf(byte[][] frames)
+    private static float AspectOf(ReadOnlyMemory<byte>[] frames)
     {
-        if (frames is not [var first, ..] || SKCodec.Create(new SKMemoryStream(first)) is not { } codec)
+        if (frames is not [var first, ..])
+            return 1;
+        using var data = SKData.CreateCopy(first.Span);
+        if (SKCodec.Create(data) is not { } codec)
             return 1;
         using (codec)
             return codec.Info.Height > 0 ? (float)codec.Info.Width / codec.Info.Height : 1;

@@ -52,7 +52,8 @@ public sealed class VideoPlayer : Renderer
     /// <summary>Rewinds and shows nothing until prepared again.</summary>
     public void Stop()
     {
-        (IsPlaying, isPreparing, prepared, position) = (false, false, null, 0);
+        (IsPlaying, isPreparing, position) = (false, false, 0);
+        LetGo();
         DropPicture();
     }
 
@@ -74,9 +75,12 @@ public sealed class VideoPlayer : Renderer
             IsPlaying = position < Length;
     }
 
+    /// <summary>Hidden, it lets its clip go; shown again, it is prepared afresh by the next <see cref="Play"/>.</summary>
     protected override void OnDisable()
     {
         base.OnDisable();
+        IsPlaying = false;
+        LetGo();
         DropPicture();
     }
 
@@ -99,15 +103,22 @@ public sealed class VideoPlayer : Renderer
 
     private void FinishPreparing()
     {
-        if (clip is null || !clip.Load())
+        if (clip is null || !clip.Hold())
         {
             Stop();
             return;
         }
 
+        LetGo();
         DropPicture();
         (isPreparing, prepared, position) = (false, clip, 0);
         Prepared?.Invoke();
+    }
+
+    private void LetGo()
+    {
+        prepared?.Release();
+        prepared = null;
     }
 
     private void DropPicture()

@@ -61,7 +61,7 @@ internal sealed class ArtCommand : ICommand
             var (_, frames) = VideoClip.Read(archive.Read(path));
             for (var frame = 0; frame < frames.Length; frame += EveryFrame)
             {
-                if (Texture.FromFile(frames[frame]) is { } picture)
+                if (Texture.FromFile(frames[frame].Span) is { } picture)
                     yield return new Sprite(picture) { Name = $"{Path.GetFileNameWithoutExtension(path)} {frame}" };
             }
         }

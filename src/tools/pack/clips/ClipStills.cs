@@ -43,7 +43,7 @@ internal static class ClipStills
         if (frames.Length == 0)
             return null;
 
-        using var decoded = SKImage.FromEncodedData(frames[Math.Min((int)(seconds * rate), frames.Length - 1)]);
+        using var decoded = SKImage.FromEncodedData(frames[Math.Min((int)(seconds * rate), frames.Length - 1)].Span);
         if (decoded is null)
             return null;
 
