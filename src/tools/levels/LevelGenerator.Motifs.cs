@@ -23,13 +23,13 @@ public sealed partial class LevelGenerator
     private static readonly string[] bodies = ["vine", "chevrons", "pockets"];
 
     /// <summary>
-    /// The body that a leading motif gives way to on a climb: a picture to a tall one, clusters and arches to the others.
-    /// Chains and ledges are drawn down its length already.
+    /// The body that a leading motif gives way to on a climb: a picture to a tall one, clusters, arches and ledges to the
+    /// others, as ledges on a trunk, rounded at their ends, stack up as beads too. Chains still lead their own climbs.
     /// </summary>
     private static string? BodyFor(string motif, Lead lead) => motif switch
     {
         "picture" => "tower",
-        "clusters" or "arch" => lead.Body,
+        "clusters" or "arch" or "ledges" => lead.Body,
         _ => null,
     };
 
