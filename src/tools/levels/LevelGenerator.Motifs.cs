@@ -26,10 +26,10 @@ public sealed partial class LevelGenerator
     /// The body that a leading motif gives way to on a climb: a picture to a tall one, clusters, arches and ledges to the
     /// others, as ledges on a trunk, rounded at their ends, stack up as beads too. Chains still lead their own climbs.
     /// </summary>
-    private static string? BodyFor(string motif, Lead lead) => motif switch
+    private static string? BodyFor(string motif, string body) => motif switch
     {
         "picture" => "tower",
-        "clusters" or "arch" or "ledges" => lead.Body,
+        "clusters" or "arch" or "ledges" => body,
         _ => null,
     };
 
@@ -51,8 +51,9 @@ public sealed partial class LevelGenerator
             var room = height - top;
             var lead = top == 0 ? leading : null;
             var motif = lead?.Motif ?? motifs[random.Range(0, motifs.Length)];
-            if (tall && lead is not null)
-                motif = BodyFor(motif, lead) ?? motif;
+            // Tried long enough with its own body, a climb takes one at random, rather than a stack of parts.
+            if (tall && top == 0)
+                motif = BodyFor(motif, lead?.Body ?? bodies[random.Range(0, bodies.Length)]) ?? motif;
             if (motif == "ledges" && !tall)
                 motif = "clusters";
             if (motif == "picture" && (top & 1) == 1)
