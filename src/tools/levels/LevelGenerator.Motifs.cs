@@ -12,7 +12,29 @@ public sealed partial class LevelGenerator
     /// The motif on top of a level, with which look its clusters take and where in the list of its pictures it picks one,
     /// held for many tries of one level.
     /// </summary>
-    private sealed record Lead(string Motif, int Look, float Pick);
+    /// <param name="Body">What a climb is drawn as, whole, in the place of a stack of parts.</param>
+    private sealed record Lead(string Motif, int Look, float Pick, string Body);
+
+    /// <summary>
+    /// Bodies drawn down the length of a climb, besides a tall picture: a vine with branches that hang clusters both sides,
+    /// chevron bands that step down the board, and a wall of pockets. Parts stacked one under another, each rounding off into
+    /// the band below it, read as a string of beads.
+    /// </summary>
+    private static readonly string[] bodies = ["vine", "chevrons", "pockets"];
+
+    /// <summary>
+    /// The body that a leading motif gives way to on a climb: a picture to a tall one, clusters, arches and ledges to the
+    /// others, as ledges on a trunk, rounded at their ends, stack up as beads too. Chains still lead their own climbs.
+    /// </summary>
+    private static string? BodyFor(string motif, string body) => motif switch
+    {
+        "picture" => "tower",
+        "clusters" or "arch" or "ledges" => body,
+        _ => null,
+    };
+
+    /// <summary>Rows under a body that are left, now and then on a long climb, for a part of another kind.</summary>
+    private const int UnderBody = 8;
 
     private static Sketch Draw(Rng random, LevelGoalType goal, int number, bool? climb, Lead? leading)
     {
@@ -29,6 +51,9 @@ public sealed partial class LevelGenerator
             var room = height - top;
             var lead = top == 0 ? leading : null;
             var motif = lead?.Motif ?? motifs[random.Range(0, motifs.Length)];
+            // Tried long enough with its own body, a climb takes one at random, rather than a stack of parts.
+            if (tall && top == 0)
+                motif = BodyFor(motif, lead?.Body ?? bodies[random.Range(0, bodies.Length)]) ?? motif;
             if (motif == "ledges" && !tall)
                 motif = "clusters";
             if (motif == "picture" && (top & 1) == 1)
@@ -43,6 +68,12 @@ public sealed partial class LevelGenerator
                     : Filling(random, room, top, 10, TallRows), tall ? int.MaxValue : TallRows - 1, goal == LevelGoalType.Escort),
                     motif),
                 ("ledges", >= 9) when tall => (Ledges(sketch, random, top, Math.Min(room, random.Range(9, 15))), motif),
+                ("vine", >= 12) => (Vine(sketch, random, top, Body(random, room)), motif),
+                ("chevrons", >= 12) => (Chevrons(sketch, random, top, Body(random, room)), motif),
+                ("pockets", >= 12) => (Pockets(sketch, random, top, Body(random, room)), motif),
+                ("tower", >= 15) when Picture(sketch, random, top, room, number, named, lead?.Pick, Silhouettes.Tall, stretch: true) is
+                { Rows: > 0 } tower
+                    => tower,
                 _ => Clusters(sketch, random, top, tall ? Math.Min(room, random.Range(6, 10)) : Filling(random, room, top, 9, 12),
                     lead?.Look),
             };
@@ -84,20 +115,25 @@ public sealed partial class LevelGenerator
     /// a wide part drawn again, or be drawn a cell narrower each side, so that one picture seldom comes out twice the same.
     /// </summary>
     /// <param name="pick">Where in the list of the level's pictures to pick one, or none to pick at random.</param>
+    /// <param name="pictures">The pictures to choose from, each level a turn of them where there are many.</param>
+    /// <param name="stretch">Whether a tall picture grows to the room it has, as far as it may, by its plain rows drawn again.</param>
     private static (int Rows, string Name) Picture(Sketch sketch, Rng random, int top, int room, int number,
-        List<string> shown, float? pick)
+        List<string> shown, float? pick, IReadOnlyDictionary<string, string[]>? pictures = null, bool stretch = false)
     {
-        var names = Silhouettes.All.Keys.Where((name, index) => index % PictureTurns == number % PictureTurns
+        pictures ??= Silhouettes.All;
+        var turns = pictures.Count > PictureTurns ? PictureTurns : 1;
+        var names = pictures.Keys.Where((name, index) => index % turns == number % turns
             && !shown.Contains($"picture of a {name}")).ToList();
         if (names.Count == 0)
             return (0, "");
         var name = pick is { } place ? names[(int)(place * names.Count)] : random.Pick(names);
-        var shape = Silhouettes.All[name].Select(line => line.Split(' ')).ToList();
+        var shape = pictures[name].Select(line => line.Split(' ')).ToList();
 
-        // Two rows at a time keep each row on its own stagger.
-        var wide = Enumerable.Range(2, Math.Max(0, shape.Count - 5))
-            .Where(row => shape[row].Count(cell => cell == "x") >= 9 && shape[row + 1].Count(cell => cell == "x") >= 8).ToList();
-        var taller = wide.Count > 0 ? random.Range(0, 3) : 0;
+        // Two rows at a time keep each row on its own stagger. A tall picture grows by rows of one run, its plain shaft.
+        var wide = Enumerable.Range(2, Math.Max(0, shape.Count - 5)).Where(row => stretch
+            ? Runs(shape[row]) == 1 && Runs(shape[row + 1]) == 1 && shape[row].Count(cell => cell == "x") >= 7
+            : shape[row].Count(cell => cell == "x") >= 9 && shape[row + 1].Count(cell => cell == "x") >= 8).ToList();
+        var taller = wide.Count == 0 ? 0 : stretch ? Math.Min(UnderBody / 2, (room - shape.Count) / 2) : random.Range(0, 3);
         var ceiling = random.Value < (top == 0 ? 0.7f : 0.4f) ? 2 : 0;
 
         // Ears or wings on the top row of the board would stand as two horns with a notch between them.
@@ -140,6 +176,131 @@ public sealed partial class LevelGenerator
         }
 
         return (ceiling + shape.Count, $"picture of a {name}");
+    }
+
+    private static int Runs(string[] cells) => string.Concat(cells).Split('.', StringSplitOptions.RemoveEmptyEntries).Length;
+
+    /// <summary>
+    /// The rows a body takes of the room on a climb: all of it, or on a long climb now and then all but a part's worth, so
+    /// that a part of another kind hangs below it.
+    /// </summary>
+    private static int Body(Rng random, int room) =>
+        room >= 2 * UnderBody + 8 && random.Value < 0.4f ? room - random.Range(UnderBody, UnderBody + 3) : room;
+
+    /// <summary>
+    /// A vine down a climb: a stem one to three cells across from a ceiling two rows deep, with a branch across the board
+    /// every few rows, and under each branch a cluster hung by the walls on a neck of one cell, clear of the stem. Each
+    /// cluster rests on the branch below it, so that the vine hangs from both; the lowest hang free, and their necks are
+    /// the weak points that drop them.
+    /// </summary>
+    private static int Vine(Sketch sketch, Rng random, int top, int height)
+    {
+        var bottom = top + height;
+        sketch.Row(top, 0);
+        sketch.Row(top + 1, random.Range(0, 2));
+        var stem = random.Range(1, 3);
+
+        // Clusters end this far across from the left wall's first cell, a cell clear of the stem.
+        var clear = (Columns - 1 - stem) / 2f - 1.4f;
+        var branch = top + 2;
+        while (true)
+        {
+            var tier = random.Range(5, 8);
+            var last = bottom - branch - tier < 5;
+            if (last)
+                tier = bottom - branch;
+            sketch.Row(branch, random.Range(0, 2));
+            var neck = sketch.Stem(1 - (branch & 1), branch, 1);
+            var across = Sketch.HalfColumn(neck) / 2f;
+            var reach = Math.Min(random.Range(1.7f, 2.2f), clear - across);
+
+            // Resting on the next branch, a cluster rounds off into it.
+            sketch.Lobe(across, neck.r + 1, last ? bottom - random.Range(0, 2) : branch + tier + 1, reach, square: last ? 3 : 6);
+            if (last)
+            {
+                // The stem ends in a bead on a neck of its own, rather than trailing down as a leg.
+                sketch.Blob(sketch.Stem(Columns / 2, branch, 1), 1, bottom);
+                break;
+            }
+
+            for (var row = branch + 1; row < branch + tier; row++)
+                sketch.FillMiddle(row, stem);
+            branch += tier;
+        }
+
+        return height;
+    }
+
+    /// <summary>
+    /// Chevron bands down a climb, drawn as a board full across cut by slits one cell wide that slope down and out from the
+    /// middle, stopping short of the middle and of the walls, so each band holds the next at both ends. Under the bands a
+    /// bead hangs on a neck, or lobes hang by the walls.
+    /// </summary>
+    private static int Chevrons(Sketch sketch, Rng random, int top, int height)
+    {
+        var fringe = Fringe(random, height);
+        var bottom = top + height - fringe;
+        var (period, inner, outer) = (random.Range(4, 6), random.Range(1, 3), random.Range(7, 9));
+        for (var row = top; row < bottom; row++)
+            sketch.Row(row, row >= bottom - 1 ? 1 : 0);
+        foreach (var hex in sketch.Cells.Where(hex => hex.r >= top + 2 && hex.r < bottom - 2).ToList())
+        {
+            var across = Sketch.FromMiddle(hex);
+            var down = 2 * (hex.r - top) - across;
+            if (across >= inner && across <= outer && (down % (2 * period) + 2 * period) % (2 * period) is 0 or 1)
+                sketch.Clear(hex);
+        }
+
+        Hang(sketch, random, bottom, fringe);
+        return height;
+    }
+
+    /// <summary>
+    /// A climb full across with pockets in it, set in staggered rows: small holes of three cells, too narrow to read as
+    /// a frame, that give the wall a texture and keep its colours apart. Under the wall a bead hangs on a neck, or lobes
+    /// hang by the walls.
+    /// </summary>
+    private static int Pockets(Sketch sketch, Rng random, int top, int height)
+    {
+        var fringe = Fringe(random, height);
+        var bottom = top + height - fringe;
+        for (var row = top; row < bottom; row++)
+            sketch.Row(row, row >= bottom - 1 ? 1 : 0);
+        var (spacing, every, start) = (random.Range(3, 5), random.Range(3, 5), random.Range(0, 3));
+        for (var (row, line) = (top + 2, 0); row < bottom - 2; row += every, line++)
+        {
+            for (var column = start + line % 2 * spacing / 2; column <= Columns / 2; column += spacing)
+            {
+                sketch.Clear(Hex.AtOffset(column, row));
+                sketch.Clear(Hex.AtOffset(column + 1, row));
+                sketch.Clear(Hex.AtOffset(column + (row & 1), row + 1));
+            }
+        }
+
+        Hang(sketch, random, bottom, fringe);
+        return height;
+    }
+
+    /// <summary>Rows below a wall that hang what is under it: none on a short climb.</summary>
+    private static int Fringe(Rng random, int height) => height >= 16 ? random.Range(5, 7) : 0;
+
+    /// <summary>
+    /// What hangs under a wall from the row it ends before: a big round bead on a neck in the middle, the weak point that
+    /// drops it; or a small one, with lobes by the walls.
+    /// </summary>
+    private static void Hang(Sketch sketch, Rng random, int below, int rows)
+    {
+        if (rows == 0)
+            return;
+        var floor = below + rows;
+        if (random.Value < 0.5f)
+        {
+            sketch.Blob(sketch.Stem(Columns / 2, below - 1, 2), 2, floor);
+            return;
+        }
+
+        sketch.Blob(sketch.Stem(Columns / 2, below - 1, 1), 1, floor);
+        sketch.Lobe(random.Range(1.1f, 1.4f), below, floor - random.Range(0, 2), 1.3f);
     }
 
     /// <summary>

@@ -67,4 +67,27 @@ public static class Silhouettes
             ". . x x x x x x x . .", ". . x x x x x x . .", ". . . x x x x x . . .", ". . . x x x x . . .",
             ". . . . x x x . . . ."],
     };
+
+    /// <summary>
+    /// Tall pictures for a climb, each drawn down most of its length, mostly seven cells wide or more, that grow taller by
+    /// their plain shaft drawn again.
+    /// </summary>
+    public static IReadOnlyDictionary<string, string[]> Tall { get; } = new Dictionary<string, string[]>
+    {
+        ["lighthouse"] = ["x x x x x x x x x x x", ". x x x x x x x x .", ". . . x x x x x . . .", ". x x x x x x x x .",
+            ". . x x x x x x x . .", ". x x x x x x x x .", ". . x x x x x x x . .", ". x x x x x x x x .",
+            ". . x x x . x x x . .", ". x x x x x x x x .", ". . x x x x x x x . .", ". x x x x x x x x .",
+            ". x x x x x x x x x .", ". x x x . . x x x .", ". x x x x x x x x x .", "x x x x x x x x x x",
+            "x x x x x x x x x x x", ". x x x x x x x x ."],
+        ["totem"] = ["x x x x x x x x x x x", "x x x x x x x x x x", ". x x x x x x x x x .", ". . x x x x x x . .",
+            ". x x x x x x x x x .", ". x x x x x x x x .", ". x x . x x x . x x .", ". x x x x x x x x .",
+            ". x x x x x x x x x .", "x x x x x x x x x x", "x x x x . . . x x x x", ". x x x x x x x x .",
+            ". . x x x x x x x . .", ". x x x x x x x x .", ". x x x x x x x x x .", ". x x . x x . x x .",
+            ". x x x x x x x x x .", "x x x x x x x x x x", "x x x x x x x x x x x", ". x x x x x x x x ."],
+        ["tower"] = [". x x x x x x x x x .", "x x x x x x x x x x", "x x x x x x x x x x x", ". x x x x x x x x .",
+            ". . x x x x x x x . .", ". x x x x x x x x .", ". . x x . x . x x . .", ". x x x x x x x x .",
+            ". . x x x x x x x . .", ". x x x x x x x x .", ". . x x . x . x x . .", ". x x x x x x x x .",
+            ". . x x x x x x x . .", ". x x x x x x x x .", ". x x x x x x x x x .", ". x x x . . x x x .",
+            ". x x x . . . x x x .", "x x x x . . x x x x", "x x x x x x x x x x x"],
+    };
 }

@@ -40,6 +40,13 @@ internal sealed class Sketch
         Cells.Add(Mirror(hex));
     }
 
+    /// <summary>Takes a cell and its mirror away.</summary>
+    public void Clear(Hex hex)
+    {
+        Cells.Remove(hex);
+        Cells.Remove(Mirror(hex));
+    }
+
     /// <summary>
     /// A sketch of cells drawn before, whose stems are found again: the narrow runs of cells, each of which holds up a
     /// few below it on its own.
@@ -159,7 +166,8 @@ internal sealed class Sketch
     /// first cell, and so many cells either side of it at its widest: flat against what it hangs from, full through its
     /// middle and rounding off below, where rows of fewer than three cells are left off so that it ends in a foot.
     /// </summary>
-    public void Lobe(float across, int from, int to, float reach)
+    /// <param name="square">How square it is: the higher, the later it rounds off, and the broader its foot.</param>
+    public void Lobe(float across, int from, int to, float reach, float square = 3)
     {
         var rows = to - from;
         if (rows <= 0)
@@ -168,7 +176,7 @@ internal sealed class Sketch
         for (var row = from; row < to; row++)
         {
             var down = (row - from + 0.5f) / rows;
-            var wide = reach * MathF.Pow(1 - MathF.Pow(down, 3), 1 / 3f);
+            var wide = reach * MathF.Pow(1 - MathF.Pow(down, square), 1 / square);
             for (var column = 0; column < Columns - (row & 1); column++)
             {
                 if (MathF.Abs(column + 0.5f * (row & 1) - across) <= wide)

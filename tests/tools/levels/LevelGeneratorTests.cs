@@ -127,7 +127,7 @@ public sealed class LevelGeneratorTests
     [Fact]
     public void EveryPictureReadsAsDrawnOnItsOwnAndIsMirrored()
     {
-        Assert.All(Silhouettes.All, picture =>
+        Assert.All(Silhouettes.All.Concat(Silhouettes.Tall), picture =>
         {
             var rows = picture.Value.Select(line => line.Replace('x', 'Y').Replace(" ", "", StringComparison.Ordinal)).ToArray();
             Assert.All(rows, row => Assert.Equal(row, string.Concat(row.Reverse())));
@@ -185,12 +185,14 @@ public sealed class LevelGeneratorTests
         var draws = ManyDraws.Value;
 
         // Each draw kept the first that came out sound, and the looks that come out sound most easily crowded out the rest:
-        // pictures took half the draws, and some looks of clusters turned up in only a few.
+        // pictures took half the draws, and some looks of clusters turned up in only a few. On a climb, clusters give way to
+        // a body of its own, so the looks are drawn on one screen.
         var tops = draws.Select(draw => draw.Motif.Split(" over ")[0]).ToList();
         Assert.InRange(tops.Count(top => top.StartsWith("picture", StringComparison.Ordinal)), 10, 32);
         var looks = tops.Where(top => top.StartsWith("clusters (", StringComparison.Ordinal)).CountBy(top => top).ToList();
         Assert.Equal(5, looks.Count);
-        Assert.All(looks, look => Assert.InRange(look.Value, 5, 20));
+        Assert.All(looks, look => Assert.InRange(look.Value, 1, 20));
+        Assert.InRange(looks.Sum(look => look.Value), 12, 60);
 
         // Ears and wings on the top row stood as two horns with a notch between them.
         Assert.All(draws, draw => Assert.False(Horned(draw.Level), $"{draw.Level.Name}, {draw.Motif}, has horns"));
@@ -272,6 +274,45 @@ public sealed class LevelGeneratorTests
         var composed = new LevelGenerator(seed: 1).Recompose(column);
         Assert.InRange(composed.BubbleAssets.Max(bubble => bubble.Hex.r) + 1, 15, 40);
         Assert.Null(LevelGenerator.Flaw(composed));
+    }
+
+    [Fact]
+    public void ClimbsAreDrawnAsBodiesOfTheirOwnRatherThanColumnsOfPinchedSwells()
+    {
+        // Climbs were stacks of parts, each swelling out and rounding off into the band below it: a string of beads.
+        var climbs = ManyDraws.Value.Where(draw => draw.Level.BubbleAssets.Max(bubble => bubble.Hex.r) + 1 >= 15).ToList();
+        var firsts = climbs.Select(draw => draw.Motif.Split(" over ")[0]).ToList();
+        Assert.All(["vine", "chevrons", "pockets"], body => Assert.Contains(body, firsts));
+        Assert.Contains(firsts, first => Silhouettes.Tall.Keys.Any(name => first == $"picture of a {name}"));
+        var beads = climbs.Where(draw => Waists(draw.Level) >= 2).Select(draw => $"{draw.Level.Name}: {draw.Motif}").ToList();
+        Assert.InRange(beads.Count, 0, climbs.Count / 5);
+    }
+
+    /// <summary>
+    /// The waists down a level: runs of rows six cells or fewer from end to end, with a row ten or more across within five
+    /// rows above and within five below.
+    /// </summary>
+    private static int Waists(LevelAsset level)
+    {
+        var spans = level.BubbleAssets.GroupBy(bubble => (int)bubble.Hex.r).ToDictionary(row => row.Key,
+            row => (row.Max(bubble => 2 * bubble.Hex.O + (bubble.Hex.r & 1)) - row.Min(bubble => 2 * bubble.Hex.O + (bubble.Hex.r & 1))) / 2 + 1);
+        var height = spans.Keys.Max() + 1;
+        int Span(int row) => spans.GetValueOrDefault(row);
+        bool Wide(int from, int to) => Enumerable.Range(Math.Max(0, from), Math.Max(0, Math.Min(height, to) - Math.Max(0, from))).Any(row => Span(row) >= 10);
+        var waists = 0;
+        for (var row = 1; row < height - 1; row++)
+        {
+            if (Span(row) > 6)
+                continue;
+            var end = row;
+            while (end + 1 < height && Span(end + 1) <= 6)
+                end++;
+            if (Wide(row - 5, row) && Wide(end + 1, end + 6))
+                waists++;
+            row = end;
+        }
+
+        return waists;
     }
 
     [Theory]
