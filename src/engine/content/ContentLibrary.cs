@@ -9,6 +9,9 @@ public sealed class ContentLibrary : ISceneSource
 
     private readonly List<ContentPackage> packages = [];
     private readonly Dictionary<string, List<ContentItem>> byName = new(StringComparer.OrdinalIgnoreCase);
+
+    /// <summary>Items by the last name of their folder: where a pattern's folder is written out, only these can match.</summary>
+    private readonly Dictionary<string, List<ContentItem>> byFolderName = new(StringComparer.OrdinalIgnoreCase);
     private readonly Queue<Asset> awaitingEnable = [];
     private IReadOnlyList<string>? sceneNames;
     private int loadDepth;
@@ -69,6 +72,10 @@ public sealed class ContentLibrary : ISceneSource
             foreach (var placeholder in namesakes.Where(other => other.Extension == PackedSprite.PlaceholderExtension))
                 Forget(placeholder);
             namesakes.Add(item);
+            var folderName = ContentPath.Name(ContentPath.Folder(item.Path));
+            if (!byFolderName.TryGetValue(folderName, out var neighbours))
+                byFolderName[folderName] = neighbours = [];
+            neighbours.Add(item);
         }
         return package;
     }
@@ -85,6 +92,7 @@ public sealed class ContentLibrary : ISceneSource
         foreach (var item in package.Items)
         {
             byName[item.Name].Remove(item);
+            byFolderName[ContentPath.Name(ContentPath.Folder(item.Path))].Remove(item);
             Forget(item);
         }
         foreach (var asset in assets)
@@ -199,7 +207,8 @@ public sealed class ContentLibrary : ISceneSource
     internal List<ContentItem> ResolveAll(TextValue pattern, Type type, ContentItem? owner)
     {
         var matcher = ContentPath.Pattern(pattern.Text, anywhere: true);
-        var found = Items.Where(item => matcher.IsMatch(item.Path) && item != owner && Is(item, type) && !item.IsAbstract)
+        var found = Candidates(pattern.Text)
+            .Where(item => matcher.IsMatch(item.Path) && item != owner && Is(item, type) && !item.IsAbstract)
             .OrderBy(item => item.Path, StringComparer.Ordinal).Select(item => Use(item, pattern, owner)).ToList();
         return found.Count > 0 ? found : throw pattern.Error($"No {type.Name} matches '{pattern.Text}'.");
     }
@@ -270,6 +279,15 @@ public sealed class ContentLibrary : ISceneSource
         var bases = Named(from.Text).Where(item => item.Extension == ContentItem.YamlExtension).ToList();
         return Nearest(bases, from) is [var basis, ..] && basesRead.Add(basis) ? basis.Definition : null;
     }
+
+    // A pattern whose folder is written out, and whose last name does not reach into folders, can only match items of
+    // folders with the folder's last name. Mounting keeps each folder's items in the order of Items, so the matches and
+    // their order are those of a search through them all.
+    private IEnumerable<ContentItem> Candidates(string pattern) =>
+        ContentPath.Folder(pattern) is { Length: > 0 } folder && !folder.Contains('*')
+            && !ContentPath.Name(pattern).Contains("**")
+            ? byFolderName.GetValueOrDefault(ContentPath.Name(folder)) ?? []
+            : Items;
 
     private static List<ContentItem> Prefer(List<ContentItem> items, Predicate<ContentItem> better) =>
         items.Count > 1 && items.FindAll(better) is { Count: > 0 } preferred ? preferred : items;

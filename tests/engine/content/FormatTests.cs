@@ -127,6 +127,34 @@ public sealed class FormatTests : EngineTest
     }
 
     [Fact]
+    public void APatternFindsItsMatchesInPathOrderWhereverTheyWereMounted()
+    {
+        Resources.Library.MountYaml("food/mains/a.yaml", "Stew: { asset: Recipe, servings: 1 }\nPie: { asset: Recipe, servings: 2 }");
+        Resources.Library.MountYaml("old/Food/Mains/b.yaml", "Roast: { asset: Recipe, servings: 3 }");
+        Resources.Library.MountYaml("food/mains/deep/c.yaml", "Soup: { asset: Recipe, servings: 4 }");
+        var later = Resources.Library.MountYaml("food/mains/a.yaml", "Stew: { asset: Recipe, servings: 5 }");
+        Resources.Library.MountYaml("seafood/mains/d.yaml", "Shrimp: { asset: Recipe, servings: 6 }");
+        (string Pattern, int[] Servings)[] cases =
+        [
+            ("food/mains/*", [2, 1, 5, 3]),
+            ("mains/S*", [1, 5, 6]),
+            ("food/mains/**", [2, 1, 5, 4, 3]),
+            ("**/deep/*", [4]),
+            ("*/mains/*", [2, 1, 5, 3, 6]),
+        ];
+        Resources.Library.MountYaml("menu/dinners.yaml", string.Join('\n', cases.Select(
+            (test, index) => $"Dinner{index}: {{ asset: Recipe, sides: ['{test.Pattern}'] }}")));
+
+        int[] Sides(int dinner) => [.. Resources.Load<Recipe>($"Dinner{dinner}")!.sides.Select(side => side.servings)];
+
+        foreach (var (test, index) in cases.Select((test, index) => (test, index)))
+            Assert.True(test.Servings.SequenceEqual(Sides(index)), $"{test.Pattern}: {string.Join(", ", Sides(index))}");
+
+        Resources.Library.Unmount(later, unloadAssets: true);
+        Assert.Equal([2, 1, 3], Sides(0));
+    }
+
+    [Fact]
     public void ASceneRefersAcrossItsRoots()
     {
         Resources.Library.MountYaml("scenes/Yard.yaml", "Plug: { Socket: '#Knob' }\nKnob: { from: BigKnob }");
