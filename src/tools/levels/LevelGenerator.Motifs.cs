@@ -236,13 +236,9 @@ public sealed partial class LevelGenerator
     /// middle, stopping short of the middle and of the walls, so each band holds the next at both ends. Under the bands a
     /// bead hangs on a neck, or lobes hang by the walls.
     /// </summary>
-    private static int Chevrons(Sketch sketch, Rng random, int top, int height)
+    private static int Chevrons(Sketch sketch, Rng random, int top, int height) => Wall(sketch, random, top, height, bottom =>
     {
-        var fringe = Fringe(random, height);
-        var bottom = top + height - fringe;
         var (period, inner, outer) = (random.Range(4, 6), random.Range(1, 3), random.Range(7, 9));
-        for (var row = top; row < bottom; row++)
-            sketch.Row(row, row >= bottom - 1 ? 1 : 0);
         foreach (var hex in sketch.Cells.Where(hex => hex.r >= top + 2 && hex.r < bottom - 2).ToList())
         {
             var across = Sketch.FromMiddle(hex);
@@ -250,22 +246,15 @@ public sealed partial class LevelGenerator
             if (across >= inner && across <= outer && (down % (2 * period) + 2 * period) % (2 * period) is 0 or 1)
                 sketch.Clear(hex);
         }
-
-        Hang(sketch, random, bottom, fringe);
-        return height;
-    }
+    });
 
     /// <summary>
     /// A climb full across with pockets in it, set in staggered rows: small holes of three cells, too narrow to read as
     /// a frame, that give the wall a texture and keep its colours apart. Under the wall a bead hangs on a neck, or lobes
     /// hang by the walls.
     /// </summary>
-    private static int Pockets(Sketch sketch, Rng random, int top, int height)
+    private static int Pockets(Sketch sketch, Rng random, int top, int height) => Wall(sketch, random, top, height, bottom =>
     {
-        var fringe = Fringe(random, height);
-        var bottom = top + height - fringe;
-        for (var row = top; row < bottom; row++)
-            sketch.Row(row, row >= bottom - 1 ? 1 : 0);
         var (spacing, every, start) = (random.Range(3, 5), random.Range(3, 5), random.Range(0, 3));
         for (var (row, line) = (top + 2, 0); row < bottom - 2; row += every, line++)
         {
@@ -276,7 +265,19 @@ public sealed partial class LevelGenerator
                 sketch.Clear(Hex.AtOffset(column + (row & 1), row + 1));
             }
         }
+    });
 
+    /// <summary>
+    /// A climb full across, down to the rows left for what hangs under it, cut into by the carving given the row it ends
+    /// before, with that hung under it.
+    /// </summary>
+    private static int Wall(Sketch sketch, Rng random, int top, int height, Action<int> carve)
+    {
+        var fringe = Fringe(random, height);
+        var bottom = top + height - fringe;
+        for (var row = top; row < bottom; row++)
+            sketch.Row(row, row >= bottom - 1 ? 1 : 0);
+        carve(bottom);
         Hang(sketch, random, bottom, fringe);
         return height;
     }
