@@ -1,5 +1,3 @@
-using System.Runtime;
-
 namespace Fernvale.Engine;
 
 /// <summary>
@@ -15,25 +13,36 @@ public static class StartCollections
     /// </summary>
     public const long Budget = 32 << 20;
 
+    private static bool held;
+
     /// <summary>
     /// No collection until <see cref="Resume"/>, unless the process allocates more than <see cref="Budget"/> first, when
     /// it collects as usual from then on.
     /// </summary>
     /// <returns>False when the collector would not hold off, or already does.</returns>
-    public static bool Hold() => GCSettings.LatencyMode != GCLatencyMode.NoGCRegion && GC.TryStartNoGCRegion(Budget);
+    public static bool Hold()
+    {
+        if (held)
+            return false;
+        held = GC.TryStartNoGCRegion(Budget);
+        return held;
+    }
 
     /// <summary>Lets the collector work as before. Nothing to do when it already does.</summary>
     public static void Resume()
     {
-        if (GCSettings.LatencyMode != GCLatencyMode.NoGCRegion)
+        if (!held)
             return;
+        held = false;
         try
         {
             GC.EndNoGCRegion();
         }
         catch (InvalidOperationException)
         {
-            // The budget ran out meanwhile, and the collector went back to its usual ways by itself.
+            // The budget ran out meanwhile, and the collector went back to its usual ways by itself. Ending the hold
+            // all the same is what lets the collector be held again.
         }
     }
+
 }
