@@ -1,3 +1,4 @@
+using SkiaSharp;
 using static Fernvale.BubbleTypes;
 
 namespace Fernvale.Tests;
@@ -137,6 +138,21 @@ public sealed class BoardTests
 
         IEnumerable<int> Columns(float degrees, int size) =>
             play.Level.Grid.BeamLine(start, Vector2.FromAngle(degrees), size).Select(hex => hex.O);
+    });
+
+    [Fact]
+    public void TheRowsOfATallBoardAboveTheViewGoUnderCloudsBehindTheCounterAndThePauseButton() => LevelPlay.Run(
+        string.Join('\n', Enumerable.Repeat("P P B B Y Y Y B B P P\n  G G Y Y B B Y Y G G", 10)), play =>
+    {
+        Assert.True(play.Level.Goal.VisibleTopRow > play.Level.ActualTopRow);
+        using var folder = new TempFolder();
+        play.Game.Picture(folder["board.png"]);
+        using var picture = SKBitmap.Decode(folder["board.png"]);
+
+        // Across the strip between the counter and the pause button: cloud, where the bubbles of the top rows would show.
+        var y = picture.Height / 25;
+        var colours = Enumerable.Range(7, 10).Select(tenth => picture.GetPixel(picture.Width * tenth / 20, y));
+        Assert.All(colours, colour => Assert.True(Math.Min(colour.Red, Math.Min(colour.Green, colour.Blue)) > 200, $"{colour}"));
     });
 
     [Fact]
