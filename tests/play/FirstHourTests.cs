@@ -75,6 +75,15 @@ public sealed class FirstHourTests
     {
         game.WaitUntil(() => !TransitionManager.Instance.IsLoading);
         game.Wait(1);
+        // The world sends a player whose content is missing, or who seemed offline, back to the title to fetch it.
+        if (Scenes.Find<SplashSceneManager>() is not null)
+        {
+            game.ReachPlayButton();
+            game.Tap("SplashScenePanel/Play");
+            game.FinishTransition(SceneNames.World);
+            return;
+        }
+
         if (QuestManager.Instance.PlayingQuest is not null || Scenes.Active.Name != SceneNames.World)
             return;
         if (game.Sees(Hole))

@@ -1,3 +1,4 @@
+using SkiaSharp;
 using static Fernvale.BubbleTypes;
 
 namespace Fernvale.Tests;
@@ -138,6 +139,25 @@ public sealed class BoardTests
         IEnumerable<int> Columns(float degrees, int size) =>
             play.Level.Grid.BeamLine(start, Vector2.FromAngle(degrees), size).Select(hex => hex.O);
     });
+
+    // A tall board's rows above the view hide under the clouds behind the counter and the pause button; a short escort board
+    // hangs low, with its own clouds, and no sky may show between those and the ones above.
+    [Theory]
+    [InlineData(LevelGoalType.PopAll, 10, 4)]
+    [InlineData(LevelGoalType.Escort, 1, 12)]
+    public void TheStripBetweenTheCounterAndThePauseButtonIsCloud(LevelGoalType goal, int pairsOfRows, int percentDown) =>
+        LevelPlay.Run(play =>
+        {
+            var rows = string.Join('\n', Enumerable.Repeat("P P B B Y Y Y B B P P\n  G G Y Y B B Y Y G G", pairsOfRows));
+            play.Load(new LevelAsset { Name = "fixture", rows = rows, goalType = goal });
+            using var folder = new TempFolder();
+            play.Game.Picture(folder["board.png"]);
+            using var picture = SKBitmap.Decode(folder["board.png"]);
+
+            var y = picture.Height * percentDown / 100;
+            var colours = Enumerable.Range(7, 10).Select(twentieth => picture.GetPixel(picture.Width * twentieth / 20, y));
+            Assert.All(colours, colour => Assert.True(Math.Min(colour.Red, Math.Min(colour.Green, colour.Blue)) > 200, $"{colour}"));
+        });
 
     [Fact]
     public void AMissingLevelCostsNoLife() => LevelPlay.Run(Pair, play =>

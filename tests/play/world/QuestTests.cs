@@ -54,6 +54,34 @@ public sealed class QuestTests
     }
 
     [Fact]
+    public void A_task_that_the_stars_do_not_pay_for_is_greyed_until_they_do()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterWorld();
+            OpenTheList(game);
+            Assert.Equal(0, PlayerCurrency.Instance.Stars.Value);
+            Assert.Equal("ButtonGrey", BuyFace(game));
+            // Greyed, it still answers, with how stars are earned.
+            game.Tap(BuyButton);
+            game.See("StarsPanel");
+            game.Tap("StarsPanel/Close");
+            game.CloseQuestPanel();
+
+            PlayerCurrency.Instance.Stars.Value = 1;
+            OpenTheList(game);
+            Assert.Equal("ButtonGreen", BuyFace(game));
+        });
+
+        static string? BuyFace(GameDriver game)
+        {
+            game.Wait(0.5f);
+            return game.See($"{BuyButton}/Face").Require<Image>().sprite?.Name;
+        }
+    }
+
+    [Fact]
     public void A_new_task_slides_into_the_list_once_and_then_rests()
     {
         using var profile = new Profile();

@@ -125,7 +125,8 @@ public class BetterButton : UIComponent, IControl, IPointerDownHandler, IPointer
     protected override void OnCreate()
     {
         animator = Get<Animator>();
-        visuallyInteractable = interactable;
+        // A look set before the button first came into the scene stands.
+        visuallyInteractable ??= interactable;
     }
 
     protected override void OnEnable()

@@ -87,6 +87,8 @@ public sealed class QuestItem : UIItem
         progressBar.Node.Active = Quest.MultiPartIndex > 0;
         icon.sprite = Quest.Icon;
         ToggleCostButtonIcon(HasCost);
+        // Short of stars, the button still answers with the way to earn them, but no longer looks like the next thing to do.
+        spendStarsButton.SetInteractableAnimation(PlayerCurrency.Instance.Stars.Value >= Quest.StarCost);
         FinishedAnimating = true;
     }
 
