@@ -40,7 +40,7 @@ internal sealed class StartBench : IBenchSection
         var game = Median(runs.Select(started => started.Shown));
         bench.Report("published build, start to a splash that takes clicks", game, "ms");
         bench.Report("  against the bare scene's first frame", game / bare, "times", atMost: Target);
-        bench.Report("  a click on its terms' link, from sent to the browser's opening", Median(runs.Select(started => started.Answered)), "ms");
+        bench.Report("  a click on its terms' link, sent to answered", Median(runs.Select(started => started.Answered)), "ms");
         bench.Note($"    clicks it took: {string.Join(", ", runs.Select(started => started.Clicks))}");
 
         var (shown, minimised) = Start(program, folder, Runs, AwayAndBack).Away;
