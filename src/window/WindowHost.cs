@@ -28,6 +28,12 @@ public sealed class WindowHost
     private int openingSceneLoadedIn = -1;
     private Task<SKBitmap>? icon;
 
+    /// <summary>
+    /// Logged once the frame that showed the window has been presented: input that arrives from then on is taken by the next
+    /// frame. The bench times the start by it.
+    /// </summary>
+    public const string ShownNote = "The window is shown, and takes input from here on.";
+
     /// <summary>Once, after the frame that showed the window has been presented.</summary>
     public event Action? Shown;
 
@@ -60,7 +66,10 @@ public sealed class WindowHost
             RunFrame();
         while (!isShown && !Runtime.IsQuitRequested);
         if (isShown)
+        {
+            Log.Info(ShownNote);
             Guard.Run(Shown);
+        }
         using var soundCard = SoundCard.Open();
         while (!Runtime.IsQuitRequested)
         {

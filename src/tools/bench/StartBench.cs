@@ -1,13 +1,14 @@
 using System.Diagnostics;
+using System.Text;
 using Fernvale.Window;
 
 namespace Fernvale.Tools;
 
 /// <summary>
-/// How long a published build takes from its start to a splash that answers a click, against the bare scene's first frame
-/// in a program of its own, published the same way, and what the game takes of the processor while its window is
-/// minimised. The click is on the terms' link, whose opening is counted by a stand-in for the browser. Needs a display and
-/// xdotool. Where no window manager acts on a request to minimise, the window is unmapped, as one iconifying it would do.
+/// How long a published build takes from its start to the first frame of a splash that takes clicks, against the bare
+/// scene's first frame in a program of its own, published the same way; how long a click on that splash then takes to be
+/// answered; and what the game takes of the processor while its window is minimised. The click is on the terms' link, whose
+/// opening is counted by a stand-in for the browser. Needs a display and xdotool. Where no window manager acts on a request to minimise, the window is unmapped, as one iconifying it would do.
 /// </summary>
 internal sealed class StartBench : IBenchSection
 {
@@ -21,6 +22,7 @@ internal sealed class StartBench : IBenchSection
     private static readonly TimeSpan Settling = TimeSpan.FromSeconds(2);
     private static readonly TimeSpan StartingUp = TimeSpan.FromSeconds(10);
     private static readonly TimeSpan Sampled = TimeSpan.FromSeconds(5);
+    private static readonly TimeSpan LogPolledEvery = TimeSpan.FromMilliseconds(2);
     // Clicks much closer together than this, from the moment the window shows, have once left the splash deaf to them.
     private static readonly TimeSpan ClickEvery = TimeSpan.FromMilliseconds(50);
 
@@ -34,9 +36,12 @@ internal sealed class StartBench : IBenchSection
             return;
         var bare = Median(Enumerable.Range(0, Runs).Select(_ => BareFrameCommand.Run(tools).FirstFrame));
         bench.Report("bare scene, published, start to its first frame", bare, "ms");
-        var game = Median(Enumerable.Range(0, Runs).Select(run => Start(program, folder, run, static (_, _) => (0, [])).Milliseconds));
+        var runs = Enumerable.Range(0, Runs).Select(run => Start(program, folder, run, static (_, _) => (0, []))).ToList();
+        var game = Median(runs.Select(started => started.Shown));
         bench.Report("published build, start to a splash that takes clicks", game, "ms");
         bench.Report("  against the bare scene's first frame", game / bare, "times", atMost: Target);
+        bench.Report("  a click on its terms' link, sent to answered", Median(runs.Select(started => started.Answered)), "ms");
+        bench.Note($"    clicks it took: {string.Join(", ", runs.Select(started => started.Clicks))}");
 
         var (shown, minimised) = Start(program, folder, Runs, AwayAndBack).Away;
         bench.Report("processor time while shown, of one core", shown, "%");
@@ -80,9 +85,12 @@ internal sealed class StartBench : IBenchSection
 
     private static double Median(IEnumerable<double> values) => values.Order().ElementAt(Runs / 2);
 
-    /// <summary>Starts the game, clicks until it answers, and then does what is asked with it while it runs.</summary>
-    private static (double Milliseconds, (double Shown, double[] Minimised) Away) Start(
-        string program, TempFolder folder, int run, Func<Process, string, (double, double[])> then)
+    /// <summary>
+    /// Starts the game and times it to the log's word that its window is shown and takes input, as the bare scene is timed
+    /// to its word after its first frame. Then it clicks the link until the game answers, as a run that never answers has
+    /// not shown a splash that takes clicks, and does what is asked with the game while it runs.
+    /// </summary>
+    private static Started Start(string program, TempFolder folder, int run, Func<Process, string, (double, double[])> then)
     {
         if (OperatingSystem.IsWindows())
             throw new WindowException("The browser is stood in for only where xdg-open opens links.");
@@ -91,7 +99,8 @@ internal sealed class StartBench : IBenchSection
         File.WriteAllText(Path.Combine(browser, "xdg-open"), $"#!/bin/sh\necho \"$1\" >>\"{links}\"\n");
         File.SetUnixFileMode(Path.Combine(browser, "xdg-open"), UnixFileMode.UserRead | UnixFileMode.UserExecute);
 
-        var start = new ProcessStartInfo(program, ["--profile", folder[$"profile-{run}"], "--size", "540x960"])
+        var profile = folder[$"profile-{run}"];
+        var start = new ProcessStartInfo(program, ["--profile", profile, "--size", "540x960"])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -101,25 +110,75 @@ internal sealed class StartBench : IBenchSection
         using var game = Process.Start(start)!;
         try
         {
+            var log = new GrowingFile(Path.Combine(profile, "log.txt"));
+            while (!log.Holds(WindowHost.ShownNote))
+            {
+                GiveUpIfGone(game, clock);
+                Thread.Sleep(LogPolledEvery);
+            }
+
+            var shown = clock.Elapsed.TotalMilliseconds;
             var window = "";
+            while (window == "")
+            {
+                GiveUpIfGone(game, clock);
+                window = XDoTool("search", "--onlyvisible", "--name", "^Fernvale$").Split('\n')[0];
+            }
+
+            var (firstClick, clicks) = (TimeSpan.Zero, 0);
             while (!File.Exists(links))
             {
-                if (clock.Elapsed > Patience || game.HasExited)
-                    throw new WindowException($"The game never answered a click: {game.StandardError.ReadToEnd()}".TrimEnd());
-                if (window == "")
-                    window = XDoTool("search", "--onlyvisible", "--name", "^Fernvale$").Split('\n')[0];
-                else
-                    XDoTool(["mousemove", "--window", window, .. LinkOnTerms.Split(' '), "click", "1"]);
+                GiveUpIfGone(game, clock);
+                if (clicks++ == 0)
+                    firstClick = clock.Elapsed;
+                XDoTool(["mousemove", "--window", window, .. LinkOnTerms.Split(' '), "click", "1"]);
                 Thread.Sleep(ClickEvery);
             }
 
-            var answered = clock.Elapsed.TotalMilliseconds;
-            return (answered, then(game, window));
+            var answered = (clock.Elapsed - firstClick).TotalMilliseconds;
+            return new Started(shown, answered, clicks, then(game, window));
         }
         finally
         {
             game.Kill(entireProcessTree: true);
             game.WaitForExit();
+        }
+    }
+
+    private static void GiveUpIfGone(Process game, Stopwatch clock)
+    {
+        if (clock.Elapsed > Patience || game.HasExited)
+            throw new WindowException($"The game never answered a click: {game.StandardError.ReadToEnd()}".TrimEnd());
+    }
+
+    private sealed record Started(double Shown, double Answered, int Clicks, (double Shown, double[] Minimised) Away);
+
+    /// <summary>A file that another process writes to, read as it grows.</summary>
+    private sealed class GrowingFile(string path)
+    {
+        private readonly StringBuilder read = new();
+        private long length;
+
+        public bool Holds(string text)
+        {
+            try
+            {
+                using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+                file.Position = length;
+                using var reader = new StreamReader(file);
+                read.Append(reader.ReadToEnd());
+                length = file.Length;
+            }
+            catch (FileNotFoundException)
+            {
+                return false;
+            }
+            catch (DirectoryNotFoundException)
+            {
+                return false;
+            }
+
+            return read.ToString().Contains(text, StringComparison.Ordinal);
         }
     }
 
