@@ -211,7 +211,7 @@ public sealed partial class LevelGenerator
     /// </summary>
     private static int Pockets(Sketch sketch, Rng random, int top, int height) => Wall(sketch, random, top, height, bottom =>
     {
-        var (every, start) = (random.Range(3, 5), random.Range(0, 2));
+        var (every, start) = (random.Range(4, 6), random.Range(0, 2));
         for (var row = top + random.Range(2, 5); row < bottom - 3; row += every)
         {
             var halves = Enumerable.Range(3, Columns - 3).Where(half => ((half + row) & 1) == 0).ToList();
