@@ -16,15 +16,16 @@ public sealed partial class LevelGenerator
     private sealed record Lead(string Motif, int Look, float Pick, string Body);
 
     /// <summary>
-    /// Bodies drawn down the length of a climb, besides a tall picture: a vine with branches that hang clusters both sides,
-    /// chevron bands that step down the board, and a wall of pockets. Parts stacked one under another, each rounding off into
-    /// the band below it, read as a string of beads.
+    /// Bodies drawn down the length of a climb: a tall picture, chevron bands that step down the board, and a wall of
+    /// pockets. Parts stacked one under another, each rounding off into the band below it, read as a string of beads; and a
+    /// vine, a stem with leaves or clusters beside it, has too few cells across on this board to read as anything but
+    /// columns of beads crossed by its branches.
     /// </summary>
-    private static readonly string[] bodies = ["vine", "chevrons", "pockets"];
+    private static readonly string[] bodies = ["tower", "chevrons", "pockets"];
 
     /// <summary>
-    /// The body that a leading motif gives way to on a climb: a picture to a tall one, clusters, arches and ledges to the
-    /// others, as ledges on a trunk, rounded at their ends, stack up as beads too. Chains still lead their own climbs.
+    /// The body that a leading motif gives way to on a climb: a picture to a tall one, clusters, arches and ledges to any of
+    /// them in turn, as ledges on a trunk, rounded at their ends, stack up as beads too. Chains still lead their own climbs.
     /// </summary>
     private static string? BodyFor(string motif, string body) => motif switch
     {
@@ -68,7 +69,6 @@ public sealed partial class LevelGenerator
                     : Filling(random, room, top, 10, TallRows), tall ? int.MaxValue : TallRows - 1, goal == LevelGoalType.Escort),
                     motif),
                 ("ledges", >= 9) when tall => (Ledges(sketch, random, top, Math.Min(room, random.Range(9, 15))), motif),
-                ("vine", >= 12) => (Vine(sketch, random, top, Body(random, room)), motif),
                 ("chevrons", >= 12) => (Chevrons(sketch, random, top, Body(random, room)), motif),
                 ("pockets", >= 12) => (Pockets(sketch, random, top, Body(random, room)), motif),
                 ("tower", >= 15) when Picture(sketch, random, top, room, number, named, lead?.Pick, Silhouettes.Tall, stretch: true) is
@@ -121,7 +121,7 @@ public sealed partial class LevelGenerator
         List<string> shown, float? pick, IReadOnlyDictionary<string, string[]>? pictures = null, bool stretch = false)
     {
         pictures ??= Silhouettes.All;
-        var turns = pictures.Count > PictureTurns ? PictureTurns : 1;
+        var turns = pictures.Count >= PictureTurns ? PictureTurns : 1;
         var names = pictures.Keys.Where((name, index) => index % turns == number % turns
             && !shown.Contains($"picture of a {name}")).ToList();
         if (names.Count == 0)
@@ -188,50 +188,6 @@ public sealed partial class LevelGenerator
         room >= 2 * UnderBody + 8 && random.Value < 0.4f ? room - random.Range(UnderBody, UnderBody + 3) : room;
 
     /// <summary>
-    /// A vine down a climb: a stem one to three cells across from a ceiling two rows deep, with a branch across the board
-    /// every few rows, and under each branch a cluster hung by the walls on a neck of one cell, clear of the stem. Each
-    /// cluster rests on the branch below it, so that the vine hangs from both; the lowest hang free, and their necks are
-    /// the weak points that drop them.
-    /// </summary>
-    private static int Vine(Sketch sketch, Rng random, int top, int height)
-    {
-        var bottom = top + height;
-        sketch.Row(top, 0);
-        sketch.Row(top + 1, random.Range(0, 2));
-        var stem = random.Range(1, 3);
-
-        // Clusters end this far across from the left wall's first cell, a cell clear of the stem.
-        var clear = (Columns - 1 - stem) / 2f - 1.4f;
-        var branch = top + 2;
-        while (true)
-        {
-            var tier = random.Range(5, 8);
-            var last = bottom - branch - tier < 5;
-            if (last)
-                tier = bottom - branch;
-            sketch.Row(branch, random.Range(0, 2));
-            var neck = sketch.Stem(1 - (branch & 1), branch, 1);
-            var across = Sketch.HalfColumn(neck) / 2f;
-            var reach = Math.Min(random.Range(1.7f, 2.2f), clear - across);
-
-            // Resting on the next branch, a cluster rounds off into it.
-            sketch.Lobe(across, neck.r + 1, last ? bottom - random.Range(0, 2) : branch + tier + 1, reach, square: last ? 3 : 6);
-            if (last)
-            {
-                // The stem ends in a bead on a neck of its own, rather than trailing down as a leg.
-                sketch.Blob(sketch.Stem(Columns / 2, branch, 1), 1, bottom);
-                break;
-            }
-
-            for (var row = branch + 1; row < branch + tier; row++)
-                sketch.FillMiddle(row, stem);
-            branch += tier;
-        }
-
-        return height;
-    }
-
-    /// <summary>
     /// Chevron bands down a climb, drawn as a board full across cut by slits one cell wide that slope down and out from the
     /// middle, stopping short of the middle and of the walls, so each band holds the next at both ends. Under the bands a
     /// bead hangs on a neck, or lobes hang by the walls.
@@ -249,23 +205,40 @@ public sealed partial class LevelGenerator
     });
 
     /// <summary>
-    /// A climb full across with pockets in it, set in staggered rows: small holes of three cells, too narrow to read as
-    /// a frame, that give the wall a texture and keep its colours apart. Under the wall a bead hangs on a neck, or lobes
-    /// hang by the walls.
+    /// A climb full across with round pockets in it, each a cell and the six about it, in lines a few rows apart. A pocket
+    /// stays a cell and a half clear of the side of the board, and is left out where it would leave a wall one cell thin
+    /// between it and another, so the wall reads as thick stone with holes in it rather than a net of frames.
     /// </summary>
     private static int Pockets(Sketch sketch, Rng random, int top, int height) => Wall(sketch, random, top, height, bottom =>
     {
-        var (spacing, every, start) = (random.Range(3, 5), random.Range(3, 5), random.Range(0, 3));
-        for (var (row, line) = (top + 2, 0); row < bottom - 2; row += every, line++)
+        var (every, start) = (random.Range(4, 6), random.Range(0, 2));
+        for (var row = top + random.Range(2, 5); row < bottom - 3; row += every)
         {
-            for (var column = start + line % 2 * spacing / 2; column <= Columns / 2; column += spacing)
+            var halves = Enumerable.Range(3, Columns - 3).Where(half => ((half + row) & 1) == 0).ToList();
+            foreach (var half in start == 0 ? halves : Enumerable.Reverse(halves))
             {
-                sketch.Clear(Hex.AtOffset(column, row));
-                sketch.Clear(Hex.AtOffset(column + 1, row));
-                sketch.Clear(Hex.AtOffset(column + (row & 1), row + 1));
+                var pocket = Hex.AtOffset(half / 2, row);
+                List<Hex> cells = [pocket, .. pocket.Neighbors()];
+                if (cells.All(hex => sketch.Cells.Contains(hex) && Sketch.FromMiddle(hex) <= Columns - 4)
+                    && !LeavesThinWall(sketch, cells, top, bottom))
+                    cells.ForEach(sketch.Clear);
             }
         }
     });
+
+    /// <summary>
+    /// Whether taking these cells (and their mirrors) out of a wall from one row to before another would leave one of its
+    /// cells with a hole on two opposite sides: a wall one cell thin. The sides of the board, and the rows above and below
+    /// the wall, count as solid.
+    /// </summary>
+    private static bool LeavesThinWall(Sketch sketch, List<Hex> taken, int top, int bottom)
+    {
+        var gone = taken.Concat(taken.Select(Sketch.Mirror)).ToHashSet();
+        bool Open(Hex hex) => hex.r >= top && hex.r < bottom && LevelRules.OnBoard(hex)
+            && (gone.Contains(hex) || !sketch.Cells.Contains(hex));
+        return gone.SelectMany(hex => hex.Neighbors()).Distinct().Where(hex => !Open(hex) && sketch.Cells.Contains(hex))
+            .Any(hex => Enumerable.Range(0, 3).Any(side => Open(hex.Neighbor(side)) && Open(hex.Neighbor(side + 3))));
+    }
 
     /// <summary>
     /// A climb full across, down to the rows left for what hangs under it, cut into by the carving given the row it ends

@@ -3,8 +3,8 @@ namespace Fernvale.Tools;
 /// <summary>
 /// Composes levels from designed motifs, each symmetric about the middle of the board: drawn pictures, round clusters
 /// hanging from a ceiling on short necks, arches that come down on rounded feet, chains of beads, trunks with ledges for a
-/// long climb, and stacks of them; a climb is most often one body down its length: a vine, chevron bands, a wall of
-/// pockets or a tall picture. Colours come in mirrored patches of at least four cells, and each neck is a small group
+/// long climb, and stacks of them; a climb is most often one body down its length: a tall picture, chevron bands or a
+/// wall of pockets. Colours come in mirrored patches of at least four cells, and each neck is a small group
 /// of its own: the weak point that drops what hangs from it. Two to four special kinds brought in by then are set in
 /// mirrored pairs, never so many that they crowd the shape. A composition that breaks a level rule, has a group so big that
 /// one shot clears a swathe, hangs whole on one group, reads as specks of colour, stands on a thin stalk, is hollow in the

@@ -69,17 +69,19 @@ public static class Silhouettes
     };
 
     /// <summary>
-    /// Tall pictures for a climb, each drawn down most of its length, mostly seven cells wide or more, that grow taller by
-    /// their plain shaft drawn again.
+    /// Tall pictures for a climb, each drawn down most of its length, that grow taller by their plain shaft drawn again, one to
+    /// a level in turn, so that climbs a few levels apart never show the same. No
+    /// row of one run is narrower than seven cells: a narrower one, such as a lamp or a neck, is soon one colour across, and
+    /// all below it would hang on that one group.
     /// </summary>
     public static IReadOnlyDictionary<string, string[]> Tall { get; } = new Dictionary<string, string[]>
     {
-        ["lighthouse"] = ["x x x x x x x x x x x", ". x x x x x x x x .", ". . . x x x x x . . .", ". x x x x x x x x .",
+        ["lighthouse"] = ["x x x x x x x x x x x", ". x x x x x x x x .", ". . x x x x x x x . .", ". x x x x x x x x .",
             ". . x x x x x x x . .", ". x x x x x x x x .", ". . x x x x x x x . .", ". x x x x x x x x .",
             ". . x x x . x x x . .", ". x x x x x x x x .", ". . x x x x x x x . .", ". x x x x x x x x .",
             ". x x x x x x x x x .", ". x x x . . x x x .", ". x x x x x x x x x .", "x x x x x x x x x x",
             "x x x x x x x x x x x", ". x x x x x x x x ."],
-        ["totem"] = ["x x x x x x x x x x x", "x x x x x x x x x x", ". x x x x x x x x x .", ". . x x x x x x . .",
+        ["totem"] = ["x x x x x x x x x x x", "x x x x x x x x x x", ". . x x x x x x x . .", ". x x x x x x x x .",
             ". x x x x x x x x x .", ". x x x x x x x x .", ". x x . x x x . x x .", ". x x x x x x x x .",
             ". x x x x x x x x x .", "x x x x x x x x x x", "x x x x . . . x x x x", ". x x x x x x x x .",
             ". . x x x x x x x . .", ". x x x x x x x x .", ". x x x x x x x x x .", ". x x . x x . x x .",
@@ -89,5 +91,13 @@ public static class Silhouettes
             ". . x x x x x x x . .", ". x x x x x x x x .", ". . x x . x . x x . .", ". x x x x x x x x .",
             ". . x x x x x x x . .", ". x x x x x x x x .", ". x x x x x x x x x .", ". x x x . . x x x .",
             ". x x x . . . x x x .", "x x x x . . x x x x", "x x x x x x x x x x x"],
+        ["rocket"] = ["x x x x x x x x x x x", ". x x x x x x x x .", ". . x x x x x x x . .", ". x x x . . x x x .",
+            ". . x x x x x x x . .", ". x x x x x x x x .", ". . x x x x x x x . .", ". x x x x x x x x .",
+            ". . x x x x x x x . .", ". x x x x x x x x .", ". x x x x x x x x x .", "x x x x x x x x x x",
+            "x x x x x x x x x x x", "x x x . x x . x x x", "x x x . x x x . x x x"],
+        ["robot"] = ["x x x x x x x x x x x", ". x x x x x x x x .", ". x x . x x x . x x .", ". x x x x x x x x .",
+            ". x x x . . . x x x .", ". x x x x x x x x .", ". . x x x x x x x . .", "x x x x x x x x x x",
+            "x x x x x x x x x x x", "x x x x x x x x x x", "x x x x . x . x x x x", ". x x x x x x x x .",
+            ". x x x x x x x x x .", ". x x x . . x x x .", ". x x x . . . x x x .", "x x x x . . x x x x"],
     };
 }

@@ -166,9 +166,10 @@ internal sealed class Sketch
     /// first cell, and so many cells either side of it at its widest: flat against what it hangs from, full through its
     /// middle and rounding off below, where rows of fewer than three cells are left off so that it ends in a foot.
     /// </summary>
-    /// <param name="square">How square it is: the higher, the later it rounds off, and the broader its foot.</param>
-    public void Lobe(float across, int from, int to, float reach, float square = 3)
+    public void Lobe(float across, int from, int to, float reach)
     {
+        // How square it is: the higher, the later it rounds off, and the broader its foot.
+        const float square = 3;
         var rows = to - from;
         if (rows <= 0)
             return;

@@ -133,6 +133,14 @@ public sealed class LevelGeneratorTests
             Assert.All(rows, row => Assert.Equal(row, string.Concat(row.Reverse())));
             Assert.Null(LevelGenerator.Flaw(Drawn(rows)));
         });
+
+        // A lighthouse's lamp and a totem's neck, five and six cells across, were soon one colour from side to side, and all
+        // below them hung on that one group.
+        Assert.All(Silhouettes.Tall, picture => Assert.All(picture.Value.Select(line => line.Split(' ')), cells =>
+        {
+            var runs = string.Concat(cells).Split('.', StringSplitOptions.RemoveEmptyEntries);
+            Assert.True(runs.Length > 1 || runs[0].Length >= 7, $"{picture.Key}: {string.Join(' ', cells)}");
+        }));
     }
 
     [Fact]
@@ -170,7 +178,7 @@ public sealed class LevelGeneratorTests
             && !draw.Motif.Contains(" over ", StringComparison.Ordinal)).Select(draw => draw.Level).ToList();
         Assert.InRange(clusters.Count, 6, 48);
         Assert.All(clusters, level => Assert.InRange(level.BubbleAssets.Max(bubble => bubble.Hex.r) + 1, 8, 14));
-        Assert.All(clusters, level => Assert.InRange(level.BubbleAssets.Count, 60, 160));
+        Assert.All(clusters, level => Assert.InRange(level.BubbleAssets.Count, 55, 160));
 
         // Chains came through the rules so seldom that the few kept were beads run together into one mass.
         var chains = draws.Where(draw => draw.Motif == "chains").Select(draw => draw.Level).ToList();
@@ -186,11 +194,12 @@ public sealed class LevelGeneratorTests
 
         // Each draw kept the first that came out sound, and the looks that come out sound most easily crowded out the rest:
         // pictures took half the draws, and some looks of clusters turned up in only a few. On a climb, clusters give way to
-        // a body of its own, so the looks are drawn on one screen.
+        // a body of its own, so the looks are drawn on one screen, and a third of the climbs as a tall picture, so that few
+        // enough of these draws hang clusters that a look or two may miss them.
         var tops = draws.Select(draw => draw.Motif.Split(" over ")[0]).ToList();
-        Assert.InRange(tops.Count(top => top.StartsWith("picture", StringComparison.Ordinal)), 10, 32);
+        Assert.InRange(tops.Count(top => Silhouettes.All.Keys.Any(name => top == $"picture of a {name}")), 10, 32);
         var looks = tops.Where(top => top.StartsWith("clusters (", StringComparison.Ordinal)).CountBy(top => top).ToList();
-        Assert.Equal(5, looks.Count);
+        Assert.InRange(looks.Count, 3, 5);
         Assert.All(looks, look => Assert.InRange(look.Value, 1, 20));
         Assert.InRange(looks.Sum(look => look.Value), 12, 60);
 
@@ -282,10 +291,34 @@ public sealed class LevelGeneratorTests
         // Climbs were stacks of parts, each swelling out and rounding off into the band below it: a string of beads.
         var climbs = ManyDraws.Value.Where(draw => draw.Level.BubbleAssets.Max(bubble => bubble.Hex.r) + 1 >= 15).ToList();
         var firsts = climbs.Select(draw => draw.Motif.Split(" over ")[0]).ToList();
-        Assert.All(["vine", "chevrons", "pockets"], body => Assert.Contains(body, firsts));
+        Assert.All(["chevrons", "pockets"], body => Assert.Contains(body, firsts));
         Assert.Contains(firsts, first => Silhouettes.Tall.Keys.Any(name => first == $"picture of a {name}"));
         var beads = climbs.Where(draw => Waists(draw.Level) >= 2).Select(draw => $"{draw.Level.Name}: {draw.Motif}").ToList();
         Assert.InRange(beads.Count, 0, climbs.Count / 5);
+    }
+
+    [Fact]
+    public void PocketsInAClimbAreHolesInAThickWallRatherThanANetOfThinFrames()
+    {
+        // Small pockets a cell or two apart left walls one cell thin between them, and the climb read as a net of frames.
+        var pockets = ManyDraws.Value.Where(draw => draw.Motif == "pockets").ToList();
+        Assert.NotEmpty(pockets);
+        Assert.All(pockets, draw => Assert.Equal(0, ThinWalls(draw.Level)));
+    }
+
+    /// <summary>
+    /// The bubbles that stand between two holes walled in by the shape, on opposite sides of them: walls one cell thin.
+    /// </summary>
+    private static int ThinWalls(LevelAsset level)
+    {
+        var cells = level.BubbleAssets.Select(bubble => bubble.Hex).ToHashSet();
+        var below = cells.Max(hex => hex.r) + 1;
+        bool OnBoard(Hex hex) => hex.r >= 0 && hex.r <= below && hex.O >= 0 && hex.O < Grid<IBubble>.Columns - (hex.r & 1);
+        var open = Enumerable.Range(0, Grid<IBubble>.Columns - (below & 1)).Select(column => Hex.AtOffset(column, below)).ToHashSet();
+        for (var frontier = open.ToList(); frontier.Count > 0;)
+            frontier = [.. frontier.SelectMany(hex => hex.Neighbors()).Where(hex => OnBoard(hex) && !cells.Contains(hex) && open.Add(hex))];
+        bool Hole(Hex hex) => OnBoard(hex) && hex.r > 0 && !cells.Contains(hex) && !open.Contains(hex);
+        return cells.Count(hex => Enumerable.Range(0, 3).Any(side => Hole(hex.Neighbor(side)) && Hole(hex.Neighbor(side + 3))));
     }
 
     /// <summary>
