@@ -75,6 +75,26 @@ public sealed class PackTests : EngineTest
     }
 
     [Fact]
+    public void ShortArtFillsInUnderTallArtBesideIt()
+    {
+        // With a margin of 4 round each, the first two fill the page's width, and the third fits only under the second.
+        Write("art/kit/Hill.svg", Box(1400, 400, "lime"));
+        Write("art/kit/Cart.svg", Box(600, 100, "blue"));
+        Write("art/kit/Sled.svg", Box(600, 100, "red"));
+        Pack();
+
+        var (hill, cart, sled) = (Sprite("Hill"), Sprite("Cart"), Sprite("Sled"));
+        Assert.Same(hill.Texture, sled.Texture);
+        Assert.Equal(408, hill.Texture.Height);
+        Assert.Equal(cart.Region.Left, sled.Region.Left);
+        Assert.Equal(
+            [SKColors.Lime, SKColors.Blue, SKColors.Red], new[] { hill, cart, sled }.Select(sprite => Pixel(sprite, 1, 1)));
+
+        static string Box(int width, int height, string fill) =>
+            $"""<svg viewBox="0 0 {width} {height}"><rect width="{width}" height="{height}" fill="{fill}"/></svg>""";
+    }
+
+    [Fact]
     public void OnlyWhatChangedIsPackedAgain()
     {
         Write("fair/a.yaml", "Pie: { asset: Recipe }");

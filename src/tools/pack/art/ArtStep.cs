@@ -7,7 +7,7 @@ internal sealed class ArtStep : IPackStep
 {
     private const string DefinitionsName = "_defs";
 
-    public int Version => 2;
+    public int Version => 3;
 
     public IEnumerable<PackJob> Plan(SourceTree sources)
     {

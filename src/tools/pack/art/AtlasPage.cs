@@ -3,7 +3,11 @@ using SkiaSharp;
 
 namespace Fernvale.Tools;
 
-/// <summary>One texture of an atlas, filled shelf by shelf with sprites of one placement.</summary>
+/// <summary>
+/// One texture of an atlas, holding sprites of one placement. Each sprite goes into the free space where its foot would be
+/// highest on the page, then furthest left, so that short sprites fill in under the tall ones beside them and the page,
+/// cut to what it holds, stays small.
+/// </summary>
 internal sealed class AtlasPage(Placement placement)
 {
     private const int Side = 2048;
@@ -14,8 +18,14 @@ internal sealed class AtlasPage(Placement placement)
     private static readonly SKPngEncoderOptions QuickPng = new(SKPngEncoderFilterFlags.Sub, zLibLevel: 2);
 
     private readonly List<(Cutout Cutout, SKRectI Region)> placed = [];
-    private readonly List<SKRectI> shelves = [];
+
+    /// <summary>The largest empty rectangles of the page; they overlap one another.</summary>
+    private readonly List<SKRectI> free = [SKRectI.Create(Side, Side)];
+
     private readonly int margin = placement == Placement.Texture ? 0 : Margin;
+
+    /// <summary>How far the sprites and their margins reach.</summary>
+    private SKSizeI used;
 
     public static List<AtlasPage> Arrange(IEnumerable<Cutout> cutouts)
     {
@@ -35,7 +45,7 @@ internal sealed class AtlasPage(Placement placement)
     {
         var name = placed is [{ Cutout.IsTexture: true } only] ? only.Cutout.Name : $"{PackedSprite.PagePrefix}{index + 1}";
         var page = ContentPath.Join(folder, name + PackedSprite.TextureExtension);
-        using var bitmap = new SKBitmap(Cutout.Format(shelves.Max(shelf => shelf.Right), shelves[^1].Bottom));
+        using var bitmap = new SKBitmap(Cutout.Format(used.Width, used.Height));
         bitmap.Erase(SKColors.Empty);
         foreach (var (cutout, region) in placed)
         {
@@ -54,20 +64,46 @@ internal sealed class AtlasPage(Placement placement)
         if (cutout.Placement != placement || placed is [{ Cutout.IsTexture: true }])
             return false;
         var (width, height) = (cutout.Width + 2 * margin, cutout.Height + 2 * margin);
-        var index = shelves.FindIndex(shelf => shelf.Right + width <= Side && height <= shelf.Height);
-        if (index < 0)
+        SKRectI? best = null;
+        foreach (var space in free)
         {
-            var top = shelves.Count == 0 ? 0 : shelves[^1].Bottom;
-            if (top > 0 && (top + height > Side || width > Side))
-                return false;
-            index = shelves.Count;
-            shelves.Add(SKRectI.Create(0, top, 0, height));
+            if (space.Width >= width && space.Height >= height
+                && (best is not { } found || (space.Top, space.Left).CompareTo((found.Top, found.Left)) < 0))
+                best = SKRectI.Create(space.Left, space.Top, width, height);
         }
+        if (best is null && placed.Count > 0)
+            return false;
 
-        var shelf = shelves[index];
-        placed.Add((cutout, SKRectI.Create(shelf.Right + margin, shelf.Top + margin, cutout.Width, cutout.Height)));
-        shelves[index] = shelf with { Right = shelf.Right + width };
+        var taken = best ?? SKRectI.Create(width, height);
+        Take(taken);
+        placed.Add((cutout, SKRectI.Create(taken.Left + margin, taken.Top + margin, cutout.Width, cutout.Height)));
+        used = new SKSizeI(Math.Max(used.Width, taken.Right), Math.Max(used.Height, taken.Bottom));
         return true;
+    }
+
+    /// <summary>Cuts the taken rectangle out of every free one it overlaps, keeping the largest empty rectangles left.</summary>
+    private void Take(SKRectI taken)
+    {
+        List<SKRectI> left = [];
+        foreach (var space in free)
+        {
+            if (!space.IntersectsWith(taken))
+            {
+                left.Add(space);
+                continue;
+            }
+            if (taken.Left > space.Left)
+                left.Add(SKRectI.Create(space.Left, space.Top, taken.Left - space.Left, space.Height));
+            if (taken.Right < space.Right)
+                left.Add(SKRectI.Create(taken.Right, space.Top, space.Right - taken.Right, space.Height));
+            if (taken.Top > space.Top)
+                left.Add(SKRectI.Create(space.Left, space.Top, space.Width, taken.Top - space.Top));
+            if (taken.Bottom < space.Bottom)
+                left.Add(SKRectI.Create(space.Left, taken.Bottom, space.Width, space.Bottom - taken.Bottom));
+        }
+        free.Clear();
+        free.AddRange(left.Where((space, index) => !left.Where((other, at) => at != index && other.Contains(space)
+            && (other != space || at < index)).Any()));
     }
 
     private void Copy(Cutout cutout, SKRectI region, SKBitmap bitmap)

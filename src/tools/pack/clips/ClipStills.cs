@@ -12,7 +12,7 @@ internal static class ClipStills
     public const string AtlasName = "FTU_StaticImages_SpriteAtlas";
 
     /// <summary>Raise it when the way a still is made changes.</summary>
-    public const int Version = 1;
+    public const int Version = 2;
 
     private const string Folder = $"clips/{AtlasName}";
     private const float UnitsPerWorldUnit = 100;
