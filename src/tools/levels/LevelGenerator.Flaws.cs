@@ -51,6 +51,9 @@ public sealed partial class LevelGenerator
     /// <summary>Cells across, in a row of its own, of a part that may read as a leg.</summary>
     private const int ThinLeg = 2;
 
+    /// <summary>Rows below a row of one-cell legs within which what they hold comes together into one part.</summary>
+    private const int LegsMeet = 3;
+
     /// <summary>Rows in a row down which a side of the shape may stand beside a hollow before it reads as a frame.</summary>
     private const int FrameRows = 4;
 
@@ -76,8 +79,9 @@ public sealed partial class LevelGenerator
     /// Why a level would not look drawn by hand, or none: its colours are scattered, or too many of them lie in specks; it
     /// hangs on a stalk, or over a gap, longer than a neck, or ends in a lone bar hung from a neck; it is tall and climbs as
     /// a narrow column; its special kinds crowd the shape; its weight sits in two side parts around an empty middle; or thin
-    /// legs dangle off it; thin sides hang down beside a walled-in hollow, as a frame around the middle or pillars joined
-    /// below; a special kind dangles at the end of a stem; a one-cell arm leans off it; or it comes to a lone tip below.
+    /// legs dangle off it; a part hangs on one-cell legs; thin sides hang down beside a walled-in hollow, as a frame around
+    /// the middle or pillars joined below; a special kind dangles at the end of a stem; a one-cell arm leans off it; or it
+    /// comes to a lone tip below.
     /// </summary>
     public static LevelFlaw? Flaw(LevelAsset level)
     {
@@ -106,7 +110,7 @@ public sealed partial class LevelGenerator
             return new("narrow climb", $"a narrow climb, {wide:P0} of its rows wide");
         var specials = bubbles.Count(bubble => !bubble.Type.IsColor() || bubble.Modifiers != 0);
         return specials * BubblesASpecial > bubbles.Count ? new("crowded", $"crowded, {specials} special of {bubbles.Count}")
-            : Hollow(level) ?? Legs(level) ?? Frame(level) ?? Dangling(level) ?? Arm(level) ?? Tip(level);
+            : Hollow(level) ?? Legs(level) ?? Stilts(level) ?? Frame(level) ?? Dangling(level) ?? Arm(level) ?? Tip(level);
     }
 
     /// <summary>
@@ -167,6 +171,44 @@ public sealed partial class LevelGenerator
                 && !leg.Contains(next)));
             if (dangles && rows > width + LongestLeg)
                 return new("thin legs", $"a thin leg of {rows} rows from row {top}");
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// A part hung on one-cell legs, or none: all that holds it up in a row is cells that stand alone in their runs, two or
+    /// more of them under the shape, and it comes together under them within a few rows. Two legs a cell apart in place of
+    /// a neck read as made, and break off at a touch; a neck three cells across, or one stem down the middle, reads as
+    /// drawn, and strings of beads that a band joins far below each hang from a link of their own.
+    /// </summary>
+    private static LevelFlaw? Stilts(LevelAsset level)
+    {
+        var board = level.BubbleAssets.Select(bubble => bubble.Hex).ToHashSet();
+        var height = board.Max(hex => hex.r) + 1;
+        for (var row = 1; row < height - 1; row++)
+        {
+            var below = board.Where(hex => hex.r > row).ToHashSet();
+            var seen = new HashSet<Hex>();
+            foreach (var start in below.OrderBy(hex => hex.r).ThenBy(hex => hex.O))
+            {
+                if (seen.Contains(start))
+                    continue;
+                var part = LevelRules.Reach([start], below.Contains);
+                seen.UnionWith(part);
+                var holds = board.Where(hex => hex.r == row && hex.Neighbors().Any(part.Contains)).ToList();
+                if (holds.Any(hex => Across(board.Contains, hex) > 1))
+                    continue;
+                var legs = holds.Where(hex => hex.Neighbors().Any(next => next.r < row && board.Contains(next))).ToList();
+                if (legs.Count < 2)
+                    continue;
+
+                // Where it comes together, close under the legs, it is one part held on them.
+                var near = part.Where(hex => hex.r <= row + LegsMeet).ToHashSet();
+                var first = LevelRules.Reach(legs[0].Neighbors().Where(near.Contains), near.Contains);
+                if (legs.Skip(1).Any(leg => leg.Neighbors().Any(first.Contains)))
+                    return new("one-cell legs", $"a part hung on one-cell legs in row {row}");
+            }
         }
 
         return null;

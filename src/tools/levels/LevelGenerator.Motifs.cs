@@ -34,6 +34,12 @@ public sealed partial class LevelGenerator
         _ => null,
     };
 
+    /// <summary>
+    /// Widths of a cell from the left wall's first cell to the middle of a lobe by the wall beside a small bead under a wall:
+    /// three cells across, then two, so that it stays a cell clear of the bead.
+    /// </summary>
+    private const float SideLobe = 1.1f;
+
     /// <summary>Rows under a body that are left, now and then on a long climb, for a part of another kind.</summary>
     private const int UnderBody = 8;
 
@@ -75,7 +81,7 @@ public sealed partial class LevelGenerator
                 { Rows: > 0 } tower
                     => tower,
                 _ => Clusters(sketch, random, top, tall ? Math.Min(room, random.Range(6, 10)) : Filling(random, room, top, 9, 12),
-                    lead?.Look),
+                    lead?.Look, wide: tall && top > 0),
             };
             top += rows;
             named.Add(motif);
@@ -180,19 +186,24 @@ public sealed partial class LevelGenerator
 
     private static int Runs(string[] cells) => string.Concat(cells).Split('.', StringSplitOptions.RemoveEmptyEntries).Length;
 
+    /// <summary>The rows a body takes on a climb, and whether what hangs under a wall is drawn in them.</summary>
+    private readonly record struct BodyRows(int Rows, bool Fringed);
+
     /// <summary>
-    /// The rows a body takes of the room on a climb: all of it, or on a long climb now and then all but a part's worth, so
-    /// that a part of another kind hangs below it.
+    /// The rows a body takes of the room on a climb: all of it, with what hangs under a wall; or on a long climb now and
+    /// then all but a part's worth, so that a part of another kind hangs below it, held by the band under the wall. A bead
+    /// hung between them, ending short of the band, left the band and all below it tied on by a stem.
     /// </summary>
-    private static int Body(Rng random, int room) =>
-        room >= 2 * UnderBody + 8 && random.Value < 0.4f ? room - random.Range(UnderBody, UnderBody + 3) : room;
+    private static BodyRows Body(Rng random, int room) => room >= 2 * UnderBody + 8 && random.Value < 0.4f
+        ? new(room - random.Range(UnderBody, UnderBody + 3), Fringed: false)
+        : new(room, Fringed: true);
 
     /// <summary>
     /// Chevron bands down a climb, drawn as a board full across cut by slits one cell wide that slope down and out from the
     /// middle, stopping short of the middle and of the walls, so each band holds the next at both ends. Under the bands a
     /// bead hangs on a neck, or lobes hang by the walls.
     /// </summary>
-    private static int Chevrons(Sketch sketch, Rng random, int top, int height) => Wall(sketch, random, top, height, bottom =>
+    private static int Chevrons(Sketch sketch, Rng random, int top, BodyRows body) => Wall(sketch, random, top, body, bottom =>
     {
         var (period, inner, outer) = (random.Range(4, 6), random.Range(1, 3), random.Range(7, 9));
         foreach (var hex in sketch.Cells.Where(hex => hex.r >= top + 2 && hex.r < bottom - 2).ToList())
@@ -209,7 +220,7 @@ public sealed partial class LevelGenerator
     /// stays a cell and a half clear of the side of the board, and is left out where it would leave a wall one cell thin
     /// between it and another, so the wall reads as thick stone with holes in it rather than a net of frames.
     /// </summary>
-    private static int Pockets(Sketch sketch, Rng random, int top, int height) => Wall(sketch, random, top, height, bottom =>
+    private static int Pockets(Sketch sketch, Rng random, int top, BodyRows body) => Wall(sketch, random, top, body, bottom =>
     {
         var (every, start) = (random.Range(4, 6), random.Range(0, 2));
         for (var row = top + random.Range(2, 5); row < bottom - 3; row += every)
@@ -244,9 +255,10 @@ public sealed partial class LevelGenerator
     /// A climb full across, down to the rows left for what hangs under it, cut into by the carving given the row it ends
     /// before, with that hung under it.
     /// </summary>
-    private static int Wall(Sketch sketch, Rng random, int top, int height, Action<int> carve)
+    private static int Wall(Sketch sketch, Rng random, int top, BodyRows body, Action<int> carve)
     {
-        var fringe = Fringe(random, height);
+        var height = body.Rows;
+        var fringe = body.Fringed ? Fringe(random, height) : 0;
         var bottom = top + height - fringe;
         for (var row = top; row < bottom; row++)
             sketch.Row(row, row >= bottom - 1 ? 1 : 0);
@@ -259,22 +271,27 @@ public sealed partial class LevelGenerator
     private static int Fringe(Rng random, int height) => height >= 16 ? random.Range(5, 7) : 0;
 
     /// <summary>
-    /// What hangs under a wall from the row it ends before: a big round bead on a neck in the middle, the weak point that
-    /// drops it; or a small one, with lobes by the walls.
+    /// What hangs under a wall from the row it ends before, on a neck three or four cells wide in the middle, the weak point
+    /// that drops it: a big round bead that widens from the neck, or a small one, with lobes by the walls. Hung on a stem, a
+    /// bead under a wall this wide read as made, and broke off at a touch.
     /// </summary>
     private static void Hang(Sketch sketch, Rng random, int below, int rows)
     {
         if (rows == 0)
             return;
         var floor = below + rows;
+        sketch.Neck(below, 1);
         if (random.Value < 0.5f)
         {
-            sketch.Blob(sketch.Stem(Columns / 2, below - 1, 2), 2, floor);
+            // Centred on a row without a middle cell, the bead is a cell wider, and no narrower than the neck where they meet.
+            var middle = below + 3 - (below & 1);
+            sketch.Blob(Hex.AtOffset(Columns / 2, middle - 2), 2, floor);
             return;
         }
 
-        sketch.Blob(sketch.Stem(Columns / 2, below - 1, 1), 1, floor);
-        sketch.Lobe(random.Range(1.1f, 1.4f), below, floor - random.Range(0, 2), 1.3f);
+        // Lobes a cell wider would run into the bead on every other row.
+        sketch.Blob(Hex.AtOffset(Columns / 2, below), 1, floor);
+        sketch.Lobe(SideLobe, below, floor - random.Range(0, 2), 1.3f);
     }
 
     /// <summary>
@@ -284,8 +301,14 @@ public sealed partial class LevelGenerator
     /// Clusters that stopped a few rows under the ceiling, whatever the room, would leave a short board and an empty screen.
     /// </summary>
     /// <param name="look">Which of the layouts to draw, or none to draw one at random.</param>
-    private static (int Rows, string Look) Clusters(Sketch sketch, Rng random, int top, int height, int? look)
+    /// <param name="wide">
+    /// Whether the clusters hang below another part of a climb, where one on a stem down the middle broke off at a touch:
+    /// there it hangs on a neck three or four cells wide.
+    /// </param>
+    private static (int Rows, string Look) Clusters(Sketch sketch, Rng random, int top, int height, int? look, bool wide)
     {
+        Hex Neck(int row, int length) => wide ? sketch.Neck(row + 1, length) : sketch.Stem(Columns / 2, row, length);
+
         var thickness = random.Range(2, 4);
         for (var row = top; row < top + thickness; row++)
             sketch.Row(row, row > top && random.Value < 0.3f ? 1 : 0);
@@ -305,7 +328,7 @@ public sealed partial class LevelGenerator
                 // One big cluster on a neck in the middle, under a ceiling whose lower rows round off by the walls, with small
                 // lobes by the walls where the cluster leaves room.
                 sketch.Row(ceiling + 1, random.Range(1, 3));
-                var neck = sketch.Stem(Columns / 2, ceiling + 1, 2);
+                var neck = Neck(ceiling + 1, 2);
                 sketch.Lobe(Columns / 2, neck.r + 1, floor, random.Range(2.3f, 3f));
                 if (below >= 6)
                     sketch.Lobe(random.Range(0.6f, 1f), ceiling + 2, Math.Min(floor, ceiling + 2 + below / 2), random.Range(1.7f, 2f));
@@ -324,7 +347,7 @@ public sealed partial class LevelGenerator
                 var lobe = random.Range(1.5f, 2.5f);
                 sketch.Lobe(lobe, ceiling + 1, Foot(), below >= 4 ? random.Range(1.7f, 2.3f) : 1.5f);
                 if (below >= 5)
-                    sketch.Blob(sketch.Stem(Columns / 2, ceiling, 2), below >= 7 ? 2 : 1, floor);
+                    sketch.Blob(Neck(ceiling, 2), below >= 7 ? 2 : 1, floor);
                 break;
             case 3:
                 // The ceiling swells under the middle, with lobes hung by the walls beside the swell, and a bead under it.
@@ -332,7 +355,7 @@ public sealed partial class LevelGenerator
                 sketch.FillMiddle(ceiling + 2, random.Range(2, 4));
                 sketch.Lobe(random.Range(1f, 1.5f), ceiling + 1, Foot(), random.Range(1.9f, 2.4f));
                 if (below >= 6)
-                    sketch.Blob(sketch.Stem(Columns / 2, ceiling + 2, 1), below >= 8 ? 2 : 1, floor);
+                    sketch.Blob(Neck(ceiling + 2, 1), below >= 8 ? 2 : 1, floor);
                 break;
             default:
                 // Four small lobes in a row, a scalloped edge, and a bigger one in the middle, lower, where there is room.
@@ -340,7 +363,7 @@ public sealed partial class LevelGenerator
                 sketch.Lobe(random.Range(0.8f, 1.2f), ceiling + 1, scallop, random.Range(1.5f, 1.9f));
                 sketch.Lobe(random.Range(3.2f, 3.8f), ceiling + 1, scallop - random.Range(0, 2), random.Range(1.3f, 1.7f));
                 if (below >= 5)
-                    sketch.Blob(sketch.Stem(Columns / 2, ceiling + 1, Math.Max(1, below - 6)), below >= 6 ? 2 : 1, floor);
+                    sketch.Blob(Neck(ceiling + 1, Math.Max(1, below - 6)), below >= 6 ? 2 : 1, floor);
                 break;
         }
 

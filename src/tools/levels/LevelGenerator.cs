@@ -8,8 +8,9 @@ namespace Fernvale.Tools;
 /// of its own: the weak point that drops what hangs from it. Two to four special kinds brought in by then are set in
 /// mirrored pairs, never so many that they crowd the shape. A composition that breaks a level rule, has a group so big that
 /// one shot clears a swathe, hangs whole on one group, reads as specks of colour, stands on a thin stalk, is hollow in the
-/// middle, climbs as a narrow column, trails thin legs, hangs a thin frame around a hollow, lets a special kind dangle on a
-/// stem, leans a one-cell arm, ends in a lone tip, or asks for a cell that no shot can reach, is drawn again.
+/// middle, climbs as a narrow column, trails thin legs, hangs a part on one-cell legs, hangs a thin frame around a hollow,
+/// lets a special kind dangle on a stem, leans a one-cell arm, ends in a lone tip, or asks for a cell that no shot can
+/// reach, is drawn again.
 /// </summary>
 public sealed partial class LevelGenerator(int seed)
 {

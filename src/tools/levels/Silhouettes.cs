@@ -95,9 +95,10 @@ public static class Silhouettes
             ". . x x x x x x x . .", ". x x x x x x x x .", ". . x x x x x x x . .", ". x x x x x x x x .",
             ". . x x x x x x x . .", ". x x x x x x x x .", ". x x x x x x x x x .", "x x x x x x x x x x",
             "x x x x x x x x x x x", "x x x . x x . x x x", "x x x . x x x . x x x"],
-        ["robot"] = ["x x x x x x x x x x x", ". x x x x x x x x .", ". x x . x x x . x x .", ". x x x x x x x x .",
-            ". x x x . . . x x x .", ". x x x x x x x x .", ". . x x x x x x x . .", "x x x x x x x x x x",
-            "x x x x x x x x x x x", "x x x x x x x x x x", "x x x x . x . x x x x", ". x x x x x x x x .",
-            ". x x x x x x x x x .", ". x x x . . x x x .", ". x x x . . . x x x .", "x x x x . . x x x x"],
+        ["robot"] = [". . x x . . . x x . .", ". x x x x x x x x .", ". x x . x x x . x x .", ". x x x x x x x x .",
+            ". x x x . . . x x x .", "x x x x x x x x x x", "x x . x x x x x . x x", "x x . x x x x . x x",
+            "x x . x x x x x . x x", "x x . x x x x . x x", "x x x . x x x . x x x", "x x x x x x x x x x",
+            ". x x x x x x x x x .", ". x x x x x x x x .", ". x x x . . . x x x .", ". x x x . . x x x .",
+            ". x x x . . . x x x .", "x x x x . . x x x x"],
     };
 }

@@ -11,6 +11,9 @@ internal sealed class Sketch
     /// <summary>Cells of one side of the longest stem found again; a longer narrow run is a part to colour in patches.</summary>
     private const int LongestNeck = 3;
 
+    /// <summary>Half-columns either side of the middle that a wide neck reaches on a row with a middle cell.</summary>
+    private const int WideNeck = 2;
+
     public HashSet<Hex> Cells { get; } = [];
 
     public List<List<Hex>> Necks { get; } = [];
@@ -119,11 +122,12 @@ internal sealed class Sketch
     public Hex Stem(int column, int row, int length)
     {
         var at = Hex.AtOffset(column, row);
+        var inward = LeansRight(at);
         var cells = new List<Hex>();
         for (var i = 0; i < length; i++)
         {
             // Down to one side, then down to the other, keeps a stem upright on the staggered rows.
-            at = Step(at, down: true, i);
+            at = Step(at, down: true, right: i % 2 == 0 == inward);
             Add(at);
             cells.Add(at);
         }
@@ -143,9 +147,10 @@ internal sealed class Sketch
             var part = LevelRules.Reach([loose], hex => Cells.Contains(hex) && !held.Contains(hex));
             var at = part.OrderBy(hex => hex.r).ThenBy(FromMiddle).First();
             var neck = new List<Hex>();
+            var inward = LeansRight(at);
             for (var i = 0; at.r > 0 && !at.Neighbors().Any(held.Contains); i++)
             {
-                at = Step(at, down: false, i);
+                at = Step(at, down: false, right: i % 2 == 0 == inward);
                 Add(at);
                 neck.Add(at);
             }
@@ -155,10 +160,32 @@ internal sealed class Sketch
         }
     }
 
-    private static Hex Step(Hex at, bool down, int i)
+    /// <summary>
+    /// Whether a stem from this cell first steps to the right: towards the middle, so that one from the middle of a row
+    /// that has no middle cell stays one column with its mirror, rather than parting into two legs a cell apart.
+    /// </summary>
+    private static bool LeansRight(Hex at) => HalfColumn(at) <= Columns - 1;
+
+    /// <summary>The cell below or above, to the right or to the left, kept on the board.</summary>
+    private static Hex Step(Hex at, bool down, bool right)
     {
-        var next = Hex.AtOffset(at.O + ((at.r & 1) == 0 ? (i % 2 == 0 ? 0 : -1) : (i % 2 == 0 ? 1 : 0)), at.r + (down ? 1 : -1));
+        var next = Hex.AtOffset(at.O + ((at.r & 1) == 0 ? (right ? 0 : -1) : (right ? 1 : 0)), at.r + (down ? 1 : -1));
         return LevelRules.OnBoard(next) ? next : Hex.AtOffset(Math.Clamp(next.O, 0, Columns - 1 - (next.r & 1)), next.r);
+    }
+
+    /// <summary>
+    /// A neck down the middle of a few rows, three cells on a row with a middle cell and four on one without: wide enough
+    /// to read as part of the shape and not break off at a touch, and still a small group of its own that drops what hangs
+    /// from it.
+    /// </summary>
+    /// <returns>Its middle cell on its last row, or the right one of the two there.</returns>
+    public Hex Neck(int row, int rows)
+    {
+        var cells = Enumerable.Range(row, rows).SelectMany(at => Enumerable.Range(0, Columns - (at & 1))
+            .Select(column => Hex.AtOffset(column, at)).Where(hex => FromMiddle(hex) <= WideNeck + (at & 1))).ToList();
+        cells.ForEach(Add);
+        Necks.Add(cells);
+        return Hex.AtOffset(Columns / 2, row + rows - 1);
     }
 
     /// <summary>

@@ -98,6 +98,9 @@ public sealed class LevelGeneratorTests
         "a thin leg of 4 rows from row 3")]
     [InlineData("table", "YYYYYYYYYYY GGGGGGGGGG BBBBBBBBBBB KK.PPPP.KK KK.PPPPP.KK KK.PPPP.KK", null)]
     [InlineData("held", "YYYYYYYYYYY GGGGGGGGGG .....B..... .....B.... .....B..... ...PPPPP.. ...PPPPP...", null)]
+    [InlineData("one-cell legs", "YYYYYYYYYYY GGGGGGGGGG BBBBBBBBBBB .PPPPPPPP. ....K.K.... ...KKKK... ...YYYYY... ..YYYYYY.. ...PPPPP...",
+        "a part hung on one-cell legs in row 4")]
+    [InlineData("wide neck", "YYYYYYYYYYY GGGGGGGGGG BBBBBBBBBBB .PPPPPPPP. ....KKK.... ...KKKK... ...YYYYY... ..YYYYYY.. ...PPPPP...", null)]
     [InlineData("hollow frame", "YYYYYYYYYYY GG..BB..GG GG...B...GG GG..BB..GG GG..PPP..GG GG..PP..GG GG.......GG KKKKKKKKKK "
         + "PPPPPPPPPPP BBBBBBBBBB YYYYYYYYYYY KKKKKKKKKK GGGGGGGGGGG", "a hollow frame of 6 rows from row 1")]
     [InlineData("full sides", "YYYYYYYYYYY GGG.BB.GGG GGG..B..GGG GGG.BB.GGG GGG.PPP.GGG GGG.PP.GGG GGG.....GGG KKKKKKKKKK "
@@ -116,7 +119,7 @@ public sealed class LevelGeneratorTests
     [InlineData("rounded foot", "YYYYYYYYYYY GGGGGGGGGG ...BBBBB... ...BBBB...", null)]
     [InlineData("crowded", "YYYYYYYYY## GGGGGGGGG#", "crowded, 3 special of 21")]
     [InlineData("kinds", "YYYYYYYYY## GGGGGGGGGG", null)]
-    public void ALevelThatReadsAsSpecksAStalkALoneBarACrowdAHollowThinLegsAFrameADanglingKindAnArmOrATipIsRefused(string name, string cells, string? flaw)
+    public void ALevelThatReadsAsSpecksAStalkALoneBarACrowdAHollowThinLegsOneCellLegsAFrameADanglingKindAnArmOrATipIsRefused(string name, string cells, string? flaw)
     {
         var level = Drawn(cells.Split(' '));
 
@@ -234,13 +237,15 @@ public sealed class LevelGeneratorTests
     }
 
     /// <summary>
-    /// The parts that hang below the rows running the board's width, each as the sizes of its beads: the runs of rows three
-    /// cells wide or more, between rows of one or two cells.
+    /// The parts that hang below the rows running the board's width from the top, each as the sizes of its beads: the runs
+    /// of rows three cells wide or more, between rows of one or two cells. Two big last beads may span the board between
+    /// them, a cell apart, lower down.
     /// </summary>
     private static IEnumerable<List<int>> Strings(LevelAsset level)
     {
         var cells = level.BubbleAssets.Select(bubble => bubble.Hex).ToHashSet();
-        var ceiling = cells.GroupBy(hex => (int)hex.r).Where(row => row.Count() >= Grid<IBubble>.Columns - 2).Max(row => row.Key);
+        var ceiling = Enumerable.Range(0, cells.Max(hex => hex.r) + 1)
+            .TakeWhile(row => cells.Count(hex => hex.r == row) >= Grid<IBubble>.Columns - 2).Last();
         var below = cells.Where(hex => hex.r > ceiling).ToHashSet();
         while (below.Count > 0)
         {
@@ -295,6 +300,37 @@ public sealed class LevelGeneratorTests
         Assert.Contains(firsts, first => Silhouettes.Tall.Keys.Any(name => first == $"picture of a {name}"));
         var beads = climbs.Where(draw => Waists(draw.Level) >= 2).Select(draw => $"{draw.Level.Name}: {draw.Motif}").ToList();
         Assert.InRange(beads.Count, 0, climbs.Count / 5);
+    }
+
+    [Fact]
+    public void APartHungBelowAnotherHangsOnANeckRatherThanOnTwoOneCellLegs()
+    {
+        // A bead hung under a climb's wall, on a stem from a row without a middle cell, parted into two legs a cell apart.
+        Assert.Empty(ManyDraws.Value.SelectMany(draw => LegPairs(draw.Level)
+            .Select(row => $"{draw.Level.Name} row {row}: {draw.Motif}")));
+    }
+
+    /// <summary>
+    /// The rows that hold only a cell and its mirror, apart, each hung from the row above, both holding up cells below them
+    /// that come together within three rows: one part on two one-cell legs.
+    /// </summary>
+    private static IEnumerable<int> LegPairs(LevelAsset level)
+    {
+        var cells = level.BubbleAssets.Select(bubble => bubble.Hex).ToHashSet();
+        IEnumerable<Hex> Under(Hex hex) => hex.Neighbors().Where(next => next.r > hex.r && cells.Contains(next));
+        foreach (var row in cells.GroupBy(hex => (int)hex.r).Where(row => row.Key > 0 && row.Count() == 2))
+        {
+            var (leg, other) = (row.MinBy(hex => hex.O), row.MaxBy(hex => hex.O));
+            if (Mirror(leg) != other.O || other.O == leg.O + 1
+                || !row.All(hex => hex.Neighbors().Any(next => next.r < hex.r && cells.Contains(next))))
+                continue;
+            var part = Under(leg).ToHashSet();
+            bool Near(Hex hex) => hex.r > row.Key && hex.r <= row.Key + 3 && cells.Contains(hex);
+            for (var grown = true; grown;)
+                grown = part.SelectMany(hex => hex.Neighbors()).Where(Near).ToList().Count(part.Add) > 0;
+            if (Under(other).Any(part.Contains))
+                yield return row.Key;
+        }
     }
 
     [Fact]
