@@ -15,6 +15,12 @@ internal static class Program
 
     private static int Main(string[] args)
     {
+        // Until the splash is shown: collecting what the start allocates only held it up.
+        StartCollections.Hold();
+        // What the start would otherwise make on its way needs neither the options nor the profile, so a worker readies it
+        // from here on, beside the reading of the options and the making of the window. Whatever fails there fails again
+        // where the start needs it, and is reported there.
+        _ = Task.Run(App.PrepareAhead);
         var parsed = Options.CreateCommand(TryPlay).Parse(args);
         if (parsed.Errors.Count == 0)
             return parsed.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
@@ -39,9 +45,27 @@ internal static class Program
 
     private static void Play(Options options)
     {
-        // Until the splash is shown: collecting what the start allocates only held it up.
-        StartCollections.Hold();
         using var log = new LogFile(options.Profile, options.Debug ? LogLevel.Info : LogLevel.Warning);
+        // Workers read the content's index, take the profile and start the service while this thread makes the window and
+        // its graphics context: the game waits for them only as it begins, and a profile in use ends it there, before its
+        // window has been shown. Lines logged meanwhile wait in memory until the profile is ours.
+        var content = Task.Run(() => Resources.Library);
+        var attached = Task.Run(() => Attach(options, log));
+        try
+        {
+            RunInWindow(options, attached, content);
+        }
+        finally
+        {
+            ((IAsyncResult)attached).AsyncWaitHandle.WaitOne();
+            if (attached.IsCompletedSuccessfully)
+                Detach(attached.Result);
+        }
+    }
+
+    /// <exception cref="ProfileException">The profile is another game's, or cannot be used.</exception>
+    private static Attached Attach(Options options, LogFile log)
+    {
         Device.Attach(new DeviceSetup
         {
             ProfileFolder = options.Profile,
@@ -53,25 +77,26 @@ internal static class Program
         try
         {
             log.Open();
-            using var journal = new ServiceJournal(Path.Combine(options.Profile, "outside-services.txt"));
+            var journal = new ServiceJournal(Path.Combine(options.Profile, "outside-services.txt"));
             OutsideServices.Current = LocalServices.Over(journal);
-            // The service starts, and the content's index is read, on workers while the window and its graphics context are
-            // made: the game waits for both only as it begins. Another readies what its start would otherwise make on its way;
-            // whatever fails there fails again where the start needs it, and is reported there.
-            var service = options.Server is null ? Task.Run(StartService) : null;
-            var content = Task.Run(() => Resources.Library);
-            _ = Task.Run(App.PrepareAhead);
-            try
-            {
-                RunInWindow(options, service, content);
-            }
-            finally
-            {
-                Stop(service);
-            }
+            return new Attached(journal, options.Server is null ? Task.Run(StartService) : null);
+        }
+        catch
+        {
+            Device.Detach();
+            throw;
+        }
+    }
+
+    private static void Detach(Attached attached)
+    {
+        try
+        {
+            Stop(attached.Service);
         }
         finally
         {
+            attached.Journal.Dispose();
             Device.Detach();
         }
     }
@@ -100,13 +125,13 @@ internal static class Program
             service.Result.Dispose();
     }
 
-    private static void RunInWindow(Options options, Task<BackendService>? service, Task<ContentLibrary> content)
+    private static void RunInWindow(Options options, Task<Attached> attached, Task<ContentLibrary> content)
     {
         // Making the window and its graphics context takes a few tenths of a second, most of it in the window library: the
         // game's start hooks run on a worker meanwhile, and the frames then run on this thread. Should the hooks take longer,
         // this thread readies the graphics driver for the first frame while it waits for them.
         var size = new TaskCompletionSource<SKSizeI>(TaskCreationOptions.RunContinuationsAsynchronously);
-        var started = Task.Run(() => StartGame(service, content, size.Task));
+        var started = Task.Run(() => StartGame(attached, content, size.Task));
         AppWindow window;
         try
         {
@@ -123,7 +148,7 @@ internal static class Program
         {
             if (!started.IsCompleted)
                 window.WarmUp();
-            // A service that failed to start ends the game here.
+            // A profile that could not be taken, or a service that failed to start, ends the game here.
             started.GetAwaiter().GetResult();
             var host = new WindowHost(window);
             host.Shown += StartCollections.Resume;
@@ -135,12 +160,15 @@ internal static class Program
 
     // The first requests need the service's address, and the start hooks may already ask the screen's size, which is the
     // window's from the start.
-    private static void StartGame(Task<BackendService>? service, Task<ContentLibrary> content, Task<SKSizeI> size)
+    private static void StartGame(Task<Attached> attached, Task<ContentLibrary> content, Task<SKSizeI> size)
     {
-        service?.GetAwaiter().GetResult();
+        attached.GetAwaiter().GetResult().Service?.GetAwaiter().GetResult();
         content.GetAwaiter().GetResult();
         var screen = size.GetAwaiter().GetResult();
         Screen.Fit(screen.Width, screen.Height);
         App.Start();
     }
+
+    /// <summary>The profile taken for this run, with what runs on it until the game ends.</summary>
+    private sealed record Attached(ServiceJournal Journal, Task<BackendService>? Service);
 }

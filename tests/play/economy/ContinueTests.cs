@@ -61,7 +61,7 @@ public sealed class ContinueTests
         profile.Launch(game =>
         {
             game.EnterQuietWorld();
-            var pass = FernPassManager.Instance.fernPassRewards;
+            var pass = FernPassManager.Instance.fernPassRewards.Value;
             pass.continueRewards = pass.continueRewards[..1];
             var play = PlayOneMove(game);
             play.ShootAt(column: 5, row: 0);

@@ -10,7 +10,8 @@ public sealed class FernPassManager : PersistentSingleton<FernPassManager>
 
     private static readonly TimeSpan Week = TimeSpan.FromDays(7);
 
-    public required FernPassRewards fernPassRewards;
+    /// <summary>Read when first asked for: nothing on the splash needs it.</summary>
+    public required Deferred<FernPassRewards> fernPassRewards;
 
     private Observable<DateTime> lastReset = null!;
     private Observable<int> continuesUsed = null!;
@@ -20,14 +21,14 @@ public sealed class FernPassManager : PersistentSingleton<FernPassManager>
 
     public int LevelFailedCount { get; set; }
 
-    public int MaxContinues => fernPassRewards.Continues;
+    public int MaxContinues => fernPassRewards.Value.Continues;
 
     public int ContinuesUsed => continuesUsed.Value;
 
     public int ContinuesLeft => MaxContinues - ContinuesUsed;
 
     /// <summary>The next free continue brings the set at <see cref="ContinuesUsed"/>.</summary>
-    public Rewards[] Rewards => fernPassRewards.ContinueRewards;
+    public Rewards[] Rewards => fernPassRewards.Value.ContinueRewards;
 
     /// <summary>Negative once the week is over.</summary>
     public TimeSpan TimeLeft => lastReset.Value - QHNetTime.SyncedLocalTime + Week;
@@ -57,7 +58,7 @@ public sealed class FernPassManager : PersistentSingleton<FernPassManager>
         // Before the grant, which saves: no saved state may hold both the gift and the right to it.
         infiniteLivesAvailable.Value = false;
         gift.ShowReward(
-            new Rewards([new(RewardType.UnlimitedLivesMinutes, $"{fernPassRewards.InfiniteLivesMinutes}")]),
+            new Rewards([new(RewardType.UnlimitedLivesMinutes, $"{fernPassRewards.Value.InfiniteLivesMinutes}")]),
             "FernPass",
             rewardTitle: Localization.Translate("Panels/FernPass/Title") ?? "");
         QHPlayerPrefs.Save("Used FernPass Infinite Lives");
@@ -66,7 +67,7 @@ public sealed class FernPassManager : PersistentSingleton<FernPassManager>
 
     /// <summary>Always a multiple of 5.</summary>
     public int GetDecorationDiscounted(int cost) =>
-        (int)MathF.Round((cost - (fernPassRewards.DecorationDiscount / 100 * cost)) / PriceStep) * PriceStep;
+        (int)MathF.Round((cost - (fernPassRewards.Value.DecorationDiscount / 100 * cost)) / PriceStep) * PriceStep;
 
     public void ResetRewards()
     {
