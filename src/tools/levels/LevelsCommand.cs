@@ -251,7 +251,7 @@ internal sealed class LevelsCommand : ICommand
             Console.WriteLine($"{levels.Count(pair => pair.Grouping < ColourGroups.Fewest)} of {levels.Count} grouped less than " +
                 $"{ColourGroups.Fewest}; {levels.Select(pair => pair.Grouping).DefaultIfEmpty(0).Average():0.00} on average.");
             var flaws = levels.Where(pair => IsComposed(pair.Level))
-                .Select(pair => (pair.Level.Name, Flaw: LevelGenerator.Flaw(pair.Level))).Where(pair => pair.Flaw is not null)
+                .Select(pair => (pair.Level.Name, Flaw: LevelFlaws.Flaw(pair.Level))).Where(pair => pair.Flaw is not null)
                 .ToDictionary(pair => pair.Name, pair => pair.Flaw!);
             Console.WriteLine($"{flaws.Count} of {levels.Count(pair => IsComposed(pair.Level))} composed would be drawn again now, " +
                 "by the first rule each breaks: " + string.Join(", ", flaws.Values.GroupBy(flaw => flaw.Rule)

@@ -95,7 +95,7 @@ public sealed class LevelColouringTests : EngineTest
     {
         var level = new LevelAsset { Name = "lvl0100_0100", levelNumber = 100, goalType = LevelGoalType.Escort, rows = $"{top}\n  {second}" };
 
-        Assert.Equal(barriers, LevelGenerator.Barriers(level.BubbleAssets.ToDictionary(bubble => bubble.Hex)));
+        Assert.Equal(barriers, LevelFairness.Barriers(level.BubbleAssets.ToDictionary(bubble => bubble.Hex)));
     }
 
     private static string[] Words(LevelAsset level) =>

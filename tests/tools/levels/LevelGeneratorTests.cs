@@ -124,7 +124,7 @@ public sealed class LevelGeneratorTests
         var level = Drawn(cells.Split(' '));
 
         Assert.True(ColourGroups.Grouping(level.BubbleAssets) >= ColourGroups.Fewest, name);
-        Assert.Equal(flaw, LevelGenerator.Flaw(level)?.Says);
+        Assert.Equal(flaw, LevelFlaws.Flaw(level)?.Says);
     }
 
     [Fact]
@@ -134,7 +134,7 @@ public sealed class LevelGeneratorTests
         {
             var rows = picture.Value.Select(line => line.Replace('x', 'Y').Replace(" ", "", StringComparison.Ordinal)).ToArray();
             Assert.All(rows, row => Assert.Equal(row, string.Concat(row.Reverse())));
-            Assert.Null(LevelGenerator.Flaw(Drawn(rows)));
+            Assert.Null(LevelFlaws.Flaw(Drawn(rows)));
         });
 
         // A lighthouse's lamp and a totem's neck, five and six cells across, were soon one colour from side to side, and all
@@ -157,7 +157,7 @@ public sealed class LevelGeneratorTests
             .Select(bubble => $"{bubble.Hex.O},{bubble.Hex.r}").Order(StringComparer.Ordinal));
         Assert.InRange(draws.GroupBy(draw => Top(draw.Level)).Max(top => top.Count()), 1, 4);
         Assert.InRange(draws.GroupBy(draw => draw.Motifs[0]).Max(motif => motif.Count()), 1, 10);
-        Assert.All(draws, draw => Assert.Null(LevelGenerator.Flaw(draw.Level)));
+        Assert.All(draws, draw => Assert.Null(LevelFlaws.Flaw(draw.Level)));
 
         // No picture twice in one level, nor in two levels fewer than five apart.
         var pictures = draws.Select(draw => draw.Motifs.Where(motif => motif.StartsWith("picture", StringComparison.Ordinal)).ToList()).ToList();
@@ -275,19 +275,19 @@ public sealed class LevelGeneratorTests
         var column = Drawn([.. Enumerable.Range(0, 16).Select(r => Band(r, (r & 1) == 0 ? "...xxxxx..." : "..xxxxxx.."))]);
         var wall = Drawn([.. Enumerable.Range(0, 16).Select(r => Band(r, (r & 1) == 0 ? "xxxxxxxxxxx" : "xxxxxxxxxx"))]);
 
-        Assert.Equal("a narrow climb, 0 % of its rows wide", LevelGenerator.Flaw(column)?.Says);
-        Assert.Null(LevelGenerator.Flaw(wall));
+        Assert.Equal("a narrow climb, 0 % of its rows wide", LevelFlaws.Flaw(column)?.Says);
+        Assert.Null(LevelFlaws.Flaw(wall));
 
         // Halves of five or six cells read as patches on a screen, and as specks along a climb seen whole.
         string Halves(int r) => new string("YGBPK"[r % 5], 5) + new string("YGBPK"[(r + 2) % 5], 6 - (r & 1));
         var screen = Drawn([.. Enumerable.Range(0, 8).Select(Halves)]);
         var climb = Drawn([.. Enumerable.Range(0, 16).Select(Halves)]);
-        Assert.Null(LevelGenerator.Flaw(screen));
-        Assert.Equal("grouped 5.3", LevelGenerator.Flaw(climb)?.Says);
+        Assert.Null(LevelFlaws.Flaw(screen));
+        Assert.Equal("grouped 5.3", LevelFlaws.Flaw(climb)?.Says);
 
         var composed = new LevelGenerator(seed: 1).Recompose(column);
         Assert.InRange(composed.BubbleAssets.Max(bubble => bubble.Hex.r) + 1, 15, 40);
-        Assert.Null(LevelGenerator.Flaw(composed));
+        Assert.Null(LevelFlaws.Flaw(composed));
     }
 
     [Fact]

@@ -1,13 +1,20 @@
 namespace Fernvale.Tools;
 
 /// <summary>How a drawn composition is coloured, given its kinds and written out as rows.</summary>
-public sealed partial class LevelGenerator
+internal static class LevelPainter
 {
+    /// <summary>Cells of the left half in a patch of one colour, before its mirror is added.</summary>
+    internal const int SmallestPatch = 4;
+
+    private const int LargestPatch = 6;
+
+    internal const string Palette = "YGBPK";
+    private const int Columns = Grid<IBubble>.Columns;
     /// <summary>
     /// Colours the left half in patches of a few cells, mirrors it, and gives each patch a colour that its neighbours lack.
     /// The stems are patches of their own, so that one shot of their colour drops what hangs below.
     /// </summary>
-    private static Dictionary<Hex, string> Paint(Sketch sketch, Rng random, int colours)
+    internal static Dictionary<Hex, string> Paint(Sketch sketch, Rng random, int colours)
     {
         var patchOf = new Dictionary<Hex, int>();
         var patches = new List<List<Hex>>();
@@ -128,14 +135,14 @@ public sealed partial class LevelGenerator
     }
 
     /// <summary>Two to four of the kinds brought in by now.</summary>
-    private static List<LevelFeatures.Feature> Choose(Rng random, int number)
+    internal static List<LevelFeatures.Feature> Choose(Rng random, int number)
     {
         var kinds = LevelFeatures.Before(number).ToList();
         return [.. kinds.OrderBy(_ => random.Value).Take(Math.Min(kinds.Count, random.Range(2, 5)))];
     }
 
     /// <summary>The kinds, each on a cell and its mirror; butterflies for a rescue.</summary>
-    private static void Decorate(Dictionary<Hex, string> cells, Sketch sketch, Rng random, LevelGoalType goal,
+    internal static void Decorate(Dictionary<Hex, string> cells, Sketch sketch, Rng random, LevelGoalType goal,
         IReadOnlyList<LevelFeatures.Feature> chosen)
     {
         var placed = new List<(LevelFeatures.Feature Feature, int Pairs)>();
@@ -145,7 +152,7 @@ public sealed partial class LevelGenerator
             placed.Add((new(0, "*", LevelFeatures.Placing.Mark), random.Range(1, 3)));
 
         // Every kind keeps a pair, but no more than the shape has room for.
-        while (placed.Sum(kind => kind.Pairs) * 2 * BubblesASpecial > cells.Count && placed.Any(kind => kind.Pairs > 1))
+        while (placed.Sum(kind => kind.Pairs) * 2 * LevelFlaws.BubblesASpecial > cells.Count && placed.Any(kind => kind.Pairs > 1))
         {
             var most = placed.FindIndex(kind => kind.Pairs == placed.Max(other => other.Pairs));
             placed[most] = placed[most] with { Pairs = placed[most].Pairs - 1 };
@@ -179,7 +186,7 @@ public sealed partial class LevelGenerator
     }
 
     /// <summary>A cell of colour in the new colour, with its marks; a second colour stays unless it is now the first.</summary>
-    private static string Recolour(string word, char colour, List<char> letters)
+    internal static string Recolour(string word, char colour, List<char> letters)
     {
         if (!Palette.Contains(word[0]))
             return word;
@@ -190,12 +197,12 @@ public sealed partial class LevelGenerator
     }
 
     /// <summary>The written cells of a picture, by where they are.</summary>
-    private static Dictionary<Hex, string> Words(string rows) => rows.Split('\n').Where(line => line.Trim().Length > 0)
+    internal static Dictionary<Hex, string> Words(string rows) => rows.Split('\n').Where(line => line.Trim().Length > 0)
         .SelectMany((line, row) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries)
             .Select((word, column) => (Hex: Hex.AtOffset(column, row), Word: word)))
         .Where(cell => cell.Word != ".").ToDictionary(cell => cell.Hex, cell => cell.Word);
 
-    private static string Write(Dictionary<Hex, string> cells)
+    internal static string Write(Dictionary<Hex, string> cells)
     {
         var bottom = cells.Keys.Max(hex => hex.r);
         return string.Join('\n', Enumerable.Range(0, bottom + 1).Select(row => string.Join(' ',
