@@ -6,12 +6,14 @@ namespace Fernvale.Tools;
 /// </summary>
 public sealed class LevelBot(LevelPlay play, int seed)
 {
-    private const float FlattestAngle = 16;
-    private const float SweepStep = 0.5f;
-    private const float PointerDistance = 4.5f;
-
     /// <summary>How far off the aim can be, in degrees: one standard deviation of a steady hand.</summary>
     private const float Unsteadiness = 0.35f;
+
+    /// <summary>
+    /// The flattest aim it sweeps: a degree, about three times its unsteadiness, inside the shooter's limit, so that the
+    /// hand seldom pushes a flat shot past it.
+    /// </summary>
+    private const float FlattestAim = LevelPlay.FlattestAngle + 1;
 
     /// <summary>A swap is worth the trouble only for a clearly better shot.</summary>
     private const float SwapMargin = 1;
@@ -72,18 +74,18 @@ public sealed class LevelBot(LevelPlay play, int seed)
 
     private bool CanSwap() => play.Game.CanTap("SwitchButton");
 
-    /// <summary>The aim whose landing, as the aim line shows it, is best for the bubble at the top of the launcher.</summary>
     /// <summary>The angle at which it would shoot the bubble at the top of the launcher, without swapping.</summary>
     public float ChooseAim() => BestShot().Angle + ((float)Normal() * Unsteadiness);
 
+    /// <summary>The aim whose landing, as the aim line shows it, is best for the bubble at the top of the launcher.</summary>
     private (float Angle, float Value) BestShot()
     {
         var shot = Shooter.MainBubble ?? throw play.Game.Failure("There is no bubble to shoot.");
         var origin = shot.Node.Position.XY;
         var landings = new Dictionary<Hex, List<float>>();
-        for (var angle = FlattestAngle; angle <= 180 - FlattestAngle; angle += SweepStep)
+        for (var angle = FlattestAim; angle <= 180 - FlattestAim; angle += LevelPlay.SweepStep)
         {
-            if (Shooter.GetTargetPosition(origin + Vector2.FromAngle(angle) * PointerDistance, drawablePathCheck: true, path)
+            if (Shooter.GetTargetPosition(origin + Vector2.FromAngle(angle) * LevelPlay.PointerDistance, drawablePathCheck: true, path)
                 is { } cell)
                 (landings.TryGetValue(cell, out var angles) ? angles : landings[cell] = []).Add(angle);
         }

@@ -7,13 +7,16 @@ namespace Fernvale.Tools;
 public sealed class LevelPlay(GameDriver game)
 {
     /// <summary>From the bubble to be shot, in world units: clear of the buttons, and on the screen at any angle.</summary>
-    private const float PointerDistance = 4.5f;
+    internal const float PointerDistance = 4.5f;
 
     /// <summary>The aim trails the pointer, and takes about this long to catch up.</summary>
     private const int AimFrames = 8;
 
-    private const float FlattestAngle = 15;
-    private const float SweepStep = 0.5f;
+    /// <summary>The shooter's own limit, in degrees from either side: it takes no flatter aim.</summary>
+    internal const float FlattestAngle = 15;
+
+    /// <summary>Degrees between one aim and the next when aims are swept to find a landing.</summary>
+    internal const float SweepStep = 0.5f;
 
     private bool isPressed;
 
