@@ -151,11 +151,7 @@ internal sealed class PlayBench : IBenchSection
     internal static void Settle(GameDriver game)
     {
         game.Wait(3);
-        foreach (var panel in (string[])["QuestPanel", "WorldDownloadPanel", "RewardPanel", "StarsPanel"])
-        {
-            if (game.Sees(panel))
-                PanelManager.Instance.HidePanel<Panel>(panel);
-        }
+        game.PutAwayGreetings(gainsToo: true);
         game.Wait(1);
     }
 

@@ -5,6 +5,20 @@ namespace Fernvale.Tools;
 /// <summary>The roads that most plays and pictures begin with.</summary>
 public static class Journeys
 {
+    /// <summary>What greets the player in the world and stands in front of it, each put away as its own kind of panel.</summary>
+    private static readonly (string Name, Action Hide)[] greetings =
+    [
+        ("QuestPanel", () => PanelManager.Instance.HidePanel<QuestPanel>("QuestPanel")),
+        ("WorldDownloadPanel", () => PanelManager.Instance.HidePanel<WorldDownloadPanel>("WorldDownloadPanel")),
+    ];
+
+    /// <summary>What the world shows of rewards and stars as it opens.</summary>
+    private static readonly (string Name, Action Hide)[] gains =
+    [
+        ("RewardPanel", () => PanelManager.Instance.HidePanel<RewardPanel>("RewardPanel")),
+        ("StarsPanel", () => PanelManager.Instance.HidePanel<StarsPanel>("StarsPanel")),
+    ];
+
     extension(Profile profile)
     {
         /// <summary>
@@ -46,11 +60,30 @@ public static class Journeys
             game.FinishTransition(SceneNames.World);
         }
 
-        /// <summary>Puts away the to-do list that greets the player in the world.</summary>
+        /// <summary>Puts away the to-do list that greets the player in the world, by pointer, as a player would.</summary>
         public void CloseQuestPanel()
         {
             game.Tap("QuestPanel/Close");
             game.WaitUntil(() => !game.Sees("QuestPanel"));
+        }
+
+        /// <summary>
+        /// Puts away the to-do list at once, without a tap, whether it shows yet or is still to come, so that it stands in front
+        /// of nothing.
+        /// </summary>
+        public void PutAwayQuestPanel() => PanelManager.Instance.HidePanel<QuestPanel>("QuestPanel");
+
+        /// <summary>
+        /// Puts away, without a tap, what shows of the to-do list and the offer of downloads that greet the player in the
+        /// world, and of the rewards and stars shown there when asked, so that the world stands idle.
+        /// </summary>
+        public void PutAwayGreetings(bool gainsToo = false)
+        {
+            foreach (var (name, hide) in gainsToo ? [.. greetings, .. gains] : greetings)
+            {
+                if (game.Sees(name))
+                    hide();
+            }
         }
 
         /// <summary>Completes every quest before this one, as if they had been played, and puts away the to-do list.</summary>
@@ -60,7 +93,7 @@ public static class Journeys
             foreach (var earlier in quests.GetQuestList().TakeWhile(quest => quest.InternalName != questName))
                 quests.CompleteQuest(earlier, true);
             quests.RefreshQuests();
-            PanelManager.Instance.HidePanel<QuestPanel>("QuestPanel");
+            game.PutAwayQuestPanel();
             game.Wait(1);
         }
 

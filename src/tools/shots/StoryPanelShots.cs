@@ -32,7 +32,7 @@ internal sealed class StoryPanelShots : IShotSource
     {
         game.EnterWorld();
         game.SitThrough(() => !ActorManager.Instance.IsAnyoneActing);
-        PanelManager.Instance.HidePanel<QuestPanel>("QuestPanel");
+        game.PutAwayQuestPanel();
         game.Wait(1);
         var at = WorldHUDPanel.Current!.QuestButton.UIRect!.ScreenRect.Center;
         var speaker = new Node("Speaker") { Position = CameraPanAndZoom.Instance.camera.ScreenToWorld(at) with { Z = 0 } };
@@ -51,7 +51,7 @@ internal sealed class StoryPanelShots : IShotSource
     {
         game.EnterWorld();
         game.SitThrough(() => !ActorManager.Instance.IsAnyoneActing);
-        PanelManager.Instance.HidePanel<QuestPanel>("QuestPanel");
+        game.PutAwayQuestPanel();
         var middle = CameraPanAndZoom.Instance.Point;
         game.PlayScript(FormattableString.Invariant($"Chloe at {middle.X + 0.3f} {middle.Y + 0.6f} S & Kit at {middle.X} {middle.Y} S\n") + line);
         game.Wait(seconds);
@@ -109,7 +109,7 @@ internal sealed class StoryPanelShots : IShotSource
     private static Shot Scripted(string name, string script, int taps = 0) => new("panels", name, game =>
     {
         game.EnterWorld();
-        PanelManager.Instance.HidePanel<QuestPanel>("QuestPanel");
+        game.PutAwayQuestPanel();
         game.PlayScript(script);
         for (var tap = 0; tap < taps; tap++)
         {

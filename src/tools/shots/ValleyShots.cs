@@ -96,7 +96,7 @@ internal sealed class ValleyShots : IShotSource
     /// </summary>
     internal static void Frame(GameDriver game, Vector2 point, float size, bool hideHud = false)
     {
-        PanelManager.Instance.HidePanel<QuestPanel>("QuestPanel");
+        game.PutAwayQuestPanel();
         var camera = CameraPanAndZoom.Instance;
         camera.Enabled = false;
         camera.SetPosition(point);

@@ -22,12 +22,9 @@ internal static class EconomyPlay
         {
             game.FinishTransition(SceneNames.World);
             game.Wait(2);
-            if (game.Sees("QuestPanel"))
-                PanelManager.Instance.HidePanel<QuestPanel>("QuestPanel");
 
             // The fixture levels stand in for downloaded ones, which the world would otherwise ask for.
-            if (game.Sees("WorldDownloadPanel"))
-                PanelManager.Instance.HidePanel<WorldDownloadPanel>("WorldDownloadPanel");
+            game.PutAwayGreetings();
             game.Wait(0.5f);
         }
 

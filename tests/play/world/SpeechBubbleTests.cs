@@ -171,7 +171,7 @@ public sealed class SpeechBubbleTests
     {
         InTheStillValley(game =>
         {
-            PanelManager.Instance.HidePanel<QuestPanel>("QuestPanel");
+            game.PutAwayQuestPanel();
             var middle = CameraPanAndZoom.Instance.Point;
             Screen.Fit(540, 960);
             game.PlayScript(FormattableString.Invariant(
@@ -195,7 +195,7 @@ public sealed class SpeechBubbleTests
     {
         InTheStillValley(game =>
         {
-            PanelManager.Instance.HidePanel<QuestPanel>("QuestPanel");
+            game.PutAwayQuestPanel();
             var (camera, middle) = (CameraPanAndZoom.Instance.camera, CameraPanAndZoom.Instance.Point);
             var chloe = ActorManager.Instance.Get(StoryNames.Chloe);
             foreach (var (width, height) in new[] { (405, 720), (1280, 1024) })
