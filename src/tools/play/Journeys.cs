@@ -25,11 +25,12 @@ public static class Journeys
         /// Leaves a save past the levels that ship in the app, so that the next launch fetches the downloads and the world applies
         /// them. The profile needs a service.
         /// </summary>
-        public void PassTheShippedLevels() => profile.Launch(game =>
+        /// <param name="level">The level it is at, or none for the first past those that ship.</param>
+        public void PassTheShippedLevels(int? level = null) => profile.Launch(game =>
         {
             game.ReachPlayButton();
-            QHPlayerPrefs.SetInt(
-                LevelListAsset.GetCurrentLevelNumberPref(""), SplashSceneManager.Instance.assetBundleRequiredLevelList.LevelCount);
+            QHPlayerPrefs.SetInt(LevelListAsset.GetCurrentLevelNumberPref(""),
+                level ?? SplashSceneManager.Instance.assetBundleRequiredLevelList.LevelCount);
         });
     }
 

@@ -14,7 +14,7 @@ internal sealed class BootShots : IShotSource
         new(Sheet, "Title", Title),
         new(Sheet, "DownloadPrompt", DownloadPrompt),
         new(Sheet, "Downloading", Downloading) { Online = true },
-        new(Sheet, "NoConnection", game => Settle(game, "MessagePanel")) { Prepare = PlayFarOn },
+        new(Sheet, "NoConnection", game => Settle(game, "MessagePanel")) { Prepare = static profile => profile.PassTheShippedLevels(FarLevel) },
         new(Sheet, "ForcedUpdate", game => Settle(game, "ForceUpdatePanel")) { Online = true, Prepare = RaiseMinimumVersion },
         new(Sheet, "CoverTip", game => Cover(game, "Tip")),
         new(Sheet, "CoverHint", game => Cover(game, "Hints/Hint")),
@@ -28,15 +28,9 @@ internal sealed class BootShots : IShotSource
         game.Wait(1);
     }
 
-    private static void PlayFarOn(Profile profile) => profile.Launch(game =>
-    {
-        game.ReachPlayButton();
-        QHPlayerPrefs.SetInt(LevelListAsset.GetCurrentLevelNumberPref(""), FarLevel);
-    });
-
     private static void RaiseMinimumVersion(Profile profile)
     {
-        PlayFarOn(profile);
+        profile.PassTheShippedLevels(FarLevel);
         profile.Service!.Operate(backend => backend.SetMinimumVersion("99.0.0"));
     }
 
