@@ -20,7 +20,7 @@ public sealed class FirstHourTests
     private static readonly TimeSpan LifeGrows = TimeSpan.FromMinutes(31);
 
     [Fact]
-    public void A_new_player_wins_level_after_level_and_buys_every_quest_the_stars_pay_for()
+    public void ANewPlayerWinsLevelAfterLevelAndBuysEveryQuestTheStarsPayFor()
     {
         using var service = new LocalService();
         using var profile = new Profile(service);

@@ -5,7 +5,7 @@ namespace Fernvale.Tests;
 public sealed class LaunchInPlaceTests
 {
     [Fact]
-    public void A_launch_in_place_plays_on_the_callers_thread_in_its_own_context() => Sandbox.Run(() =>
+    public void ALaunchInPlacePlaysOnTheCallersThreadInItsOwnContext() => Sandbox.Run(() =>
     {
         (int Thread, AssemblyLoadContext? Context) caller = (Environment.CurrentManagedThreadId, AssemblyLoadContext.GetLoadContext(typeof(Runtime).Assembly));
         using var profile = new Profile { LaunchesInPlace = true };
@@ -21,7 +21,7 @@ public sealed class LaunchInPlaceTests
 
     // The first launch leaves its state in the engine's statics, where a second one would boot into it.
     [Fact]
-    public void A_second_launch_in_place_is_refused() => Sandbox.Run(() =>
+    public void ASecondLaunchInPlaceIsRefused() => Sandbox.Run(() =>
     {
         using var profile = new Profile { LaunchesInPlace = true, Boot = () => { } };
         profile.Launch(_ => { });

@@ -5,7 +5,7 @@ public sealed class AudioClipTests : EngineTest
     private const int Rate = AudioMixer.SampleRate;
 
     [Fact]
-    public void A_clip_read_ahead_is_read_once_and_off_the_main_thread()
+    public void AClipReadAheadIsReadOnceAndOffTheMainThread()
     {
         var wave = WaveFile.Encode(new short[2 * 480]);
         List<int> readers = [];
@@ -29,7 +29,7 @@ public sealed class AudioClipTests : EngineTest
     [Theory]
     [InlineData(19, true)]
     [InlineData(21, false)]
-    public void A_long_clip_is_let_go_once_no_source_holds_it_and_a_short_one_is_kept(int seconds, bool isKept)
+    public void ALongClipIsLetGoOnceNoSourceHoldsItAndAShortOneIsKept(int seconds, bool isKept)
     {
         var clip = AudioClip.Of(WaveFile.Encode(new short[2 * Rate * seconds]));
         var (first, second) = (Sources(clip), Sources(clip));
@@ -49,7 +49,7 @@ public sealed class AudioClipTests : EngineTest
     }
 
     [Fact]
-    public void A_long_clip_plays_through_its_end_and_round_its_loop_as_its_file_holds_it()
+    public void ALongClipPlaysThroughItsEndAndRoundItsLoopAsItsFileHoldsIt()
     {
         var samples = Enumerable.Range(0, 2 * 21 * Rate).Select(i => (short)(i * 37 % 16000 - 8000)).ToArray();
         var clip = AudioClip.Of(WaveFile.Encode(samples));
@@ -66,7 +66,7 @@ public sealed class AudioClipTests : EngineTest
     }
 
     [Fact]
-    public void A_long_clip_is_read_as_it_plays_and_what_it_has_played_is_let_go()
+    public void ALongClipIsReadAsItPlaysAndWhatItHasPlayedIsLetGo()
     {
         var (source, reads) = StreamedSilence();
         source.Loop = true;
@@ -89,7 +89,7 @@ public sealed class AudioClipTests : EngineTest
     }
 
     [Fact]
-    public void A_streamed_clip_keeps_its_short_last_block_from_when_it_comes_in_sight_until_it_has_played()
+    public void AStreamedClipKeepsItsShortLastBlockFromWhenItComesInSightUntilItHasPlayed()
     {
         // The last block is 404 frames long, shorter than most steps into the block before it.
         const int Block = 8192;
@@ -108,7 +108,7 @@ public sealed class AudioClipTests : EngineTest
     }
 
     [Fact]
-    public void A_playing_streamed_source_moved_elsewhere_has_its_new_place_read_before_the_mixer_gets_there()
+    public void APlayingStreamedSourceMovedElsewhereHasItsNewPlaceReadBeforeTheMixerGetsThere()
     {
         var (source, reads) = StreamedSilence();
         using var recorder = new AudioRecorder();
@@ -123,7 +123,7 @@ public sealed class AudioClipTests : EngineTest
     }
 
     [Fact]
-    public void Blocks_of_a_stopped_track_that_were_still_being_read_are_let_go_when_they_arrive()
+    public void BlocksOfAStoppedTrackThatWereStillBeingReadAreLetGoWhenTheyArrive()
     {
         var wave = WaveFile.Encode(new short[2 * 30 * Rate]);
         using var gate = new ManualResetEventSlim();
@@ -155,7 +155,7 @@ public sealed class AudioClipTests : EngineTest
     }
 
     [Fact]
-    public void A_streamed_clip_is_read_ahead_while_the_thread_pool_is_held_up()
+    public void AStreamedClipIsReadAheadWhileTheThreadPoolIsHeldUp()
     {
         var (source, reads) = StreamedSilence();
         using var recorder = new AudioRecorder();

@@ -5,7 +5,7 @@ public sealed class AudioMixerTests : EngineTest
     private const double FrameSeconds = 1.0 / AudioMixer.SampleRate;
 
     [Fact]
-    public void A_scheduled_source_counts_as_playing_and_starts_and_ends_on_the_very_sample()
+    public void AScheduledSourceCountsAsPlayingAndStartsAndEndsOnTheVerySample()
     {
         var source = Source(TestClips.Steady(1));
         source.SetScheduledEnd(2500 * FrameSeconds);
@@ -20,7 +20,7 @@ public sealed class AudioMixerTests : EngineTest
     }
 
     [Fact]
-    public void Pitch_pan_and_the_group_level_shape_the_sound()
+    public void PitchPanAndTheGroupLevelShapeTheSound()
     {
         var source = Source(TestClips.Steady(0.2));
         (source.Pitch, source.Pan, source.Group) = (2, 0.5f, new MixerGroup { Decibels = -20 });
@@ -36,7 +36,7 @@ public sealed class AudioMixerTests : EngineTest
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Seek_pause_and_loop_keep_the_same_time_whether_or_not_anything_is_mixed(bool isRecorded)
+    public void SeekPauseAndLoopKeepTheSameTimeWhetherOrNotAnythingIsMixed(bool isRecorded)
     {
         using var recorder = isRecorded ? new AudioRecorder() : null;
         var source = Source(TestClips.Steady(1));
@@ -53,7 +53,7 @@ public sealed class AudioMixerTests : EngineTest
     }
 
     [Fact]
-    public void No_change_of_volume_and_no_cut_makes_a_click()
+    public void NoChangeOfVolumeAndNoCutMakesAClick()
     {
         var source = Source(TestClips.Steady(2));
         using var recorder = new AudioRecorder();
@@ -76,7 +76,7 @@ public sealed class AudioMixerTests : EngineTest
     }
 
     [Fact]
-    public void A_pile_up_is_turned_down_whole_instead_of_being_clipped()
+    public void APileUpIsTurnedDownWholeInsteadOfBeingClipped()
     {
         var wave = TestClips.Make(1, frame => TestClips.Height * Math.Sin(frame / 10.0));
         for (var i = 0; i < 34; i++)

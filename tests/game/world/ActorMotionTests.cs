@@ -33,11 +33,11 @@ public sealed class ActorMotionTests
     [InlineData(67.5f, Direction.E)]
     [InlineData(-45, Direction.NW)]
     [InlineData(360, Direction.N)]
-    public void An_angle_has_the_nearest_direction(float angle, Direction expected) =>
+    public void AnAngleHasTheNearestDirection(float angle, Direction expected) =>
         Assert.Equal(expected, Directions.FromAngle(angle));
 
     [Fact]
-    public void The_drawing_plane_maps_to_the_ground_seen_two_to_one_and_back()
+    public void TheDrawingPlaneMapsToTheGroundSeenTwoToOneAndBack()
     {
         var world = IsometricSettings.IsometricToWorld(new Vector3(1, 1, 0));
         Assert.Equal(new Vector3(1, 1, 1.7320508f), world, (a, b) => Vector3.Distance(a, b) < 1e-5f);
@@ -47,7 +47,7 @@ public sealed class ActorMotionTests
     }
 
     [Fact]
-    public void Everyone_walks_and_runs_round_a_rock_and_ends_facing_as_asked() => OnStage(stage =>
+    public void EveryoneWalksAndRunsRoundARockAndEndsFacingAsAsked() => OnStage(stage =>
     {
         foreach (var actor in stage.Actors)
         {
@@ -65,7 +65,7 @@ public sealed class ActorMotionTests
     });
 
     [Fact]
-    public void A_walk_ends_on_raised_ground_at_the_point_that_is_drawn_there() => OnStage(stage =>
+    public void AWalkEndsOnRaisedGroundAtThePointThatIsDrawnThere() => OnStage(stage =>
     {
         stage.Spawn(stage.Chloe, new Vector2(-3, 0));
         stage.Walk(new Vector2(-3, 5.5f), 180);
@@ -73,7 +73,7 @@ public sealed class ActorMotionTests
     });
 
     [Fact]
-    public void An_actor_off_the_mesh_is_put_where_it_was_to_walk_to_and_does_not_hold_up_its_scene() => OnStage(stage =>
+    public void AnActorOffTheMeshIsPutWhereItWasToWalkToAndDoesNotHoldUpItsScene() => OnStage(stage =>
     {
         stage.Spawn(stage.Chloe, new Vector2(0, -1000));
         Assert.Equal(0, stage.Walk(new Vector2(3, 0), 90));
@@ -82,7 +82,7 @@ public sealed class ActorMotionTests
     });
 
     [Fact]
-    public void A_turn_clip_without_a_yaw_turns_at_the_agents_pace() => OnStage(stage =>
+    public void ATurnClipWithoutAYawTurnsAtTheAgentsPace() => OnStage(stage =>
     {
         Resources.Library.MountYaml("turns.yaml", StillTurns);
         var animator = stage.Chloe.Require<Animator>();
@@ -95,7 +95,7 @@ public sealed class ActorMotionTests
     });
 
     [Fact]
-    public void A_walk_clip_that_does_not_carry_the_actor_gives_up_in_time_and_puts_her_there() => OnStage(stage =>
+    public void AWalkClipThatDoesNotCarryTheActorGivesUpInTimeAndPutsHerThere() => OnStage(stage =>
     {
         Resources.Library.MountYaml("turns.yaml", $"{StillTurns}\n{StillWalk}");
         var animator = stage.Chloe.Require<Animator>();
@@ -109,7 +109,7 @@ public sealed class ActorMotionTests
     });
 
     [Fact]
-    public void An_animation_ends_after_its_loops_and_a_missing_one_at_once() => OnStage(stage =>
+    public void AnAnimationEndsAfterItsLoopsAndAMissingOneAtOnce() => OnStage(stage =>
     {
         stage.Spawn(stage.Chloe, new Vector2(-3, 0));
         Assert.Equal(1, stage.Play("Wave"), 0.1);
@@ -118,7 +118,7 @@ public sealed class ActorMotionTests
     });
 
     [Fact]
-    public void Sitting_lasts_through_seated_animations_until_she_stands() => OnStage(stage =>
+    public void SittingLastsThroughSeatedAnimationsUntilSheStands() => OnStage(stage =>
     {
         stage.Spawn(stage.Chloe, new Vector2(-3, 0));
         var hips = stage.Chloe.Node.FindDeepChild("Hips")!;
@@ -132,7 +132,7 @@ public sealed class ActorMotionTests
     });
 
     [Fact]
-    public void A_prop_is_held_only_while_its_state_plays_and_can_be_replaced() => OnStage(stage =>
+    public void APropIsHeldOnlyWhileItsStatePlaysAndCanBeReplaced() => OnStage(stage =>
     {
         stage.Spawn(stage.Chloe, new Vector2(-3, 0));
         var animator = stage.Chloe.Require<ActorAnimator>();

@@ -183,7 +183,7 @@ public sealed class ActorQueueTests : EngineTest
     }
 
     [Fact]
-    public void A_look_lasts_until_the_block_ends_or_a_look_at_no_one()
+    public void ALookLastsUntilTheBlockEndsOrALookAtNoOne()
     {
         chloe.LookAt("Kit");
         Assert.True(block.HasModifications);
@@ -193,7 +193,7 @@ public sealed class ActorQueueTests : EngineTest
     }
 
     [Fact]
-    public void A_head_is_found_at_any_depth_and_without_one_the_actor_is_its_own()
+    public void AHeadIsFoundAtAnyDepthAndWithoutOneTheActorIsItsOwn()
     {
         var body = new Node("Body", kit.Node);
         new Node("Tail", body);

@@ -7,7 +7,7 @@ public sealed class ChoiceTests
     private const string Quest = "Day002_Bench";
 
     [Fact]
-    public void The_chosen_look_and_what_was_bought_or_unlocked_are_kept_in_the_save() => Sandbox.Run(() =>
+    public void TheChosenLookAndWhatWasBoughtOrUnlockedAreKeptInTheSave() => Sandbox.Run(() =>
     {
         QHUserData.Initialize();
         var choices = Bench().Build(Quest)!;

@@ -4,7 +4,7 @@ public sealed class DialogueTests
 {
     // In a sandbox of its own, so that only its own warnings are heard.
     [Fact]
-    public void A_speaker_takes_a_free_slot_in_her_default_mood_and_a_taken_slot_stays_taken() => Sandbox.Run(() =>
+    public void ASpeakerTakesAFreeSlotInHerDefaultMoodAndATakenSlotStaysTaken() => Sandbox.Run(() =>
     {
         DialogueAssetItem[] lines =
         [

@@ -3,7 +3,7 @@ namespace Fernvale.Tests;
 public sealed class InteractiveObjectTests : EngineTest
 {
     [Fact]
-    public void An_object_of_one_look_starts_hidden_and_one_of_several_in_the_first_unless_the_defaults_say_otherwise()
+    public void AnObjectOfOneLookStartsHiddenAndOneOfSeveralInTheFirstUnlessTheDefaultsSayOtherwise()
     {
         var lamp = State("Lamp", "Lit");
         var (bench, benchPlain) = (State("Bench", "Bench[12]"), State("Bench", "Bench3"));
@@ -24,7 +24,7 @@ public sealed class InteractiveObjectTests : EngineTest
     }
 
     [Fact]
-    public void Switching_to_the_current_look_is_no_change_but_forcing_it_punches_again()
+    public void SwitchingToTheCurrentLookIsNoChangeButForcingItPunchesAgain()
     {
         var bed = State("Bed", "Bed1", state => state.playChoiceTween = true);
         State("Bed", "Bed2");
@@ -39,7 +39,7 @@ public sealed class InteractiveObjectTests : EngineTest
     }
 
     [Fact]
-    public void A_look_the_object_lacks_hides_every_look_and_raises()
+    public void ALookTheObjectLacksHidesEveryLookAndRaises()
     {
         var (one, two) = (State("Bed", "Bed1"), State("Bed", "Bed2"));
         var item = Manager().Get("Bed");
@@ -51,7 +51,7 @@ public sealed class InteractiveObjectTests : EngineTest
     }
 
     [Fact]
-    public void An_animated_switch_waits_its_delay_and_a_switch_back_drops_it()
+    public void AnAnimatedSwitchWaitsItsDelayAndASwitchBackDropsIt()
     {
         var grown = State("Weeds", "Grown", state => state.exitAnimationDelay = 0.5f);
         State("Weeds", "Cleared");
@@ -76,7 +76,7 @@ public sealed class InteractiveObjectTests : EngineTest
     [InlineData("Bed", 0, "Bed")]
     [InlineData("Bed0", 0, "Bed0")]
     [InlineData("Bed12", 0, "Bed12")]
-    public void Only_a_single_digit_from_one_to_nine_makes_a_choice(string state, int number, string prefix)
+    public void OnlyASingleDigitFromOneToNineMakesAChoice(string state, int number, string prefix)
     {
         State("Bed", state);
         State("Bed", "Other");
@@ -90,7 +90,7 @@ public sealed class InteractiveObjectTests : EngineTest
     }
 
     [Fact]
-    public void A_tap_counts_once_for_each_object_until_the_missions_are_assigned_again()
+    public void ATapCountsOnceForEachObjectUntilTheMissionsAreAssignedAgain()
     {
         State("Bed", "Bed1");
         var objects = Manager();

@@ -10,7 +10,7 @@ namespace Fernvale.Tests;
 public sealed class QuestTreeTests
 {
     [Fact]
-    public void Parts_are_named_in_turn_and_their_statuses_keyed_by_those_names() => Story(story =>
+    public void PartsAreNamedInTurnAndTheirStatusesKeyedByThoseNames() => Story(story =>
     {
         Assert.Equal(["Fox", "Fox_2", "Fox_3"], story.Fox.quests.Select(quest => quest.InternalName));
         story.Fox.quests[1].Status.Value = QuestStatus.Seen;
@@ -21,7 +21,7 @@ public sealed class QuestTreeTests
     });
 
     [Fact]
-    public void Completing_a_later_quest_completes_all_that_it_depends_on_and_nothing_beside_it() => Story(story =>
+    public void CompletingALaterQuestCompletesAllThatItDependsOnAndNothingBesideIt() => Story(story =>
     {
         story.Tea.quests[0].IsComplete = true;
         story.Tree.ApplyComplete(false);
@@ -37,7 +37,7 @@ public sealed class QuestTreeTests
     });
 
     [Fact]
-    public void A_visit_stops_at_the_first_incomplete_part_and_the_panel_ticks_off_each_status_once() => Story(story =>
+    public void AVisitStopsAtTheFirstIncompletePartAndThePanelTicksOffEachStatusOnce() => Story(story =>
     {
         Assert.Equal(["Fox"], story.Reached());
 
@@ -57,7 +57,7 @@ public sealed class QuestTreeTests
     });
 
     [Fact]
-    public void Only_the_first_part_of_an_asset_that_requires_nothing_plays_by_itself_when_free() => Story(story =>
+    public void OnlyTheFirstPartOfAnAssetThatRequiresNothingPlaysByItselfWhenFree() => Story(story =>
     {
         foreach (var quest in new[] { story.Fox.quests[0], story.Fox.quests[1], story.Bath.quests[0] })
             quest.starCost = 0;
@@ -72,7 +72,7 @@ public sealed class QuestTreeTests
     });
 
     [Fact]
-    public void Clearing_takes_back_completion_but_leaves_a_seen_quest_seen() => Story(story =>
+    public void ClearingTakesBackCompletionButLeavesASeenQuestSeen() => Story(story =>
     {
         story.Fox.quests[2].IsComplete = true;
         story.Bath.quests[0].Status.Value = QuestStatus.Seen;
@@ -86,7 +86,7 @@ public sealed class QuestTreeTests
     });
 
     [Fact]
-    public void A_sub_day_whose_requirements_cannot_all_be_met_or_whose_root_is_another_fails_to_build() => Story(story =>
+    public void ASubDayWhoseRequirementsCannotAllBeMetOrWhoseRootIsAnotherFailsToBuild() => Story(story =>
     {
         var (one, two) = (Asset("One"), Asset("Two"));
         (one.requiredQuest, two.requiredQuest) = (two, one);
@@ -105,7 +105,7 @@ public sealed class QuestTreeTests
     });
 
     [Fact]
-    public void A_chest_of_a_finished_sub_day_is_claimed_once() => Story(story =>
+    public void AChestOfAFinishedSubDayIsClaimedOnce() => Story(story =>
     {
         story.Walk.quests[0].IsComplete = true;
         story.Tree.ApplyComplete(false);
@@ -126,7 +126,7 @@ public sealed class QuestTreeTests
     [InlineData("DayTwo", 2)]
     [InlineData("Day000", 2)]
     [InlineData("Night012", 2)]
-    public void A_downloaded_day_takes_the_place_that_its_name_gives(string name, int count) => Story(story =>
+    public void ADownloadedDayTakesThePlaceThatItsNameGives(string name, int count) => Story(story =>
     {
         var day = new DayAsset { Name = name };
         story.List.ReplaceAddDay(day);
@@ -138,7 +138,7 @@ public sealed class QuestTreeTests
     });
 
     [Fact]
-    public void A_line_announces_what_follows_and_an_announcement_of_nothing_is_logged_and_left_out() => Story(story =>
+    public void ALineAnnouncesWhatFollowsAndAnAnnouncementOfNothingIsLoggedAndLeftOut() => Story(story =>
     {
         var errors = new List<string>();
         Action<LogEntry> note = entry => errors.Add(entry.Message);

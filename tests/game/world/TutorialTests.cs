@@ -12,7 +12,7 @@ public sealed class TutorialTests
     [InlineData(new[] { 0 }, 1)]
     [InlineData(new[] { 0, 2 }, 3)]
     [InlineData(new[] { 0, 2, 4 }, 6)]
-    public void A_relaunch_resumes_after_the_last_milestone_reached(int[] done, int resumesAt) => Sandbox.Run(() =>
+    public void ARelaunchResumesAfterTheLastMilestoneReached(int[] done, int resumesAt) => Sandbox.Run(() =>
     {
         QHUserData.Initialize();
         foreach (var index in done)
@@ -26,7 +26,7 @@ public sealed class TutorialTests
     });
 
     [Fact]
-    public void One_trigger_moves_through_every_step_that_it_fits() => Sandbox.Run(() =>
+    public void OneTriggerMovesThroughEveryStepThatItFits() => Sandbox.Run(() =>
     {
         QHUserData.Initialize();
         var group = SixSteps();
@@ -43,7 +43,7 @@ public sealed class TutorialTests
     });
 
     [Fact]
-    public void A_skipped_tutorial_stays_skipped_after_a_relaunch() => Sandbox.Run(() =>
+    public void ASkippedTutorialStaysSkippedAfterARelaunch() => Sandbox.Run(() =>
     {
         QHUserData.Initialize();
         var manager = new Node("Tutorial").Add<FTUManager>();

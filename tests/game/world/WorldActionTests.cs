@@ -21,7 +21,7 @@ public sealed class WorldActionTests : EngineTest
     }
 
     [Fact]
-    public void A_list_holds_a_scene_once_and_skips_a_missing_one()
+    public void AListHoldsASceneOnceAndSkipsAMissingOne()
     {
         Assert.Equal([nap], manager.GetWorldActionList(WorldActionType.Default));
         Assert.Equal("Unable to added Cutscene as Cutscene is null. Index: 2 Type: Default ", Assert.Single(Errors).Message);
@@ -30,7 +30,7 @@ public sealed class WorldActionTests : EngineTest
     }
 
     [Fact]
-    public void A_scene_loaded_again_is_removed_by_its_name()
+    public void ASceneLoadedAgainIsRemovedByItsName()
     {
         manager.AddWorldActionList([Lists(WorldActionType.Win, stretch)]);
         Errors.Clear();
@@ -46,7 +46,7 @@ public sealed class WorldActionTests : EngineTest
     }
 
     [Fact]
-    public void With_no_scene_for_the_last_level_a_default_one_plays_and_with_none_at_all_it_is_said()
+    public void WithNoSceneForTheLastLevelADefaultOnePlaysAndWithNoneAtAllItIsSaid()
     {
         Errors.Clear();
         manager.PlayWorldActions(hasDelay: false);
@@ -60,7 +60,7 @@ public sealed class WorldActionTests : EngineTest
     }
 
     [Fact]
-    public void Idle_life_goes_on_after_a_scene_that_a_quest_cut_short()
+    public void IdleLifeGoesOnAfterASceneThatAQuestCutShort()
     {
         Errors.Clear();
         new Node("Actors").Add<ActorManager>();

@@ -3,7 +3,7 @@ namespace Fernvale.Tests;
 public sealed class CastTests
 {
     [Fact]
-    public void Kit_is_muddy_until_his_coat_is_changed()
+    public void KitIsMuddyUntilHisCoatIsChanged()
     {
         using var profile = new Profile();
         profile.Launch(game =>

@@ -20,7 +20,7 @@ public sealed class CutsceneTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Every_cutscene_plays_to_its_end(bool skipDialogue)
+    public void EveryCutscenePlaysToItsEnd(bool skipDialogue)
     {
         using var profile = new Profile();
         profile.Launch(game =>
@@ -55,7 +55,7 @@ public sealed class CutsceneTests
         /// Looked for while a line is read, in every quest of all the days, downloaded ones included.
         /// </summary>
         [Fact]
-        public void Nobody_in_a_quest_stands_inside_anybody_else_while_a_line_is_read()
+        public void NobodyInAQuestStandsInsideAnybodyElseWhileALineIsRead()
         {
             var crowded = FindInEveryQuest(Fault.Inside);
             Assert.True(crowded.Length == 0, crowded);
@@ -72,7 +72,7 @@ public sealed class CutsceneTests
         /// without it.
         /// </summary>
         [Fact]
-        public void Nobody_in_a_quest_is_hidden_behind_the_scenery_while_a_line_is_spoken()
+        public void NobodyInAQuestIsHiddenBehindTheSceneryWhileALineIsSpoken()
         {
             var hidden = FindInEveryQuest(Fault.Hidden);
             Assert.True(hidden.Length == 0, hidden);
@@ -217,7 +217,7 @@ public sealed class CutsceneTests
         Math.Abs(one.Y - other.Y) < SameDepth && Math.Abs(one.X - other.X) < Shoulders;
 
     [Fact]
-    public void A_bubble_that_a_skipped_dialogue_takes_down_still_tells_its_speaker()
+    public void ABubbleThatASkippedDialogueTakesDownStillTellsItsSpeaker()
     {
         using var profile = new Profile();
         profile.Launch(game =>

@@ -6,7 +6,7 @@ public sealed class DecorationTests
     private const string Bed = "KitBed";
 
     [Fact]
-    public void A_look_is_chosen_tried_bought_once_refused_while_locked_and_kept_after_a_restart()
+    public void ALookIsChosenTriedBoughtOnceRefusedWhileLockedAndKeptAfterARestart()
     {
         using var profile = new Profile();
         var coinsLeft = 0;
@@ -94,7 +94,7 @@ public sealed class DecorationTests
     }
 
     [Fact]
-    public void A_locked_looks_reason_lies_clear_of_both_buttons_and_its_button_shows_where_it_leads()
+    public void ALockedLooksReasonLiesClearOfBothButtonsAndItsButtonShowsWhereItLeads()
     {
         using var profile = new Profile();
         profile.Launch(game =>
@@ -114,7 +114,7 @@ public sealed class DecorationTests
     }
 
     [Fact]
-    public void The_confirm_button_stands_in_the_middle_alone_and_beside_the_cancel_button_when_a_look_is_changed()
+    public void TheConfirmButtonStandsInTheMiddleAloneAndBesideTheCancelButtonWhenALookIsChanged()
     {
         using var profile = new Profile();
         profile.Launch(game =>
@@ -138,7 +138,7 @@ public sealed class DecorationTests
     }
 
     [Fact]
-    public void A_discounted_looks_old_price_is_struck_through_from_end_to_end_whatever_its_length()
+    public void ADiscountedLooksOldPriceIsStruckThroughFromEndToEndWhateverItsLength()
     {
         using var profile = new Profile();
         profile.Launch(game =>
@@ -163,7 +163,7 @@ public sealed class DecorationTests
     }
 
     [Fact]
-    public void Every_row_of_looks_stands_in_the_middle_of_the_sheet()
+    public void EveryRowOfLooksStandsInTheMiddleOfTheSheet()
     {
         using var profile = new Profile();
         profile.Launch(game =>
@@ -188,7 +188,7 @@ public sealed class DecorationTests
     }
 
     [Fact]
-    public void A_tap_on_the_decoration_as_its_looks_go_away_leaves_the_whole_top_bar()
+    public void ATapOnTheDecorationAsItsLooksGoAwayLeavesTheWholeTopBar()
     {
         using var profile = new Profile();
         profile.Launch(game =>
@@ -217,7 +217,7 @@ public sealed class DecorationTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_coins_stay_on_show_when_the_question_before_buying_a_look_is_put_away(bool backKey)
+    public void TheCoinsStayOnShowWhenTheQuestionBeforeBuyingALookIsPutAway(bool backKey)
     {
         using var profile = new Profile();
         profile.Launch(game =>

@@ -5,7 +5,7 @@ public sealed class DialoguePlayTests
     [Theory]
     [InlineData(false, "Dialogue1/1 Dialogue1/2 Dialogue1/3")]
     [InlineData(true, "Dialogue1/1 Dialogue1/2")]
-    public void Each_line_is_announced_once_as_it_is_left_or_as_the_box_goes(bool isResetOnTheSecond, string expected)
+    public void EachLineIsAnnouncedOnceAsItIsLeftOrAsTheBoxGoes(bool isResetOnTheSecond, string expected)
     {
         using var profile = new Profile();
         var heard = profile.Launch(game =>
@@ -41,7 +41,7 @@ public sealed class DialoguePlayTests
     }
 
     [Fact]
-    public void A_cutscene_counts_as_skipped_once_however_many_of_its_dialogues_are()
+    public void ACutsceneCountsAsSkippedOnceHoweverManyOfItsDialoguesAre()
     {
         using var profile = new Profile();
         var counts = profile.Launch(game =>
@@ -63,7 +63,7 @@ public sealed class DialoguePlayTests
     }
 
     [Fact]
-    public void Whoever_makes_way_on_a_side_is_gone_before_the_next_speaker_slides_in()
+    public void WhoeverMakesWayOnASideIsGoneBeforeTheNextSpeakerSlidesIn()
     {
         using var profile = new Profile();
         profile.Launch(game =>

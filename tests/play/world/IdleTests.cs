@@ -3,7 +3,7 @@ namespace Fernvale.Tests;
 public sealed class IdleTests
 {
     [Fact]
-    public void The_world_greets_a_loss_and_a_last_shot_win_with_different_scenes()
+    public void TheWorldGreetsALossAndALastShotWinWithDifferentScenes()
     {
         using var profile = new Profile();
         profile.Launch(game =>
@@ -18,7 +18,7 @@ public sealed class IdleTests
     }
 
     [Fact]
-    public void A_tapped_decoration_squishes_and_Chloe_comes_over_to_it()
+    public void ATappedDecorationSquishesAndChloeComesOverToIt()
     {
         using var profile = new Profile();
         profile.Launch(game =>

@@ -14,7 +14,7 @@ public sealed class LaterDaysTests
     // gone and content would read them afresh. The soft reload unloads them; the boot after it must merge the downloaded
     // days into the fresh copy again, and the quests must read that same copy.
     [Fact]
-    public void After_a_restart_on_the_clouds_data_the_downloaded_days_are_still_in_the_one_day_list()
+    public void AfterARestartOnTheCloudsDataTheDownloadedDaysAreStillInTheOneDayList()
     {
         using var service = new LocalService();
         using var profile = new Profile(service);
@@ -38,7 +38,7 @@ public sealed class LaterDaysTests
     }
 
     [Fact]
-    public void Every_downloaded_quest_can_be_bought_and_the_world_looks_the_same_after_a_restart() =>
+    public void EveryDownloadedQuestCanBeBoughtAndTheWorldLooksTheSameAfterARestart() =>
         BuyEveryDownloadedQuest(skipDialogue: false);
 
     // Each way through the downloaded days takes a minute or more, so the skipping player has a class of their own and plays beside the rest.
@@ -46,7 +46,7 @@ public sealed class LaterDaysTests
     public sealed class SkippingTheLines
     {
         [Fact]
-        public void Every_downloaded_quest_can_be_bought_and_the_world_looks_the_same_after_a_restart() =>
+        public void EveryDownloadedQuestCanBeBoughtAndTheWorldLooksTheSameAfterARestart() =>
             BuyEveryDownloadedQuest(skipDialogue: true);
     }
 
@@ -88,7 +88,7 @@ public sealed class LaterDaysTests
     [Theory]
     [InlineData(1, "Fireflies")]
     [InlineData(2, "Berries")]
-    public void What_was_taken_to_the_edge_decides_what_Willow_brings_to_the_party(int choice, string brought)
+    public void WhatWasTakenToTheEdgeDecidesWhatWillowBringsToTheParty(int choice, string brought)
     {
         using var service = new LocalService();
         using var profile = new Profile(service);

@@ -11,7 +11,7 @@ public sealed class QuestTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_bought_quest_plays_and_survives_a_kill_without_a_second_charge(bool killedWhileTheStarFlies)
+    public void ABoughtQuestPlaysAndSurvivesAKillWithoutASecondCharge(bool killedWhileTheStarFlies)
     {
         using var profile = new Profile();
         profile.Launch(game =>
@@ -54,7 +54,7 @@ public sealed class QuestTests
     }
 
     [Fact]
-    public void A_task_that_the_stars_do_not_pay_for_is_greyed_until_they_do()
+    public void ATaskThatTheStarsDoNotPayForIsGreyedUntilTheyDo()
     {
         using var profile = new Profile();
         profile.Launch(game =>
@@ -82,7 +82,7 @@ public sealed class QuestTests
     }
 
     [Fact]
-    public void A_new_task_slides_into_the_list_once_and_then_rests()
+    public void ANewTaskSlidesIntoTheListOnceAndThenRests()
     {
         using var profile = new Profile();
         profile.Launch(game =>
@@ -123,7 +123,7 @@ public sealed class QuestTests
     }
 
     [Fact]
-    public void A_task_calls_the_fox_by_the_name_he_was_given()
+    public void ATaskCallsTheFoxByTheNameHeWasGiven()
     {
         using var profile = new Profile();
         profile.Launch(game =>
@@ -138,7 +138,7 @@ public sealed class QuestTests
     }
 
     [Fact]
-    public void The_list_keeps_its_size_and_its_ribbon_in_place_between_tasks_and_journal()
+    public void TheListKeepsItsSizeAndItsRibbonInPlaceBetweenTasksAndJournal()
     {
         using var profile = new Profile();
         profile.Launch(game =>
@@ -157,7 +157,7 @@ public sealed class QuestTests
     }
 
     [Fact]
-    public void A_journal_picture_opens_on_a_page_of_its_own_shape_and_a_tap_puts_it_back()
+    public void AJournalPictureOpensOnAPageOfItsOwnShapeAndATapPutsItBack()
     {
         using var profile = new Profile();
         profile.Launch(game =>
@@ -177,7 +177,7 @@ public sealed class QuestTests
     }
 
     [Fact]
-    public void Going_to_the_tasks_tab_puts_an_open_journal_picture_back()
+    public void GoingToTheTasksTabPutsAnOpenJournalPictureBack()
     {
         using var profile = new Profile();
         profile.Launch(game =>
@@ -199,7 +199,7 @@ public sealed class QuestTests
     }
 
     [Fact]
-    public void The_play_buttons_word_lies_clear_of_its_level_rosette()
+    public void ThePlayButtonsWordLiesClearOfItsLevelRosette()
     {
         using var profile = new Profile();
         profile.Launch(game =>
@@ -215,7 +215,7 @@ public sealed class QuestTests
     }
 
     [Fact]
-    public void A_bought_quests_star_sounds_as_it_leaves_and_once_more_as_it_lands()
+    public void ABoughtQuestsStarSoundsAsItLeavesAndOnceMoreAsItLands()
     {
         using var profile = new Profile();
         profile.Launch(game =>
@@ -246,7 +246,7 @@ public sealed class QuestTests
         [InlineData(Kill.None)]
         [InlineData(Kill.WhileTheChestIsTaken)]
         [InlineData(Kill.BeforeTheRewardIsOpened)]
-        public void A_chest_pays_once_and_leaves_the_quest_panel_usable(Kill kill)
+        public void AChestPaysOnceAndLeavesTheQuestPanelUsable(Kill kill)
         {
             using var profile = new Profile();
             var coins = 0;

@@ -15,7 +15,7 @@ public sealed class SpeechBubbleTests
     }
 
     [Fact]
-    public void A_bubble_stays_for_its_reading_time_then_shrinks_away_and_calls_back_once_and_dots_stay()
+    public void ABubbleStaysForItsReadingTimeThenShrinksAwayAndCallsBackOnceAndDotsStay()
     {
         InTheStillValley(game =>
         {
@@ -60,7 +60,7 @@ public sealed class SpeechBubbleTests
     }
 
     [Fact]
-    public void A_line_said_under_the_journal_button_the_counters_or_the_tutorials_spotlight_moves_clear_of_them_and_stays_on_screen()
+    public void ALineSaidUnderTheJournalButtonTheCountersOrTheTutorialsSpotlightMovesClearOfThemAndStaysOnScreen()
     {
         InTheStillValley(game =>
         {
@@ -103,7 +103,7 @@ public sealed class SpeechBubbleTests
     ];
 
     [Fact]
-    public void A_line_of_Kits_leaves_Chloe_in_sight_wherever_she_stands_by_him_at_every_window_size()
+    public void ALineOfKitsLeavesChloeInSightWhereverSheStandsByHimAtEveryWindowSize()
     {
         InTheStillValley(game =>
         {
@@ -135,7 +135,7 @@ public sealed class SpeechBubbleTests
     // Chloe just behind Kit and Dazez beside him, as the yard's idle scenes stand them, close up: over Kit's head is
     // Chloe, and the clear spot over her head is far from him, so his line belongs below him, by his feet.
     [Fact]
-    public void A_line_of_Kits_with_Chloe_behind_him_and_Dazez_beside_stays_by_Kit()
+    public void ALineOfKitsWithChloeBehindHimAndDazezBesideStaysByKit()
     {
         InTheStillValley(game =>
         {
@@ -167,7 +167,7 @@ public sealed class SpeechBubbleTests
     // Kit breathes, and his edge moves by a hair each frame. His line, moved off Chloe to just under his feet, must stay
     // there rather than hop over her head and back.
     [Fact]
-    public void A_line_moved_to_its_speakers_edge_stays_put_while_he_breathes()
+    public void ALineMovedToItsSpeakersEdgeStaysPutWhileHeBreathes()
     {
         InTheStillValley(game =>
         {
@@ -191,7 +191,7 @@ public sealed class SpeechBubbleTests
 
     // While Kit speaks in the dialogue box, dots over his head mark him out in the world. They must not hide Chloe either.
     [Fact]
-    public void The_dots_over_Kit_while_he_speaks_in_the_box_leave_Chloe_in_sight()
+    public void TheDotsOverKitWhileHeSpeaksInTheBoxLeaveChloeInSight()
     {
         InTheStillValley(game =>
         {

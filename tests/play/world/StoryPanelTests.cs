@@ -3,7 +3,7 @@ namespace Fernvale.Tests;
 public sealed class StoryPanelTests
 {
     [Fact]
-    public void The_name_prompt_offers_the_name_he_goes_by_wants_one_and_keeps_it()
+    public void TheNamePromptOffersTheNameHeGoesByWantsOneAndKeepsIt()
     {
         using var profile = new Profile();
         profile.Launch(game =>
@@ -38,7 +38,7 @@ public sealed class StoryPanelTests
     }
 
     [Fact]
-    public void The_fox_is_plain_Fox_on_his_name_plate_until_the_player_names_him()
+    public void TheFoxIsPlainFoxOnHisNamePlateUntilThePlayerNamesHim()
     {
         using var profile = new Profile();
         profile.Launch(game =>
@@ -72,7 +72,7 @@ public sealed class StoryPanelTests
     }
 
     [Fact]
-    public void A_fade_without_words_has_the_default_caption_and_plays_out_though_its_scene_is_cancelled()
+    public void AFadeWithoutWordsHasTheDefaultCaptionAndPlaysOutThoughItsSceneIsCancelled()
     {
         using var profile = new Profile();
         profile.Launch(game =>
@@ -95,7 +95,7 @@ public sealed class StoryPanelTests
     }
 
     [Fact]
-    public void A_note_shows_its_three_parts_and_its_scene_goes_on_once_it_is_closed()
+    public void ANoteShowsItsThreePartsAndItsSceneGoesOnOnceItIsClosed()
     {
         using var profile = new Profile();
         profile.Launch(game =>
@@ -116,7 +116,7 @@ public sealed class StoryPanelTests
     [Theory]
     [InlineData("Water the fern.", false)]
     [InlineData("Water the fern. Mind the third stair. Feed the hens at six, and the goat at seven, and never the other way round. Wind the clock on Sundays. The roof leaks over the bath when the wind is from the west; the bucket is in the shed. Bees are in the old hive; be kind to them and they will be kind to you. The well is deep, so keep the lid on it, and tell the fox so too. Plant beans in May. Sing to the apple tree. Leave a saucer out for the hedgehog.", true)]
-    public void A_short_note_sits_in_the_middle_of_its_page_and_a_long_one_opens_at_its_top(string body, bool overflows)
+    public void AShortNoteSitsInTheMiddleOfItsPageAndALongOneOpensAtItsTop(string body, bool overflows)
     {
         using var profile = new Profile();
         profile.Launch(game =>
@@ -137,7 +137,7 @@ public sealed class StoryPanelTests
     }
 
     [Fact]
-    public void Each_picture_cross_fades_over_the_one_before_in_the_other_frame()
+    public void EachPictureCrossFadesOverTheOneBeforeInTheOtherFrame()
     {
         using var profile = new Profile();
         profile.Launch(game =>

@@ -9,7 +9,7 @@ public sealed class StoryTests
     private const string Buy = "QuestPanel/Task/Buy";
 
     [Fact]
-    public void Every_quest_is_bought_in_turn_every_chest_pays_once_and_the_valley_looks_the_same_after_a_restart() =>
+    public void EveryQuestIsBoughtInTurnEveryChestPaysOnceAndTheValleyLooksTheSameAfterARestart() =>
         BuyEveryQuest(skipDialogue: false);
 
     // Each way through the story takes a minute or more, so the skipping player has a class of their own and plays beside the other.
@@ -17,7 +17,7 @@ public sealed class StoryTests
     public sealed class SkippingTheLines
     {
         [Fact]
-        public void Every_quest_is_bought_in_turn_every_chest_pays_once_and_the_valley_looks_the_same_after_a_restart() =>
+        public void EveryQuestIsBoughtInTurnEveryChestPaysOnceAndTheValleyLooksTheSameAfterARestart() =>
             BuyEveryQuest(skipDialogue: true);
     }
 

@@ -17,7 +17,7 @@ public sealed class TutorialPlayTests
     public sealed class AsTheHandPoints
     {
         [Fact]
-        public void A_new_player_is_led_from_the_arrival_to_the_journal_and_resumes_at_every_milestone() =>
+        public void ANewPlayerIsLedFromTheArrivalToTheJournalAndResumesAtEveryMilestone() =>
             LeadToTheJournal(holdsTheBed: false, putsTheLooksAway: false, buysALook: false,
                 pressesPlayEarly: false, turnsFromTheJournal: false);
     }
@@ -26,7 +26,7 @@ public sealed class TutorialPlayTests
     public sealed class PuttingTheLooksAway
     {
         [Fact]
-        public void A_new_player_is_led_from_the_arrival_to_the_journal_and_resumes_at_every_milestone() =>
+        public void ANewPlayerIsLedFromTheArrivalToTheJournalAndResumesAtEveryMilestone() =>
             LeadToTheJournal(holdsTheBed: false, putsTheLooksAway: true, buysALook: false,
                 pressesPlayEarly: false, turnsFromTheJournal: false);
     }
@@ -35,7 +35,7 @@ public sealed class TutorialPlayTests
     public sealed class HoldingTheBed
     {
         [Fact]
-        public void A_new_player_is_led_from_the_arrival_to_the_journal_and_resumes_at_every_milestone() =>
+        public void ANewPlayerIsLedFromTheArrivalToTheJournalAndResumesAtEveryMilestone() =>
             LeadToTheJournal(holdsTheBed: true, putsTheLooksAway: false, buysALook: false,
                 pressesPlayEarly: false, turnsFromTheJournal: true);
     }
@@ -44,7 +44,7 @@ public sealed class TutorialPlayTests
     public sealed class BuyingALook
     {
         [Fact]
-        public void A_new_player_is_led_from_the_arrival_to_the_journal_and_resumes_at_every_milestone() =>
+        public void ANewPlayerIsLedFromTheArrivalToTheJournalAndResumesAtEveryMilestone() =>
             LeadToTheJournal(holdsTheBed: false, putsTheLooksAway: false, buysALook: true,
                 pressesPlayEarly: true, turnsFromTheJournal: false);
     }
@@ -185,7 +185,7 @@ public sealed class TutorialPlayTests
     /// left, not even from the pause that the back key opens.
     /// </summary>
     [Fact]
-    public void The_hand_points_the_way_back_to_a_list_put_away_and_the_first_level_has_no_way_out()
+    public void TheHandPointsTheWayBackToAListPutAwayAndTheFirstLevelHasNoWayOut()
     {
         using var profile = new Profile();
         profile.Launch(game =>
@@ -216,7 +216,7 @@ public sealed class TutorialPlayTests
     }
 
     [Fact]
-    public void A_player_past_the_first_levels_without_a_tutorial_never_sees_it()
+    public void APlayerPastTheFirstLevelsWithoutATutorialNeverSeesIt()
     {
         using var profile = new Profile();
         profile.Launch(game =>
@@ -238,7 +238,7 @@ public sealed class TutorialPlayTests
     }
 
     [Fact]
-    public void A_second_device_that_finds_a_level_five_save_shows_no_tutorial_then_or_later_and_the_same_looks_and_names()
+    public void ASecondDeviceThatFindsALevelFiveSaveShowsNoTutorialThenOrLaterAndTheSameLooksAndNames()
     {
         using var service = new LocalService();
         using var profile = new Profile(service);

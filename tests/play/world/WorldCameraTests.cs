@@ -19,7 +19,7 @@ public sealed class WorldCameraTests
     }
 
     [Fact]
-    public void The_valley_pans_springs_back_and_zooms_by_wheel_and_pinch_and_keeps_its_zoom_over_a_level()
+    public void TheValleyPansSpringsBackAndZoomsByWheelAndPinchAndKeepsItsZoomOverALevel()
     {
         InTheValley((game, camera) =>
         {
@@ -56,7 +56,7 @@ public sealed class WorldCameraTests
     }
 
     [Fact]
-    public void A_double_tap_on_open_ground_zooms_right_in_and_tweens_keep_their_times()
+    public void ADoubleTapOnOpenGroundZoomsRightInAndTweensKeepTheirTimes()
     {
         InTheValley((game, camera) =>
         {
@@ -87,7 +87,7 @@ public sealed class WorldCameraTests
 
     // Back from a level the camera can start past its edge, and be springing back when the valley puts it on Chloe.
     [Fact]
-    public void A_move_that_lands_at_once_stays_where_it_landed_while_the_camera_was_springing_back()
+    public void AMoveThatLandsAtOnceStaysWhereItLandedWhileTheCameraWasSpringingBack()
     {
         InTheValley((game, camera) =>
         {

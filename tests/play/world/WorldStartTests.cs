@@ -5,7 +5,7 @@ namespace Fernvale.Tests;
 public sealed class WorldStartTests
 {
     [Fact]
-    public void The_world_brings_out_its_cast_when_it_opens()
+    public void TheWorldBringsOutItsCastWhenItOpens()
     {
         using var profile = new Profile();
         profile.Launch(game =>
@@ -21,7 +21,7 @@ public sealed class WorldStartTests
     }
 
     [Fact]
-    public void Past_the_shipped_levels_without_the_download_the_world_asks_for_it_and_then_a_downloaded_day_plays()
+    public void PastTheShippedLevelsWithoutTheDownloadTheWorldAsksForItAndThenADownloadedDayPlays()
     {
         const string firstDownloaded = "Day003_AppleTrail";
         using var service = new LocalService();
@@ -59,7 +59,7 @@ public sealed class WorldStartTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Coming_back_from_a_challenge_level_is_forgotten_once_the_world_has_started(bool questLeftPlaying)
+    public void ComingBackFromAChallengeLevelIsForgottenOnceTheWorldHasStarted(bool questLeftPlaying)
     {
         using var profile = new Profile();
         if (questLeftPlaying)

@@ -5,7 +5,7 @@ namespace Fernvale.Tests;
 public sealed class StoryRuleTests : EngineTest
 {
     [Fact]
-    public void What_would_break_the_story_is_reported_where_it_is_written()
+    public void WhatWouldBreakTheStoryIsReportedWhereItIsWritten()
     {
         using var folder = new TempFolder();
         var workspace = Packed(folder, world: """
@@ -74,7 +74,7 @@ public sealed class StoryRuleTests : EngineTest
     }
 
     [Fact]
-    public void Two_roots_in_a_sub_day_a_dialogue_left_unawaited_and_a_point_off_the_ground_are_each_reported()
+    public void TwoRootsInASubDayADialogueLeftUnawaitedAndAPointOffTheGroundAreEachReported()
     {
         using var folder = new TempFolder();
         var workspace = Packed(folder, world: """
@@ -123,7 +123,7 @@ public sealed class StoryRuleTests : EngineTest
     [InlineData("Kite", "choices: { os: { objectName: Kite, stateName: Kite } }", "'Kite' has 10 looks named 'Kite1' and on; a decoration has 1 to 9.")]
     [InlineData("Kite", "choices: { os: { objectName: Kite, stateName: Kite }, unlockablePropChoice: [{ ChoiceIndex: 0, Requirement: HiveGift }] }", "The first look is free")]
     [InlineData("Spawn", "onCompleteRemoveActions: [Greeting]", "After 'Nap' there are no Spawn idle scenes left.")]
-    public void Each_rule_also_reports_its_other_side(string what, string quest, string wanted)
+    public void EachRuleAlsoReportsItsOtherSide(string what, string quest, string wanted)
     {
         using var folder = new TempFolder();
         var looks = string.Join(", ", Enumerable.Range(1, 10).Select(look => $"Kite{look}: {{ InteractiveState: {{ stateName: Kite{look} }} }}"));

@@ -9,7 +9,7 @@ namespace Fernvale.Tests;
 public sealed class SoundRuleTests : EngineTest
 {
     [Fact]
-    public void Whatever_would_be_silent_or_click_is_reported()
+    public void WhateverWouldBeSilentOrClickIsReported()
     {
         using var folder = new TempFolder();
         var workspace = new Workspace(folder.Path);
@@ -65,7 +65,7 @@ public sealed class SoundRuleTests : EngineTest
     [Theory]
     [InlineData("humSound", "private string? humSound")]
     [InlineData(nameof(Humming.BuzzSound), "public string BuzzSound")]
-    public void An_unmarked_key_is_placed_at_its_declaration(string member, string declaration)
+    public void AnUnmarkedKeyIsPlacedAtItsDeclaration(string member, string declaration)
     {
         var (file, line) = CodeNamesRule.Locate(typeof(Humming).GetMember(member, (BindingFlags)~0).Single());
 

@@ -19,7 +19,7 @@ public sealed class SynthesiserTests
     [InlineData("sine hold=1: C#5", 554.4)]
     [InlineData("sine hold=1 octave=-1: Bb3", 116.5)]
     [InlineData("sine step=0.25: 300 - - -", 300)]
-    public void A_note_sounds_at_its_pitch_and_level(string track, double hertz)
+    public void ANoteSoundsAtItsPitchAndLevel(string track, double hertz)
     {
         var samples = Render($"sound Test level=-20 room=0\n{track}").Samples;
 
@@ -29,7 +29,7 @@ public sealed class SynthesiserTests
     }
 
     [Fact]
-    public void A_tune_goes_on_from_its_loop_start_just_as_it_would_from_its_loop_end()
+    public void ATuneGoesOnFromItsLoopStartJustAsItWouldFromItsLoopEnd()
     {
         var tune = Render("""
             tune Test step=0.33 bar=4
@@ -56,7 +56,7 @@ public sealed class SynthesiserTests
     [InlineData("sound A", 1, "has no notes")]
     [InlineData("tune A bar=2\nsection a: C | G\nbar: 1 2 | 1", 3, "bar 2 has 1 steps")]
     [InlineData("tune A bar=1\nsection a: C | G | C\nbar: 1 | 2\nloop: a", 3, "does not fit")]
-    public void A_mistake_is_reported_with_its_line(string script, int line, string message)
+    public void AMistakeIsReportedWithItsLine(string script, int line, string message)
     {
         var error = Assert.Throws<ContentException>(() => Render(script));
 

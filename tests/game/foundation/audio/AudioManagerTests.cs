@@ -25,7 +25,7 @@ public sealed class AudioManagerTests : IDisposable
     public void Dispose() => profile.Dispose();
 
     [Fact]
-    public void A_key_is_heard_at_once_but_not_twice_within_the_guard_time() => profile.Launch(game =>
+    public void AKeyIsHeardAtOnceButNotTwiceWithinTheGuardTime() => profile.Launch(game =>
     {
         Assert.False(Audio.Play("").IsValid || Audio.Play(Pop + "Missing").IsValid);
         var first = Audio.Play(Pop);
@@ -39,7 +39,7 @@ public sealed class AudioManagerTests : IDisposable
     [Theory]
     [InlineData(0.03f, false)]
     [InlineData(0.031f, true)]
-    public void The_guard_refuses_a_repeat_up_to_its_time_and_no_longer(float gap, bool played) => profile.Launch(game =>
+    public void TheGuardRefusesARepeatUpToItsTimeAndNoLonger(float gap, bool played) => profile.Launch(game =>
     {
         Assert.True(Audio.Play(Pop).IsValid);
         Runtime.Step(gap);
@@ -47,7 +47,7 @@ public sealed class AudioManagerTests : IDisposable
     });
 
     [Fact]
-    public void An_unknown_ambience_is_logged_and_plays_nothing() => profile.Launch(game =>
+    public void AnUnknownAmbienceIsLoggedAndPlaysNothing() => profile.Launch(game =>
     {
         List<string> errors = [];
         void Note(LogEntry entry)
@@ -74,7 +74,7 @@ public sealed class AudioManagerTests : IDisposable
     });
 
     [Fact]
-    public void The_same_track_again_comes_back_up_where_it_is() => profile.Launch(game =>
+    public void TheSameTrackAgainComesBackUpWhereItIs() => profile.Launch(game =>
     {
         var player = Audio.Node.Find("Music")!.Require<QHAudioLooper>();
         var world = Resources.Load<QHAudioClipLoop>("WorldMusic");
@@ -92,7 +92,7 @@ public sealed class AudioManagerTests : IDisposable
     });
 
     [Fact]
-    public void The_same_track_asked_for_as_it_fades_to_a_stop_plays_again_from_the_top() => profile.Launch(game =>
+    public void TheSameTrackAskedForAsItFadesToAStopPlaysAgainFromTheTop() => profile.Launch(game =>
     {
         var player = Audio.Node.Find("Music")!.Require<QHAudioLooper>();
         var world = Resources.Load<QHAudioClipLoop>("WorldMusic");
@@ -109,7 +109,7 @@ public sealed class AudioManagerTests : IDisposable
     });
 
     [Fact]
-    public void Pops_in_a_chain_climb_the_scale() => profile.Launch(game =>
+    public void PopsInAChainClimbTheScale() => profile.Launch(game =>
     {
         foreach (var (order, hertz) in new[] { (-1, 523), (0, 523), (2, 659), (5, 1047), (99, 1568) })
         {
@@ -123,7 +123,7 @@ public sealed class AudioManagerTests : IDisposable
     });
 
     [Fact]
-    public void Ended_sounds_give_up_their_source_and_a_full_pool_cuts_off_anything_but_a_loop() => profile.Launch(game =>
+    public void EndedSoundsGiveUpTheirSourceAndAFullPoolCutsOffAnythingButALoop() => profile.Launch(game =>
     {
         var loop = Audio.Play("Hummingbird");
         for (var i = 0; i < 40; i++)
@@ -141,7 +141,7 @@ public sealed class AudioManagerTests : IDisposable
     });
 
     [Fact]
-    public void Stopping_a_sound_that_has_ended_leaves_the_next_sound_on_its_source_alone() => profile.Launch(game =>
+    public void StoppingASoundThatHasEndedLeavesTheNextSoundOnItsSourceAlone() => profile.Launch(game =>
     {
         var ended = Audio.Play(Pop);
         game.Wait(1);
@@ -165,7 +165,7 @@ public sealed class AudioManagerTests : IDisposable
     /// <summary>A quarter of a second is far longer than the shortest fade that any stop gets, which keeps it from clicking.</summary>
     [Theory]
     [MemberData(nameof(Leavers))]
-    public void A_sound_left_behind_fades_over_a_quarter_second_unless_it_is_a_one_shot(string owner, bool oneShot) =>
+    public void ASoundLeftBehindFadesOverAQuarterSecondUnlessItIsAOneShot(string owner, bool oneShot) =>
         profile.Launch(game =>
         {
             Action<bool> turn = owner == "enable" ? OnEnable(oneShot) : InState(oneShot);
@@ -179,7 +179,7 @@ public sealed class AudioManagerTests : IDisposable
         });
 
     [Fact]
-    public void The_listener_follows_its_target_and_goes_back_to_the_origin_once_the_target_is_gone() => profile.Launch(game =>
+    public void TheListenerFollowsItsTargetAndGoesBackToTheOriginOnceTheTargetIsGone() => profile.Launch(game =>
     {
         var listener = Audio.Node.Find("Listener")!;
         var camera = new Node("Camera") { Position = new Vector3(3, 4, 0) };
@@ -202,7 +202,7 @@ public sealed class AudioManagerTests : IDisposable
     });
 
     [Fact]
-    public void An_ambience_runs_once_pauses_with_everything_and_fades_out() => profile.Launch(game =>
+    public void AnAmbienceRunsOncePausesWithEverythingAndFadesOut() => profile.Launch(game =>
     {
         Audio.PlayCompoundSoundEvent(Garden);
         game.Wait(1);
@@ -224,7 +224,7 @@ public sealed class AudioManagerTests : IDisposable
     });
 
     [Fact]
-    public void Another_track_waits_for_the_fade_and_the_last_request_wins() => profile.Launch(game =>
+    public void AnotherTrackWaitsForTheFadeAndTheLastRequestWins() => profile.Launch(game =>
     {
         var player = Audio.Node.Find("Music")!.Require<QHAudioLooper>();
         var (world, level) = (Resources.Load<QHAudioClipLoop>("WorldMusic"), Resources.Load<QHAudioClipLoop>("LevelMusic"));
@@ -243,7 +243,7 @@ public sealed class AudioManagerTests : IDisposable
     });
 
     [Fact]
-    public void Each_switch_silences_its_own_group_survives_a_restart_and_follows_a_replaced_save()
+    public void EachSwitchSilencesItsOwnGroupSurvivesARestartAndFollowsAReplacedSave()
     {
         profile.Launch(game =>
         {

@@ -25,7 +25,7 @@ public sealed class AudioSourceTests : EngineTest
     }
 
     [Fact]
-    public void A_definition_picks_among_its_variants_strays_within_its_ranges_and_keeps_the_units_group()
+    public void ADefinitionPicksAmongItsVariantsStraysWithinItsRangesAndKeepsTheUnitsGroup()
     {
         var (effects, music) = (new MixerGroup { name = "Effects" }, new MixerGroup { name = "Music" });
         var variants = new[] { TestClips.Steady(1), TestClips.Steady(1), TestClips.Steady(1) };
@@ -53,7 +53,7 @@ public sealed class AudioSourceTests : EngineTest
     }
 
     [Fact]
-    public void A_curve_of_one_key_is_a_constant_except_for_the_rolloff_which_needs_two()
+    public void ACurveOfOneKeyIsAConstantExceptForTheRolloffWhichNeedsTwo()
     {
         var twoKeys = Curve.Linear;
         new QHAudioClip
@@ -71,7 +71,7 @@ public sealed class AudioSourceTests : EngineTest
     }
 
     [Fact]
-    public void An_ambience_answers_for_its_own_keys_before_any_group_of_the_same_name()
+    public void AnAmbienceAnswersForItsOwnKeysBeforeAnyGroupOfTheSameName()
     {
         var (birds, stray) = (new QHAudioClip(), new QHAudioClip());
         var bank = new QHAudioBank
@@ -87,7 +87,7 @@ public sealed class AudioSourceTests : EngineTest
     }
 
     [Fact]
-    public void Play_ids_count_from_one_and_a_unit_without_a_clip_is_never_valid()
+    public void PlayIdsCountFromOneAndAUnitWithoutAClipIsNeverValid()
     {
         Assert.Equal([1, 2, 3], Enumerable.Range(0, 3).Select(_ => unit.Play(hum, null, 0, 0)));
         Assert.True(unit.IsValid(3) && !unit.IsValid(2) && !unit.IsValid(0));
@@ -104,7 +104,7 @@ public sealed class AudioSourceTests : EngineTest
     }
 
     [Fact]
-    public void A_stop_always_fades_and_outranks_a_pause()
+    public void AStopAlwaysFadesAndOutranksAPause()
     {
         var stops = 0;
         unit.Stop(0, () => stops++);
@@ -125,7 +125,7 @@ public sealed class AudioSourceTests : EngineTest
     }
 
     [Fact]
-    public void A_resume_during_a_pause_fade_runs_the_pauses_action_and_returns_to_full_volume()
+    public void AResumeDuringAPauseFadeRunsThePausesActionAndReturnsToFullVolume()
     {
         var paused = 0;
         unit.Play(hum, null, 0, 0);
@@ -148,7 +148,7 @@ public sealed class AudioSourceTests : EngineTest
     }
 
     [Fact]
-    public void A_unit_follows_its_target_until_the_target_is_gone()
+    public void AUnitFollowsItsTargetUntilTheTargetIsGone()
     {
         owner.Position = new Vector3(10, 0, 0);
         var bee = new Node("Bee") { Position = new Vector3(3, 4, 0) };

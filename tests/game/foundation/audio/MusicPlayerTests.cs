@@ -13,7 +13,7 @@ public sealed class MusicPlayerTests : EngineTest
     [Theory]
     [InlineData(1f / 60)]
     [InlineData(0.31f)]
-    public void The_introduction_plays_once_and_the_loop_follows_sample_for_sample(float frameTime)
+    public void TheIntroductionPlaysOnceAndTheLoopFollowsSampleForSample(float frameTime)
     {
         using var recorder = new AudioRecorder();
         player.Play(Track(AudioLoopType.Introloop), 0);
@@ -29,7 +29,7 @@ public sealed class MusicPlayerTests : EngineTest
     [InlineData(AudioLoopType.Introloop, 0.95f)]
     [InlineData(AudioLoopType.Loop, 1.1f)]
     [InlineData(AudioLoopType.NonLooping, 0.4f)]
-    public void After_a_pause_the_track_goes_on_from_where_it_was(AudioLoopType type, float playFor)
+    public void AfterAPauseTheTrackGoesOnFromWhereItWas(AudioLoopType type, float playFor)
     {
         player.Play(Track(type), 0);
         Run(playFor);
@@ -49,7 +49,7 @@ public sealed class MusicPlayerTests : EngineTest
     }
 
     [Fact]
-    public void A_resume_that_overtakes_the_pause_keeps_the_music_going()
+    public void AResumeThatOvertakesThePauseKeepsTheMusicGoing()
     {
         player.Play(Track(AudioLoopType.Introloop), 0);
         Run(1);
@@ -61,7 +61,7 @@ public sealed class MusicPlayerTests : EngineTest
     }
 
     [Fact]
-    public void A_stop_outranks_a_pause_and_runs_its_action_once_when_the_fade_ends()
+    public void AStopOutranksAPauseAndRunsItsActionOnceWhenTheFadeEnds()
     {
         var stops = 0;
         Time.Scale = 0;
