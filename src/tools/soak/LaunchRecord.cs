@@ -18,6 +18,9 @@ public sealed class LaunchRecord
     /// <summary>Everything that the game said it sold for coins, in order, by what was bought.</summary>
     public List<string> Purchases { get; } = [];
 
+    /// <summary>Each boost that the game said was shot in a level, in order, by its type.</summary>
+    public List<string> BoostsUsed { get; } = [];
+
     /// <summary>The stars that each quest paid for in this launch costs.</summary>
     public Dictionary<string, int> QuestCosts { get; } = [];
 
@@ -57,6 +60,7 @@ public sealed record CloudConflict(int CloudLevel, string Answer);
 /// <param name="LevelCoins">How many of the payments were for a won level.</param>
 /// <param name="PaymentsBefore">How many of the launch's <see cref="LaunchRecord.Payments"/> came before it.</param>
 /// <param name="PurchasesBefore">How many of the launch's <see cref="LaunchRecord.Purchases"/> came before it.</param>
+/// <param name="BoostsUsedBefore">How many of the launch's <see cref="LaunchRecord.BoostsUsed"/> came before it.</param>
 public sealed record SavePoint(
     SortedDictionary<string, string> State, int CoinsIn, int CoinsOut, int LevelCoins, int Frame, int PaymentsBefore = 0,
-    int PurchasesBefore = 0);
+    int PurchasesBefore = 0, int BoostsUsedBefore = 0);

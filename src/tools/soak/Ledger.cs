@@ -2,7 +2,8 @@ namespace Fernvale.Tools;
 
 /// <summary>
 /// What the soak's player has been paid, as far as the save has kept it. After each launch it checks that the launch found the
-/// last save point whole, that every coin it paid or took is accounted for, and that no won level has been paid twice.
+/// last save point whole, that every coin it paid or took is accounted for, and that each won level has been paid once: not
+/// twice, and not never, unless the save still owes it.
 /// </summary>
 public sealed class Ledger
 {
@@ -18,6 +19,9 @@ public sealed class Ledger
 
     /// <summary>A save taken from elsewhere may owe the payment of a level that it already counts as won.</summary>
     private int owedAtFirstLevel;
+
+    /// <summary>Whether that save owed the coins of that level, which the count of level payments must then include.</summary>
+    private int coinsOwedAtFirstLevel;
 
     /// <summary>The level of the save that the cloud holds, as far as the soak has seen it acknowledged.</summary>
     private int? cloudLevel;
@@ -68,6 +72,11 @@ public sealed class Ledger
         if (wonLevelsPaid > won)
         {
             faults.Add($"{wonLevelsPaid} won levels were paid for, and the save has {won} won.");
+            CountWinsFrom(Last, paid: 0);
+        }
+        else if (Unpaid() is > 0 and var unpaid)
+        {
+            faults.Add($"{unpaid} won levels were never paid their coins, and the save no longer owes them.");
             CountWinsFrom(Last, paid: 0);
         }
 
@@ -166,9 +175,19 @@ public sealed class Ledger
     private void CountWinsFrom(IReadOnlyDictionary<string, string> state, int paid)
     {
         firstLevel = SavedState.Int(state, SavedState.Level, 1);
-        owedAtFirstLevel = SavedState.Int(state, SavedState.OwedWinCoins) > 0 || SavedState.Int(state, SavedState.OwedWinStar) > 0 ? 1 : 0;
+        owedAtFirstLevel = OwesCoins(state) > 0 || SavedState.Int(state, SavedState.OwedWinStar) > 0 ? 1 : 0;
+        coinsOwedAtFirstLevel = OwesCoins(state);
         wonLevelsPaid = paid;
     }
+
+    private static int OwesCoins(IReadOnlyDictionary<string, string> state) => SavedState.Int(state, SavedState.OwedWinCoins) > 0 ? 1 : 0;
+
+    /// <summary>
+    /// Won levels whose coins were neither paid nor left owing in the last save point. A win is owed from the save that moves
+    /// the level on, so a kill before its payment leaves it owed, and only a payment clears it.
+    /// </summary>
+    private int Unpaid() =>
+        SavedState.Int(Last, SavedState.Level, 1) - firstLevel + coinsOwedAtFirstLevel - OwesCoins(Last) - wonLevelsPaid;
 
     private void Keep(SortedDictionary<string, string> state)
     {

@@ -5,13 +5,14 @@ namespace Fernvale.Tools;
 /// <summary>
 /// What the save pays out besides coins, checked from one save point to the next, so that a kill between two flushes that
 /// should have been one shows as a fault: a gift struck off unpaid or paid and left standing, a chest claimed with no gift,
-/// a star that no win, gift or quest explains, and a quest paid for twice or dropped unplayed.
+/// a star that no win, gift or quest explains, a purchase that gave nothing, and a quest paid for twice or dropped unplayed.
 /// </summary>
 public sealed class Payouts
 {
     private const string PendingSlot = "IAP/Unexecuted", PendingQueue = "IAP/UnexecutedQueue";
     private const string ChestPrefix = "Quests/", ChestInfix = "/RewardClaimed/";
     private const string PassLivesAvailable = "FernPass/Infinite_Lives_Claimed";
+    private const string PreGameBoosterCountPrefix = "PlayerCurrency/PreGameBoosterCount/", PremiumPurchasesSuffix = "/PremiumPurchases";
     private const int MaxLives = PlayerLives.maxLives;
 
     /// <summary>Quests paid for since the count began, whether played to their end or not.</summary>
@@ -38,7 +39,7 @@ public sealed class Payouts
             costs[quest] = cost;
 
         List<string> faults = [];
-        var (before, paidBefore, boughtBefore) = (from, 0, 0);
+        var (before, paidBefore, boughtBefore, usedBefore) = (from, 0, 0, 0);
         for (var i = 0; i < launch.SavePoints.Count; i++)
         {
             var point = launch.SavePoints[i];
@@ -48,11 +49,13 @@ public sealed class Payouts
             }
             else
             {
-                faults.AddRange(Step(before, point, launch.Payments.GetRange(paidBefore, point.PaymentsBefore - paidBefore),
-                    launch.Purchases.GetRange(boughtBefore, point.PurchasesBefore - boughtBefore)));
+                var payments = launch.Payments.GetRange(paidBefore, point.PaymentsBefore - paidBefore);
+                faults.AddRange(Step(before, point, payments, launch.Purchases.GetRange(boughtBefore, point.PurchasesBefore - boughtBefore)));
+                faults.AddRange(Holdings.Check(before, point.State, payments,
+                    launch.BoostsUsed.GetRange(usedBefore, point.BoostsUsedBefore - usedBefore), $"At the save in frame {point.Frame}"));
             }
 
-            (before, paidBefore, boughtBefore) = (point.State, point.PaymentsBefore, point.PurchasesBefore);
+            (before, paidBefore, boughtBefore, usedBefore) = (point.State, point.PaymentsBefore, point.PurchasesBefore, point.BoostsUsedBefore);
         }
 
         return faults;
@@ -160,6 +163,7 @@ public sealed class Payouts
                 $"({string.Join(", ", purchases)}) and {passClaims} claims of the pass: {granted[^1]} came of nothing.");
         }
 
+        faults.AddRange(Delivered(before, after, purchases, granted.Count - chests.Count - passClaims, where));
         faults.AddRange(Quests(before, after, where, out var spent));
 
         // Every star comes from a win, paid at once or owed and paid later, or from a gift; quests take them.
@@ -177,6 +181,34 @@ public sealed class Payouts
 
         return faults;
     }
+
+    /// <summary>
+    /// Coins buy a gift to open, a look, boosters or lives, and each is in the flush that takes the coins. A continue's moves
+    /// last only as long as the level, which the save does not hold. A boost or life bought while one came for free is
+    /// not told apart from it.
+    /// </summary>
+    /// <param name="gifts">The new gifts that no chest or claim of the pass made.</param>
+    private static List<string> Delivered(
+        IReadOnlyDictionary<string, string> before, IReadOnlyDictionary<string, string> after, List<string> purchases, int gifts,
+        string where)
+    {
+        var selling = purchases.Where(item => item != nameof(CoinSpendTypes.Continue)).ToList();
+        var goods = Math.Max(gifts, 0) + LooksBought(after) - LooksBought(before)
+            + Holdings.BoostKeys.Concat(PreGameBoosterKeys()).Count(key => Holdings.Boosts(after, key) > Holdings.Boosts(before, key))
+            + (Holdings.Lives(after) > Holdings.Lives(before) ? 1 : 0);
+        return goods >= selling.Count
+            ? []
+            : [$"{where} {selling.Count} purchases ({string.Join(", ", selling)}) took coins, and only {goods} of them gave anything."];
+    }
+
+    private static IEnumerable<string> PreGameBoosterKeys() =>
+        Enum<PreGameBoosterType>.Values.Select(booster => $"{PreGameBoosterCountPrefix}{booster}");
+
+    /// <summary>The looks bought with coins, over all quests.</summary>
+    private static int LooksBought(IReadOnlyDictionary<string, string> state) =>
+        state.Keys.Where(key => key.StartsWith(SavedState.QuestPrefix, StringComparison.Ordinal)
+                && key.EndsWith(PremiumPurchasesSuffix, StringComparison.Ordinal))
+            .Sum(key => Saved<List<PremiumPropChoice>>(state, key)?.Count(bought => bought.Purchased) ?? 0);
 
     /// <summary>Takes one payment of lives, of at most <paramref name="most"/>, if there is one.</summary>
     private static void TakeLives(List<Payment> claimed, int most)

@@ -69,6 +69,14 @@ internal sealed class SoakPlayer : IEngineAnalytics
 
     public AnalyticsResult CustomEvent(string name, IReadOnlyDictionary<string, object?>? parameters)
     {
+        if (name == BOOST_USED && parameters?.GetValueOrDefault(Parameters.BOOST_TYPE) is string boost)
+        {
+            // The shot is reported after the saves that took the boost, in the same frame: it belongs to the first of them.
+            Record.BoostsUsed.Add(boost);
+            for (var i = Record.SavePoints.Count - 1; i >= 0 && Record.SavePoints[i].Frame == Record.Frames; i--)
+                Record.SavePoints[i] = Record.SavePoints[i] with { BoostsUsedBefore = Record.BoostsUsed.Count };
+        }
+
         if (parameters?.GetValueOrDefault(Parameters.CONSUMABLE_NAME) is not string consumable)
             return AnalyticsResult.Ok;
 
@@ -107,7 +115,7 @@ internal sealed class SoakPlayer : IEngineAnalytics
         {
             var state = SavedState.Read();
             Record.SavePoints.Add(new(state, coinsIn, coinsOut, levelCoins, Record.Frames, Record.Payments.Count,
-                Record.Purchases.Count));
+                Record.Purchases.Count, Record.BoostsUsed.Count));
             if (state.GetValueOrDefault(SavedState.StartedQuest) is ['s', ':', .. var quest]
                 && QuestManager.Instance?.GetQuest(quest) is { } started)
                 Record.QuestCosts[quest] = started.StarCost;

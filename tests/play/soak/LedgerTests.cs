@@ -6,6 +6,8 @@ public sealed class LedgerTests
     private const string Coins = "PlayerCurrency/Coins", Lifetime = "PlayerCurrency/TotalLifetimeCoins";
     private const string Level = "LevelList/CurrentLevelNumber", Stars = "PlayerCurrency/Stars";
     private const string PassLives = "FernPass/Infinite_Lives_Claimed";
+    private const string LivesKey = "PlayerLives/CurrentLives", StartedLevel = "PlayerLives/StartedLevel";
+    private const string LineBoosts = "PlayerCurrency/BoostCount/Line";
 
     private static readonly Damage LostLatest =
         new("the save", "store.dat", "", LosesLatestSave: true, LosesEverySave: false, ExpectedErrors: []);
@@ -61,6 +63,36 @@ public sealed class LedgerTests
         var again = ledger.Check(Launch(State(1040, 1040, level: 2), Save(1080, 1080, level: 2, levelCoins: 1, paid: 40)), null);
 
         Assert.Contains("2 won levels were paid for, and the save has 1 won.", again);
+    }
+
+    [Theory]
+    [InlineData("paid at once", false)]
+    [InlineData("owed, paid at the next start", false)]
+    [InlineData("owed, killed again before the payment", false)]
+    [InlineData("never paid", true)]
+    [InlineData("owed, struck off unpaid", true)]
+    public void AWonLevelIsPaidOrStaysOwedAcrossKills(string story, bool lost)
+    {
+        var ledger = new Ledger();
+        ledger.Check(Launch([], Save(1000, 1000, level: 1)), null);
+        var owing = State(1000, 1000, level: 2);
+        owing["Level/OwedWinCoins"] = "i:40";
+        var won = story == "paid at once"
+            ? Save(1040, 1040, level: 2, levelCoins: 1, paid: 40)
+            : new SavePoint(story == "never paid" ? State(1000, 1000, level: 2) : owing, 0, 0, 0, Frame: 1);
+        List<string> faults = [.. ledger.Check(Launch(State(1000, 1000, level: 1), won), null)];
+
+        var next = story switch
+        {
+            "owed, paid at the next start" => Launch(new(owing), Save(1040, 1040, level: 2, levelCoins: 1, paid: 40)),
+            "owed, killed again before the payment" => Launch(new(owing)),
+            "owed, struck off unpaid" => Launch(new(owing), Save(1000, 1000, level: 2)),
+            _ => null,
+        };
+        if (next is not null)
+            faults.AddRange(ledger.Check(next, null));
+
+        Assert.Equal(lost, faults.Exists(fault => fault.Contains("won levels were never paid their coins")));
     }
 
     [Fact]
@@ -148,6 +180,16 @@ public sealed class LedgerTests
         { "quest bought and played", ["bought", "done"], null },
         { "quest bought twice", ["bought", "done", "bought again"], "was paid for again" },
         { "quest dropped unplayed", ["bought", "dropped"], "was put away before it was played to its end" },
+        { "coins taken for nothing", ["purchase"], "1 purchases (LineBoost) took coins, and only 0 of them gave anything" },
+        { "a continue, whose moves last only in the level", ["continue"], null },
+        { "lives bought", ["purchase, lives bought"], null },
+        { "look bought", ["purchase, look bought"], null },
+        { "two bought, one given", ["purchase, purchase, lives bought"], "only 1 of them gave anything" },
+        { "boost shot", ["boost shot"], null },
+        { "boost gone unshot", ["boost gone"], "the Line boosts went from 2 to 1, while 0 came and 0 were shot" },
+        { "life spent on a lost level", ["level started", "level lost"], null },
+        { "life gone with no level lost", ["life gone"], "the lives went from 3 to 2, while 0 came and no level was lost" },
+        { "lives taken for a clock turned back", ["clock back"], null },
     };
 
     [Theory]
@@ -158,10 +200,11 @@ public sealed class LedgerTests
         var state = State(1000, 1000, level: 2);
         state[Stars] = "i:3";
         state[PassLives] = "i:1";
+        (state[LivesKey], state[LineBoosts]) = ("i:3", "i:2");
         ledger.Check(Launch([], new SavePoint(new(state), 0, 0, 0, Frame: 1)), null);
 
         var launch = Launch(new(state));
-        var (coins, frame) = (1000, 1);
+        var (coins, frame, levelCoins) = (1000, 1, 0);
         List<string> pending = [];
         foreach (var save in saves)
         {
@@ -171,6 +214,33 @@ public sealed class LedgerTests
                 {
                     case "purchase":
                         launch.Purchases.Add("LineBoost");
+                        break;
+                    case "continue":
+                        launch.Purchases.Add("Continue");
+                        break;
+                    case "lives bought":
+                        launch.Payments.Add(new("Lives", 2, ByGift: false));
+                        state[LivesKey] = "i:5";
+                        break;
+                    case "look bought":
+                        state["Quests/Day001_KitBed/Choice/PremiumPurchases"] = """s:[{"ChoiceIndex":2,"Cost":900,"Purchased":true}]""";
+                        break;
+                    case "boost shot":
+                        launch.BoostsUsed.Add("Line");
+                        state[LineBoosts] = "i:1";
+                        break;
+                    case "boost gone":
+                        state[LineBoosts] = "i:1";
+                        break;
+                    case "level started":
+                        state[StartedLevel] = "i:1";
+                        break;
+                    case "level lost" or "life gone":
+                        state[StartedLevel] = "i:0";
+                        state[LivesKey] = "i:2";
+                        break;
+                    case "clock back":
+                        state[LivesKey] = "i:0";
                         break;
                     case "pass":
                         state[PassLives] = "i:0";
@@ -195,10 +265,13 @@ public sealed class LedgerTests
                         coins += 50;
                         break;
                     case "lives paid":
-                        launch.Payments.AddRange([new("Lives", 4, ByGift: true), new("UnlimitedLivesMinutes", 30, ByGift: true)]);
+                        launch.Payments.AddRange([new("Lives", 2, ByGift: true), new("UnlimitedLivesMinutes", 30, ByGift: true)]);
+                        state[LivesKey] = "i:5";
                         break;
                     case "life paid" or "three lives paid":
-                        launch.Payments.Add(new("Lives", change == "life paid" ? 1 : 3, ByGift: true));
+                        var lives = change == "life paid" ? 1 : 3;
+                        launch.Payments.Add(new("Lives", lives, ByGift: true));
+                        state[LivesKey] = $"i:{Int(state[LivesKey]) + lives}";
                         break;
                     case "one struck off":
                         pending.RemoveAt(0);
@@ -208,6 +281,7 @@ public sealed class LedgerTests
                         break;
                     case "won":
                         state[Level] = $"i:{Int(state[Level]) + 1}";
+                        (coins, levelCoins) = (coins + 40, levelCoins + 1);
                         break;
                     case "star":
                         state[Stars] = $"i:{Int(state[Stars]) + 1}";
@@ -238,7 +312,8 @@ public sealed class LedgerTests
             // Saved as the game keeps them: the oldest in the slot, the others behind it.
             (state["IAP/Unexecuted"], state["IAP/UnexecutedQueue"]) = ($"s:{pending.FirstOrDefault("")}", $"s:{string.Join('\n', pending.Skip(1))}");
             (state[Coins], state[Lifetime]) = ($"i:{coins}", $"i:{coins}");
-            launch.SavePoints.Add(new(new(state), coins - 1000, 0, 0, ++frame, launch.Payments.Count, launch.Purchases.Count));
+            launch.SavePoints.Add(new(new(state), coins - 1000, 0, levelCoins, ++frame, launch.Payments.Count, launch.Purchases.Count,
+                launch.BoostsUsed.Count));
         }
 
         launch.QuestCosts["PondBench"] = 2;
