@@ -14,7 +14,7 @@ public sealed class UnreadDamageTests
     [Theory]
     [InlineData(false, "")]
     [InlineData(true, Found)]
-    public void A_file_damaged_twice_unread_waits_only_for_its_later_damage(bool read, string logged)
+    public void AFileDamagedTwiceUnreadWaitsOnlyForItsLaterDamage(bool read, string logged)
     {
         using var folder = new TempFolder();
         var bundle = folder["bundle"];
