@@ -64,8 +64,8 @@ public static class LevelFlaws
     /// hangs on a stalk, or over a gap, longer than a neck, or ends in a lone bar hung from a neck; it is tall and climbs as
     /// a narrow column; its special kinds crowd the shape; its weight sits in two side parts around an empty middle; or thin
     /// legs dangle off it; a part hangs on one-cell legs; thin sides hang down beside a walled-in hollow, as a frame around
-    /// the middle or pillars joined below; a special kind dangles at the end of a stem; a one-cell arm leans off it; or it
-    /// comes to a lone tip below.
+    /// the middle or pillars joined below; a special kind dangles at the end of a stem; a one-cell arm leans off it; it
+    /// comes to a lone tip below; a broad part hangs on a stem of a cell or two; or it ends in a short taper to a point.
     /// </summary>
     public static LevelFlaw? Flaw(LevelAsset level)
     {
@@ -95,7 +95,8 @@ public static class LevelFlaws
         var specials = bubbles.Count(bubble => !bubble.Type.IsColor() || bubble.Modifiers != 0);
         return specials * BubblesASpecial > bubbles.Count ? new("crowded", $"crowded, {specials} special of {bubbles.Count}")
             : Hollow(level) ?? ThinPartFlaws.Legs(level) ?? ThinPartFlaws.Stilts(level) ?? Frame(level)
-                ?? ThinPartFlaws.Dangling(level) ?? ThinPartFlaws.Arm(level) ?? ThinPartFlaws.Tip(level);
+                ?? ThinPartFlaws.Dangling(level) ?? ThinPartFlaws.Arm(level) ?? ThinPartFlaws.Tip(level)
+                ?? ThinPartFlaws.Stick(level) ?? ThinPartFlaws.Taper(level);
     }
 
     /// <summary>

@@ -9,8 +9,9 @@ namespace Fernvale.Tools;
 /// mirrored pairs, never so many that they crowd the shape. A composition that breaks a level rule, has a group so big that
 /// one shot clears a swathe, hangs whole on one group, reads as specks of colour, stands on a thin stalk, is hollow in the
 /// middle, climbs as a narrow column, trails thin legs, hangs a part on one-cell legs, hangs a thin frame around a hollow,
-/// lets a special kind dangle on a stem, leans a one-cell arm, ends in a lone tip, or asks for a cell that no shot can
-/// reach, is drawn again.
+/// lets a special kind dangle on a stem, leans a one-cell arm, ends in a lone tip, hangs a broad part on a thin stem, ends
+/// in a short taper to a point, or asks for a cell that no shot can reach, is drawn again; one whose only fault is a thin
+/// stem or a point is first mended, with a neck three cells wide or its point taken off.
 /// </summary>
 public sealed class LevelGenerator(int seed)
 {
@@ -52,16 +53,19 @@ public sealed class LevelGenerator(int seed)
             // Parts may end a few rows above the floor they were given, and a climb must still come out as one.
             if (climb is { } tall && sketch.Bottom >= LevelSketcher.TallRows != tall)
                 continue;
-            var colours = LevelPainter.Paint(sketch, random, Colours(random, number));
-            LevelPainter.Decorate(colours, sketch, random, goal, kinds ?? LevelPainter.Choose(random, number));
-            var level = new LevelAsset
+            var level = Painted(sketch, random, number, goal, kinds);
+
+            // A draw sound but for a broad part on a thin stem or a point at its foot is mended and coloured again, rather
+            // than thrown away; mended only then, every other draw comes out as it always has.
+            var sound = LevelFairness.IsSound(level, sketch);
+            if (!sound && LevelFlaws.Flaw(level)?.Rule is ThinPartFlaws.StickRule or ThinPartFlaws.TaperRule
+                && LevelFairness.IsSound(level, sketch, shape: false) && sketch.Mend())
             {
-                Name = $"lvl{number:D4}_{number:D4}",
-                levelNumber = number,
-                goalType = goal,
-                rows = LevelPainter.Write(colours),
-            };
-            if (LevelFairness.IsSound(level, sketch))
+                level = Painted(sketch, random, number, goal, kinds);
+                sound = LevelFairness.IsSound(level, sketch);
+            }
+
+            if (sound)
             {
                 Motif = sketch.Motif;
                 return level;
@@ -69,6 +73,20 @@ public sealed class LevelGenerator(int seed)
         }
 
         throw new InvalidOperationException($"No fair layout for level {number} in {Attempts} attempts.");
+    }
+
+    private static LevelAsset Painted(Sketch sketch, Rng random, int number, LevelGoalType goal,
+        IReadOnlyList<LevelFeatures.Feature>? kinds)
+    {
+        var colours = LevelPainter.Paint(sketch, random, Colours(random, number));
+        LevelPainter.Decorate(colours, sketch, random, goal, kinds ?? LevelPainter.Choose(random, number));
+        return new LevelAsset
+        {
+            Name = $"lvl{number:D4}_{number:D4}",
+            levelNumber = number,
+            goalType = goal,
+            rows = LevelPainter.Write(colours),
+        };
     }
 
     /// <summary>

@@ -232,7 +232,7 @@ internal sealed class LevelsCommand : ICommand
         var recompose = new Option<bool>("--recompose")
         {
             Description = "Compose afresh each composed level listed that would not be kept as it is drawn now (its colours " +
-                "scattered or in specks, on a stalk, a narrow climb, crowded with kinds, trailing thin legs, hung on one-cell legs, framing a hollow with thin sides, dangling a kind on a stem, leaning a one-cell arm or ending in a lone tip), with its goal, " +
+                "scattered or in specks, on a stalk, a narrow climb, crowded with kinds, trailing thin legs, hung on one-cell legs, framing a hollow with thin sides, dangling a kind on a stem, leaning a one-cell arm, ending in a lone tip, hanging a broad part on a thin stem or ending in a short taper), with its goal, " +
                 "special kinds and kind of height; the bot plays each draw as it plays any other, and the kept one's limit is tuned from those games.",
         };
         var only = Only();

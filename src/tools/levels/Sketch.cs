@@ -11,6 +11,9 @@ internal sealed class Sketch
     /// <summary>Cells of one side of the longest stem found again; a longer narrow run is a part to colour in patches.</summary>
     private const int LongestNeck = 3;
 
+    /// <summary>Cells of the part above that a wide neck meets where it sits under the part, rather than hangs from its foot.</summary>
+    private const int NeckMeets = 3;
+
     /// <summary>Half-columns either side of the middle that a wide neck reaches on a row with a middle cell.</summary>
     private const int WideNeck = 2;
 
@@ -158,6 +161,54 @@ internal sealed class Sketch
             if (neck.Count > 0)
                 Necks.Add(neck);
         }
+    }
+
+    /// <summary>
+    /// Mends what makes a drawn shape read as made rather than drawn, and says whether there was any: a broad part hung on
+    /// a stem of a cell or two gets a neck three or four cells wide in its place, and a part that narrows on every row down
+    /// to a point, as a cluster with little room under it does, loses its point and ends in the wider row above it.
+    /// </summary>
+    public bool Mend()
+    {
+        var mended = false;
+        for (var tries = 0; tries < Bottom && ThinPartFlaws.Sticks(Cells).FirstOrDefault() is [var stem, ..]; tries++)
+        {
+            Widen(stem.r);
+            mended = true;
+        }
+
+        foreach (var foot in ThinPartFlaws.Points(Cells))
+        {
+            foot.ForEach(Clear);
+            mended = true;
+        }
+
+        return mended;
+    }
+
+    /// <summary>
+    /// Widens a stem into a neck down the middle, three cells on a row with a middle cell and four on one without, from its
+    /// row up to the part above it; where that part is narrower than three cells where they meet, such as the foot of a
+    /// bead, the neck goes on up through it, so that the bead does not become the stem that all below hangs from. The
+    /// stems it takes in are one neck with it, a group of its own.
+    /// </summary>
+    private void Widen(int from)
+    {
+        var neck = new List<Hex>();
+        for (var row = from; row >= 0; row--)
+        {
+            var cells = LevelRules.Row(row).Where(hex => FromMiddle(hex) <= WideNeck + (row & 1)).ToList();
+            var above = cells.SelectMany(hex => hex.Neighbors()).Where(hex => hex.r == row - 1 && Cells.Contains(hex)).ToHashSet();
+            var beside = cells.SelectMany(hex => hex.Neighbors()).Any(hex => hex.r == row && !cells.Contains(hex) && Cells.Contains(hex));
+            cells.ForEach(Add);
+            neck.AddRange(cells);
+            if (beside || above.Count >= NeckMeets)
+                break;
+        }
+
+        neck.AddRange(Necks.Where(stem => stem.Any(neck.Contains)).SelectMany(stem => stem));
+        Necks.RemoveAll(stem => stem.Any(neck.Contains));
+        Necks.Add([.. neck.Distinct()]);
     }
 
     /// <summary>

@@ -17,8 +17,26 @@ internal static class ThinPartFlaws
     /// <summary>Rows below a row of one-cell legs within which what they hold comes together into one part.</summary>
     private const int LegsMeet = 3;
 
+    /// <summary>Cells of a row run from which a part hung on a thin stem reads as a broad body rather than a bead.</summary>
+    private const int BroadPart = 7;
+
+    internal const string StickRule = "thin stem";
+    internal const string TaperRule = "taper";
+
     /// <summary>Cells of a row run at the foot of the shape that may read as a lone tip.</summary>
     private const int LoneTip = 2;
+
+    /// <summary>Cells of a row run at the foot of a taper that may read as its point.</summary>
+    private const int TaperFoot = 3;
+
+    /// <summary>Rows, the foot among them, down which a part that narrows on every row reads as coming to a point.</summary>
+    private const int TaperRows = 4;
+
+    /// <summary>
+    /// Rows of the longest taper that reads as a cluster run out of room; one that narrows on down more rows is the point
+    /// of a heart or a funnel, drawn so.
+    /// </summary>
+    private const int LongestShortTaper = 5;
 
     /// <summary>Cells by which the run above a tip is wider than the tip, from which it reads as a point.</summary>
     private const int TipUnder = 3;
@@ -91,6 +109,42 @@ internal static class ThinPartFlaws
     }
 
     /// <summary>
+    /// A broad part hung on a thin stem, or none: all that holds it up in a row is one run of a cell or two, and somewhere
+    /// below it spreads to a row of the shape's width. A wide band or body on a stick reads as made, like a lollipop; a
+    /// neck three cells wide, or a waist, holds it as drawn, and a small bead may hang from a stem.
+    /// </summary>
+    internal static LevelFlaw? Stick(LevelAsset level) =>
+        Sticks(level.BubbleAssets.Select(bubble => bubble.Hex).ToHashSet()).FirstOrDefault() is [var stem, ..]
+            ? new(StickRule, $"a broad part hung on a thin stem in row {stem.r}")
+            : null;
+
+    /// <summary>The stems of a cell or two that hold up a broad part, each as its cells in one row, from the top down.</summary>
+    internal static List<List<Hex>> Sticks(HashSet<Hex> board)
+    {
+        var sticks = new List<List<Hex>>();
+        var height = board.Max(hex => hex.r) + 1;
+        for (var row = 1; row < height - 1; row++)
+        {
+            var below = board.Where(hex => hex.r > row).ToHashSet();
+            var seen = new HashSet<Hex>();
+            foreach (var start in below.OrderBy(hex => hex.r).ThenBy(hex => hex.O))
+            {
+                if (seen.Contains(start))
+                    continue;
+                var part = LevelRules.Reach([start], below.Contains);
+                seen.UnionWith(part);
+                var holds = board.Where(hex => hex.r == row && hex.Neighbors().Any(part.Contains)).ToList();
+                if (holds.Count > 0 && holds.All(hex => Across(board.Contains, hex) <= ThinLeg)
+                    && holds.Max(hex => hex.O) - holds.Min(hex => hex.O) < ThinLeg
+                    && part.Any(hex => Across(part.Contains, hex) >= BroadPart))
+                    sticks.Add(holds);
+            }
+        }
+
+        return sticks;
+    }
+
+    /// <summary>
     /// A special kind dangling at the end of a stem, or none: nothing hangs below it, it has at most one cell beside it, and
     /// all that holds it from above is a cell or two across. A kind set into the shape, or at the end of a bar, has a body
     /// beside, above or below it.
@@ -135,34 +189,73 @@ internal static class ThinPartFlaws
 
     /// <summary>
     /// A lone tip, or none: one or two cells at the foot of the shape, with nothing below them, under a row run at least
-    /// three cells wider, or under a run as narrow that is the only thing hanging from one that much wider (a taper such as
-    /// four, two, one, or a two-cell dangle). The shape comes to a point there instead of a rounded foot. A narrow run at a
-    /// wall is a fringe, not a taper.
+    /// three cells wider, or under a run of three cells or fewer that is the only thing hanging from one that much wider (a
+    /// taper such as four, two, one, or six, three, two, or a two-cell dangle). The shape comes to a point there instead of
+    /// a rounded foot. A narrow run at a wall is a fringe, not a taper.
     /// </summary>
     internal static LevelFlaw? Tip(LevelAsset level)
     {
         var board = level.BubbleAssets.Select(bubble => bubble.Hex).ToHashSet();
-        List<Hex> Above(List<Hex> run) => run.SelectMany(hex => hex.Neighbors()).Where(next => next.r < run[0].r && board.Contains(next))
-            .Select(next => Run(board.Contains, next).ToList()).OrderByDescending(over => over.Count).FirstOrDefault() ?? [];
-        bool HangsBelow(Hex hex) => hex.Neighbors().Any(next => next.r > hex.r && board.Contains(next));
-        bool AtWall(List<Hex> run) => run[0].O == 0 || run[^1].O == Columns - 1 - (run[0].r & 1);
         foreach (var cell in board.Where(hex => hex.r > 0).OrderBy(hex => hex.r).ThenBy(hex => hex.O))
         {
             var tip = Run(board.Contains, cell).ToList();
-            if (tip.Count > LoneTip || tip.Any(HangsBelow))
+            if (tip.Count > LoneTip || tip.Any(hex => HangsBelow(board, hex)))
                 continue;
-            var over = Above(tip);
+            var over = Above(board, tip);
             if (over.Count >= tip.Count + TipUnder)
                 return new("lone tip", $"a lone tip in row {cell.r}");
-            if (over.Count is 0 || over.Count > LoneTip || over[0].r == 0 || AtWall(over) || AtWall(tip)
-                || over.SelectMany(hex => hex.Neighbors()).Any(next => next.r > over[0].r && board.Contains(next) && !tip.Contains(next)))
+            if (over.Count is 0 || over.Count > TaperFoot || over[0].r == 0 || AtWall(over) || AtWall(tip)
+                || !HangsOnly(board, over, tip))
                 continue;
-            if (Above(over).Count >= tip.Count + TipUnder)
+            if (Above(board, over).Count >= tip.Count + TipUnder)
                 return new("lone tip", $"a lone tip in row {cell.r}");
         }
 
         return null;
     }
+
+    /// <summary>
+    /// A short taper to a point, or none: the shape ends below, away from the walls, in a run of three cells or fewer, the
+    /// only thing hanging from a run wider than it, which is in turn the only thing hanging from a wider one, for four or
+    /// five rows: it narrows on every row down to a point, where a cluster drawn by hand rounds off in its last row or two.
+    /// Feet side by side, a round bead, which narrows for two rows only, and the long point of a heart are kept.
+    /// </summary>
+    internal static LevelFlaw? Taper(LevelAsset level) =>
+        Points(level.BubbleAssets.Select(bubble => bubble.Hex).ToHashSet()).FirstOrDefault() is [var point, ..]
+            ? new(TaperRule, $"a taper to a point in row {point.r}")
+            : null;
+
+    /// <summary>The feet of the shape that end a short taper to a point, from the top down.</summary>
+    internal static List<List<Hex>> Points(HashSet<Hex> board)
+    {
+        var points = new List<List<Hex>>();
+        foreach (var cell in board.Where(hex => hex.r > 0).OrderBy(hex => hex.r).ThenBy(hex => hex.O))
+        {
+            var foot = Run(board.Contains, cell).ToList();
+            if (foot[0] != cell || foot.Count > TaperFoot || foot.Any(hex => HangsBelow(board, hex)) || AtWall(foot))
+                continue;
+            var (run, rows) = (foot, 1);
+            for (var over = Above(board, run); over.Count > run.Count && HangsOnly(board, over, run); over = Above(board, over))
+                (run, rows) = (over, rows + 1);
+            if (rows is >= TaperRows and <= LongestShortTaper)
+                points.Add(foot);
+        }
+
+        return points;
+    }
+
+    /// <summary>The widest row run just above a run that touches it, or none.</summary>
+    private static List<Hex> Above(HashSet<Hex> board, List<Hex> run) => run.SelectMany(hex => hex.Neighbors())
+        .Where(next => next.r < run[0].r && board.Contains(next)).Select(next => Run(board.Contains, next).ToList())
+        .OrderByDescending(over => over.Count).FirstOrDefault() ?? [];
+
+    /// <summary>Whether all that hangs from a run in the row below it is this one run.</summary>
+    private static bool HangsOnly(HashSet<Hex> board, List<Hex> over, List<Hex> run) => over.SelectMany(hex => hex.Neighbors())
+        .Where(next => next.r > over[0].r && board.Contains(next)).All(run.Contains);
+
+    private static bool HangsBelow(HashSet<Hex> board, Hex hex) => hex.Neighbors().Any(next => next.r > hex.r && board.Contains(next));
+
+    private static bool AtWall(List<Hex> run) => run[0].O == 0 || run[^1].O == Columns - 1 - (run[0].r & 1);
 
     /// <summary>The cells of the row run that holds a cell, with no gap, from the left.</summary>
     private static IEnumerable<Hex> Run(Func<Hex, bool> filled, Hex hex)

@@ -82,7 +82,7 @@ public sealed class LevelGeneratorTests
     [InlineData("specks", "YYYYYYYYYYY GGGGGGGGGG BBBBBBBBBBB PKPKPKPKPK", "24 % of its colour in specks")]
     [InlineData("patches", "YYYYYYYYYYY GGGGGGGGGG BBBBBBBBBBB PPPPPKKKKK", null)]
     [InlineData("stalk", "YYYYYYYYYYY GGGGGGGGGG ....BBB.... ....BB.... ....BBB.... ....BB.... KKKKKKKKKKK", "a stalk or gap of 4 rows")]
-    [InlineData("neck", "YYYYYYYYYYY GGGGGGGGGG ....BBB.... ....BB.... ....BBB.... KKKKKKKKKK PPPPPPPPPPP GGGGGGGGGG YYYYYYYYYYY", null)]
+    [InlineData("neck", "YYYYYYYYYYY GGGGGGGGGG ....BBB.... ...BBBB... ....BBB.... KKKKKKKKKK PPPPPPPPPPP GGGGGGGGGG YYYYYYYYYYY", null)]
     [InlineData("gap", "YYYYYYYYYYY GGGGGGGGGG ........... .......... ........... .......... KKKKKKKKKKK", "a stalk or gap of 4 rows")]
     [InlineData("lone bar", "YYYYYYYYYYY GGGGGGGGGG ...PPPPP... .....P.... KKKKKKKKKKK", "a lone bar below a neck in row 3")]
     [InlineData("short bar", "YYYYYYYYYYY GGGGGGGGGG ...PPPPP... .....P.... ..KKKKKKK..", "a lone bar below a neck in row 3")]
@@ -113,13 +113,21 @@ public sealed class LevelGeneratorTests
     [InlineData("kind set in", "YYYYYYYYYYY GGGGGGGGGG BBBBBBBBBBB ...PPPP... ....P#P....", null)]
     [InlineData("diagonal arm", "YYYYYYYYYYY .GGGGGGGG. .K.......K. K........K", "a one-cell diagonal arm from row 2")]
     [InlineData("stem", "YYYYYYYYYYY GGGGGGGGGG .....K..... .....K.... .....K..... ...PPPPP.. ...PPPPP...", null)]
+    [InlineData("band on a stem", "YYYYYYYYYYY GGGGGGGGGG .....B..... KKKKKKKKKK PPPPPPPPPPP BBBBBBBBBB YYYYYYYYYYY GGGGGGGGGG",
+        "a broad part hung on a thin stem in row 2")]
+    [InlineData("band on two cells", "YYYYYYYYYYY GGGGGGGGGG BBBBBBBBBBB ....KK.... PPPPPPPPPPP BBBBBBBBBB YYYYYYYYYYY GGGGGGGGGG KKKKKKKKKKK",
+        "a broad part hung on a thin stem in row 3")]
+    [InlineData("band on a neck", "YYYYYYYYYYY GGGGGGGGGG ....BBB.... KKKKKKKKKK PPPPPPPPPPP BBBBBBBBBB YYYYYYYYYYY GGGGGGGGGG", null)]
+    [InlineData("funnel", "YYYYYYYYYYY GGGGGGGGGG BBBBBBBBBBB ..KKKKKK.. ...PPPPP... ...YYYY... ....GGG....", "a taper to a point in row 6")]
+    [InlineData("heart's point", "YYYYYYYYYYY GGGGGGGGGG .BBBBBBBBB. .KKKKKKKK. ..PPPPPPP.. ..YYYYYY.. ...GGGGG... ...BBBB... ....KKK....", null)]
+    [InlineData("point", "YYYYYYYYYYY GGGGGGGGGG BBBBBBBBBBB ..KKKKKK.. ....PPP.... ....YY....", "a lone tip in row 5")]
     [InlineData("lone tip", "YYYYYYYYYYY GGGGGGGGGG ...BBBBB... ....BB....", "a lone tip in row 3")]
     [InlineData("taper", "YYYYYYYYYYY GGGGGGGGGG ...BBBB.... ....BB.... .....B.....", "a lone tip in row 4")]
     [InlineData("dangle", "YYYYYYYYYYY GGGGGGGGGG BBBBBBBBBBB ....B..... .....B.....", "a lone tip in row 4")]
     [InlineData("rounded foot", "YYYYYYYYYYY GGGGGGGGGG ...BBBBB... ...BBBB...", null)]
     [InlineData("crowded", "YYYYYYYYY## GGGGGGGGG#", "crowded, 3 special of 21")]
     [InlineData("kinds", "YYYYYYYYY## GGGGGGGGGG", null)]
-    public void ALevelThatReadsAsSpecksAStalkALoneBarACrowdAHollowThinLegsOneCellLegsAFrameADanglingKindAnArmOrATipIsRefused(string name, string cells, string? flaw)
+    public void ALevelThatReadsAsSpecksAStalkALoneBarACrowdAHollowThinLegsOneCellLegsAFrameADanglingKindAnArmATipAStemOrAFunnelIsRefused(string name, string cells, string? flaw)
     {
         var level = Drawn(cells.Split(' '));
 
@@ -331,6 +339,26 @@ public sealed class LevelGeneratorTests
             if (Under(other).Any(part.Contains))
                 yield return row.Key;
         }
+    }
+
+    [Theory]
+    [InlineData(149, "clusters (swell) over clusters (lobes and a bead)")]
+    [InlineData(179, null)]
+    [InlineData(388, null)]
+    [InlineData(481, null)]
+    [InlineData(567, null)]
+    public void ABroadPartHangsOnANeckAndAClusterEndsRoundedRatherThanInAFunnel(int number, string? motif)
+    {
+        // These draws hung the band under a cluster on a stem of one cell, or ended a cluster with little room below it in a
+        // funnel that narrowed a cell a row to three; one with nothing else wrong is mended, and keeps what it was drawn from.
+        var generator = new LevelGenerator(seed: 1);
+        var level = generator.Compose(number);
+
+        var rows = level.BubbleAssets.GroupBy(bubble => (int)bubble.Hex.r).OrderBy(row => row.Key).Select(row => row.Count()).ToList();
+        Assert.DoesNotContain(Enumerable.Range(1, rows.Count - 2), row => rows[row] <= 2 && rows[row - 1] >= 7 && rows[row + 1] >= 7);
+        Assert.False(rows[^1] <= 3 && rows[^1] < rows[^2] && rows[^2] < rows[^3] && rows[^3] < rows[^4], string.Join(' ', rows));
+        if (motif is not null)
+            Assert.Equal(motif, generator.Motif);
     }
 
     [Fact]
