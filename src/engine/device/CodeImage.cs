@@ -8,7 +8,8 @@ namespace Fernvale.Engine;
 /// The program's code compiled ahead, mapped from its own files. The start runs a great deal of it once (the service, the
 /// content's index, the splash and its panels), and the system keeps those pages for as long as it has room, whether or
 /// not they are ever run again. Asked to, this gives back every page of those files that the process has not written to;
-/// what is still in use is read again from the file the next time it runs.
+/// what is still in use is read again from the file the next time it runs, a page at a time: the system would otherwise
+/// read the pages around each one as well, and most of those are the start's again.
 /// </summary>
 public static class CodeImage
 {
@@ -17,6 +18,9 @@ public static class CodeImage
 
     /// <summary>madvise's word for "reclaim these now, as if memory had run short".</summary>
     private const int PageOutAdvice = 21;
+
+    /// <summary>madvise's word for "these are read in no order": a page missed is read alone, without those around it.</summary>
+    private const int RandomAdvice = 1;
 
     private const ulong IsPresent = 1UL << 63;
 
@@ -54,7 +58,10 @@ public static class CodeImage
             using var table = new FileStream(PageTable, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 0);
             var given = 0L;
             foreach (var (start, end) in ChosenMappings(isChosen))
+            {
                 given += PageOut(table, start, end);
+                Advise(start, end - start, RandomAdvice);
+            }
             return given;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException or EntryPointNotFoundException
@@ -99,14 +106,19 @@ public static class CodeImage
                 runStart = page;
             else if (!isFilePage && runStart >= 0)
             {
-                var bytes = (nuint)((page - runStart) * PageBytes);
-                if (madvise((nint)(start + (ulong)(runStart * PageBytes)), bytes, PageOutAdvice) != 0)
-                    throw new IOException($"The system would not take back pages ({Marshal.GetLastPInvokeError()}).");
+                var bytes = (ulong)((page - runStart) * PageBytes);
+                Advise(start + (ulong)(runStart * PageBytes), bytes, PageOutAdvice);
                 given += (long)bytes;
                 runStart = -1;
             }
         }
         return given;
+    }
+
+    private static void Advise(ulong start, ulong bytes, int advice)
+    {
+        if (madvise((nint)start, (nuint)bytes, advice) != 0)
+            throw new IOException($"The system would not take the advice {advice} ({Marshal.GetLastPInvokeError()}).");
     }
 
     [DllImport("libc", EntryPoint = "madvise", SetLastError = true)]
