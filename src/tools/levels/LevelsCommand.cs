@@ -296,10 +296,11 @@ internal sealed class LevelsCommand : ICommand
         AllowMultipleArgumentsPerToken = true,
     };
 
+    // A power bubble costs no move, so a win may take more shots than the level has moves.
     private static string Describe(LevelTrials trials) => trials switch
     {
         { Failure: { } failure } => $"{trials.Name}: failed in {failure}",
-        { Shots: [var shots, ..] } => $"{trials.Name}: won in game {trials.Games}, with {shots} of {trials.Limit} moves " +
+        { Shots: [var shots, ..] } => $"{trials.Name}: won in game {trials.Games}, in {shots} shots within {trials.Limit} moves " +
             $"({trials.Seconds / trials.Games:0.0} s a game)",
         _ => $"{trials.Name}: not won in {trials.Games} games",
     };
