@@ -79,6 +79,30 @@ internal static class ThinPartFlaws
     internal static LevelFlaw? Stilts(LevelAsset level)
     {
         var board = level.BubbleAssets.Select(bubble => bubble.Hex).ToHashSet();
+        foreach (var (row, part, holds) in HungParts(board))
+        {
+            if (holds.Any(hex => Across(board.Contains, hex) > 1))
+                continue;
+            var legs = holds.Where(hex => hex.Neighbors().Any(next => next.r < row && board.Contains(next))).ToList();
+            if (legs.Count < 2)
+                continue;
+
+            // Where it comes together, close under the legs, it is one part held on them.
+            var near = part.Where(hex => hex.r <= row + LegsMeet).ToHashSet();
+            var first = LevelRules.Reach(legs[0].Neighbors().Where(near.Contains), near.Contains);
+            if (legs.Skip(1).Any(leg => leg.Neighbors().Any(first.Contains)))
+                return new("one-cell legs", $"a part hung on one-cell legs in row {row}");
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Each part of the shape below a row, from the top row down, with the cells of that row that hold it up: what a part
+    /// hangs from, to judge whether it hangs on legs, a stem or a neck.
+    /// </summary>
+    private static IEnumerable<(int Row, HashSet<Hex> Part, List<Hex> Holds)> HungParts(HashSet<Hex> board)
+    {
         var height = board.Max(hex => hex.r) + 1;
         for (var row = 1; row < height - 1; row++)
         {
@@ -90,22 +114,9 @@ internal static class ThinPartFlaws
                     continue;
                 var part = LevelRules.Reach([start], below.Contains);
                 seen.UnionWith(part);
-                var holds = board.Where(hex => hex.r == row && hex.Neighbors().Any(part.Contains)).ToList();
-                if (holds.Any(hex => Across(board.Contains, hex) > 1))
-                    continue;
-                var legs = holds.Where(hex => hex.Neighbors().Any(next => next.r < row && board.Contains(next))).ToList();
-                if (legs.Count < 2)
-                    continue;
-
-                // Where it comes together, close under the legs, it is one part held on them.
-                var near = part.Where(hex => hex.r <= row + LegsMeet).ToHashSet();
-                var first = LevelRules.Reach(legs[0].Neighbors().Where(near.Contains), near.Contains);
-                if (legs.Skip(1).Any(leg => leg.Neighbors().Any(first.Contains)))
-                    return new("one-cell legs", $"a part hung on one-cell legs in row {row}");
+                yield return (row, part, board.Where(hex => hex.r == row && hex.Neighbors().Any(part.Contains)).ToList());
             }
         }
-
-        return null;
     }
 
     /// <summary>
@@ -119,30 +130,12 @@ internal static class ThinPartFlaws
             : null;
 
     /// <summary>The stems of a cell or two that hold up a broad part, each as its cells in one row, from the top down.</summary>
-    internal static List<List<Hex>> Sticks(HashSet<Hex> board)
-    {
-        var sticks = new List<List<Hex>>();
-        var height = board.Max(hex => hex.r) + 1;
-        for (var row = 1; row < height - 1; row++)
-        {
-            var below = board.Where(hex => hex.r > row).ToHashSet();
-            var seen = new HashSet<Hex>();
-            foreach (var start in below.OrderBy(hex => hex.r).ThenBy(hex => hex.O))
-            {
-                if (seen.Contains(start))
-                    continue;
-                var part = LevelRules.Reach([start], below.Contains);
-                seen.UnionWith(part);
-                var holds = board.Where(hex => hex.r == row && hex.Neighbors().Any(part.Contains)).ToList();
-                if (holds.Count > 0 && holds.All(hex => Across(board.Contains, hex) <= ThinLeg)
-                    && holds.Max(hex => hex.O) - holds.Min(hex => hex.O) < ThinLeg
-                    && part.Any(hex => Across(part.Contains, hex) >= BroadPart))
-                    sticks.Add(holds);
-            }
-        }
-
-        return sticks;
-    }
+    internal static List<List<Hex>> Sticks(HashSet<Hex> board) =>
+        [.. HungParts(board)
+            .Where(hung => hung.Holds.Count > 0 && hung.Holds.All(hex => Across(board.Contains, hex) <= ThinLeg)
+                && hung.Holds.Max(hex => hex.O) - hung.Holds.Min(hex => hex.O) < ThinLeg
+                && hung.Part.Any(hex => Across(hung.Part.Contains, hex) >= BroadPart))
+            .Select(hung => hung.Holds)];
 
     /// <summary>
     /// A special kind dangling at the end of a stem, or none: nothing hangs below it, it has at most one cell beside it, and
