@@ -256,6 +256,8 @@ internal sealed class LevelsCommand : ICommand
             Console.WriteLine($"{flaws.Count} of {levels.Count(pair => IsComposed(pair.Level))} composed would be drawn again now, " +
                 "by the first rule each breaks: " + string.Join(", ", flaws.Values.GroupBy(flaw => flaw.Rule)
                     .OrderByDescending(rule => rule.Count()).ThenBy(rule => rule.Key).Select(rule => $"{rule.Count()} {rule.Key}")));
+            foreach (var rule in flaws.GroupBy(pair => pair.Value.Rule).OrderBy(rule => rule.Key))
+                Console.WriteLine($"  {rule.Key}: {string.Join(", ", rule.Select(pair => pair.Key).Order())}");
             var afresh = given.GetValue(recompose);
             if (!given.GetValue(repaint) && !afresh)
                 return 0;
