@@ -71,7 +71,7 @@ public sealed class LandscapeTests
         foreach (var label in Scenes.Roots.SelectMany(root => root.Subtree()).SelectMany(node => node.GetAll<Label>()).Where(Shows))
         {
             var (box, screenBox) = (label.UIRect.Rect, label.UIRect.ScreenRect);
-            var text = TextOf(label).Bounds(box);
+            var text = label.TextBounds(box);
             Assert.True(Within(text, box), $"On the {screen} screen the text \"{label.Text}\" of '{label.Node.Path}' spills out of its box: {text} in {box}.");
             // A text slid wholly off the strip, as the counters are during a scene, is away rather than cut.
             Assert.True(Within(screenBox, Screen.Rect) || !screenBox.Overlaps(Screen.Rect), $"On the {screen} screen \"{label.Text}\" of '{label.Node.Path}' at {screenBox} is cut by the edge of the strip.");
@@ -92,17 +92,6 @@ public sealed class LandscapeTests
 
     private static bool Shows(Label label) =>
         label is { IsRunning: true, Text.Length: > 0 } && label.Node.ActiveInScene && CanvasGroup.AlphaOf(label.Node) > 0.05f;
-
-    private static TextBlock TextOf(Label label) => new()
-    {
-        Text = label.Text,
-        Style = label.Style,
-        Size = label.Size,
-        MinSize = label.MinSize,
-        Wrap = label.Wrap,
-        Alignment = label.Align,
-        RichText = label.RichText,
-    };
 
     private static Rect Shrunk(Rect rect) => new(rect.X + Slack, rect.Y + Slack, rect.Width - 2 * Slack, rect.Height - 2 * Slack);
 

@@ -76,6 +76,9 @@ public sealed class Label : Graphic, ITextDisplay
     /// <summary>The width of the text without wrapping.</summary>
     public float PreferredWidth => block.Measure().X;
 
+    /// <summary>The rectangle that its lines take when drawn into this box.</summary>
+    public Rect TextBounds(Rect box) => block.Bounds(box);
+
     /// <summary>The index in <see cref="Text"/> at which a text field wants its caret drawn.</summary>
     internal int? Caret { get; set; }
 
