@@ -2,7 +2,8 @@ namespace Fernvale.Tools;
 
 /// <summary>
 /// The bot's model of the board: the board as a player sees it between turns, and what a shot would do to it, the group
-/// that it joins and what falls with that group. A bubble under fog, honey or a barrel matches nothing here.
+/// that it joins and what falls with that group. A bubble under fog, honey or a barrel matches nothing here, nor does one
+/// in a closed shell; but a shell flips after every turn, so for the shot after this one a closed shell counts as open.
 /// </summary>
 internal sealed class BotBoard
 {
@@ -75,8 +76,8 @@ internal sealed class BotBoard
         return ([.. group], [.. cells.Keys.Where(hex => !held.Contains(hex) && !group.Contains(hex))]);
     }
 
-    /// <summary>The bubbles beside the cell that a bubble of this type would match.</summary>
-    public int Alike(Hex landing, BubbleTypes type) => landing.Neighbors().Count(hex => Matches(hex, type));
+    /// <summary>The bubbles beside the cell that a bubble of this type would match on the next turn.</summary>
+    public int Alike(Hex landing, BubbleTypes type) => landing.Neighbors().Count(hex => MatchesNextTurn(hex, type));
 
     /// <summary>What the bubbles beside the cell do for the player when a shot lands there.</summary>
     public float Touched(Hex landing) => landing.Neighbors().Sum(hex => cells.TryGetValue(hex, out var bubble)
@@ -110,4 +111,14 @@ internal sealed class BotBoard
 
     private bool Matches(Hex hex, BubbleTypes type) =>
         cells.TryGetValue(hex, out var bubble) && (bubble.Modifiers & Unmatched) == 0 && bubble.MatchesWith(type);
+
+    private bool MatchesNextTurn(Hex hex, BubbleTypes type)
+    {
+        if (!cells.TryGetValue(hex, out var bubble) || bubble.Node.GetInChildren<ToggleBubble>() is not { } shell)
+            return Matches(hex, type);
+
+        // Open now, it closes once this shot has settled; closed, it opens.
+        return !shell.IsInteractable && (bubble.Modifiers & Unmatched) == 0
+            && (bubble.TypeAttachment?.MatchesWith(type) == true || bubble.SecondaryType == type);
+    }
 }

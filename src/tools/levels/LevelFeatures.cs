@@ -19,6 +19,7 @@ public static class LevelFeatures
         SecondColour,
     }
 
+    /// <param name="Mirrored">What the feature's mirror cell shows instead, such as a wheel turning the other way.</param>
     public sealed record Feature(int From, string Word, Placing Placing, string? Mirrored = null);
 
     public static IReadOnlyList<Feature> All { get; } =
@@ -58,6 +59,7 @@ public static class LevelFeatures
         new(462, "e", Placing.Mark),
         new(487, "@", Placing.Mark),
         new(512, "w>", Placing.Kind, "<w"),
+        new(537, "x", Placing.Mark, "o"),
     ];
 
     /// <summary>Levels that teach something other than a kind: each is drawn by hand too.</summary>
@@ -84,7 +86,8 @@ public static class LevelFeatures
         return feature.Placing switch
         {
             Placing.Kind => word == feature.Word || word == feature.Mirrored,
-            Placing.Mark => coloured && word[1..].Contains(feature.Word, StringComparison.Ordinal),
+            Placing.Mark => coloured && (word[1..].Contains(feature.Word, StringComparison.Ordinal)
+                || (feature.Mirrored is { } mirrored && word[1..].Contains(mirrored, StringComparison.Ordinal))),
             _ when feature.Word.Length > 0 => coloured && word[1..].Contains(feature.Word, StringComparison.Ordinal),
             _ => coloured && !word.Contains('/') && word[1..].Any(Colours.Contains),
         };

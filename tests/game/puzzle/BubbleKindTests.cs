@@ -238,6 +238,33 @@ public sealed class BubbleKindTests
     });
 
     [Fact]
+    public void AShellShowsHowItStartsAndIsSeenToFlip() => LevelPlay.Run(play =>
+    {
+        play.Open(new LevelAsset { Name = "fixture", rows = Widen(["Yx Yo G G"]), startingShooterBubbles = [Yellow] });
+        play.Game.WaitUntil(() => play.Level.Grid.Count == 4);
+        play.Game.Step();
+        var closed = Shell(0);
+        var open = Shell(1);
+        foreach (var (animator, pose) in ((Animator, string)[])[(closed, "Closed"), (open, "Open")])
+        {
+            Assert.Equal(pose, animator.CurrentState().Name);
+            Assert.False(animator.IsInTransition(), $"a shell that starts {pose.ToLowerInvariant()} should not move");
+        }
+
+        play.Settle();
+        PassTurn(play);
+        Assert.Equal("Open", closed.CurrentState().Name);
+        Assert.Equal("Closed", open.CurrentState().Name);
+
+        play.Level[Cell(0, 0)]!.Node.GetInChildren<ToggleBubble>()!.AfterTurn();
+        play.Game.Step();
+        Assert.True(closed.IsInTransition(), "a flip during play should be seen");
+
+        Animator Shell(int column) =>
+            play.Level[Cell(column, 0)]!.Node.GetInChildren<ToggleBubble>()!.Node.GetInChildren<Animator>()!;
+    });
+
+    [Fact]
     public void MedusasPetrifyAllButButterfliesAfterFiveTurns() => LevelPlay.Run(play =>
     {
         foreach (var medusa in (string[])["me", "mb"])

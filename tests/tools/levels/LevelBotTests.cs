@@ -44,4 +44,15 @@ public sealed class LevelBotTests
         Assert.StartsWith("The win never reaches its claim;", stuck.Message, StringComparison.Ordinal);
         Assert.Contains("LevelBannerPanel", stuck.Message.Split('\n')[0], StringComparison.Ordinal);
     });
+
+    [Fact]
+    public void TheBotLooksForAPairBesideAShellThatOpensRatherThanOneThatCloses() => LevelPlay.Run("""
+        G   G   Yx  G   G   G   G   G   Yo  G   G
+        """, play =>
+    {
+        play.Shoot(new LevelBot(play, seed: 1).ChooseAim());
+
+        var landed = Assert.Single(play.Level.Grid, cell => cell.Key.r == 1).Key;
+        Assert.InRange(landed.O, 1, 2);
+    }, BubbleTypes.Yellow);
 }

@@ -17,15 +17,19 @@ public sealed class ToggleBubble : StandingBubble, IAfterTurnHandler
             QHAudioManager.Instance?.Play("ToggleBubbleToggle");
     }
 
+    // A shell arrives already in its pose: only a flip during play is seen to open or close.
     protected override void OnEnterBoard()
     {
-        SetClosed(initialAdd ? Bubble.Modifiers.HasFlag(BubbleModifiers.Toggle_Closed) : closed);
+        SetClosed(initialAdd ? Bubble.Modifiers.HasFlag(BubbleModifiers.Toggle_Closed) : closed, snap: true);
         initialAdd = false;
     }
 
-    private void SetClosed(bool value)
+    private void SetClosed(bool value, bool snap = false)
     {
         closed = value;
-        Node.GetInChildren<Animator>()?.SetBool("Closed", closed);
+        var animator = Node.GetInChildren<Animator>();
+        animator?.SetBool("Closed", closed);
+        if (snap)
+            animator?.Play(closed ? "Closed" : "Open");
     }
 }
