@@ -18,9 +18,11 @@ public sealed class LevelForge(LevelGenerator generator, ConcurrentDictionary<st
 
     /// <summary>Colourings of a layout tried before it is left as it was.</summary>
     private const int Repaints = 8;
-    private const int Raises = 4;
 
-    /// <summary>What a share of 20 games may fall short of its target, before the limit is raised.</summary>
+    /// <summary>Limits tried in turn while settling one.</summary>
+    private const int Steps = 6;
+
+    /// <summary>What a share of 20 games may stray from its target, before the limit is moved.</summary>
     private const double Slack = 0.05;
 
     /// <summary>A level won in fewer shots than this asks too little of a player.</summary>
@@ -120,25 +122,47 @@ public sealed class LevelForge(LevelGenerator generator, ConcurrentDictionary<st
             return late;
         if (LevelReport.LimitFor(all) is not { } limit)
             return $"won only {all.Shots.Length} of {Games} games";
-        limit = Settle(play, level, limit, firstSeed: 1);
+        limit = Settle(play, level, limit, FewestMoves, firstSeed: 1);
         return limit is < FewestMoves or > MostMoves ? $"needs {limit} moves" : null;
     }
 
-    /// <summary>
-    /// Sets the level's limit to the one found from games without a limit, raised until as many games within it bear the
-    /// target out: with few moves left the launcher holds fewer bubbles, so a limited game is harder than its count of shots.
-    /// </summary>
-    public static int Settle(LevelPlay play, LevelAsset level, int limit, int firstSeed)
+    /// <summary>Sets the level's limit, settled from a first guess by its games within a limit on these seeds.</summary>
+    /// <param name="floor">The fewest moves it may be given.</param>
+    public static int Settle(LevelPlay play, LevelAsset level, int guess, int floor, int firstSeed)
     {
-        for (var raise = 0; ; raise++, limit++)
+        level.bubbleLimit = Settle(guess, floor, LevelReport.Target(level.levelNumber), limit =>
         {
             level.bubbleLimit = limit;
-            if (raise == Raises - 1)
-                return limit;
             var limited = LevelTrials.Play(play, level, firstSeed, Games, untilWon: false, unlimited: false);
-            if (limited.Failure is not null || LevelReport.WinRate(limited) >= LevelReport.Target(level.levelNumber) - Slack)
+            return limited.Failure is null ? LevelReport.WinRate(limited) : null;
+        });
+        return level.bubbleLimit;
+    }
+
+    /// <summary>
+    /// The limit, moved a move at a time from the guess found in games without one until as many games within it bear the
+    /// target out. The guess can be wrong either way: with few moves left the launcher holds fewer bubbles, which makes a
+    /// limited game harder, while the moves that bubbles hand out make it easier. A step that overshoots keeps the easier
+    /// of the two limits.
+    /// </summary>
+    /// <param name="wonWithin">The share of games won within a limit; none when a game failed.</param>
+    public static int Settle(int guess, int floor, double target, Func<int, double?> wonWithin)
+    {
+        var limit = Math.Max(guess, floor);
+        var came = 0;
+        for (var step = 0; step < Steps; step++)
+        {
+            if (wonWithin(limit) is not { } share)
                 return limit;
+            var way = share < target - Slack ? 1 : share > target + Slack && limit > floor ? -1 : 0;
+            if (way == 0)
+                return limit;
+            if (came == -way)
+                return Math.Max(limit, limit + way);
+            (came, limit) = (way, limit + way);
         }
+
+        return limit;
     }
 
     /// <summary>What is wrong with a level, by the bot's games of it without a move limit.</summary>

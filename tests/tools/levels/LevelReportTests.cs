@@ -11,6 +11,21 @@ public sealed class LevelReportTests
     public void TheLimitIsTheShotsOfTheLastWinThatTheTargetNeeds(int number, int[] shots, int games, int? limit) =>
         Assert.Equal(limit, LevelReport.LimitFor(new LevelTrials("lvl", number, 0, games, shots, 0, null)));
 
+    // Shares won within each limit from 6 moves up, in percent; a level tuned to 35% won within 30-40% is left alone.
+    [Theory]
+    [InlineData(10, 7, new[] { 10, 30, 45, 60, 80 }, 7)]
+    [InlineData(8, 7, new[] { 5, 10, 20, 30, 40 }, 9)]
+    [InlineData(9, 7, new[] { 0, 10, 25, 50, 70 }, 9)]
+    [InlineData(8, 8, new[] { 60, 70, 80, 90, 95 }, 8)]
+    [InlineData(5, 7, new[] { 20, 35, 50, 70, 90 }, 7)]
+    public void ALimitIsMovedEitherWayUntilItsGamesBearTheTargetOutKeepingTheEasierWhereAStepOvershoots(int guess,
+        int floor, int[] percentWon, int settled) =>
+        Assert.Equal(settled, LevelForge.Settle(guess, floor, 0.35, limit => percentWon[limit - 6] / 100.0));
+
+    [Fact]
+    public void ALimitIsLeftAsGuessedWhenAGameWithinItFails() =>
+        Assert.Equal(12, LevelForge.Settle(12, 7, 0.35, _ => null));
+
     [Fact]
     public void AnEasyLevelFollowsEachHardOneAndNoneAsksLessThanItsFloor()
     {
