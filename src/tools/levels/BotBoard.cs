@@ -5,6 +5,11 @@ namespace Fernvale.Tools;
 /// that it joins and what falls with that group. A bubble under fog, honey or a barrel matches nothing here, nor does one
 /// in a closed shell; but a shell flips after every turn, so for the shot after this one a closed shell counts as open.
 /// </summary>
+/// <remarks>
+/// It knows only the rows in view: the top one stands in for the ceiling, since what holds it up is out of sight. Fog
+/// hides what its cell holds, and a whole barrel the bubble inside it, so their kind and marks count for nothing here,
+/// though the honey on a barrel shows.
+/// </remarks>
 internal sealed class BotBoard
 {
     private const int MatchSize = 3;
@@ -15,6 +20,9 @@ internal sealed class BotBoard
     /// <summary>What hides a bubble's colour, or keeps it from matching until a shot or a match beside it clears it.</summary>
     private const BubbleModifiers Unmatched =
         BubbleModifiers.Fog | BubbleModifiers.Honey | BubbleModifiers.SemiObscured | BubbleModifiers.FullyObscured;
+
+    /// <summary>What keeps a player from seeing which kind a bubble is.</summary>
+    private const BubbleModifiers KindHidden = BubbleModifiers.Fog | BubbleModifiers.FullyObscured;
 
     private static readonly Dictionary<BubbleTypes, float> touchValues = new()
     {
@@ -46,14 +54,17 @@ internal sealed class BotBoard
 
     private readonly Dictionary<Hex, Bubble> cells;
     private readonly HashSet<Hex> anchors;
-    private readonly int topRow;
 
     private BotBoard(Level level)
     {
-        topRow = level.ActualTopRow;
-        cells = level.Grid.Where(cell => !cell.Value.IsRemoving).ToDictionary(cell => cell.Key, cell => cell.Value);
-        anchors = [.. cells.Keys.Where(hex => hex.r == topRow || cells[hex].Modifiers.HasFlag(BubbleModifiers.Sticky))];
+        TopRow = level.Goal.VisibleTopRow;
+        cells = level.Grid.Where(cell => cell.Key.r >= TopRow && !cell.Value.IsRemoving)
+            .ToDictionary(cell => cell.Key, cell => cell.Value);
+        anchors = [.. cells.Keys.Where(hex => hex.r == TopRow || cells[hex].Modifiers.HasFlag(BubbleModifiers.Sticky))];
     }
+
+    /// <summary>The highest row in view.</summary>
+    public int TopRow { get; }
 
     public static BotBoard Of(Level level) => new(level);
 
@@ -81,20 +92,26 @@ internal sealed class BotBoard
 
     /// <summary>What the bubbles beside the cell do for the player when a shot lands there.</summary>
     public float Touched(Hex landing) => landing.Neighbors().Sum(hex => cells.TryGetValue(hex, out var bubble)
-        ? touchValues.GetValueOrDefault(bubble.Type) + (bubble.Modifiers.HasFlag(BubbleModifiers.Honey) ? HoneyValue : 0)
+        ? (IsKindHidden(bubble) ? 0 : touchValues.GetValueOrDefault(bubble.Type)) + (ShowsHoney(bubble) ? HoneyValue : 0)
         : 0);
 
-    public bool HasButterfly(Hex hex) => cells.TryGetValue(hex, out var bubble) && bubble.Modifiers.HasFlag(BubbleModifiers.Rescue);
+    public bool HasButterfly(Hex hex) =>
+        cells.TryGetValue(hex, out var bubble) && !IsKindHidden(bubble) && bubble.Modifiers.HasFlag(BubbleModifiers.Rescue);
 
-    /// <summary>How many rows higher the hummingbird could fly with these cells emptied.</summary>
-    public int ClimbAfter(IReadOnlyCollection<Hex> gone, int top) => HighestOpen([], top) - HighestOpen([.. gone], top);
+    /// <summary>How many rows higher, within the view, the hummingbird could fly with these cells emptied.</summary>
+    public int ClimbAfter(IReadOnlyCollection<Hex> gone) => HighestOpen([]) - HighestOpen([.. gone]);
 
-    private int HighestOpen(HashSet<Hex> emptied, int top)
+    private int HighestOpen(HashSet<Hex> emptied)
     {
-        var below = cells.Keys.Select(hex => (int)hex.r).DefaultIfEmpty(top).Max() + 1;
-        return LevelRules.FromBelow(below, hex => hex.r >= top && (!cells.ContainsKey(hex) || emptied.Contains(hex)))
+        var below = cells.Keys.Select(hex => (int)hex.r).DefaultIfEmpty(TopRow).Max() + 1;
+        return LevelRules.FromBelow(below, hex => hex.r >= TopRow && (!cells.ContainsKey(hex) || emptied.Contains(hex)))
             .Min(hex => (int)hex.r);
     }
+
+    private static bool IsKindHidden(Bubble bubble) => (bubble.Modifiers & KindHidden) != 0;
+
+    private static bool ShowsHoney(Bubble bubble) =>
+        (bubble.Modifiers & (BubbleModifiers.Honey | BubbleModifiers.Fog)) == BubbleModifiers.Honey;
 
     private HashSet<Hex> Group(Hex landing, BubbleTypes type)
     {

@@ -1,8 +1,8 @@
 namespace Fernvale.Tools;
 
 /// <summary>
-/// Plays a level as a fair player would: it looks only at the board, the bubble to be shot and the next, follows the aim
-/// line that the game draws, may swap, and aims with a slightly unsteady hand. It uses no boosts.
+/// Plays a level as a fair player would: it looks only at the rows of the board in view, the bubble to be shot and the
+/// next, follows the aim line that the game draws, may swap, and aims with a slightly unsteady hand. It uses no boosts.
 /// </summary>
 public sealed class LevelBot(LevelPlay play, int seed)
 {
@@ -110,14 +110,14 @@ public sealed class LevelBot(LevelPlay play, int seed)
         if (popped.Count == 0)
         {
             var alike = board.Alike(cell, type);
-            value = (alike > 0 ? PairWeight * alike : -StrayPenalty) - DepthPenalty * (cell.r - Level.ActualTopRow);
+            value = (alike > 0 ? PairWeight * alike : -StrayPenalty) - DepthPenalty * (cell.r - board.TopRow);
         }
 
         var gone = popped.Concat(dropped).ToList();
         value += Level.GoalType.Value switch
         {
             LevelGoalType.Rescue => ButterflyWeight * gone.Count(board.HasButterfly),
-            LevelGoalType.Escort => ClimbWeight * board.ClimbAfter(gone, Level.ActualTopRow),
+            LevelGoalType.Escort => ClimbWeight * board.ClimbAfter(gone),
             _ => 0,
         };
         return value + board.Touched(cell);

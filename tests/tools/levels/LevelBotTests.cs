@@ -28,6 +28,47 @@ public sealed class LevelBotTests
         Assert.Equal((3, 0, null), (tight.Games, tight.Shots.Length, tight.Failure));
     }
 
+    /// <summary>
+    /// Each board hides something that would make the wrong shot look best: a bomb under fog beside a small group, or a
+    /// group of three that is mostly above the rows in view.
+    /// </summary>
+    private static readonly (string Rows, int Row, int[] Columns)[] hidden =
+    [
+        ("""
+        #   #   #   #   #   #   #   #   #   #   #
+          #   #   #   #   #   #   #   #   #   #
+        #   Y   Y   Y   #   #   #   Y   Y   bo~ #
+        """, 3, [0, 1, 2, 3]),
+        ("""
+        #   #   #   #   #   Y   #   #   #   #   #
+          #   #   #   #   #   Y   #   #   #   #
+        #   #   #   #   #   Y   #   #   #   #   #
+          #   Y   Y   #   #   Y   #   #   #   #
+        .   .   .   .   .   .   .   .   .   .   #
+          .   .   .   .   .   .   .   .   .   #
+        .   .   .   .   .   .   .   .   .   .   #
+          .   .   .   .   .   .   .   .   .   #
+        .   .   .   .   .   .   .   .   .   .   #
+          .   .   .   .   .   .   .   .   .   #
+        .   .   .   .   .   .   .   .   .   .   #
+          .   .   .   .   .   .   .   .   .   #
+        .   .   .   .   .   .   .   .   .   .   #
+          .   .   .   .   .   .   .   .   .   #
+        """, 4, [2, 3]),
+    ];
+
+    [Fact]
+    public void TheBotJudgesAShotOnlyByWhatAPlayerCanSee() => LevelPlay.Run(play =>
+    {
+        foreach (var (rows, row, columns) in hidden)
+        {
+            play.Load(rows, BubbleTypes.Yellow);
+            var landing = play.Aim(new LevelBot(play, seed: 1).ChooseAim());
+            play.Release();
+            Assert.Contains(landing, columns.Select(column => (Hex?)Hex.AtOffset(column, row)));
+        }
+    });
+
     [Fact]
     public void PlayingOnToTheClaimPaysTheWinAndCatchesAnEndingThatStandsStill() => LevelPlay.Run(play =>
     {
