@@ -142,8 +142,8 @@ public sealed class LevelForge(LevelGenerator generator, ConcurrentDictionary<st
     /// <summary>
     /// The limit, moved a move at a time from the guess found in games without one until as many games within it bear the
     /// target out. The guess can be wrong either way: with few moves left the launcher holds fewer bubbles, which makes a
-    /// limited game harder, while the moves that bubbles hand out make it easier. A step that overshoots keeps the easier
-    /// of the two limits.
+    /// limited game harder than its count of shots, and a guess from 20 games is rough. A step that overshoots keeps the
+    /// easier of the two limits.
     /// </summary>
     /// <param name="wonWithin">The share of games won within a limit; none when a game failed.</param>
     public static int Settle(int guess, int floor, double target, Func<int, double?> wonWithin)
