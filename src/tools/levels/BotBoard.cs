@@ -21,6 +21,8 @@ internal sealed class BotBoard
     private const BubbleModifiers Unmatched =
         BubbleModifiers.Fog | BubbleModifiers.Honey | BubbleModifiers.SemiObscured | BubbleModifiers.FullyObscured;
 
+    private const BubbleModifiers Shell = BubbleModifiers.Toggle_Open | BubbleModifiers.Toggle_Closed;
+
     /// <summary>What keeps a player from seeing which kind a bubble is.</summary>
     private const BubbleModifiers KindHidden = BubbleModifiers.Fog | BubbleModifiers.FullyObscured;
 
@@ -131,11 +133,11 @@ internal sealed class BotBoard
 
     private bool MatchesNextTurn(Hex hex, BubbleTypes type)
     {
-        if (!cells.TryGetValue(hex, out var bubble) || bubble.Node.GetInChildren<ToggleBubble>() is not { } shell)
+        if (!cells.TryGetValue(hex, out var bubble) || (bubble.Modifiers & Shell) == 0
+            || bubble.Node.GetInChildren<ToggleBubble>() is not { } shell)
             return Matches(hex, type);
 
         // Open now, it closes once this shot has settled; closed, it opens.
-        return !shell.IsInteractable && (bubble.Modifiers & Unmatched) == 0
-            && (bubble.TypeAttachment?.MatchesWith(type) == true || bubble.SecondaryType == type);
+        return !shell.IsInteractable && (bubble.Modifiers & Unmatched) == 0 && bubble.MatchesWith(type, passedOver: shell);
     }
 }

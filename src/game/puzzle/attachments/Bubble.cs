@@ -169,9 +169,12 @@ public class Bubble : Component, IBubble, IComparable<Bubble>
     public void SetModifierSilently(BubbleModifiers value) => modifiers = value;
 
     /// <summary>A layer that is not interactable hides everything below it.</summary>
-    public bool MatchesWith(BubbleTypes other)
+    public bool MatchesWith(BubbleTypes other) => MatchesWith(other, passedOver: null);
+
+    /// <summary>Whether it would match with one layer taken as open, whatever it is now, as a shell about to flip.</summary>
+    public bool MatchesWith(BubbleTypes other, BubbleAttachment? passedOver)
     {
-        for (var i = Attachments.Count - 1; i >= 0 && Attachments[i].IsInteractable; i--)
+        for (var i = Attachments.Count - 1; i >= 0 && (Attachments[i] == passedOver || Attachments[i].IsInteractable); i--)
         {
             if (Attachments[i].MatchesWith(other))
                 return true;
