@@ -177,8 +177,8 @@ internal sealed class LevelsCommand : ICommand
         var seed = new Option<int>("--seed") { Description = "The first of the seeds.", DefaultValueFactory = _ => 1 };
         var command = new Command("tune", $"Play each level {TuningGames} times without a move limit, and write into its file " +
             "the limit that gives the share of wins its number asks for, moved until as many games within it bear that out, and " +
-            $"never under {LevelForge.FewestMoves}; a level that brings something in, or one that short, is given {RoomToSpare} " +
-            "moves beyond a typical win. Confirm with tools levels report on other seeds.")
+            $"never under {LevelForge.FewestMoves}; a level that brings something in is given {RoomToSpare} moves beyond a " +
+            "typical win. Confirm with tools levels report on other seeds.")
         {
             from, to, seed, workers,
         };
@@ -193,7 +193,7 @@ internal sealed class LevelsCommand : ICommand
                 var trials = LevelTrials.Play(play, level, first, TuningGames, untilWon: false, unlimited: true);
                 var found = trials.Failure is null && level.levelNumber >= FirstTunedLevel ? LevelReport.LimitFor(trials) : null;
                 var least = LevelForge.FewestMoves;
-                if (found is not null && (level.tutorials.Length > 0 || found <= LevelForge.FewestMoves))
+                if (found is not null && level.tutorials.Length > 0)
                     least = Math.Max(least, trials.Shots.Order().ElementAt(trials.Shots.Length / 2) + RoomToSpare);
                 return (Trials: trials, Limit: found is { } guess ? LevelForge.Settle(play, level, guess, least, first) : found);
             }, (_, done) => Console.Write($"\r[{done}/{names.Count}]"), given.GetValue(workers));
