@@ -14,6 +14,12 @@ public sealed class LevelForge(LevelGenerator generator, ConcurrentDictionary<st
     private const int Screening = 6;
 
     private const int Games = 20;
+
+    /// <summary>
+    /// Games played within each limit tried. A share of 20 strays by ten points or so, and the limit kept is the one whose
+    /// games happened to come near the target, so on other seeds it is won more or less often than aimed for.
+    /// </summary>
+    private const int SettlingGames = 40;
     private const int Draws = 40;
 
     /// <summary>Colourings of a layout tried before it is left as it was.</summary>
@@ -22,7 +28,7 @@ public sealed class LevelForge(LevelGenerator generator, ConcurrentDictionary<st
     /// <summary>Limits tried in turn while settling one.</summary>
     private const int Steps = 6;
 
-    /// <summary>What a share of 20 games may stray from its target, before the limit is moved.</summary>
+    /// <summary>What a share won may stray from its target, before the limit is moved.</summary>
     private const double Slack = 0.05;
 
     /// <summary>A level won in fewer shots than this asks too little of a player.</summary>
@@ -133,7 +139,7 @@ public sealed class LevelForge(LevelGenerator generator, ConcurrentDictionary<st
         level.bubbleLimit = Settle(guess, floor, LevelReport.Target(level.levelNumber), limit =>
         {
             level.bubbleLimit = limit;
-            var limited = LevelTrials.Play(play, level, firstSeed, Games, untilWon: false, unlimited: false);
+            var limited = LevelTrials.Play(play, level, firstSeed, SettlingGames, untilWon: false, unlimited: false);
             return limited.Failure is null ? LevelReport.WinRate(limited) : null;
         });
         return level.bubbleLimit;
@@ -142,14 +148,14 @@ public sealed class LevelForge(LevelGenerator generator, ConcurrentDictionary<st
     /// <summary>
     /// The limit, moved a move at a time from the guess found in games without one until as many games within it bear the
     /// target out. The guess can be wrong either way: with few moves left the launcher holds fewer bubbles, which makes a
-    /// limited game harder than its count of shots, and a guess from 20 games is rough. A step that overshoots keeps the
-    /// easier of the two limits.
+    /// limited game harder than its count of shots, and a guess from 20 games is rough. A step that overshoots keeps
+    /// whichever of the two limits came nearer the target, the easier one when they came as near.
     /// </summary>
     /// <param name="wonWithin">The share of games won within a limit; none when a game failed.</param>
     public static int Settle(int guess, int floor, double target, Func<int, double?> wonWithin)
     {
         var limit = Math.Max(guess, floor);
-        var came = 0;
+        var (came, before) = (0, 0.0);
         for (var step = 0; step < Steps; step++)
         {
             if (wonWithin(limit) is not { } share)
@@ -158,8 +164,12 @@ public sealed class LevelForge(LevelGenerator generator, ConcurrentDictionary<st
             if (way == 0)
                 return limit;
             if (came == -way)
-                return Math.Max(limit, limit + way);
-            (came, limit) = (way, limit + way);
+            {
+                var (previous, off, offBefore) = (limit + way, Math.Abs(share - target), Math.Abs(before - target));
+                return off < offBefore ? limit : off > offBefore ? previous : Math.Max(limit, previous);
+            }
+
+            (came, before, limit) = (way, share, limit + way);
         }
 
         return limit;

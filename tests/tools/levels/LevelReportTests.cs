@@ -15,10 +15,11 @@ public sealed class LevelReportTests
     [Theory]
     [InlineData(10, 7, new[] { 10, 30, 45, 60, 80 }, 7)]
     [InlineData(8, 7, new[] { 5, 10, 20, 30, 40 }, 9)]
-    [InlineData(9, 7, new[] { 0, 10, 25, 50, 70 }, 9)]
+    [InlineData(9, 7, new[] { 0, 10, 25, 50, 70 }, 8)]
+    [InlineData(9, 7, new[] { 0, 10, 15, 42, 70 }, 9)]
     [InlineData(8, 8, new[] { 60, 70, 80, 90, 95 }, 8)]
     [InlineData(5, 7, new[] { 20, 35, 50, 70, 90 }, 7)]
-    public void ALimitIsMovedEitherWayUntilItsGamesBearTheTargetOutKeepingTheEasierWhereAStepOvershoots(int guess,
+    public void ALimitIsMovedEitherWayUntilItsGamesBearTheTargetOutKeepingTheNearerWhereAStepOvershoots(int guess,
         int floor, int[] percentWon, int settled) =>
         Assert.Equal(settled, LevelForge.Settle(guess, floor, 0.35, limit => percentWon[limit - 6] / 100.0));
 
