@@ -17,7 +17,11 @@ internal sealed class TextPicture
     /// <summary>A growing text is painted again each time it has been magnified this much.</summary>
     private const float MaxMagnification = 1.4f;
 
-    private const float SameScale = 0.005f;
+    /// <summary>
+    /// A scale this near the painted one is that one, drawn pixel for pixel. Any more than rounding apart, a picture drawn
+    /// pixel for pixel would be the wrong size, so one that comes to rest there is painted again.
+    /// </summary>
+    private const float SameScale = 1e-4f;
 
     private static readonly List<TextPicture> Painted = [];
     private static readonly SKPaint Paint = new() { IsAntialias = true, StrokeJoin = SKStrokeJoin.Round };

@@ -96,20 +96,28 @@ public sealed class TextBlockTests : DrawingTest
         Assert.NotEqual(block.Measure().X, new TextBlock { Text = Knight, Size = 60 }.Measure().X);
     }
 
-    [Fact]
-    public void TextThatHasGrownEndsUpAsSharpAsTextThatNeverMoved()
+    // Scales in thousandths, a frame each: growing in steps from a tenth; and popping in as a panel does, painted again just
+    // short of its size on the way up, past it, and back.
+    [Theory]
+    [InlineData(new[] { 100, 200, 300, 400, 500, 600, 700, 800, 900, 1000, 1100, 1000 })]
+    [InlineData(new[] { 700, 997, 1040, 1000 })]
+    public void TextThatHasGrownEndsUpAsSharpAsTextThatNeverMoved(int[] scales)
     {
+        var still = new Node("Still").Add<TextRenderer>(text => (text.text, text.size) = ("Play", 3));
+        using var unmoved = Picture();
+        still.Node.Destroy();
+        Step();
         var text = new Node("Text").Add<TextRenderer>(text => (text.text, text.size) = ("Play", 3));
-        using var still = Picture();
-        for (var percent = 10; percent <= 110; percent += 10)
+        foreach (var scale in scales)
         {
-            text.Node.LocalScale = new Vector3(Math.Min(percent, 100) / 100f);
+            text.Node.LocalScale = new Vector3(scale / 1000f);
             Step();
             Picture().Dispose();
         }
 
+        Step();
         using var settled = Picture();
-        Assert.Equal(still.Pixels, settled.Pixels);
+        Assert.Equal(unmoved.Pixels, settled.Pixels);
     }
 
     [Fact]
