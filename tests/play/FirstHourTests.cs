@@ -14,6 +14,7 @@ public sealed class FirstHourTests
     private const string Buy = "QuestPanel/Task/Buy";
     private const string Claim = "LevelClaimPanel/Claim";
     private const string GiveUp = "LevelContinuePanel/GiveUp";
+    private const string ReminderClose = "LevelBoostReminderPanel/Close";
     private static readonly string[] RetryButtons = ["LevelRetryPanel/Plain/Retry", "LevelRetryPanel/Boosted/Retry"];
     private const int Levels = 25;
     private const int MostTriesAtALevel = 12;
@@ -181,8 +182,16 @@ public sealed class FirstHourTests
             }
 
             // Once the player holds boosters the retry panel shows its second layout, with them to take along.
+            // A player left with as many lives as the boost reminder asks for is offered a boost before the loss is booked,
+            // which comes to pass or not by how the bot's earlier games went.
             game.Tap(GiveUp);
-            game.WaitUntil(() => RetryButtons.Any(game.CanTap));
+            game.WaitUntil(() => RetryButtons.Any(game.CanTap) || game.CanTap(ReminderClose));
+            if (game.CanTap(ReminderClose))
+            {
+                game.Tap(ReminderClose);
+                game.WaitUntil(() => RetryButtons.Any(game.CanTap));
+            }
+
             if (PlayerLives.Instance.OutOfLives)
             {
                 game.AdvanceClock(LifeGrows);
