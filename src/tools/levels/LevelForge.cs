@@ -1,5 +1,3 @@
-using System.Collections.Concurrent;
-
 namespace Fernvale.Tools;
 
 /// <summary>
@@ -7,8 +5,8 @@ namespace Fernvale.Tools;
 /// or two, not out of reach, and unlike every other layout. The kept level's move limit is the one that gives the share of
 /// wins its number asks for, in the bot's games.
 /// </summary>
-/// <param name="outlines">The layouts taken so far, shared by all workers, with the level that took each.</param>
-public sealed class LevelForge(LevelGenerator generator, ConcurrentDictionary<string, int> outlines)
+/// <param name="layouts">The layouts taken so far, shared by all workers.</param>
+public sealed class LevelForge(LevelGenerator generator, LevelLayouts layouts)
 {
     /// <summary>Games that find most of what is wrong with a draw, before the rest are played.</summary>
     private const int Screening = 6;
@@ -67,16 +65,15 @@ public sealed class LevelForge(LevelGenerator generator, ConcurrentDictionary<st
                 continue;
             }
 
-            var outline = LevelGenerator.Outline(level);
-            if (!outlines.TryAdd(outline, number))
+            if (layouts.Take(level) is { } other)
             {
-                notes.Add($"draw {draw}: the layout of level {outlines[outline]}");
+                notes.Add($"draw {draw}: the layout of level {other}, or one like it");
                 continue;
             }
 
             if (Judge(play, level) is { } rejection)
             {
-                outlines.TryRemove(outline, out _);
+                layouts.Release(level);
                 notes.Add($"draw {draw}, {generator.Motif}, {LevelGenerator.Figures(level)}: {rejection}");
                 continue;
             }

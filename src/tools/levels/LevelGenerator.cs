@@ -133,10 +133,6 @@ public sealed class LevelGenerator(int seed)
         return new Rng((int)((mixed ^ mixed >> 31) & int.MaxValue));
     }
 
-    /// <summary>The cells of a layout without its colours, to tell layouts apart.</summary>
-    public static string Outline(LevelAsset level) =>
-        string.Join(';', level.BubbleAssets.Select(bubble => $"{bubble.Hex.O},{bubble.Hex.r}").Order(StringComparer.Ordinal));
-
     private static int Colours(Rng random, int number) => number switch
     {
         < 100 => 3 + random.Range(0, 2),

@@ -140,7 +140,7 @@ internal sealed class LevelsCommand : ICommand
             var last = Math.Min(given.GetValue(to), LevelRules.LastMainLevel + LevelRules.EndgameLevels);
             var wanted = Enumerable.Range(given.GetValue(from), Math.Max(0, last - given.GetValue(from) + 1))
                 .Where(number => !made.Contains(number) && !LevelFeatures.ByHand.Contains(number)).ToList();
-            var forge = new LevelForge(new LevelGenerator(given.GetValue(seed)), new(Outlines()));
+            var forge = new LevelForge(new LevelGenerator(given.GetValue(seed)), Layouts());
             var kept = LevelTrials.RunAll(wanted, (play, number) =>
             {
                 var (level, notes) = forge.Forge(play, number);
@@ -164,11 +164,10 @@ internal sealed class LevelsCommand : ICommand
     }
 
     /// <summary>The layouts of the levels there are, so that no new one repeats them.</summary>
-    private static Dictionary<string, int> Outlines()
+    private static LevelLayouts Layouts()
     {
         using var profile = new Profile { Boot = LevelPlay.Boot };
-        return profile.Launch(_ => LevelCatalogue.All().GroupBy(LevelGenerator.Outline)
-            .ToDictionary(layout => layout.Key, layout => layout.First().levelNumber));
+        return profile.Launch(_ => new LevelLayouts(LevelCatalogue.All()));
     }
 
     private static Command Tune()
@@ -266,7 +265,7 @@ internal sealed class LevelsCommand : ICommand
                     : afresh ? levels.Where(pair => flaws.ContainsKey(pair.Level.Name)).Take(given.GetValue(worst))
                     : listed.Where(pair => pair.Grouping < ColourGroups.Fewest && IsComposed(pair.Level)))
                 .Select(pair => pair.Level.Name).ToList();
-            var forge = new LevelForge(new LevelGenerator(seed: 1), new(afresh ? Outlines() : []));
+            var forge = new LevelForge(new LevelGenerator(seed: 1), afresh ? Layouts() : new());
             var done = LevelTrials.RunAll(names, (play, name) =>
             {
                 var level = LevelCatalogue.Load(name);

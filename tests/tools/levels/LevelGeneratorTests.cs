@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using Fernvale.Tools;
 
 namespace Fernvale.Tests;
@@ -51,13 +50,13 @@ public sealed class LevelGeneratorTests
     public void AForgedLevelTakesNoLayoutThatIsTakenAndHasTheLimitOfItsTarget()
     {
         var taken = new LevelGenerator(seed: 2).Compose(63);
-        var outlines = new ConcurrentDictionary<string, int>([new(LevelGenerator.Outline(taken), 63)]);
+        var layouts = new LevelLayouts([taken]);
         var (level, notes) = (default(LevelAsset), new List<string>());
-        LevelPlay.Run(play => (level, notes) = new LevelForge(new LevelGenerator(seed: 2), outlines).Forge(play, 63));
+        LevelPlay.Run(play => (level, notes) = new LevelForge(new LevelGenerator(seed: 2), layouts).Forge(play, 63));
 
         Assert.NotNull(level);
         Assert.StartsWith("draw 0: the layout of level 63", notes[0]);
-        Assert.Equal(63, outlines[LevelGenerator.Outline(level)]);
+        Assert.Equal(63, layouts.Take(level));
         Assert.InRange(level.bubbleLimit, LevelForge.FewestMoves, LevelForge.MostMoves);
     }
 

@@ -29,12 +29,10 @@ public sealed class LevelListTests
     });
 
     [Fact]
-    public void NoTwoLevelsShareALayoutButALevelAndWhatStandsInForIt() => LevelPlay.Run(_ =>
+    public void NoTwoLevelsHaveLayoutsAlikeButALevelAndWhatStandsInForIt() => LevelPlay.Run(_ =>
     {
-        var shared = LevelCatalogue.All().GroupBy(LevelGenerator.Outline)
-            .Where(layout => layout.Select(level => level.levelNumber).Distinct().Count() > 1)
-            .Select(layout => string.Join(" and ", layout.Select(level => level.Name)));
+        var alike = LevelLayouts.AlikePairs(LevelCatalogue.All().ToList()).Select(pair => $"{pair.One.Name} and {pair.Other.Name}");
 
-        Assert.Empty(shared);
+        Assert.Empty(alike);
     });
 }
