@@ -40,6 +40,7 @@ public static class LevelRules
         return
         [
             .. Number(level, endgame),
+            .. Power(level, endgame),
             .. Anchors(board),
             .. Dealt(level, board),
             .. Goal(level, board),
@@ -118,6 +119,16 @@ public static class LevelRules
                 $"The name '{level.Name}' holds no level number: write it as {MainPrefix}0042 or {MainPrefix}0042_0042.");
         else if (number != level.levelNumber)
             yield return new(nameof(level.levelNumber), null, $"The level number is {level.levelNumber}, but its name makes it {number}.");
+    }
+
+    // A player is shown what the power meter does in a level of its own, and should not see it fill before then.
+    private static IEnumerable<LevelProblem> Power(LevelAsset level, bool endgame)
+    {
+        if (!endgame && level.levelNumber < LevelFeatures.PowerMeter && !level.specialType.HasFlag(LevelSpecialType.DisablePower))
+        {
+            yield return new(nameof(level.specialType), null,
+                $"The power meter is brought in at level {LevelFeatures.PowerMeter}, so a level before it turns it off with DisablePower.");
+        }
     }
 
     private static IEnumerable<LevelProblem> Anchors(Dictionary<Hex, BubbleAsset> board)

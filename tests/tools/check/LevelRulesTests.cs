@@ -53,6 +53,21 @@ public sealed class LevelRulesTests : EngineTest
             Assert.StartsWith(problem, Assert.Single(found));
     }
 
+    [Theory]
+    [InlineData(45, false, false, true)]
+    [InlineData(45, true, false, false)]
+    [InlineData(46, false, false, false)]
+    [InlineData(752, false, true, false)]
+    public void ThePowerMeterIsOffBeforeTheLevelThatBringsItIn(int number, bool off, bool endgame, bool refused)
+    {
+        var level = Level(endgame ? $"endgame{number - LevelRules.LastMainLevel:D2}" : $"lvl{number:D4}", "Y Y Y", LevelGoalType.PopAll);
+        level.specialType = off ? LevelSpecialType.DisablePower : 0;
+
+        var found = LevelRules.Find(level, endgame).Select(problem => problem.Message);
+
+        Assert.Equal(refused, found.Any(message => message.StartsWith("The power meter is brought in at level 46")));
+    }
+
     [Fact]
     public void ColoursDealtFirstMustBeOnTheBoard()
     {
@@ -104,6 +119,7 @@ public sealed class LevelRulesTests : EngineTest
             lvl0007:
               asset: LevelAsset
               levelNumber: 6
+              specialType: DisablePower
               rows: |
                 Y   Y   Y   .   .   .   .   .   .   .   .
                   .   .   .   .   .   .   .   .   .   .
@@ -115,11 +131,18 @@ public sealed class LevelRulesTests : EngineTest
 
         Assert.Collection(CheckContext.Run(workspace, [new LevelRule()]).Problems.Lines.Order(),
             line => Assert.StartsWith("content/levels/first/lvl0007.yaml:3: error: The level number is 6", line),
-            line => Assert.StartsWith("content/levels/first/lvl0007.yaml:8: error: Row 3 has bubbles in columns 6", line));
+            line => Assert.StartsWith("content/levels/first/lvl0007.yaml:9: error: Row 3 has bubbles in columns 6", line));
     }
 
-    private static LevelAsset Level(string name, string rows, LevelGoalType goal) =>
-        new() { Name = name, rows = Board(rows), goalType = goal, levelNumber = LevelRules.NumberInName(name, false) ?? 1 };
+    // Early levels turn the power meter off, so that only the mistake in hand is found.
+    private static LevelAsset Level(string name, string rows, LevelGoalType goal) => new()
+    {
+        Name = name,
+        rows = Board(rows),
+        goalType = goal,
+        levelNumber = LevelRules.NumberInName(name, false) ?? 1,
+        specialType = LevelSpecialType.DisablePower,
+    };
 
     /// <summary>Rows split by '|', each filled out with empty cells.</summary>
     private static string Board(string rows) => string.Join('\n', rows.Split('|').Select((row, index) =>
