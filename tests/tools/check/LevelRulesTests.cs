@@ -138,18 +138,11 @@ public sealed class LevelRulesTests : EngineTest
     private static LevelAsset Level(string name, string rows, LevelGoalType goal) => new()
     {
         Name = name,
-        rows = Board(rows),
+        rows = LevelRows.Fill(rows),
         goalType = goal,
         levelNumber = LevelRules.NumberInName(name, false) ?? 1,
         specialType = LevelSpecialType.DisablePower,
     };
-
-    /// <summary>Rows split by '|', each filled out with empty cells.</summary>
-    private static string Board(string rows) => string.Join('\n', rows.Split('|').Select((row, index) =>
-    {
-        var cells = row.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        return string.Join(' ', cells.Concat(Enumerable.Repeat(".", Grid<IBubble>.Columns - (index & 1) - cells.Length)));
-    }));
 
     private static string Describe(LevelProblem problem) =>
         problem.Row is { } row ? $"row {row}: {problem.Message}" : $"{problem.Field}: {problem.Message}";

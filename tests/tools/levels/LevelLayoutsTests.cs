@@ -4,15 +4,15 @@ namespace Fernvale.Tests;
 
 public sealed class LevelLayoutsTests
 {
-    private const string Taken = "Y   Y   Y   Y\n  G   G   G\nB   B   B   B";
+    private const string Taken = "Y   Y   Y   Y|  G   G   G|B   B   B   B";
 
     // The same cells in other colours; one cell moved; two added; two moved; a row of three more.
     [Theory]
-    [InlineData("G   G   G   G\n  B   B   B\nY   Y   Y   Y", true)]
-    [InlineData("Y   Y   Y   .   Y\n  G   G   G\nB   B   B   B", true)]
-    [InlineData("Y   Y   Y   Y\n  G   G   G   G\nB   B   B   B   B", true)]
-    [InlineData("Y   Y   Y   .   Y\n  G   G   G\n.   B   B   B   B", false)]
-    [InlineData("Y   Y   Y   Y\n  G   G   G\nB   B   B   B\n  G   G   G", false)]
+    [InlineData("G   G   G   G|  B   B   B|Y   Y   Y   Y", true)]
+    [InlineData("Y   Y   Y   .   Y|  G   G   G|B   B   B   B", true)]
+    [InlineData("Y   Y   Y   Y|  G   G   G   G|B   B   B   B   B", true)]
+    [InlineData("Y   Y   Y   .   Y|  G   G   G|.   B   B   B   B", false)]
+    [InlineData("Y   Y   Y   Y|  G   G   G|B   B   B   B|  G   G   G", false)]
     public void ALayoutIsRefusedWithinTwoCellsOfOneTaken(string rows, bool refused)
     {
         var layouts = new LevelLayouts([Level(63, Taken)]);
@@ -43,13 +43,6 @@ public sealed class LevelLayoutsTests
         Assert.Equal([(3, 9), (3, 9)], pairs);
     }
 
-    // Each row is filled out to the board's width with empty cells.
-    private static LevelAsset Level(int number, string rows) => new()
-    {
-        Name = $"lvl{number:D4}",
-        levelNumber = number,
-        rows = string.Join('\n', rows.Split('\n').Select((row, index) =>
-            string.Join(' ', [.. row.Split(' ', StringSplitOptions.RemoveEmptyEntries),
-                .. Enumerable.Repeat(".", (index % 2 == 0 ? 11 : 10) - row.Split(' ', StringSplitOptions.RemoveEmptyEntries).Length)]))),
-    };
+    private static LevelAsset Level(int number, string rows) =>
+        new() { Name = $"lvl{number:D4}", levelNumber = number, rows = LevelRows.Fill(rows) };
 }
