@@ -128,16 +128,14 @@ internal sealed class BotBoard
         return group;
     }
 
-    private bool Matches(Hex hex, BubbleTypes type) =>
-        cells.TryGetValue(hex, out var bubble) && (bubble.Modifiers & Unmatched) == 0 && bubble.MatchesWith(type);
+    /// <param name="passedOver">A layer taken as open, whatever it is now.</param>
+    private bool Matches(Hex hex, BubbleTypes type, BubbleAttachment? passedOver = null) =>
+        cells.TryGetValue(hex, out var bubble) && (bubble.Modifiers & Unmatched) == 0 && bubble.MatchesWith(type, passedOver);
 
-    private bool MatchesNextTurn(Hex hex, BubbleTypes type)
-    {
-        if (!cells.TryGetValue(hex, out var bubble) || (bubble.Modifiers & Shell) == 0
-            || bubble.Node.GetInChildren<ToggleBubble>() is not { } shell)
-            return Matches(hex, type);
-
-        // Open now, it closes once this shot has settled; closed, it opens.
-        return !shell.IsInteractable && (bubble.Modifiers & Unmatched) == 0 && bubble.MatchesWith(type, passedOver: shell);
-    }
+    // A shell open now closes once this shot has settled, and a closed one opens.
+    private bool MatchesNextTurn(Hex hex, BubbleTypes type) =>
+        cells.TryGetValue(hex, out var bubble) && (bubble.Modifiers & Shell) != 0
+            && bubble.Node.GetInChildren<ToggleBubble>() is { } shell
+            ? !shell.IsInteractable && Matches(hex, type, passedOver: shell)
+            : Matches(hex, type);
 }
