@@ -63,6 +63,7 @@ public sealed class LevelGeneratorTests
     [Theory]
     [InlineData(LevelGoalType.Rescue, "Y   G!  B   ch  K   Y   K   ch  B   G!  Y", "  YB  P   P   G   bo  bo  G   P   P   BY", "bo ! ch ")]
     [InlineData(LevelGoalType.Escort, "Y   G~  B   me  K   Y   K   me  B   G~  Y", "  Y   P   P   s<  G   G   >s  P   P   Y", "~ s< me")]
+    [InlineData(LevelGoalType.PopAll, "Y   G   B   P   K   Y   K   P   B   G   Y", "  Y   ()  P   []  G   G   []  P   ()  Y", "() []")]
     public void ALevelComposedAfreshKeepsItsGoalAndItsKinds(LevelGoalType goal, string top, string second, string words)
     {
         var level = new LevelAsset { Name = "lvl0650_0650", levelNumber = 650, goalType = goal, rows = $"{top}\n{second}" };
