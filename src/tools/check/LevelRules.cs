@@ -133,8 +133,9 @@ public static class LevelRules
 
     private static IEnumerable<LevelProblem> Anchors(Dictionary<Hex, BubbleAsset> board)
     {
-        var anchors = board.Values.Where(bubble => bubble.Hex.r == 0 || IsSticky(bubble)).ToList();
-        foreach (var sticky in anchors.Where(bubble => bubble.Hex.r == 0 && IsSticky(bubble)))
+        var top = TopRow(board);
+        var anchors = board.Values.Where(bubble => bubble.Hex.r == top || IsSticky(bubble)).ToList();
+        foreach (var sticky in anchors.Where(bubble => bubble.Hex.r == top && IsSticky(bubble)))
             yield return At(sticky, "A sticky bubble on the top row is taken away when the level loads.");
 
         var held = Reach(anchors.Select(bubble => bubble.Hex), board.ContainsKey);
@@ -163,14 +164,14 @@ public static class LevelRules
         switch (level.goalType)
         {
             case LevelGoalType.PopAll:
-                foreach (var stuck in board.Values.Where(bubble => bubble.Hex.r == 0 && neverPopped.Contains(bubble.Type)))
+                foreach (var stuck in board.Values.Where(bubble => bubble.Hex.r == TopRow(board) && neverPopped.Contains(bubble.Type)))
                     yield return At(stuck, $"A {stuck.Type} on the top row can never go, and every bubble must.");
                 break;
             case LevelGoalType.Rescue when !board.Values.Any(bubble => bubble.Modifiers.HasFlag(BubbleModifiers.Rescue)):
                 yield return new(nameof(level.goalType), null, "A rescue level needs a butterfly ('*') to rescue.");
                 break;
             case LevelGoalType.Escort when OpenPath(board) is { } top:
-                yield return new(null, 0,
+                yield return new(null, top.r,
                     $"The hummingbird can fly up through empty cells to column {top.O + 1} of the top row before any shot.");
                 break;
         }
@@ -204,12 +205,42 @@ public static class LevelRules
         return creator.Type == BubbleTypes.BubbleCreatorRight ? last - column >= column : column >= last - column;
     }
 
-    /// <summary>The top cell to which the hummingbird, starting below the board, flies through empty cells.</summary>
+    /// <summary>
+    /// The cell of the top row to which the hummingbird flies before any shot, on the board as the game has it by then,
+    /// by the game's own search.
+    /// </summary>
     private static Hex? OpenPath(Dictionary<Hex, BubbleAsset> board)
     {
-        var open = FromBelow(board.Keys.Select(hex => (int)hex.r).DefaultIfEmpty(-1).Max() + 1, hex => !board.ContainsKey(hex));
-        return open.Where(hex => hex.r == 0).Select(hex => (Hex?)hex).FirstOrDefault();
+        var (grid, top, start) = AsLoaded(board);
+        var perch = EscortGoal.FindHighestPerch(grid, start, top)[^1];
+        return perch.r == top && !grid.ContainsKey(perch) ? perch : null;
     }
+
+    /// <summary>
+    /// The board once the level has loaded: its top row is the highest one with a bubble in it, and everything hangs from
+    /// that row or from a sticky bubble. A sticky bubble on the top row is taken away, and what then hangs from neither has
+    /// fallen. The hummingbird starts below the board as it was loaded.
+    /// </summary>
+    private static (Grid<BubbleAsset> Grid, int Top, Hex Start) AsLoaded(Dictionary<Hex, BubbleAsset> board)
+    {
+        var grid = new Grid<BubbleAsset>(board.Count);
+        foreach (var (hex, bubble) in board)
+            grid.Add(hex, bubble);
+
+        var top = grid.TopRow;
+        foreach (var hex in grid.Rectangle(top, top).Where(hex => grid[hex] is { } bubble && IsSticky(bubble)).ToList())
+            grid.Remove(hex);
+
+        var start = EscortGoal.StartHex(grid.BottomRow);
+        var anchors = grid.Rectangle(top, top).Concat(grid.Keys.Where(hex => IsSticky(grid[hex]!))).ToList();
+        grid.ReverseSearch(anchors, [.. grid.Keys]);
+        foreach (var hex in grid.Visited.ToList())
+            grid.Remove(hex);
+        return (grid, top, start);
+    }
+
+    /// <summary>The row that the game takes for the top: the highest one with a bubble in it.</summary>
+    private static int TopRow(Dictionary<Hex, BubbleAsset> board) => board.Keys.Select(hex => (int)hex.r).DefaultIfEmpty(0).Min();
 
     /// <summary>Whether the cell lies between the board's sides, on its top row or below it.</summary>
     internal static bool OnBoard(Hex hex) => hex.r >= 0 && hex.O >= 0 && hex.O < Grid<IBubble>.Columns - (hex.r & 1);

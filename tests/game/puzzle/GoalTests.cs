@@ -26,6 +26,23 @@ public sealed class GoalTests
     });
 
     [Fact]
+    public void ButterfliesCutLooseWithTooFewCellsBesideTheBoardToLandOnAreFreed() => LevelPlay.Run(play =>
+    {
+        // Once the greens go, only two free cells below the top row lie beside a bubble.
+        var level = play.Load(Asset(LevelGoalType.Rescue, """
+            Y   Y   G   G   .   .   .   .   .   .   .
+              .   .   G   B*  .   .   .   .   .   .
+            .   .   B*  B*  B*  .   .   .   .   .   .
+            """)).Level;
+        foreach (var (column, row) in new[] { (2, 0), (3, 0), (2, 1) })
+            level.Remove(Hex.AtOffset(column, row), 0, BubbleRemoveType.Pop);
+        play.Game.Step(2);
+        play.Settle();
+        Assert.Equal(2, level.GoalProgress.Value);
+        Assert.Equal(2, level.Bubbles.Count(bubble => bubble.Modifiers.HasFlag(BubbleModifiers.Rescue) && bubble.Hex.r == 1));
+    });
+
+    [Fact]
     public void TheHummingbirdClimbsAnOpenedShaftToTheTop() => LevelPlay.Run(play =>
     {
         var level = play.Load(Asset(LevelGoalType.Escort, """

@@ -11,11 +11,13 @@ public sealed class LevelGeneratorTests
     /// draws. A level's draw depends only on the seed and its number, so they are made side by side.
     /// </summary>
     private static readonly Lazy<List<(LevelAsset Level, string Motif)>> ManyDraws = new(() =>
-        [.. Enumerable.Range(401, 96).AsParallel().AsOrdered().Select(number =>
-        {
-            var generator = new LevelGenerator(seed: 1);
-            return (generator.Compose(number), generator.Motif);
-        })]);
+        [.. Enumerable.Range(401, 96).AsParallel().AsOrdered().Select(number => Draw(number, seed: 1))]);
+
+    private static (LevelAsset Level, string Motif) Draw(int number, int seed)
+    {
+        var generator = new LevelGenerator(seed);
+        return (generator.Compose(number), generator.Motif);
+    }
 
     [Fact]
     public void ComposedLevelsAreSoundMirroredAndNeverTheSame()
@@ -63,6 +65,7 @@ public sealed class LevelGeneratorTests
     [Theory]
     [InlineData(LevelGoalType.Rescue, "Y   G!  B   ch  K   Y   K   ch  B   G!  Y", "  YB  P   P   G   bo  bo  G   P   P   BY", "bo ! ch ")]
     [InlineData(LevelGoalType.Escort, "Y   G~  B   me  K   Y   K   me  B   G~  Y", "  Y   P   P   s<  G   G   >s  P   P   Y", "~ s< me")]
+    [InlineData(LevelGoalType.PopAll, "Y   G   B   P   K   Y   K   P   B   G   Y", "  Y   ()  P   []  G   G   []  P   ()  Y", "() []")]
     public void ALevelComposedAfreshKeepsItsGoalAndItsKinds(LevelGoalType goal, string top, string second, string words)
     {
         var level = new LevelAsset { Name = "lvl0650_0650", levelNumber = 650, goalType = goal, rows = $"{top}\n{second}" };
@@ -217,8 +220,10 @@ public sealed class LevelGeneratorTests
         Assert.All(draws, draw => Assert.False(Horned(draw.Level), $"{draw.Level.Name}, {draw.Motif}, has horns"));
 
         // Chains on an escort left the middle open up to the ceiling, and came through the rules only on a climb whose lower
-        // parts shut the hummingbird in below them.
-        var escorts = draws.Where(draw => draw.Level.goalType == LevelGoalType.Escort && tops[draws.IndexOf(draw)] == "chains").ToList();
+        // parts shut the hummingbird in below them. Few escorts come out as chains, so those are drawn on a second seed too.
+        var escorts = draws.Where(draw => draw.Level.goalType == LevelGoalType.Escort).AsParallel()
+            .Select(draw => Draw(draw.Level.levelNumber, seed: 2)).ToList().Concat(draws)
+            .Where(draw => draw.Level.goalType == LevelGoalType.Escort && draw.Motif.Split(" over ")[0] == "chains").ToList();
         Assert.NotEmpty(escorts);
         Assert.All(escorts, draw => Assert.InRange(Perch(draw.Level), 10, 40));
     }

@@ -118,7 +118,7 @@ public sealed class EscortGoal : Goal, ILevelAttachHandler
         if (IsBeingPlayed)
             Level.scroller.CurrentScroll.AddObserver(CheckDropBubblesUnderLine);
 
-        PlaneTargetHex = Hex.AtOffset(StartColumn, (Level.BottomRow + StartGap) | 1);
+        PlaneTargetHex = StartHex(Level.BottomRow);
         planeTransform.SetParent(Level.bubbleTransform, keepWorld: false);
         planeTransform.LocalPosition = PlaneTargetHex.Position.WithZ();
         if (Level.topClouds is { } clouds)
@@ -151,21 +151,25 @@ public sealed class EscortGoal : Goal, ILevelAttachHandler
 
     private int LowestRowShownAt(float scroll) => (int)MathF.Floor(scroll + ShownRows + bottomScrollExtraDistance);
 
+    /// <summary>Where the hummingbird waits as the level opens: a little below the lowest bubble, about the middle.</summary>
+    public static Hex StartHex(int bottomRow) => Hex.AtOffset(StartColumn, (bottomRow + StartGap) | 1);
+
     /// <summary>
-    /// The way to the nearest of the highest free cells in reach. When a shot has taken its own, even a lower one will do.
+    /// The way from the start to the nearest of the highest free cells in reach, never above the top row. When a bubble
+    /// has taken the start, even a lower cell will do; with none in reach, the way is the start alone.
     /// </summary>
-    private List<Hex> FindHighestPerch()
+    public static List<Hex> FindHighestPerch<T>(Grid<T> grid, Hex start, int topRow) where T : class
     {
-        var (start, bottomRow) = (PlaneTargetHex, Math.Max(Level.BottomRow + 1, PlaneTargetHex.r));
-        var (best, isBestFree) = (start, !Level.Contains(start));
-        Level.Grid.FindPath(IsOpen, start);
-        return Level.Grid.ConstructPathTo(best);
+        var bottomRow = Math.Max(grid.BottomRow + 1, start.r);
+        var (best, isBestFree) = (start, !grid.ContainsKey(start));
+        grid.FindPath(IsOpen, start);
+        return grid.ConstructPathTo(best);
 
         bool IsOpen(Hex hex)
         {
             if (hex == start)
                 return true;
-            if (!Level.Grid.BoundsContain(hex, Level.ActualTopRow, bottomRow) || Level.Contains(hex))
+            if (!grid.BoundsContain(hex, topRow, bottomRow) || grid.ContainsKey(hex))
                 return false;
 
             if (!isBestFree || hex.r < best.r)
@@ -173,6 +177,8 @@ public sealed class EscortGoal : Goal, ILevelAttachHandler
             return true;
         }
     }
+
+    private List<Hex> FindHighestPerch() => FindHighestPerch(Level.Grid, PlaneTargetHex, Level.ActualTopRow);
 
     private IEnumerator<Wait> UpdatePlaneScrollIE(Tween tween)
     {
