@@ -77,19 +77,27 @@ public sealed class LevelBot(LevelPlay play, int seed)
     /// <summary>The angle at which it would shoot the bubble at the top of the launcher, without swapping.</summary>
     public float ChooseAim() => BestShot().Angle + ((float)Normal() * Unsteadiness);
 
-    /// <summary>The aim whose landing, as the aim line shows it, is best for the bubble at the top of the launcher.</summary>
+    /// <summary>
+    /// The aim whose landing, as the aim line shows it, is best for the bubble at the top of the launcher. Where the line
+    /// is too short to show the whole way, the game shows no landing and a player could only guess at it, so such an aim
+    /// is taken only when no aim shows where it lands.
+    /// </summary>
     private (float Angle, float Value) BestShot()
     {
         var shot = Shooter.MainBubble ?? throw play.Game.Failure("There is no bubble to shoot.");
         var origin = shot.Node.Position.XY;
-        var landings = new Dictionary<Hex, List<float>>();
+        var (shown, guessed) = (new Dictionary<Hex, List<float>>(), new Dictionary<Hex, List<float>>());
         for (var angle = FlattestAim; angle <= 180 - FlattestAim; angle += LevelPlay.SweepStep)
         {
             if (Shooter.GetTargetPosition(origin + Vector2.FromAngle(angle) * LevelPlay.PointerDistance, drawablePathCheck: true, path)
-                is { } cell)
-                (landings.TryGetValue(cell, out var angles) ? angles : landings[cell] = []).Add(angle);
+                is not { } cell)
+                continue;
+
+            var seen = Shooter.IsCompleteAimLine(path) ? shown : guessed;
+            (seen.TryGetValue(cell, out var angles) ? angles : seen[cell] = []).Add(angle);
         }
 
+        var landings = shown.Count > 0 ? shown : guessed;
         if (landings.Count == 0)
             return (90, 0);
 

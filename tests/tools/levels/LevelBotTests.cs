@@ -69,6 +69,25 @@ public sealed class LevelBotTests
         }
     });
 
+    /// <summary>
+    /// The shot that would join the yellow group gets there only off the walls more than once, past where the aim line
+    /// ends, and the game shows no landing for it: a player would not count on it.
+    /// </summary>
+    [Fact]
+    public void TheBotTakesOnlyAShotWhoseLandingTheGameShows() => LevelPlay.Run("""
+        Y   Y   Y   .   .   .   .   .   .   .   .
+          Y   Y   .   .   .   .   .   .   .   .
+        P   P   P   .   B   G   .   .   .   .   .
+          P   P   B   G   B   .   .   .   .   .
+        """, play =>
+    {
+        var landing = play.Aim(new LevelBot(play, seed: 1).ChooseAim());
+
+        Assert.NotNull(landing);
+        Assert.True(play.Shooter.IsAimLineComplete,
+            $"No landing is shown at {landing}: the path has {play.Shooter.AimingPath?.Count} points.");
+    }, BubbleTypes.Yellow);
+
     [Fact]
     public void PlayingOnToTheClaimPaysTheWinAndCatchesAnEndingThatStandsStill() => LevelPlay.Run(play =>
     {

@@ -93,9 +93,12 @@ public sealed class Shooter : ShooterRotary
     public Vector3 PreviousAimDirection => FirstSegment(previousTravelPath);
 
     /// <summary>Whether the aim line can show the whole way, or very nearly. A landing is previewed only then.</summary>
-    public bool IsAimLineComplete =>
-        AimingPath is { Count: >= 1 and <= 3 }
-        || (AimingPath is [_, _, var corner, var end] && Vector3.Distance(corner, end) <= minimumFinalSegmentLength);
+    public bool IsAimLineComplete => IsCompleteAimLine(AimingPath);
+
+    /// <summary>Whether the aim line would show this path the whole way, or very nearly.</summary>
+    public bool IsCompleteAimLine(IReadOnlyList<Vector3>? path) =>
+        path is { Count: >= 1 and <= 3 }
+        || (path is [_, _, var corner, var end] && Vector3.Distance(corner, end) <= minimumFinalSegmentLength);
 
     public void RandomiseCoin(Node coinTransform)
     {
