@@ -41,6 +41,7 @@ public static class LevelRules
         [
             .. Number(level, endgame),
             .. Power(level, endgame),
+            .. Early(level, endgame),
             .. Anchors(board),
             .. Dealt(level, board),
             .. Goal(level, board),
@@ -128,6 +129,19 @@ public static class LevelRules
         {
             yield return new(nameof(level.specialType), null,
                 $"The power meter is brought in at level {LevelFeatures.PowerMeter}, so a level before it turns it off with DisablePower.");
+        }
+    }
+
+    // Each kind is explained where it is brought in, so a player must not meet it in a level before that one.
+    private static IEnumerable<LevelProblem> Early(LevelAsset level, bool endgame)
+    {
+        if (endgame)
+            yield break;
+        foreach (var feature in LevelFeatures.In(level.rows).Where(feature => feature.From > level.levelNumber))
+        {
+            var what = feature.Word.Length > 0 ? $"'{feature.Word}'" : "A second colour";
+            yield return new(nameof(level.rows), null,
+                $"{what} is brought in at level {feature.From}, so a level before it may not show it.");
         }
     }
 
