@@ -156,7 +156,7 @@ public static class LevelRules
         {
             yield return new(null, row.Key,
                 $"Row {row.Key + 1} has bubbles in columns {string.Join(", ", row.Select(hex => hex.O + 1).Order())} that hang " +
-                "from neither the top row nor a sticky one, and fall at the first shot.");
+                "from neither the top row nor a sticky one, and fall as the level loads.");
         }
     }
 
