@@ -1,4 +1,6 @@
 using System.Collections.Concurrent;
+using System.Net;
+using System.Net.Sockets;
 using Fernvale.Server;
 using Microsoft.Data.Sqlite;
 using Quillhaven.Networking;
@@ -21,6 +23,7 @@ public abstract class ServiceTest : IDisposable
     {
         Options = new ServiceOptions
         {
+            EndPoint = UnusedPort(),
             DataFolder = folder["data"],
             FixedDataFolder = folder["service"],
             BundleFolder = folder["bundles"],
@@ -30,6 +33,32 @@ public abstract class ServiceTest : IDisposable
         };
         Service = new BackendService(Options);
         Service.Start();
+    }
+
+    /// <summary>
+    /// The ports that the system hands out for outgoing connections start above these, so that a service stopped and
+    /// started again finds its port still free, however many connections other tests are making meanwhile.
+    /// </summary>
+    private const int FirstPort = 20000, PortsToTry = 12000;
+
+    private static int portsTaken = Random.Shared.Next(PortsToTry);
+
+    private static IPEndPoint UnusedPort()
+    {
+        while (true)
+        {
+            var port = new IPEndPoint(IPAddress.Loopback, FirstPort + (Interlocked.Increment(ref portsTaken) % PortsToTry));
+            using var probe = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+            try
+            {
+                probe.Bind(port);
+                return port;
+            }
+            catch (SocketException)
+            {
+                // Another program listens there; try the next.
+            }
+        }
     }
 
     protected ServiceOptions Options { get; }

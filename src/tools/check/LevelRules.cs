@@ -41,6 +41,7 @@ public static class LevelRules
         [
             .. Number(level, endgame),
             .. Power(level, endgame),
+            .. Early(level, endgame),
             .. Anchors(board),
             .. Dealt(level, board),
             .. Goal(level, board),
@@ -131,6 +132,19 @@ public static class LevelRules
         }
     }
 
+    // Each kind is explained where it is brought in, so a player must not meet it in a level before that one.
+    private static IEnumerable<LevelProblem> Early(LevelAsset level, bool endgame)
+    {
+        if (endgame)
+            yield break;
+        foreach (var feature in LevelFeatures.In(level.rows).Where(feature => feature.From > level.levelNumber))
+        {
+            var what = feature.Word.Length > 0 ? $"'{feature.Word}'" : "A second colour";
+            yield return new(nameof(level.rows), null,
+                $"{what} is brought in at level {feature.From}, so a level before it may not show it.");
+        }
+    }
+
     private static IEnumerable<LevelProblem> Anchors(Dictionary<Hex, BubbleAsset> board)
     {
         var top = TopRow(board);
@@ -143,7 +157,7 @@ public static class LevelRules
         {
             yield return new(null, row.Key,
                 $"Row {row.Key + 1} has bubbles in columns {string.Join(", ", row.Select(hex => hex.O + 1).Order())} that hang " +
-                "from neither the top row nor a sticky one, and fall at the first shot.");
+                "from neither the top row nor a sticky one, and fall as the level loads.");
         }
     }
 

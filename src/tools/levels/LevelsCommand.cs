@@ -9,6 +9,9 @@ internal sealed class LevelsCommand : ICommand
     private const int Tries = 20;
 
     private const int TuningGames = 20;
+
+    /// <summary>The report's first seed, far from the tuner's, so that a report confirms limits on games they were not set by.</summary>
+    private const int ReportSeed = 1001;
     private const string ReportFile = "level-wins.md";
     private const string BundledFolder = "levels/bundled";
     private const string EndgameFolder = "levels/endgame";
@@ -89,7 +92,11 @@ internal sealed class LevelsCommand : ICommand
     {
         var (from, to, workers) = Range();
         var only = Only();
-        var seed = new Option<int>("--seed") { Description = "The first of the seeds.", DefaultValueFactory = _ => 1 };
+        var seed = new Option<int>("--seed")
+        {
+            Description = "The first of the seeds; by default the report's own, which the tuner never plays.",
+            DefaultValueFactory = _ => ReportSeed,
+        };
         var command = new Command("report", $"Play each level {TuningGames} times within its moves, and write how often it " +
             $"was won to docs/{ReportFile}, with a chart; levels left out keep their rows from a table on the same seeds. Fails on " +
             "a level won less often than its number asks.") { from, to, only, seed, workers };

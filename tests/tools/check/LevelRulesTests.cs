@@ -29,7 +29,8 @@ public sealed class LevelRulesTests : EngineTest
     [MemberData(nameof(Levels))]
     public void AMistakeIsNamedWithItsRow(LevelGoalType goal, string rows, string? problem, string? another)
     {
-        var found = LevelRules.Find(Level("lvl0001", rows, goal)).Select(Describe).ToList();
+        // The last level, by which every kind has been brought in.
+        var found = LevelRules.Find(Level($"lvl{LevelRules.LastMainLevel:D4}", rows, goal)).Select(Describe).ToList();
         string[] wanted = [.. new[] { problem, another }.OfType<string>()];
         Assert.True(found.Count == wanted.Length && wanted.Zip(found).All(pair => pair.Second.StartsWith(pair.First)),
             $"Found:\n{string.Join('\n', found)}");
@@ -67,6 +68,23 @@ public sealed class LevelRulesTests : EngineTest
         var found = LevelRules.Find(level, endgame).Select(problem => problem.Message);
 
         Assert.Equal(refused, found.Any(message => message.StartsWith("The power meter is brought in at level 46")));
+    }
+
+    [Theory]
+    [InlineData(389, "Y mb Y", "'mb' is brought in at level 390")]
+    [InlineData(390, "Y mb Y", null)]
+    [InlineData(61, "Y YB Y", "A second colour is brought in at level 62")]
+    [InlineData(263, "Y Y/B Y", "'/' is brought in at level 264")]
+    [InlineData(30, "Y lf Y", null)]
+    public void NoLevelShowsAKindBeforeTheLevelThatBringsItIn(int number, string rows, string? problem)
+    {
+        var early = LevelRules.Find(Level($"lvl{number:D4}", rows, LevelGoalType.PopAll))
+            .Select(found => found.Message).Where(message => message.Contains("is brought in at level")).ToList();
+
+        if (problem is null)
+            Assert.Empty(early);
+        else
+            Assert.StartsWith(problem, Assert.Single(early));
     }
 
     [Fact]
