@@ -178,7 +178,8 @@ public static class LevelRules
         switch (level.goalType)
         {
             case LevelGoalType.PopAll:
-                foreach (var stuck in board.Values.Where(bubble => bubble.Hex.r == TopRow(board) && neverPopped.Contains(bubble.Type)))
+                var highest = TopRow(board);
+                foreach (var stuck in board.Values.Where(bubble => bubble.Hex.r == highest && neverPopped.Contains(bubble.Type)))
                     yield return At(stuck, $"A {stuck.Type} on the top row can never go, and every bubble must.");
                 break;
             case LevelGoalType.Rescue when !board.Values.Any(bubble => bubble.Modifiers.HasFlag(BubbleModifiers.Rescue)):
