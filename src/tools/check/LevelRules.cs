@@ -147,13 +147,13 @@ public static class LevelRules
 
     private static IEnumerable<LevelProblem> Anchors(Dictionary<Hex, BubbleAsset> board)
     {
-        var top = TopRow(board);
-        var anchors = board.Values.Where(bubble => bubble.Hex.r == top || IsSticky(bubble)).ToList();
-        foreach (var sticky in anchors.Where(bubble => bubble.Hex.r == top && IsSticky(bubble)))
+        var (loaded, top, _) = AsLoaded(board);
+        var removed = board.Values.Where(bubble => bubble.Hex.r == top && IsSticky(bubble)).ToList();
+        foreach (var sticky in removed)
             yield return At(sticky, "A sticky bubble on the top row is taken away when the level loads.");
 
-        var held = Reach(anchors.Select(bubble => bubble.Hex), board.ContainsKey);
-        foreach (var row in board.Keys.Where(hex => !held.Contains(hex)).GroupBy(hex => hex.r).OrderBy(row => row.Key))
+        var loose = board.Keys.Where(hex => !loaded.ContainsKey(hex)).Except(removed.Select(bubble => bubble.Hex));
+        foreach (var row in loose.GroupBy(hex => hex.r).OrderBy(row => row.Key))
         {
             yield return new(null, row.Key,
                 $"Row {row.Key + 1} has bubbles in columns {string.Join(", ", row.Select(hex => hex.O + 1).Order())} that hang " +

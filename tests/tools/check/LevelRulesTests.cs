@@ -11,6 +11,10 @@ public sealed class LevelRulesTests : EngineTest
         { LevelGoalType.PopAll, "Y Y Y | Y | . . G@ G | . . . G", null, null },
         { LevelGoalType.PopAll, "Y@ Y Y", "row 0: Column 1: A sticky bubble on the top row", null },
         { LevelGoalType.PopAll, ". | Y@ Y Y | . Y", "row 1: Column 1: A sticky bubble on the top row", null },
+        {
+            LevelGoalType.PopAll, "Y@ . . Y Y Y | Y", "row 0: Column 1: A sticky bubble on the top row",
+            "row 1: Row 2 has bubbles in columns 1 that hang"
+        },
         { LevelGoalType.PopAll, "Y # Y", "row 0: Column 2: A Stone on the top row can never go", null },
         { LevelGoalType.Escort, "Y # Y Y Y Y Y Y Y Y Y", null, null },
         { LevelGoalType.Rescue, "Y Y Y", "goalType: A rescue level needs a butterfly", null },
