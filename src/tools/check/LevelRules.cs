@@ -37,14 +37,15 @@ public static class LevelRules
         }
 
         var board = bubbles.ToDictionary(bubble => bubble.Hex);
+        var loaded = AsLoaded(board);
         return
         [
             .. Number(level, endgame),
             .. Power(level, endgame),
             .. Early(level, endgame),
-            .. Anchors(board),
+            .. Anchors(board, loaded),
             .. Dealt(level, board),
-            .. Goal(level, board),
+            .. Goal(level, board, loaded),
             .. bubbles.SelectMany(bubble => Cell(bubble, board)),
         ];
     }
@@ -145,14 +146,14 @@ public static class LevelRules
         }
     }
 
-    private static IEnumerable<LevelProblem> Anchors(Dictionary<Hex, BubbleAsset> board)
+    private static IEnumerable<LevelProblem> Anchors(Dictionary<Hex, BubbleAsset> board, Loaded loaded)
     {
-        var (loaded, top, _) = AsLoaded(board);
+        var top = loaded.Top;
         var removed = board.Values.Where(bubble => bubble.Hex.r == top && IsSticky(bubble)).ToList();
         foreach (var sticky in removed)
             yield return At(sticky, "A sticky bubble on the top row is taken away when the level loads.");
 
-        var loose = board.Keys.Where(hex => !loaded.ContainsKey(hex)).Except(removed.Select(bubble => bubble.Hex));
+        var loose = board.Keys.Where(hex => !loaded.Grid.ContainsKey(hex)).Except(removed.Select(bubble => bubble.Hex));
         foreach (var row in loose.GroupBy(hex => hex.r).OrderBy(row => row.Key))
         {
             yield return new(null, row.Key,
@@ -173,19 +174,18 @@ public static class LevelRules
         }
     }
 
-    private static IEnumerable<LevelProblem> Goal(LevelAsset level, Dictionary<Hex, BubbleAsset> board)
+    private static IEnumerable<LevelProblem> Goal(LevelAsset level, Dictionary<Hex, BubbleAsset> board, Loaded loaded)
     {
         switch (level.goalType)
         {
             case LevelGoalType.PopAll:
-                var highest = TopRow(board);
-                foreach (var stuck in board.Values.Where(bubble => bubble.Hex.r == highest && neverPopped.Contains(bubble.Type)))
+                foreach (var stuck in board.Values.Where(bubble => bubble.Hex.r == loaded.Top && neverPopped.Contains(bubble.Type)))
                     yield return At(stuck, $"A {stuck.Type} on the top row can never go, and every bubble must.");
                 break;
             case LevelGoalType.Rescue when !board.Values.Any(bubble => bubble.Modifiers.HasFlag(BubbleModifiers.Rescue)):
                 yield return new(nameof(level.goalType), null, "A rescue level needs a butterfly ('*') to rescue.");
                 break;
-            case LevelGoalType.Escort when OpenPath(board) is { } top:
+            case LevelGoalType.Escort when OpenPath(loaded) is { } top:
                 yield return new(null, top.r,
                     $"The hummingbird can fly up through empty cells to column {top.O + 1} of the top row before any shot.");
                 break;
@@ -224,9 +224,9 @@ public static class LevelRules
     /// The cell of the top row to which the hummingbird flies before any shot, on the board as the game has it by then,
     /// by the game's own search.
     /// </summary>
-    private static Hex? OpenPath(Dictionary<Hex, BubbleAsset> board)
+    private static Hex? OpenPath(Loaded loaded)
     {
-        var (grid, top, start) = AsLoaded(board);
+        var (grid, top, start) = loaded;
         var perch = EscortGoal.FindHighestPerch(grid, start, top)[^1];
         return perch.r == top && !grid.ContainsKey(perch) ? perch : null;
     }
@@ -236,7 +236,7 @@ public static class LevelRules
     /// that row or from a sticky bubble. A sticky bubble on the top row is taken away, and what then hangs from neither has
     /// fallen. The hummingbird starts below the board as it was loaded.
     /// </summary>
-    private static (Grid<BubbleAsset> Grid, int Top, Hex Start) AsLoaded(Dictionary<Hex, BubbleAsset> board)
+    private static Loaded AsLoaded(Dictionary<Hex, BubbleAsset> board)
     {
         var grid = new Grid<BubbleAsset>(board.Count);
         foreach (var (hex, bubble) in board)
@@ -251,11 +251,11 @@ public static class LevelRules
         grid.ReverseSearch(anchors, [.. grid.Keys]);
         foreach (var hex in grid.Visited.ToList())
             grid.Remove(hex);
-        return (grid, top, start);
+        return new(grid, top, start);
     }
 
-    /// <summary>The row that the game takes for the top: the highest one with a bubble in it.</summary>
-    private static int TopRow(Dictionary<Hex, BubbleAsset> board) => board.Keys.Select(hex => (int)hex.r).DefaultIfEmpty(0).Min();
+    /// <summary>A board as loaded, the row the game takes for its top, and where the hummingbird starts.</summary>
+    private sealed record Loaded(Grid<BubbleAsset> Grid, int Top, Hex Start);
 
     /// <summary>Whether the cell lies between the board's sides, on its top row or below it.</summary>
     internal static bool OnBoard(Hex hex) => hex.r >= 0 && hex.O >= 0 && hex.O < Grid<IBubble>.Columns - (hex.r & 1);
