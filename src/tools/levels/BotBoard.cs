@@ -56,9 +56,12 @@ internal sealed class BotBoard
 
     private readonly Dictionary<Hex, Bubble> cells;
     private readonly HashSet<Hex> anchors;
+    private readonly LevelBoard.BubbleGrid grid;
+    private readonly int powerSize;
 
     private BotBoard(Level level)
     {
+        (grid, powerSize) = (level.Grid, level.shooter.powerBubbleSize);
         TopRow = level.Goal.VisibleTopRow;
         cells = level.Grid.Where(cell => cell.Key.r >= TopRow && !cell.Value.IsRemoving)
             .ToDictionary(cell => cell.Key, cell => cell.Value);
@@ -70,11 +73,14 @@ internal sealed class BotBoard
 
     public static BotBoard Of(Level level) => new(level);
 
-    /// <summary>What pops and what falls when a bubble of this type lands on the empty cell.</summary>
+    /// <summary>
+    /// What pops and what falls when a bubble of this type lands on the empty cell. A power bubble pops every bubble in view
+    /// within its blast, whatever its colour.
+    /// </summary>
     public (IReadOnlyList<Hex> Popped, IReadOnlyList<Hex> Dropped) Outcome(Hex landing, BubbleTypes type)
     {
-        var group = Group(landing, type);
-        if (group.Count < MatchSize)
+        var group = type == BubbleTypes.Power ? Blast(landing) : Group(landing, type);
+        if (group.Count < (type == BubbleTypes.Power ? 2 : MatchSize))
             return ([], []);
 
         group.Remove(landing);
@@ -114,6 +120,8 @@ internal sealed class BotBoard
 
     private static bool ShowsHoney(Bubble bubble) =>
         (bubble.Modifiers & (BubbleModifiers.Honey | BubbleModifiers.Fog)) == BubbleModifiers.Honey;
+
+    private HashSet<Hex> Blast(Hex landing) => [landing, .. grid.Circle(landing, powerSize).Where(cells.ContainsKey)];
 
     private HashSet<Hex> Group(Hex landing, BubbleTypes type)
     {

@@ -34,42 +34,48 @@ public sealed class LevelBot(LevelPlay play, int seed)
 
     /// <summary>Plays to the end of the level.</summary>
     /// <returns>
-    /// Whether the level was won, in how many shots, and how many moves that took: bubbles that give or take moves make the
-    /// two differ.
+    /// Whether the level was won, in how many shots, and the fewest moves with which it would not have run out: bubbles that
+    /// give or take moves, and the power bubble's move of its own, make the two differ.
     /// </returns>
     public (bool Won, int Shots, int Moves) PlayToEnd(int shotLimit = int.MaxValue)
     {
-        var (first, left) = (Shooter.BubblesRemaining.Value, Shooter.BubblesRemaining.Value);
+        var (first, most) = (Shooter.BubblesRemaining.Value, 0);
         while (!Level.LevelEnded && Level.MovesMade < shotLimit)
         {
-            left = Shooter.BubblesRemaining.Value;
+            // A level runs out on the turn that finds the most moves spent, which moves given later would hide.
+            most = Math.Max(most, first - Shooter.BubblesRemaining.Value);
             TakeTurn();
         }
 
         // What the last shot wins or costs comes after the level is decided, so it counts as one move.
-        return (play.IsWon, Level.MovesMade, first - left + 1);
+        return (play.IsWon, Level.MovesMade, most + 1);
     }
 
     public void TakeTurn()
     {
         var (angle, value) = BestShot();
-        if (Shooter.BubbleRotary is [_, { IsBoost: false }, ..] && CanSwap())
+        if (Shooter.BubbleRotary is [var main, { IsBoost: false }, ..] && CanSwap())
         {
             play.Game.Tap("SwitchButton");
             play.Settle();
             var (swapped, swappedValue) = BestShot();
-            if (swappedValue < value + SwapMargin)
-            {
-                play.Game.Tap("SwitchButton");
-                play.Settle();
-            }
-            else
-            {
+            if (swappedValue >= value + SwapMargin)
                 angle = swapped;
-            }
+            else
+                TurnBackTo(main);
         }
 
         play.Shoot(angle + (float)Normal() * Unsteadiness);
+    }
+
+    /// <summary>A swap turns the rotary on by one, so beside a power bubble it takes two more to bring the first one back.</summary>
+    private void TurnBackTo(Bubble main)
+    {
+        for (var taps = Shooter.BubbleRotary.Count; Shooter.MainBubble != main && taps > 0 && CanSwap(); taps--)
+        {
+            play.Game.Tap("SwitchButton");
+            play.Settle();
+        }
     }
 
     private bool CanSwap() => play.Game.CanTap("SwitchButton");

@@ -115,4 +115,25 @@ public sealed class LevelBotTests
         var landed = Assert.Single(play.Level.Grid, cell => cell.Key.r == 1).Key;
         Assert.InRange(landed.O, 1, 2);
     }, BubbleTypes.Yellow);
+
+    /// <summary>
+    /// With a power bubble in hand the rotary holds three, so turning it back after a look at the next one takes two swaps;
+    /// and the blast is worth more here than any pair. A bot that took the power bubble for a dud kept it to the last move.
+    /// </summary>
+    [Fact]
+    public void TheBotFiresAPowerBubbleWhoseBlastIsTheBestShot() => LevelPlay.Run("""
+        Y   B   G   P   K   Y   B   G   P   K   Y
+          G   P   K   Y   B   G   P   K   Y   B
+        B   G   Y   K   P   B   G   Y   K   P   B
+          P   Y   B   G   K   P   Y   B   G   K
+        """, play =>
+    {
+        play.Shooter.AddPowerBubble();
+        play.Settle();
+        Assert.Equal([BubbleTypes.Power, BubbleTypes.Yellow, BubbleTypes.Blue], play.Shooter.BubbleRotary.Select(bubble => bubble.Type));
+
+        new LevelBot(play, seed: 1).TakeTurn();
+
+        Assert.False(play.Shooter.HasPowerBubble.Value);
+    }, BubbleTypes.Yellow, BubbleTypes.Blue);
 }
