@@ -304,7 +304,7 @@ internal sealed class LevelsCommand : ICommand
         AllowMultipleArgumentsPerToken = true,
     };
 
-    // A power bubble costs no move, so a win may take more shots than the level has moves.
+    // A power bubble brings a move of its own and some bubbles give moves, so a win may take more shots than the level has moves.
     private static string Describe(LevelTrials trials) => trials switch
     {
         { Failure: { } failure } => $"{trials.Name}: failed in {failure}",

@@ -136,4 +136,26 @@ public sealed class LevelBotTests
 
         Assert.False(play.Shooter.HasPowerBubble.Value);
     }, BubbleTypes.Yellow, BubbleTypes.Blue);
+    /// <summary>
+    /// The gift of moves can be reached only on the third shot, once the yellow around it has popped, and it pays three by
+    /// then: the level needs three moves, where counting those spent before the last shot would say that one was enough.
+    /// </summary>
+    [Fact]
+    public void MovesGivenAfterTheLowPointDoNotHideTheMovesAGameNeeded() => LevelPlay.Run(play =>
+    {
+        play.Load(new LevelAsset
+        {
+            Name = "gift",
+            rows = """
+                .   B   B   .   Y   +5  Y   .   B   B   .
+                  .   .   .   .   Y   Y   .   .   .   .
+                """,
+            bubbleLimit = 30,
+            startingShooterBubbles = [BubbleTypes.Blue, BubbleTypes.Blue, BubbleTypes.Yellow, BubbleTypes.Blue],
+        });
+
+        var (won, shots, moves) = new LevelBot(play, seed: 1).PlayToEnd();
+
+        Assert.Equal((true, 4, 3), (won, shots, moves));
+    });
 }
