@@ -79,8 +79,9 @@ internal sealed class BotBoard
     /// </summary>
     public (IReadOnlyList<Hex> Popped, IReadOnlyList<Hex> Dropped) Outcome(Hex landing, BubbleTypes type)
     {
-        var group = type == BubbleTypes.Power ? Blast(landing) : Group(landing, type);
-        if (group.Count < (type == BubbleTypes.Power ? 2 : MatchSize))
+        // A blast counts once it reaches a bubble besides its own; a group only once it makes a match.
+        var (group, least) = type == BubbleTypes.Power ? (Blast(landing), 2) : (Group(landing, type), MatchSize);
+        if (group.Count < least)
             return ([], []);
 
         group.Remove(landing);
