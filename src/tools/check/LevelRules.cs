@@ -138,9 +138,9 @@ public static class LevelRules
     {
         if (endgame)
             yield break;
-        foreach (var feature in LevelFeatures.In(level.rows).Where(feature => feature.From > level.levelNumber))
+        foreach (var (feature, shows) in LevelFeatures.Shown(level.rows).Where(shown => shown.Feature.From > level.levelNumber))
         {
-            var what = feature.Word.Length > 0 ? $"'{feature.Word}'" : "A second colour";
+            var what = shows.Length > 0 ? $"'{shows}'" : "A second colour";
             yield return new(nameof(level.rows), null,
                 $"{what} is brought in at level {feature.From}, so a level before it may not show it.");
         }

@@ -80,6 +80,13 @@ public sealed class LevelRulesTests : EngineTest
     [InlineData(61, "Y YB Y", "A second colour is brought in at level 62")]
     [InlineData(263, "Y Y/B Y", "'/' is brought in at level 264")]
     [InlineData(30, "Y lf Y", null)]
+    [InlineData(27, "Y +1 Y", "'+1' is brought in at level 28")]
+    [InlineData(28, "Y +1 +5 Y", null)]
+    [InlineData(213, "Y -5 Y", "'-5' is brought in at level 214")]
+    [InlineData(181, @"Y r\ Y", @"'r\' is brought in at level 182")]
+    [InlineData(486, "Y Y, Y", "',' is brought in at level 487")]
+    [InlineData(61, "Y Y&B Y?", "A second colour is brought in at level 62")]
+    [InlineData(10, "Y ?! bo!", "'!' is brought in at level 11")]
     public void NoLevelShowsAKindBeforeTheLevelThatBringsItIn(int number, string rows, string? problem)
     {
         var early = LevelRules.Find(Level($"lvl{number:D4}", rows, LevelGoalType.PopAll))
