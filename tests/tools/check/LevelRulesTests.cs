@@ -164,6 +164,40 @@ public sealed class LevelRulesTests : EngineTest
             line => Assert.StartsWith("content/levels/first/lvl0007.yaml:9: error: Row 3 has bubbles in columns 6", line));
     }
 
+    [Fact]
+    public void EachNumberBelongsToOneLevelAndNoneUpToTheLastIsMissing()
+    {
+        using var folder = new TempFolder();
+        var workspace = new Workspace(folder.Path);
+        string Yaml(string name, int number) => $"{name}:\n  asset: LevelAsset\n  levelNumber: {number}\n" +
+            "  specialType: DisablePower\n  rows: Y Y Y . . . . . . . .\n";
+        (string File, string Text)[] files =
+        [
+            ("lists.yaml", "MainLevelList:\n  asset: LevelListAsset\n  assetBundlePrefix: lvl\n  levels: \"levels/first/*\"\n"),
+            ("first/lvl0042.yaml", Yaml("lvl0042", 42)),
+            ("bundled/lvl0042_0042.yaml", Yaml("lvl0042_0042", 42)),
+            ("bundled/lvl0043_0043.yaml", Yaml("lvl0043_0043", 43)),
+            ("endgame/endgame03.yaml", Yaml("endgame03", 752)),
+            ("endgame/late03.yaml", Yaml("late03", 752)),
+        ];
+        foreach (var (file, text) in files)
+        {
+            var path = Path.Combine(workspace.Content, "levels", file);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllText(path, text);
+        }
+        ContentTypes.Include(typeof(App).Assembly);
+        Assert.Empty(new Packer(workspace).Run().Problems.Lines);
+
+        Assert.Collection(CheckContext.Run(workspace, [new LevelRule()]).Problems.Lines.Order(StringComparer.Ordinal),
+            line => Assert.StartsWith("content/levels/bundled/lvl0042_0042.yaml:3: error: Level 42 is also lvl0042 in levels/first;", line),
+            line => Assert.StartsWith("content/levels/endgame/endgame03.yaml:3: error: Level 752 is also late03 in levels/endgame;", line),
+            line => Assert.StartsWith("content/levels/endgame/late03.yaml:3: error: Level 752 is also endgame03 in levels/endgame;", line),
+            line => Assert.StartsWith("content/levels/first/lvl0042.yaml:3: error: Level 42 is also lvl0042_0042 in levels/bundled;", line),
+            line => Assert.Contains("error: No level has a number from 1 to 41,", line),
+            line => Assert.Contains("error: No level has a number from 44 to 749,", line));
+    }
+
     // Early levels turn the power meter off, so that only the mistake in hand is found.
     private static LevelAsset Level(string name, string rows, LevelGoalType goal) => new()
     {
