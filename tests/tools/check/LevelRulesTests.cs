@@ -165,6 +165,19 @@ public sealed class LevelRulesTests : EngineTest
     }
 
     [Fact]
+    public void EachLevelThatBringsSomethingInExplainsItWithATutorialStep()
+    {
+        TutorialItem step = new() { tutorialText = "Tutorial/Mirror" };
+        var levels = LevelFeatures.All.Select(feature => feature.From).Concat(LevelFeatures.Lessons)
+            .Where(number => number is not 75 and not LevelFeatures.BankShots)
+            .Select(number => new LevelAsset { levelNumber = number, tutorials = [step] }).ToList();
+        // The mirror's level has lost its step, and the lesson in bank shots is missing; a step one level on is no help.
+        levels.AddRange([new() { levelNumber = 75 }, new() { levelNumber = 76, tutorials = [step] }]);
+
+        Assert.Equal([LevelFeatures.BankShots, 75], LevelRules.Introductions(levels));
+    }
+
+    [Fact]
     public void EachNumberBelongsToOneLevelAndNoneUpToTheLastIsMissing()
     {
         using var folder = new TempFolder();
