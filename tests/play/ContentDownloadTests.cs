@@ -7,7 +7,8 @@ namespace Fernvale.Tests;
 
 public sealed class ContentDownloadTests : IDisposable
 {
-    private const string Terms = "keeploaded/localization", Large = "level/large", Last = "events/last";
+    private const string Terms = "keeploaded/localization", Levels = "keeploaded/levels";
+    private const string Large = "level/large", Last = "events/last";
     private const string BundledTerm = "Story/Far";
 
     private readonly TempFolder bundles = new();
@@ -148,6 +149,23 @@ public sealed class ContentDownloadTests : IDisposable
         });
     }
 
+    [Fact]
+    public void TheHighestLevelIsReadFromTheNamesOfTheBundledLevelsNotTheirFolders()
+    {
+        // Read from the whole path, the second would count as 20750.
+        Publish(levels: ["levels/bundled/lvl0042_0042", "levels/season_2/lvl0750_0750"]);
+        profile.Launch(game =>
+        {
+            game.ReachPlayButton();
+            game.WaitUntil(() => Content.HasBundle(Levels));
+            var done = false;
+            Content.ProcessFirstBundleLoads(() => done = true);
+            game.WaitUntil(() => done);
+
+            Assert.Equal(750, QHPlayerPrefs.GetInt("Max_Level", 0));
+        });
+    }
+
     private static void StartInBackground(GameDriver game)
     {
         game.ReachPlayButton();
@@ -170,21 +188,35 @@ public sealed class ContentDownloadTests : IDisposable
         QHPlayerPrefs.SetInt("LevelList/CurrentLevelNumber", SplashSceneManager.Instance.assetBundleRequiredLevelList.LevelCount);
     });
 
-    private void Publish(int largeBytes = 10)
+    /// <param name="levels">The paths of levels for a bundle of them, each a small board.</param>
+    private void Publish(int largeBytes = 10, string[]? levels = null)
     {
         var noise = new byte[largeBytes];
         new Random(1).NextBytes(noise);
         var terms = $"Key,English\n{BundledTerm},Far away\n";
-        (string Bundle, string File, byte[] Bytes)[] contents =
-            [(Terms, "Localization.csv", Encoding.UTF8.GetBytes(terms)), (Large, "Noise.txt", noise), (Last, "Note.txt", [65])];
+        List<(string Bundle, ArchiveEntry[] Entries)> contents =
+        [
+            (Terms, [new($"{Terms}/Localization.csv", Encoding.UTF8.GetBytes(terms))]),
+            (Large, [new($"{Large}/Noise.txt", noise)]),
+            (Last, [new($"{Last}/Note.txt", [65])]),
+        ];
+        if (levels is not null)
+            contents.Insert(1, (Levels, [.. levels.SelectMany(LevelFile)]));
         var listed = contents.Select(content =>
         {
-            var bytes = Archive.Write([new($"{content.Bundle}/{content.File}", content.Bytes)]);
+            var bytes = Archive.Write(content.Entries);
             var file = new FileInfo(Path.Combine(bundles.Path, content.Bundle));
             file.Directory!.Create();
             File.WriteAllBytes(file.FullName, bytes);
             return new BundleListing.Bundle(content.Bundle, Archive.Hash(bytes), bytes.Length);
         }).ToList();
         File.WriteAllText(Path.Combine(bundles.Path, "manifest.json"), QHJson.Write(new BundleListing(1, listed)));
+
+        static IEnumerable<ArchiveEntry> LevelFile(string path) => ContentCodec.Compile($"{ContentPath.Folder(path)}/all.yaml", $"""
+            {ContentPath.Name(path)}:
+              asset: LevelAsset
+              levelNumber: {LevelRules.NumberInName(ContentPath.Name(path), endgame: false)}
+              rows: Y Y Y . . . . . . . .
+            """);
     }
 }

@@ -74,6 +74,28 @@ public static class LevelRules
         return numbers.Distinct().Order().Where(number => !main.Any(level => level.levelNumber == number && level.tutorials.Length > 0));
     }
 
+    /// <summary>The levels of a list that share a number, of which the game would only ever serve one.</summary>
+    /// <returns>Each number's levels, when it has more than one.</returns>
+    public static IEnumerable<List<LevelAsset>> SharedNumbers(IEnumerable<LevelAsset> levels) =>
+        levels.GroupBy(level => level.levelNumber).Where(same => same.Count() > 1).Select(same => same.ToList());
+
+    /// <summary>The numbers up to the last level that no level of the main list has, where a player would find none.</summary>
+    /// <returns>Runs of them, from the first to the last of each.</returns>
+    public static IEnumerable<(int First, int Last)> MissingNumbers(IEnumerable<LevelAsset> main)
+    {
+        var numbers = main.Select(level => level.levelNumber).ToHashSet();
+        for (var first = 1; first <= LastMainLevel; first++)
+        {
+            if (numbers.Contains(first))
+                continue;
+            var last = first;
+            while (last < LastMainLevel && !numbers.Contains(last + 1))
+                last++;
+            yield return (first, last);
+            first = last;
+        }
+    }
+
     /// <summary>Colours are shown shuffled at every play, so a tutorial that names one is wrong as often as not.</summary>
     /// <param name="textsOf">The texts of a term, in every language.</param>
     public static IEnumerable<LevelProblem> Tutorials(LevelAsset level, Func<string, IEnumerable<string>> textsOf)
@@ -138,9 +160,9 @@ public static class LevelRules
     {
         if (endgame)
             yield break;
-        foreach (var feature in LevelFeatures.In(level.rows).Where(feature => feature.From > level.levelNumber))
+        foreach (var (feature, shows) in LevelFeatures.Shown(level.rows).Where(shown => shown.Feature.From > level.levelNumber))
         {
-            var what = feature.Word.Length > 0 ? $"'{feature.Word}'" : "A second colour";
+            var what = shows.Length > 0 ? $"'{shows}'" : "A second colour";
             yield return new(nameof(level.rows), null,
                 $"{what} is brought in at level {feature.From}, so a level before it may not show it.");
         }

@@ -20,7 +20,14 @@ public static class LevelFeatures
     }
 
     /// <param name="Mirrored">What the feature's mirror cell shows instead, such as a wheel turning the other way.</param>
-    public sealed record Feature(int From, string Word, Placing Placing, string? Mirrored = null);
+    /// <param name="Alike">
+    /// Other words for what a player learns with it, such as the other gifts of moves. The generator places only the word.
+    /// </param>
+    public sealed record Feature(int From, string Word, Placing Placing, string? Mirrored = null, string[]? Alike = null)
+    {
+        /// <summary>Every word that shows it.</summary>
+        public IEnumerable<string> Words => [Word, .. Mirrored is null ? [] : new[] { Mirrored }, .. Alike ?? []];
+    }
 
     public static IReadOnlyList<Feature> All { get; } =
     [
@@ -32,7 +39,7 @@ public static class LevelFeatures
         new(14, "ch", Placing.Kind),
         new(22, "cb", Placing.Kind),
         new(26, "cr", Placing.Kind),
-        new(28, "+3", Placing.Kind),
+        new(28, "+3", Placing.Kind, Alike: ["+1", "+2", "+4", "+5"]),
         new(30, "lf", Placing.Kind),
         new(62, "", Placing.SecondColour),
         new(75, "mi", Placing.Kind),
@@ -42,9 +49,9 @@ public static class LevelFeatures
         new(135, "pi", Placing.Kind),
         new(150, "%", Placing.Mark),
         new(166, "hv", Placing.Kind),
-        new(182, "r-", Placing.Kind),
+        new(182, "r-", Placing.Kind, Alike: ["r/", @"r\"]),
         new(198, "en", Placing.Kind),
-        new(214, "-2", Placing.Kind),
+        new(214, "-2", Placing.Kind, Alike: ["-1", "-3", "-4", "-5"]),
         new(230, "'", Placing.Mark),
         new(247, "ge", Placing.Kind),
         new(264, "/", Placing.SecondColour),
@@ -58,7 +65,7 @@ public static class LevelFeatures
         new(438, "/\\", Placing.Kind),
         new(438, "[]", Placing.Kind),
         new(462, "e", Placing.Mark),
-        new(487, "@", Placing.Mark),
+        new(487, "@", Placing.Mark, Alike: [","]),
         new(512, "w>", Placing.Kind, "<w"),
         new(537, "x", Placing.Mark, "o"),
     ];
@@ -75,26 +82,39 @@ public static class LevelFeatures
         All.Select(feature => feature.From).Where(from => from > 40).Concat(Lessons).ToHashSet();
 
     /// <summary>The features that a level's picture shows, in the order in which they were brought in.</summary>
-    public static IReadOnlyList<Feature> In(string rows)
+    public static IReadOnlyList<Feature> In(string rows) => [.. Shown(rows).Select(shown => shown.Feature).Distinct()];
+
+    /// <summary>
+    /// Each feature that a level's picture shows, with what shows it: a kind such as '+1', a mark such as '!', or nothing
+    /// for a second colour of two halves. In the order in which they were brought in.
+    /// </summary>
+    public static IEnumerable<(Feature Feature, string Shows)> Shown(string rows)
     {
         var words = rows.Split((char[])[' ', '\n'], StringSplitOptions.RemoveEmptyEntries).Where(word => word != ".").ToList();
-        return [.. All.Where(feature => words.Any(word => Shows(word, feature)))];
+        return All.SelectMany(feature => words.Select(word => Showing(word, feature)).OfType<string>().Distinct()
+            .Select(shows => (feature, shows)));
     }
 
-    private static bool Shows(string word, Feature feature)
+    /// <returns>Null when the cell does not show it.</returns>
+    private static string? Showing(string word, Feature feature)
     {
-        var coloured = word.Length > 0 && Colours.Contains(word[0]);
+        // A cell is written as its kind and then its marks, as the game reads it.
+        var kindLength = OneLetterKinds.Contains(word[0]) ? 1 : Math.Min(2, word.Length);
+        var (kind, marks) = (word[..kindLength], word[kindLength..]);
         return feature.Placing switch
         {
-            Placing.Kind => word == feature.Word || word == feature.Mirrored,
-            Placing.Mark => coloured && (word[1..].Contains(feature.Word, StringComparison.Ordinal)
-                || (feature.Mirrored is { } mirrored && word[1..].Contains(mirrored, StringComparison.Ordinal))),
-            _ when feature.Word.Length > 0 => coloured && word[1..].Contains(feature.Word, StringComparison.Ordinal),
-            _ => coloured && !word.Contains('/') && word[1..].Any(Colours.Contains),
+            Placing.Kind => feature.Words.Contains(kind) ? kind : null,
+            Placing.Mark => feature.Words.FirstOrDefault(mark => marks.Contains(mark, StringComparison.Ordinal)),
+            _ when feature.Word.Length > 0 => marks.Contains(feature.Word, StringComparison.Ordinal) ? feature.Word : null,
+            // Two halves, or with '&' a plain second colour, which matches either colour just as well.
+            _ => !marks.Contains('/') && marks.Any(SecondColours.Contains) ? "" : null,
         };
     }
 
-    private const string Colours = "YGBPK";
+    private const string OneLetterKinds = "YGBPK?#";
+
+    /// <summary>A colour of the level's, or any one.</summary>
+    private const string SecondColours = "YGBPK?";
 
     /// <summary>The features that a generated level may use.</summary>
     public static IEnumerable<Feature> Before(int number) => All.Where(feature => feature.From < number);

@@ -9,6 +9,9 @@ namespace Fernvale.Tools;
 /// <param name="Failure">A logged error or a turn that never ended, which stops the trials.</param>
 public sealed record LevelTrials(string Name, int Number, int Limit, int Games, int[] Shots, double Seconds, string? Failure)
 {
+    /// <summary>Whether the games prove the level winnable: one was won, and nothing failed.</summary>
+    public bool Proved => Failure is null && Shots.Length > 0;
+
     /// <summary>The share of games that would be won with this many moves.</summary>
     public double WinRate(int moves) => Games == 0 ? 0 : Shots.Count(shots => shots <= moves) / (double)Games;
 
@@ -43,6 +46,10 @@ public sealed record LevelTrials(string Name, int Number, int Limit, int Games, 
             });
         })];
     }
+
+    /// <summary>Games until the bot wins one, each win played on to its claim, as proving a level takes.</summary>
+    public static LevelTrials Verify(LevelPlay play, LevelAsset level, int tries) =>
+        Play(play, level, 1, tries, untilWon: true, unlimited: false, claim: true);
 
     /// <summary>Games on seeds from the first, until one is won or <paramref name="games"/> have been played.</summary>
     /// <param name="untilWon">Stops at the first win; otherwise plays them all.</param>

@@ -54,10 +54,9 @@ internal sealed class LevelsCommand : ICommand
         {
             var names = LevelCatalogue.Between(given.GetValue(from), given.GetValue(to), given.GetValue(only));
             var clock = System.Diagnostics.Stopwatch.StartNew();
-            var all = LevelTrials.RunAll(names,
-                (play, level) => LevelTrials.Play(play, level, 1, Tries, untilWon: true, unlimited: false, claim: true),
+            var all = LevelTrials.RunAll(names, (play, level) => LevelTrials.Verify(play, level, Tries),
                 (trials, done) => Console.WriteLine($"[{done}/{names.Count}] {Describe(trials)}"), given.GetValue(workers));
-            var failed = all.Where(trials => trials.Failure is not null || trials.Shots.Length == 0).ToList();
+            var failed = all.Where(trials => !trials.Proved).ToList();
             // A launch's first level also pays for warming it up, so the time of a level is its share of the whole.
             var cores = given.GetValue(workers) is > 0 and var chosen ? Math.Min(chosen, Environment.ProcessorCount) : Environment.ProcessorCount;
             Console.WriteLine($"{all.Count - failed.Count} of {all.Count} levels won in {clock.Elapsed.TotalSeconds:0} s on " +

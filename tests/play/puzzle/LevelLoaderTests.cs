@@ -30,6 +30,39 @@ public sealed class LevelLoaderTests
         Assert.Equal(1 + served.Count, QHPlayerPrefs.GetInt("LevelList/End_Game/CurrentLevelNumber", 0));
     });
 
+    /// <summary>
+    /// The service's test names replacements for levels 3 and 5, but only that of 3 is in the list; the list has one for 9
+    /// as well, which the test does not name.
+    /// </summary>
+    [Fact]
+    public void ATestServesALevelOfTheReplacementListInPlaceOfTheOneItNames()
+    {
+        using var data = new TempFolder();
+        foreach (var file in Directory.GetFiles(Path.Combine(PackedContent.Find(), PackedContent.ServiceFolder)))
+            File.Copy(file, Path.Combine(data.Path, Path.GetFileName(file)));
+        File.WriteAllText(Path.Combine(data.Path, "abtests.json"), """
+            [{ "id": 1, "name": "Gentle", "start": "2000-01-01", "end": "2999-01-01",
+               "groups": [{ "lvl0003": { "ReplacedLevel": "gentle0003" }, "lvl0005": { "ReplacedLevel": "gentle0005" } }] }]
+            """);
+        using var service = new LocalService(options => options with { FixedDataFolder = data.Path });
+        using var profile = new Profile(service);
+        profile.Launch(game =>
+        {
+            game.ReachPlayButton();
+            var (content, loaded) = (AssetBundleManager.Instance, false);
+            game.WaitUntil(() => ABTestingManager.Instance.Initialized && content.HasBundle("keeploaded/replacements"));
+            content.ProcessFirstBundleLoads(() => loaded = true);
+            game.WaitUntil(() => loaded);
+
+            var loader = LevelLoader.Instance;
+            Assert.Equal(["gentle0003", "lvl0005", "lvl0009"], new[] { 3, 5, 9 }.Select(number =>
+            {
+                loader.LevelNumber = number;
+                return loader.LevelAsset?.Name;
+            }));
+        });
+    }
+
     [Theory]
     [InlineData("""{"LevelNumber":1,"FailedDays":4,"PreviousDay":0}""", 5)]
     [InlineData("""{"LevelNumber":1,"FailedDays":4,"PreviousDay":1}""", 4)]

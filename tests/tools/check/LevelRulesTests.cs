@@ -80,6 +80,13 @@ public sealed class LevelRulesTests : EngineTest
     [InlineData(61, "Y YB Y", "A second colour is brought in at level 62")]
     [InlineData(263, "Y Y/B Y", "'/' is brought in at level 264")]
     [InlineData(30, "Y lf Y", null)]
+    [InlineData(27, "Y +1 Y", "'+1' is brought in at level 28")]
+    [InlineData(28, "Y +1 +5 Y", null)]
+    [InlineData(213, "Y -5 Y", "'-5' is brought in at level 214")]
+    [InlineData(181, @"Y r\ Y", @"'r\' is brought in at level 182")]
+    [InlineData(486, "Y Y, Y", "',' is brought in at level 487")]
+    [InlineData(61, "Y Y&B Y?", "A second colour is brought in at level 62")]
+    [InlineData(10, "Y ?! bo!", "'!' is brought in at level 11")]
     public void NoLevelShowsAKindBeforeTheLevelThatBringsItIn(int number, string rows, string? problem)
     {
         var early = LevelRules.Find(Level($"lvl{number:D4}", rows, LevelGoalType.PopAll))
@@ -155,6 +162,53 @@ public sealed class LevelRulesTests : EngineTest
         Assert.Collection(CheckContext.Run(workspace, [new LevelRule()]).Problems.Lines.Order(),
             line => Assert.StartsWith("content/levels/first/lvl0007.yaml:3: error: The level number is 6", line),
             line => Assert.StartsWith("content/levels/first/lvl0007.yaml:9: error: Row 3 has bubbles in columns 6", line));
+    }
+
+    [Fact]
+    public void EachLevelThatBringsSomethingInExplainsItWithATutorialStep()
+    {
+        TutorialItem step = new() { tutorialText = "Tutorial/Mirror" };
+        var levels = LevelFeatures.All.Select(feature => feature.From).Concat(LevelFeatures.Lessons)
+            .Where(number => number is not 75 and not LevelFeatures.BankShots)
+            .Select(number => new LevelAsset { levelNumber = number, tutorials = [step] }).ToList();
+        // The mirror's level has lost its step, and the lesson in bank shots is missing; a step one level on is no help.
+        levels.AddRange([new() { levelNumber = 75 }, new() { levelNumber = 76, tutorials = [step] }]);
+
+        Assert.Equal([LevelFeatures.BankShots, 75], LevelRules.Introductions(levels));
+    }
+
+    [Fact]
+    public void EachNumberBelongsToOneLevelAndNoneUpToTheLastIsMissing()
+    {
+        using var folder = new TempFolder();
+        var workspace = new Workspace(folder.Path);
+        string Yaml(string name, int number) => $"{name}:\n  asset: LevelAsset\n  levelNumber: {number}\n" +
+            "  specialType: DisablePower\n  rows: Y Y Y . . . . . . . .\n";
+        (string File, string Text)[] files =
+        [
+            ("lists.yaml", "MainLevelList:\n  asset: LevelListAsset\n  assetBundlePrefix: lvl\n  levels: \"levels/first/*\"\n"),
+            ("first/lvl0042.yaml", Yaml("lvl0042", 42)),
+            ("bundled/lvl0042_0042.yaml", Yaml("lvl0042_0042", 42)),
+            ("bundled/lvl0043_0043.yaml", Yaml("lvl0043_0043", 43)),
+            ("endgame/endgame03.yaml", Yaml("endgame03", 752)),
+            ("endgame/late03.yaml", Yaml("late03", 752)),
+        ];
+        foreach (var (file, text) in files)
+        {
+            var path = Path.Combine(workspace.Content, "levels", file);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllText(path, text);
+        }
+        ContentTypes.Include(typeof(App).Assembly);
+        Assert.Empty(new Packer(workspace).Run().Problems.Lines);
+
+        Assert.Collection(CheckContext.Run(workspace, [new LevelRule()]).Problems.Lines.Order(StringComparer.Ordinal),
+            line => Assert.StartsWith("content/levels/bundled/lvl0042_0042.yaml:3: error: Level 42 is also lvl0042 in levels/first;", line),
+            line => Assert.StartsWith("content/levels/endgame/endgame03.yaml:3: error: Level 752 is also late03 in levels/endgame;", line),
+            line => Assert.StartsWith("content/levels/endgame/late03.yaml:3: error: Level 752 is also endgame03 in levels/endgame;", line),
+            line => Assert.StartsWith("content/levels/first/lvl0042.yaml:3: error: Level 42 is also lvl0042_0042 in levels/bundled;", line),
+            line => Assert.Contains("error: No level has a number from 1 to 41,", line),
+            line => Assert.Contains("error: No level has a number from 44 to 749,", line));
     }
 
     // Early levels turn the power meter off, so that only the mistake in hand is found.

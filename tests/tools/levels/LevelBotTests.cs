@@ -28,6 +28,20 @@ public sealed class LevelBotTests
         Assert.Equal((3, 0, null), (tight.Games, tight.Shots.Length, tight.Failure));
     }
 
+    [Fact]
+    public void ALevelNeverWonFailsItsProofAndOneWonPassesItAtTheFirstWin()
+    {
+        var (never, easy) = (new LevelTrials("", 0, 0, 0, [], 0, null), new LevelTrials("", 0, 0, 0, [], 0, null));
+        LevelPlay.Run(play =>
+        {
+            never = LevelTrials.Verify(play, new LevelAsset { Name = "never", rows = Rows, bubbleLimit = 1 }, tries: 2);
+            easy = LevelTrials.Verify(play, new LevelAsset { Name = "easy", rows = Rows, bubbleLimit = 30 }, tries: 2);
+        });
+
+        Assert.Equal((false, 2, null), (never.Proved, never.Games, never.Failure));
+        Assert.Equal((true, 1), (easy.Proved, easy.Games));
+    }
+
     /// <summary>
     /// Each board hides something that would make the wrong shot look best: a bomb under fog beside a small group, or a
     /// group of three that is mostly above the rows in view.

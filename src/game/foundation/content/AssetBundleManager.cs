@@ -241,15 +241,18 @@ public sealed class AssetBundleManager : PersistentSingleton<AssetBundleManager>
         return PostLoadAction.Unload;
     }
 
-    /// <summary>The digits between the first underscore and the next: 751 in "level_0751", and 0 when there are none.</summary>
-    private static int LevelNumberIn(string assetPath) =>
-        assetPath.Split('_') is [_, var part, ..]
+    /// <summary>
+    /// The digits between the first underscore of an asset's name and the next: 751 in "level_0751", and 0 when there are
+    /// none. Only the name counts, so that an underscore in a folder changes nothing.
+    /// </summary>
+    private static int LevelNumberIn(string assetName) =>
+        assetName.Split('_') is [_, var part, ..]
         && int.TryParse(string.Concat(part.Where(char.IsAsciiDigit)), CultureInfo.InvariantCulture, out var number) ? number : 0;
 
     private static void SetMaxBundledLevel()
     {
         var bundled = LoadedBundles.Where(bundle => bundle.Name.Contains("levels"))
-            .SelectMany(bundle => bundle.AssetPaths).Select(LevelNumberIn).DefaultIfEmpty().Max();
+            .SelectMany(bundle => bundle.AssetPaths).Select(ContentPath.Name).Select(LevelNumberIn).DefaultIfEmpty().Max();
         var known = QHPlayerPrefs.GetInt(MaxLevelKey, DefaultMaxLevel);
         if (known < bundled)
             QHPlayerPrefs.SetInt(MaxLevelKey, bundled);
