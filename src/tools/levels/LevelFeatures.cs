@@ -31,7 +31,7 @@ public static class LevelFeatures
 
     public static IReadOnlyList<Feature> All { get; } =
     [
-        new(3, "#", Placing.Kind),
+        new(4, "#", Placing.Kind),
         new(7, "bo", Placing.Kind),
         new(8, "--", Placing.Kind),
         new(11, "!", Placing.Mark),

@@ -35,4 +35,24 @@ public sealed class LevelListTests
 
         Assert.Empty(alike);
     });
+
+    [Fact]
+    public void EveryComposedLevelFeaturesTwoToFourSpecialKinds() => LevelPlay.Run(_ =>
+    {
+        // Level 278 shows a single kind until it has been coloured again.
+        int[] waiting = [278];
+        var composed = LevelCatalogue.All().Where(level => level.levelNumber > LevelRules.LastMainLevel
+            || (level.levelNumber > DrawnByHand && !LevelFeatures.ByHand.Contains(level.levelNumber)
+                && level.Name.StartsWith("lvl", StringComparison.Ordinal)));
+
+        var off = composed.Where(level => !waiting.Contains(level.levelNumber))
+            .Select(level => (level.Name, Kinds: LevelFeatures.In(level.rows).Select(feature => feature.Word).ToList()))
+            .Where(level => level.Kinds.Count is < 2 or > 4)
+            .Select(level => $"{level.Name}: {level.Kinds.Count} kinds ({string.Join(' ', level.Kinds)})");
+
+        Assert.Empty(off);
+    });
+
+    /// <summary>The first forty levels are drawn by hand, and show what they teach.</summary>
+    private const int DrawnByHand = 40;
 }
