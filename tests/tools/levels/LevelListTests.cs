@@ -39,13 +39,11 @@ public sealed class LevelListTests
     [Fact]
     public void EveryComposedLevelFeaturesTwoToFourSpecialKinds() => LevelPlay.Run(_ =>
     {
-        // Level 278 shows a single kind until it has been coloured again.
-        int[] waiting = [278];
         var composed = LevelCatalogue.All().Where(level => level.levelNumber > LevelRules.LastMainLevel
             || (level.levelNumber > DrawnByHand && !LevelFeatures.ByHand.Contains(level.levelNumber)
                 && level.Name.StartsWith("lvl", StringComparison.Ordinal)));
 
-        var off = composed.Where(level => !waiting.Contains(level.levelNumber))
+        var off = composed
             .Select(level => (level.Name, Kinds: LevelFeatures.In(level.rows).Select(feature => feature.Word).ToList()))
             .Where(level => level.Kinds.Count is < 2 or > 4)
             .Select(level => $"{level.Name}: {level.Kinds.Count} kinds ({string.Join(' ', level.Kinds)})");
