@@ -10,8 +10,11 @@ internal sealed class LevelsCommand : ICommand
 
     private const int TuningGames = 20;
 
-    /// <summary>The report's first seed, far from the tuner's, so that a report confirms limits on games they were not set by.</summary>
-    private const int ReportSeed = 1001;
+    /// <summary>
+    /// The report's first seed, far from the tuner's and from those a limit is set on by hand, so that a report confirms
+    /// limits on games they were not set by.
+    /// </summary>
+    private const int ReportSeed = 7001;
     private const string ReportFile = "level-wins.md";
     private const string BundledFolder = "levels/bundled";
     private const string EndgameFolder = "levels/endgame";
