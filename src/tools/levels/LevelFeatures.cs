@@ -90,17 +90,17 @@ public static class LevelFeatures
     /// </summary>
     public static IEnumerable<(Feature Feature, string Shows)> Shown(string rows)
     {
-        var words = rows.Split((char[])[' ', '\n'], StringSplitOptions.RemoveEmptyEntries).Where(word => word != ".").ToList();
-        return All.SelectMany(feature => words.Select(word => Showing(word, feature)).OfType<string>().Distinct()
+        var cells = rows.Split((char[])[' ', '\n'], StringSplitOptions.RemoveEmptyEntries).Where(word => word != ".")
+            .Select(LevelPicture.Split).ToList();
+        return All.SelectMany(feature => cells.Select(cell => Showing(cell, feature)).OfType<string>().Distinct()
             .Select(shows => (feature, shows)));
     }
 
+    /// <param name="cell">A cell of the picture, read as the game reads it.</param>
     /// <returns>Null when the cell does not show it.</returns>
-    private static string? Showing(string word, Feature feature)
+    private static string? Showing((string Kind, string Marks) cell, Feature feature)
     {
-        // A cell is written as its kind and then its marks, as the game reads it.
-        var kindLength = OneLetterKinds.Contains(word[0]) ? 1 : Math.Min(2, word.Length);
-        var (kind, marks) = (word[..kindLength], word[kindLength..]);
+        var (kind, marks) = cell;
         return feature.Placing switch
         {
             Placing.Kind => feature.Words.Contains(kind) ? kind : null,
@@ -110,8 +110,6 @@ public static class LevelFeatures
             _ => !marks.Contains('/') && marks.Any(SecondColours.Contains) ? "" : null,
         };
     }
-
-    private const string OneLetterKinds = "YGBPK?#";
 
     /// <summary>A colour of the level's, or any one.</summary>
     private const string SecondColours = "YGBPK?";

@@ -138,14 +138,21 @@ public static class LevelPicture
 
     private static int CellsIn(int row) => Grid<IBubble>.Columns - (row & 1);
 
-    private static BubbleAsset? ReadCell(string word, Hex hex)
+    /// <summary>A cell's word as its kind, of one letter or two, and the marks that follow it.</summary>
+    public static (string Kind, string Marks) Split(string word)
     {
         var kindLength = kinds.ContainsKey(word[..1]) ? 1 : Math.Min(2, word.Length);
-        if (!kinds.TryGetValue(word[..kindLength], out var type))
+        return (word[..kindLength], word[kindLength..]);
+    }
+
+    private static BubbleAsset? ReadCell(string word, Hex hex)
+    {
+        var (kind, written) = Split(word);
+        if (!kinds.TryGetValue(kind, out var type))
             return null;
 
         BubbleModifiers modifiers = 0;
-        foreach (var mark in word[kindLength..].Where(mark => mark != PlainSecondColor))
+        foreach (var mark in written.Where(mark => mark != PlainSecondColor))
         {
             if (!marks.TryGetValue(mark, out var modifier))
                 return null;
