@@ -25,8 +25,8 @@ public static class LevelFeatures
     /// </param>
     public sealed record Feature(int From, string Word, Placing Placing, string? Mirrored = null, string[]? Alike = null)
     {
-        /// <summary>Every word that shows it.</summary>
-        public IEnumerable<string> Words => [Word, .. Mirrored is null ? [] : new[] { Mirrored }, .. Alike ?? []];
+        /// <summary>Every word that shows it, gathered once: the check asks it of every cell of every level.</summary>
+        public IReadOnlyList<string> Words { get; } = [Word, .. Mirrored is null ? [] : new[] { Mirrored }, .. Alike ?? []];
     }
 
     public static IReadOnlyList<Feature> All { get; } =
