@@ -139,6 +139,9 @@ public sealed class LevelPlay(GameDriver game)
         Settle();
     }
 
+    /// <summary>How many tutorial steps have been read and closed since the game began.</summary>
+    public int StepsRead { get; private set; }
+
     /// <summary>Waits until the player may shoot, or the level has ended. A tutorial step on the way is read and closed.</summary>
     public void Settle()
     {
@@ -151,6 +154,7 @@ public sealed class LevelPlay(GameDriver game)
                 return;
             game.Tap(tutorialCloses.First(game.CanTap));
             game.WaitUntil(() => !game.Sees(TutorialStep));
+            StepsRead++;
         }
     }
 

@@ -28,6 +28,25 @@ public sealed class LevelListTests
         Assert.Contains(loader.LevelAsset, loader.endgameLevels.Value.levels);
     });
 
+    /// <summary>
+    /// The power meter's step waits for a full meter, so a lesson level won in a few shots could end before it is ever
+    /// shown; a quick player must still see it.
+    /// </summary>
+    [Fact]
+    public void ThePowerLessonShowsItsStepBeforeItsLevelIsWon() => LevelPlay.Run(play =>
+    {
+        var lesson = LevelCatalogue.Load("lvl0046_0046");
+        Assert.Equal(TutorialItem.TutorialTriggerTypes.PowerUpReady, Assert.Single(lesson.tutorials).tutorialTrigger);
+        for (var seed = 1; seed <= 10; seed++)
+        {
+            var read = play.StepsRead;
+            Rng.Rules.Seed(seed);
+            play.Load(lesson);
+            Assert.True(new LevelBot(play, seed).PlayToEnd().Won);
+            Assert.Equal(read + 1, play.StepsRead);
+        }
+    });
+
     [Fact]
     public void NoTwoLevelsHaveLayoutsAlikeButALevelAndWhatStandsInForIt() => LevelPlay.Run(_ =>
     {
