@@ -1,7 +1,7 @@
 namespace Fernvale.Tools;
 
 /// <summary>The game reads a level's picture only when that level is played, so its mistakes must be found here.</summary>
-internal sealed class LevelPictureRule : ICheckRule
+public sealed class LevelPictureRule : ICheckRule
 {
     public void Check(CheckContext check)
     {

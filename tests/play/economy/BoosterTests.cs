@@ -7,6 +7,8 @@ namespace Fernvale.Tests;
 public sealed class BoosterTests
 {
     private const PreGameBoosterType Extra = PreGameBoosterType.ExtraRotarySlot;
+    private const PreGameBoosterType Power = PreGameBoosterType.SuperPower;
+    private const PreGameBoosterType Deluxe = PreGameBoosterType.BoostDeluxe;
 
     private static Observable<int> Stock => PreGameBoosterManager.Instance.GetPreGameBoosterCount(Extra);
 
@@ -86,6 +88,56 @@ public sealed class BoosterTests
                 Assert.Equal(2, Stock.Value);
             });
         }
+    }
+
+    /// <summary>
+    /// A player who never held a boost meets the boost bar on level 8, and each booster on the play panel stays locked up to
+    /// the level before its own: the extra rotary slot opens on 17, the super power on 22 and the deluxe boost on 25.
+    /// </summary>
+    [Fact]
+    public void TheBoostBarShowsFromLevel8AndEachBoosterOpensOnItsOwnLevel()
+    {
+        using var profile = new Profile();
+        profile.Launch(game =>
+        {
+            game.EnterQuietWorld();
+            foreach (var (level, shown) in new[] { (7, false), (8, true) })
+            {
+                game.AskToPlay(level);
+                game.AwaitFirstTurn();
+                Assert.Equal((level, shown), (level, game.Sees("LevelHUDPanel/Bottom/Boosts")));
+                Quit(game);
+            }
+
+            // The play panel is skipped until a booster has been owned, so level 16 is met once 17 has handed one out.
+            (int Level, PreGameBoosterType[] Open)[] visits =
+            [
+                (17, [Extra]), (16, []), (21, [Extra]), (22, [Extra, Power]), (24, [Extra, Power]), (25, [Extra, Power, Deluxe]),
+            ];
+            var opened = 0;
+            foreach (var (level, open) in visits)
+            {
+                game.AskToPlay(level);
+                game.WaitUntil(() => game.Sees("PlayPanel/Play"));
+                game.Wait(1);
+                var locked = Enum<PreGameBoosterType>.Values.Where(type => game.Sees($"Tiles/{type}/Locked"));
+                Assert.Equal((level, string.Join(' ', Enum<PreGameBoosterType>.Values.Except(open))), (level, string.Join(' ', locked)));
+
+                // Each booster is handed out, and explained, on the level that opens it.
+                var handedOut = open.Length > opened;
+                Assert.Equal((level, handedOut), (level, game.Sees("FTUStepPanel")));
+                if (handedOut)
+                {
+                    game.Tap("FTUStepPanel/Tip/Spotlight/Hole");
+                    game.WaitUntil(() => !game.Sees("FTUStepPanel"));
+                }
+
+                opened = Math.Max(opened, open.Length);
+                game.Tap("PlayPanel/Close");
+                game.WaitUntil(() => !game.Sees("PlayPanel"));
+                game.Wait(1);
+            }
+        });
     }
 
     [Fact]

@@ -165,6 +165,23 @@ public sealed class LevelRulesTests : EngineTest
     }
 
     [Fact]
+    public void APictureWhoseTopRowIsEmptyIsRefused()
+    {
+        using var folder = new TempFolder();
+        var workspace = new Workspace(folder.Path);
+        var levels = Directory.CreateDirectory(Path.Combine(workspace.Content, "levels", "first")).FullName;
+        string Yaml(string name, string rows) => $"{name}:\n  asset: LevelAsset\n  rows: |\n    {rows.Replace("\n", "\n    ")}\n";
+        // The same bubbles a row higher are fine.
+        File.WriteAllText(Path.Combine(levels, "lvl0001.yaml"), Yaml("lvl0001", LevelRows.Fill("Y Y Y")));
+        File.WriteAllText(Path.Combine(levels, "lvl0002.yaml"), Yaml("lvl0002", LevelRows.Fill(". | Y Y Y")));
+        ContentTypes.Include(typeof(App).Assembly);
+        Assert.Empty(new Packer(workspace).Run().Problems.Lines);
+
+        Assert.Equal(["content/levels/first/lvl0002.yaml:3: error: The top row is empty, and everything must hang from it."],
+            CheckContext.Run(workspace, [new LevelPictureRule()]).Problems.Lines);
+    }
+
+    [Fact]
     public void EachLevelThatBringsSomethingInExplainsItWithATutorialStep()
     {
         TutorialItem step = new() { tutorialText = "Tutorial/Mirror" };
