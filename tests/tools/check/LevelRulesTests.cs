@@ -142,10 +142,7 @@ public sealed class LevelRulesTests : EngineTest
     [Fact]
     public void TheCheckNamesTheLineOfTheRow()
     {
-        using var folder = new TempFolder();
-        var workspace = new Workspace(folder.Path);
-        var levels = Directory.CreateDirectory(Path.Combine(workspace.Content, "levels", "first")).FullName;
-        File.WriteAllText(Path.Combine(levels, "lvl0007.yaml"), """
+        var lines = Checked(new LevelRule(), ("first/lvl0007.yaml", """
             lvl0007:
               asset: LevelAsset
               levelNumber: 6
@@ -155,11 +152,9 @@ public sealed class LevelRulesTests : EngineTest
                   .   .   .   .   .   .   .   .   .   .
 
                 .   .   .   .   .   G   .   .   .   .   .
-            """);
-        ContentTypes.Include(typeof(App).Assembly);
-        Assert.Empty(new Packer(workspace).Run().Problems.Lines);
+            """));
 
-        Assert.Collection(CheckContext.Run(workspace, [new LevelRule()]).Problems.Lines.Order(),
+        Assert.Collection(lines.Order(),
             line => Assert.StartsWith("content/levels/first/lvl0007.yaml:3: error: The level number is 6", line),
             line => Assert.StartsWith("content/levels/first/lvl0007.yaml:9: error: Row 3 has bubbles in columns 6", line));
     }
@@ -167,18 +162,14 @@ public sealed class LevelRulesTests : EngineTest
     [Fact]
     public void APictureWhoseTopRowIsEmptyIsRefused()
     {
-        using var folder = new TempFolder();
-        var workspace = new Workspace(folder.Path);
-        var levels = Directory.CreateDirectory(Path.Combine(workspace.Content, "levels", "first")).FullName;
-        string Yaml(string name, string rows) => $"{name}:\n  asset: LevelAsset\n  rows: |\n    {rows.Replace("\n", "\n    ")}\n";
-        // The same bubbles a row higher are fine.
-        File.WriteAllText(Path.Combine(levels, "lvl0001.yaml"), Yaml("lvl0001", LevelRows.Fill("Y Y Y")));
-        File.WriteAllText(Path.Combine(levels, "lvl0002.yaml"), Yaml("lvl0002", LevelRows.Fill(". | Y Y Y")));
-        ContentTypes.Include(typeof(App).Assembly);
-        Assert.Empty(new Packer(workspace).Run().Problems.Lines);
+        static string Yaml(string name, string rows) => $"{name}:\n  asset: LevelAsset\n  rows: |\n    {rows.Replace("\n", "\n    ")}\n";
 
-        Assert.Equal(["content/levels/first/lvl0002.yaml:3: error: The top row is empty, and everything must hang from it."],
-            CheckContext.Run(workspace, [new LevelPictureRule()]).Problems.Lines);
+        // The same bubbles a row higher are fine.
+        var lines = Checked(new LevelPictureRule(),
+            ("first/lvl0001.yaml", Yaml("lvl0001", LevelRows.Fill("Y Y Y"))),
+            ("first/lvl0002.yaml", Yaml("lvl0002", LevelRows.Fill(". | Y Y Y"))));
+
+        Assert.Equal(["content/levels/first/lvl0002.yaml:3: error: The top row is empty, and everything must hang from it."], lines);
     }
 
     [Fact]
@@ -197,19 +188,30 @@ public sealed class LevelRulesTests : EngineTest
     [Fact]
     public void EachNumberBelongsToOneLevelAndNoneUpToTheLastIsMissing()
     {
-        using var folder = new TempFolder();
-        var workspace = new Workspace(folder.Path);
-        string Yaml(string name, int number) => $"{name}:\n  asset: LevelAsset\n  levelNumber: {number}\n" +
+        static string Yaml(string name, int number) => $"{name}:\n  asset: LevelAsset\n  levelNumber: {number}\n" +
             "  specialType: DisablePower\n  rows: Y Y Y . . . . . . . .\n";
-        (string File, string Text)[] files =
-        [
+        var lines = Checked(new LevelRule(),
             ("lists.yaml", "MainLevelList:\n  asset: LevelListAsset\n  assetBundlePrefix: lvl\n  levels: \"levels/first/*\"\n"),
             ("first/lvl0042.yaml", Yaml("lvl0042", 42)),
             ("bundled/lvl0042_0042.yaml", Yaml("lvl0042_0042", 42)),
             ("bundled/lvl0043_0043.yaml", Yaml("lvl0043_0043", 43)),
             ("endgame/endgame03.yaml", Yaml("endgame03", 752)),
-            ("endgame/late03.yaml", Yaml("late03", 752)),
-        ];
+            ("endgame/late03.yaml", Yaml("late03", 752)));
+
+        Assert.Collection(lines.Order(StringComparer.Ordinal),
+            line => Assert.StartsWith("content/levels/bundled/lvl0042_0042.yaml:3: error: Level 42 is also lvl0042 in levels/first;", line),
+            line => Assert.StartsWith("content/levels/endgame/endgame03.yaml:3: error: Level 752 is also late03 in levels/endgame;", line),
+            line => Assert.StartsWith("content/levels/endgame/late03.yaml:3: error: Level 752 is also endgame03 in levels/endgame;", line),
+            line => Assert.StartsWith("content/levels/first/lvl0042.yaml:3: error: Level 42 is also lvl0042_0042 in levels/bundled;", line),
+            line => Assert.Contains("error: No level has a number from 1 to 41,", line),
+            line => Assert.Contains("error: No level has a number from 44 to 749,", line));
+    }
+
+    /// <summary>Writes the files under a fresh workspace's levels, packs them cleanly, and runs one rule of the check.</summary>
+    private static List<string> Checked(ICheckRule rule, params (string File, string Text)[] files)
+    {
+        using var folder = new TempFolder();
+        var workspace = new Workspace(folder.Path);
         foreach (var (file, text) in files)
         {
             var path = Path.Combine(workspace.Content, "levels", file);
@@ -218,14 +220,7 @@ public sealed class LevelRulesTests : EngineTest
         }
         ContentTypes.Include(typeof(App).Assembly);
         Assert.Empty(new Packer(workspace).Run().Problems.Lines);
-
-        Assert.Collection(CheckContext.Run(workspace, [new LevelRule()]).Problems.Lines.Order(StringComparer.Ordinal),
-            line => Assert.StartsWith("content/levels/bundled/lvl0042_0042.yaml:3: error: Level 42 is also lvl0042 in levels/first;", line),
-            line => Assert.StartsWith("content/levels/endgame/endgame03.yaml:3: error: Level 752 is also late03 in levels/endgame;", line),
-            line => Assert.StartsWith("content/levels/endgame/late03.yaml:3: error: Level 752 is also endgame03 in levels/endgame;", line),
-            line => Assert.StartsWith("content/levels/first/lvl0042.yaml:3: error: Level 42 is also lvl0042_0042 in levels/bundled;", line),
-            line => Assert.Contains("error: No level has a number from 1 to 41,", line),
-            line => Assert.Contains("error: No level has a number from 44 to 749,", line));
+        return CheckContext.Run(workspace, [rule]).Problems.Lines.ToList();
     }
 
     // Early levels turn the power meter off, so that only the mistake in hand is found.
