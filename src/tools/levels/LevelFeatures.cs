@@ -63,7 +63,7 @@ public static class LevelFeatures
         new(390, "mb", Placing.Kind),
         new(414, "ub", Placing.Kind),
         new(438, "/\\", Placing.Kind),
-        new(438, "[]", Placing.Kind),
+        new(450, "[]", Placing.Kind),
         new(462, "e", Placing.Mark),
         new(487, "@", Placing.Mark, Alike: [","]),
         new(512, "w>", Placing.Kind, "<w"),
