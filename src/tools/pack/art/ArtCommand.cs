@@ -56,7 +56,9 @@ internal sealed class ArtCommand : ICommand
             yield break;
 
         using var archive = new Archive(File.OpenRead(file));
-        foreach (var path in archive.Paths.Where(path => matcher.IsMatch(Path.ChangeExtension(path, null))))
+        // The archive also holds the atlas of stills cut from the clips, which is no clip.
+        var clips = archive.Paths.Where(path => path.EndsWith(ClipRecorder.Extension, StringComparison.Ordinal));
+        foreach (var path in clips.Where(path => matcher.IsMatch(Path.ChangeExtension(path, null))))
         {
             var (_, frames) = VideoClip.Read(archive.Read(path));
             for (var frame = 0; frame < frames.Length; frame += EveryFrame)
