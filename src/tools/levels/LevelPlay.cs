@@ -73,9 +73,16 @@ public sealed class LevelPlay(GameDriver game)
         return this;
     }
 
-    /// <summary>Opens the level scene afresh. The intro has only just begun.</summary>
+    /// <summary>
+    /// Opens the level scene afresh. The intro has only just begun. The level is played from the list it belongs to: every
+    /// win moves the player on, and a launch that has won enough games would otherwise play every level as one of the
+    /// endgame, which shows no tutorial step.
+    /// </summary>
     public void Open(LevelAsset asset)
     {
+        Loader.LevelData = asset.levelNumber > Loader.MaxLevelNumber
+            ? new(asset, LevelLoader.LevelListType.EndGame, LevelLoader.EndGameLevelPrefix)
+            : new(asset, LevelLoader.LevelListType.Normal, LevelLoader.LevelPrefix);
         Loader.LevelAsset = asset;
         var loading = Scenes.Load("Level") ?? throw game.Failure("The game has no level scene.");
         game.WaitUntil(() => loading.IsDone && Level is { Phase: not Level.LevelPhase.NotLoaded });

@@ -14,10 +14,9 @@ public sealed class LevelBotTests
     public void TheBotWinsAnEasyLevelPastItsTutorialStepAndLosesOneWithTooFewMoves()
     {
         var (easy, tight) = (new LevelTrials("", 0, 0, 0, [], 0, null), new LevelTrials("", 0, 0, 0, [], 0, null));
-        TutorialItem step = new() { tutorialTrigger = TutorialItem.TutorialTriggerTypes.LevelStarted, tutorialText = "Tutorial/FirstShot" };
         LevelPlay.Run(play =>
         {
-            var withStep = new LevelAsset { Name = "easy", rows = Rows, bubbleLimit = 30, tutorials = [step] };
+            var withStep = new LevelAsset { Name = "easy", rows = Rows, bubbleLimit = 30, tutorials = [FirstShotStep()] };
             easy = LevelTrials.Play(play, withStep, 1, 3, false, false);
             tight = LevelTrials.Play(play, new LevelAsset { Name = "tight", rows = Rows, bubbleLimit = 2 }, 1, 3, false, false);
         });
@@ -27,6 +26,27 @@ public sealed class LevelBotTests
         Assert.All(easy.Shots, shots => Assert.InRange(shots, 3, 15));
         Assert.Equal((3, 0, null), (tight.Games, tight.Shots.Length, tight.Failure));
     }
+
+    /// <summary>
+    /// Each win moves the player on by a level, so a launch that has won as many games as there are levels stands in the
+    /// endgame, where no level shows its tutorial step. A level's games must go the same wherever the launch stands.
+    /// </summary>
+    [Fact]
+    public void ALevelIsPlayedTheSameHoweverManyGamesTheLaunchHasWon() => LevelPlay.Run(play =>
+    {
+        var lesson = new LevelAsset { Name = "lesson", rows = Rows, bubbleLimit = 30, tutorials = [FirstShotStep()] };
+        var first = LevelTrials.Play(play, lesson, 1, 3, false, false);
+        var read = play.StepsRead;
+        play.Loader.LevelNumber = play.Loader.MaxLevelNumber + 1;
+
+        var later = LevelTrials.Play(play, lesson, 1, 3, false, false);
+
+        Assert.Equal(first.Shots, later.Shots);
+        Assert.Equal((3, 6), (read, play.StepsRead));
+    });
+
+    private static TutorialItem FirstShotStep() =>
+        new() { tutorialTrigger = TutorialItem.TutorialTriggerTypes.LevelStarted, tutorialText = "Tutorial/FirstShot" };
 
     [Fact]
     public void ALevelNeverWonFailsItsProofAndOneWonPassesItAtTheFirstWin()
