@@ -160,10 +160,12 @@ public static class LevelRules
     {
         if (endgame)
             yield break;
+        var rows = level.rows.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         foreach (var (feature, shows) in LevelFeatures.Shown(level.rows).Where(shown => shown.Feature.From > level.levelNumber))
         {
             var what = shows.Length > 0 ? $"'{shows}'" : "A second colour";
-            yield return new(nameof(level.rows), null,
+            var row = Array.FindIndex(rows, line => LevelFeatures.Shown(line).Contains((feature, shows)));
+            yield return new(nameof(level.rows), row,
                 $"{what} is brought in at level {feature.From}, so a level before it may not show it.");
         }
     }

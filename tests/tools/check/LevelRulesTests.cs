@@ -99,6 +99,15 @@ public sealed class LevelRulesTests : EngineTest
     }
 
     [Fact]
+    public void AKindShownTooEarlyIsReportedOnTheFirstRowThatShowsIt()
+    {
+        var early = LevelRules.Find(Level("lvl0389", "Y Y Y|Y mb Y|Y mb Y", LevelGoalType.PopAll))
+            .Single(found => found.Message.Contains("is brought in at level"));
+
+        Assert.Equal(1, early.Row);
+    }
+
+    [Fact]
     public void ColoursDealtFirstMustBeOnTheBoard()
     {
         var level = Level("lvl0001", "Y G Y", LevelGoalType.PopAll);
