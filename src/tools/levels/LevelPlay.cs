@@ -18,6 +18,9 @@ public sealed class LevelPlay(GameDriver game)
     /// <summary>Degrees between one aim and the next when aims are swept to find a landing.</summary>
     internal const float SweepStep = 0.5f;
 
+    /// <summary>How far past the point where a line meets a collider a point lies inside it, in world units.</summary>
+    private const float JustInside = 0.02f;
+
     private bool isPressed;
 
     public GameDriver Game => game;
@@ -110,17 +113,47 @@ public sealed class LevelPlay(GameDriver game)
     public float AimAt(int column, int row)
     {
         var cell = Hex.AtOffset(column, row);
-        var straight = (Level.bubbleTransform.ToWorld(cell.Position.WithZ()) - Shooter.TopRotaryPosition).XY.Angle;
-        var angles = Enumerable.Range(0, (int)(2 * 180 / SweepStep))
-            .Select(i => straight + (i + 1) / 2 * SweepStep * (i % 2 == 0 ? 1 : -1))
-            .Where(angle => angle is > FlattestAngle and < 180 - FlattestAngle);
-        foreach (var angle in angles)
+        foreach (var angle in SweptAngles(cell))
         {
             if (Aim(angle) == cell)
                 return angle;
         }
         throw game.Failure($"No aim lands on column {column} of row {row}:\n{Picture}");
     }
+
+    /// <summary>
+    /// Of the aims whose shot would land on the cell, and whose line meets the bubble in the other cell before anything else
+    /// and turns there, the one whose line runs on farthest after the turn, where it shows best. The line shows one turn only,
+    /// so an aim that meets a wall first never shows a bumper's.
+    /// </summary>
+    /// <returns>The angle of that aim.</returns>
+    public float AimOff(int column, int row, int bumperColumn, int bumperRow)
+    {
+        var (cell, bumper) = (Hex.AtOffset(column, row), Hex.AtOffset(bumperColumn, bumperRow));
+        var (best, farthest) = (0f, 0f);
+        foreach (var angle in SweptAngles(cell))
+        {
+            if (Aim(angle) == cell && Shooter.AimingPath is [var from, var turn, var end] && Meets(from, turn, bumper)
+                && Vector3.Distance(turn, end) is var after && after > farthest)
+                (best, farthest) = (angle, after);
+        }
+        return farthest > 0
+            ? best
+            : throw game.Failure($"No aim lands on column {column} of row {row} off column {bumperColumn} of row {bumperRow}:\n{Picture}");
+    }
+
+    /// <summary>Every aim the shooter takes, from the straight line to the cell outward.</summary>
+    private IEnumerable<float> SweptAngles(Hex cell)
+    {
+        var straight = (Level.bubbleTransform.ToWorld(cell.Position.WithZ()) - Shooter.TopRotaryPosition).XY.Angle;
+        return Enumerable.Range(0, (int)(2 * 180 / SweepStep))
+            .Select(i => straight + (i + 1) / 2 * SweepStep * (i % 2 == 0 ? 1 : -1))
+            .Where(angle => angle is > FlattestAngle and < 180 - FlattestAngle);
+    }
+
+    /// <summary>Whether a line from one point that stops at the other meets the bubble in that cell there.</summary>
+    private static bool Meets(Vector3 from, Vector3 at, Hex cell) =>
+        Physics.OverlapPoint((at + (Vector3.Normalize(at - from) * JustInside)).XY)?.Get<Bubble>()?.Hex == cell;
 
     /// <summary>Lets go, which shoots if the aim allows it. The turn is not waited for.</summary>
     public void Release()

@@ -53,10 +53,11 @@ public sealed class ClipTake
     public void Tap(string name) => Game.Tap(name);
 
     /// <summary>Finds the aim at an empty cell out of sight, then shoots there as <see cref="Shoot"/> does.</summary>
-    public void ShootAt(int column, int row)
+    /// <param name="off">A bumper's cell, which the shot is to bounce off on its way, and the aim line to bend at.</param>
+    public void ShootAt(int column, int row, (int Column, int Row)? off = null)
     {
         filming = false;
-        var angle = Play.AimAt(column, row);
+        var angle = off is var (bumperColumn, bumperRow) ? Play.AimOff(column, row, bumperColumn, bumperRow) : Play.AimAt(column, row);
         filming = true;
         Shoot(angle);
     }
