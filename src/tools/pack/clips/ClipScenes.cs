@@ -6,7 +6,7 @@ namespace Fernvale.Tools;
 /// </summary>
 internal static class ClipScenes
 {
-    public const int Version = 10;
+    public const int Version = 11;
 
     private const string Board = """
         K K Y Y B B G G P P K
@@ -38,6 +38,63 @@ internal static class ClipScenes
 
     /// <summary>The row under the bombs, with a gap below each.</summary>
     private const int BombGapRow = 7;
+
+    // In the bumpers' own levels the first shots never meet a bumper. On these boards each hangs at the bottom with a side
+    // open to the launcher and room beyond it, so that the aim line bends at the bumper and the shot flies on to a group.
+
+    /// <summary>
+    /// The round bumper hangs from a green stem alone: the first shot glances off it into the yellow on the left, the second
+    /// pops the stem and drops it.
+    /// </summary>
+    private const string RoundBumperBoard = """
+        B   B   B   B   G   G   G   B   B   B   B
+          B   B   B   G   G   G   G   B   B   B
+        P   P   P   B   G   G   G   B   P   P   P
+          P   P   P   B   G   G   B   P   P   P
+        Y   Y   P   P   B   G   B   P   P   Y   Y
+          Y   Y   .   .   G   .   .   .   Y   Y
+        Y   Y   .   .   .   G   .   .   .   Y   Y
+          .   .   .   .   G   .   .   .   .   .
+        .   .   .   .   .   G   .   .   .   .   .
+          .   .   .   .   ()  .   .   .   .   .
+        """;
+
+    /// <summary>
+    /// A slope faces the launcher only from a corner by the wall, and turns a shot by a third of a right angle at most. Each
+    /// triangle hangs from the yellow pair above it on the wall's side, which the shot off its slope joins, so it falls too.
+    /// </summary>
+    private const string TriangleBumperBoard = """
+        G   G   G   B   B   B   B   B   G   G   G
+          G   G   B   B   P   P   B   B   G   G
+        K   G   B   B   P   P   P   B   B   G   K
+          K   B   B   P   P   P   P   B   B   K
+        K   K   B   B   P   P   P   B   B   K   K
+          K   .   B   B   B   B   B   B   .   K
+        K   .   .   .   .   .   .   .   .   .   K
+          Y   .   .   .   .   .   .   .   .   Y
+        Y   .   .   .   .   .   .   .   .   .   Y
+          /\  .   .   .   .   .   .   .   .   /\
+        """;
+
+    /// <summary>
+    /// The yellow hangs over a shelf of stone, which keeps most straight shots from it; the square's flat side sends a shot up
+    /// into it from the right, as a wall would.
+    /// </summary>
+    private const string SquareBumperBoard = """
+        B   B   B   G   G   G   G   G   B   B   B
+          B   B   G   G   G   G   G   G   B   B
+        P   P   G   G   Y   Y   Y   G   G   P   P
+          P   P   G   Y   Y   Y   Y   G   P   P
+        P   P   G   Y   Y   Y   .   .   .   P   P
+          P   #   #   #   #   .   .   .   P   P
+        K   K   .   .   .   .   .   .   .   K   K
+          K   K   .   .   .   .   .   .   K   K
+        K   K   .   .   .   .   .   .   .   K   K
+          K   .   .   .   .   .   .   .   []  K
+        """;
+
+    /// <summary>The row of the bumpers on their boards.</summary>
+    private const int BumperRow = 9;
 
     /// <summary>When the first aim of a tutorial clip is held, just before its shot.</summary>
     private const float FirstAimHeld = 1.6f;
@@ -96,6 +153,53 @@ internal static class ClipScenes
         {
             Deal = [BubbleTypes.Blue, BubbleTypes.Yellow],
             LevelNumber = 7,
+            StillSeconds = FirstAimHeld,
+            FilmedTop = LevelBoardTop,
+            FilmedHeight = LevelBoardHeight,
+        },
+        new("BumperTutorial", RoundBumperBoard, take =>
+        {
+            take.Film(0.6f);
+            take.ShootAt(1, 7, off: (4, BumperRow));
+            take.Film(1.2f);
+            take.SkipToTurn();
+            take.Film(0.3f);
+            take.ShootAt(5, BumperRow);
+            take.Film(1.8f);
+        })
+        {
+            Deal = [BubbleTypes.Yellow, BubbleTypes.Green],
+            LevelNumber = 105,
+            StillSeconds = FirstAimHeld,
+            FilmedTop = LevelBoardTop,
+            FilmedHeight = LevelBoardHeight,
+        },
+        new("TriangleBumperTutorial", TriangleBumperBoard, take =>
+        {
+            take.Film(0.6f);
+            take.ShootAt(9, BumperRow - 1, off: (9, BumperRow));
+            take.Film(1.2f);
+            take.SkipToTurn();
+            take.Film(0.3f);
+            take.ShootAt(1, BumperRow - 1, off: (0, BumperRow));
+            take.Film(1.8f);
+        })
+        {
+            Deal = [BubbleTypes.Yellow, BubbleTypes.Yellow],
+            LevelNumber = 438,
+            StillSeconds = FirstAimHeld,
+            FilmedTop = LevelBoardTop,
+            FilmedHeight = LevelBoardHeight,
+        },
+        new("SquareBumperTutorial", SquareBumperBoard, take =>
+        {
+            take.Film(0.6f);
+            take.ShootAt(5, 5, off: (8, BumperRow));
+            take.Film(2.4f);
+        })
+        {
+            Deal = [BubbleTypes.Yellow],
+            LevelNumber = 450,
             StillSeconds = FirstAimHeld,
             FilmedTop = LevelBoardTop,
             FilmedHeight = LevelBoardHeight,
