@@ -140,71 +140,47 @@ internal static class ClipScenes
             take.Film(1.8f);
         })
         { Booster = PreGameBoosterType.BoostDeluxe },
-        new("BombTutorial", BombBoard, take =>
+        Step("BombTutorial", BombBoard, 7, [BubbleTypes.Blue, BubbleTypes.Yellow],
+            take => take.ShootAt(3, BombGapRow), take => take.ShootAt(6, BombGapRow)),
+        Step("BumperTutorial", RoundBumperBoard, 105, [BubbleTypes.Yellow, BubbleTypes.Green],
+            take => take.ShootAt(1, 7, off: (4, BumperRow)), take => take.ShootAt(5, BumperRow)),
+        Step("TriangleBumperTutorial", TriangleBumperBoard, 438, [BubbleTypes.Yellow, BubbleTypes.Yellow],
+            take => take.ShootAt(9, BumperRow - 1, off: (9, BumperRow)), take => take.ShootAt(1, BumperRow - 1, off: (0, BumperRow))),
+        Step("SquareBumperTutorial", SquareBumperBoard, 450, [BubbleTypes.Yellow], take =>
         {
-            take.Film(0.6f);
-            take.ShootAt(3, BombGapRow);
-            take.Film(1.2f);
-            take.SkipToTurn();
-            take.Film(0.3f);
-            take.ShootAt(6, BombGapRow);
-            take.Film(1.8f);
-        })
-        {
-            Deal = [BubbleTypes.Blue, BubbleTypes.Yellow],
-            LevelNumber = 7,
-            StillSeconds = FirstAimHeld,
-            FilmedTop = LevelBoardTop,
-            FilmedHeight = LevelBoardHeight,
-        },
-        new("BumperTutorial", RoundBumperBoard, take =>
-        {
-            take.Film(0.6f);
-            take.ShootAt(1, 7, off: (4, BumperRow));
-            take.Film(1.2f);
-            take.SkipToTurn();
-            take.Film(0.3f);
-            take.ShootAt(5, BumperRow);
-            take.Film(1.8f);
-        })
-        {
-            Deal = [BubbleTypes.Yellow, BubbleTypes.Green],
-            LevelNumber = 105,
-            StillSeconds = FirstAimHeld,
-            FilmedTop = LevelBoardTop,
-            FilmedHeight = LevelBoardHeight,
-        },
-        new("TriangleBumperTutorial", TriangleBumperBoard, take =>
-        {
-            take.Film(0.6f);
-            take.ShootAt(9, BumperRow - 1, off: (9, BumperRow));
-            take.Film(1.2f);
-            take.SkipToTurn();
-            take.Film(0.3f);
-            take.ShootAt(1, BumperRow - 1, off: (0, BumperRow));
-            take.Film(1.8f);
-        })
-        {
-            Deal = [BubbleTypes.Yellow, BubbleTypes.Yellow],
-            LevelNumber = 438,
-            StillSeconds = FirstAimHeld,
-            FilmedTop = LevelBoardTop,
-            FilmedHeight = LevelBoardHeight,
-        },
-        new("SquareBumperTutorial", SquareBumperBoard, take =>
-        {
-            take.Film(0.6f);
             take.ShootAt(5, 5, off: (8, BumperRow));
-            take.Film(2.4f);
+            take.Film(0.6f);
+        }),
+    ];
+
+    /// <summary>
+    /// A level tutorial step scripted on a board of its own, filmed as the lesson level's own clip is: a moment before the
+    /// first shot, each later shot once the turn before it is over, and a while after each to see what it does.
+    /// </summary>
+    /// <param name="number">The lesson's level, for what its number turns on or off.</param>
+    private static ClipScene Step(string step, string board, int number, BubbleTypes[] deal, params Action<ClipTake>[] shots) =>
+        new(step, board, take =>
+        {
+            take.Film(0.6f);
+            foreach (var (index, shot) in shots.Index())
+            {
+                if (index > 0)
+                {
+                    take.SkipToTurn();
+                    take.Film(0.3f);
+                }
+
+                shot(take);
+                take.Film(index == shots.Length - 1 ? 1.8f : 1.2f);
+            }
         })
         {
-            Deal = [BubbleTypes.Yellow],
-            LevelNumber = 450,
+            Deal = deal,
+            LevelNumber = number,
             StillSeconds = FirstAimHeld,
             FilmedTop = LevelBoardTop,
             FilmedHeight = LevelBoardHeight,
-        },
-    ];
+        };
 
     /// <summary>
     /// The level that brings in what a tutorial step explains, played by the level bot for two shots. Its board stands higher
