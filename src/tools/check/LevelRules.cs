@@ -160,11 +160,15 @@ public static class LevelRules
     {
         if (endgame)
             yield break;
-        var rows = level.rows.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        foreach (var (feature, shows) in LevelFeatures.Shown(level.rows).Where(shown => shown.Feature.From > level.levelNumber))
+
+        // Each kind once, on the first row that shows it.
+        var early = level.rows.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Index()
+            .SelectMany(row => LevelFeatures.Shown(row.Item).Select(shown => (Shown: shown, Row: row.Index)))
+            .Where(found => found.Shown.Feature.From > level.levelNumber)
+            .DistinctBy(found => found.Shown);
+        foreach (var ((feature, shows), row) in early)
         {
             var what = shows.Length > 0 ? $"'{shows}'" : "A second colour";
-            var row = Array.FindIndex(rows, line => LevelFeatures.Shown(line).Contains((feature, shows)));
             yield return new(nameof(level.rows), row,
                 $"{what} is brought in at level {feature.From}, so a level before it may not show it.");
         }
